@@ -1,3 +1,5 @@
+using Route40.Engine;
+
 namespace Route40.Game.Ads.Network;
 
 /// <summary>
@@ -28,9 +30,20 @@ public sealed class AdNetwork : IDisposable
         _online = settings.Online;
     }
 
-    /// <summary>The network of a normal run: ads.json from the folder, the network's own thread, random fill.</summary>
-    public static AdNetwork CreateDefault(string dataFolder) =>
-        new(AdNetworkSettings.LoadOrCreate(dataFolder), new BackgroundAdScheduler());
+    /// <summary>
+    /// The network of a normal run: ads.json from the folder, the network's own thread, random fill. An
+    /// offline setting takes the whole simulated device offline, so the game's reachability checks agree.
+    /// </summary>
+    public static AdNetwork CreateDefault(string dataFolder)
+    {
+        var settings = AdNetworkSettings.LoadOrCreate(dataFolder);
+        if (!settings.Online)
+        {
+            Device.ReachabilityOverride = NetworkReachability.NotReachable;
+            Debug.Log("ads: ads.json sets the device offline");
+        }
+        return new AdNetwork(settings, new BackgroundAdScheduler());
+    }
 
     public AdNetworkSettings Settings { get; }
     public IAdScheduler Scheduler { get; }

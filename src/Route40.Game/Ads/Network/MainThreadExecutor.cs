@@ -23,11 +23,10 @@ public static class MainThreadExecutor
     /// Runs what was queued before this call; actions queued while pumping wait for the next frame,
     /// so a handler that posts again cannot spin the frame forever.
     /// </summary>
-    public static int Pump()
+    public static void Pump()
     {
         int count = Queue.Count;
-        int ran = 0;
-        for (; ran < count && Queue.TryDequeue(out var action); ran++)
+        for (int i = 0; i < count && Queue.TryDequeue(out var action); i++)
         {
             try
             {
@@ -38,7 +37,6 @@ public static class MainThreadExecutor
                 Debug.LogException(e, "main-thread action");
             }
         }
-        return ran;
     }
 
     /// <summary>Drops everything queued (a fresh network or a test starting over).</summary>
