@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Route40.Desktop.Platform;
 using Route40.Engine;
+using Route40.Game;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 
@@ -25,6 +26,8 @@ internal static class DesktopHost
         Debug.AttachFile(DataFolder.Path);
         Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
         PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
+        Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+        if (options.Quality is int quality) Device.QualityLevel = quality;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -37,6 +40,8 @@ internal static class DesktopHost
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) WindowState.ToggleFullscreen();
+        GameBoot.RegisterScenes();
+        Scenes.LoadImmediate(GameBoot.FirstScene(options.Scene));
         try
         {
             float elapsed = 0f;
