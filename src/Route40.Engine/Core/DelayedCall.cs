@@ -1,0 +1,106 @@
+namespace Route40.Engine;
+
+/// <summary>One pending Invoke / InvokeRepeating.</summary>
+internal sealed class DelayedCall
+{
+    public required Behaviour Owner;
+    public required string MethodName;
+    public required Action<Behaviour> Action;
+    public double Due;
+    public float Repeat;
+    public long Seq;
+    public bool Cancelled;
+}
+
+/// <summary>Named delayed calls on scaled time, kept in a binary heap ordered by due time then by scheduling order.</summary>
+internal sealed class DelayedCallScheduler
+{
+    readonly List<DelayedCall> _heap = new(1024);
+    long _seq;
+
+    public int Count => _heap.Count;
+
+    public void Schedule(Behaviour owner, string methodName, float delay, float repeat)
+    {
+        if (owner.IsDestroyed) return;
+        var action = owner.Kind.Method(methodName);
+        if (action is null)
+        {
+            Debug.LogError($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
+            return;
+        }
+        var call = new DelayedCall
+        {
+            Owner = owner, MethodName = methodName, Action = action,
+            Due = Runtime.InvokeClock + Math.Max(0f, delay), Repeat = repeat,
+        };
+        (owner.Invokes ??= new()).Add(call);
+        Push(call);
+    }
+
+    /// <summary>Fires every call that is due; nothing fires while the time scale is 0.</summary>
+    public void Run()
+    {
+        if (Time.TimeScale == 0f) return;
+        double now = Runtime.InvokeClock;
+        int guard = 100_000;
+        while (_heap.Count > 0 && guard-- > 0)
+        {
+            var top = _heap[0];
+            if (top.Cancelled) { Pop(); continue; }
+            if (top.Due > now) break;
+            Pop();
+            if (top.Repeat > 0f)
+            {
+                top.Due += top.Repeat;
+                if (top.Due <= now) top.Due = now + top.Repeat; // a long stall fires once, not in a burst
+                Push(top);
+            }
+            else top.Owner.Invokes?.Remove(top);
+            var owner = top.Owner;
+            try
+            {
+                top.Action(owner);
+            }
+            catch (Exception e)
+            {
+                Runtime.ReportException(owner, top.MethodName, e);
+            }
+        }
+    }
+
+    public void Clear() => _heap.Clear();
+
+    void Push(DelayedCall c)
+    {
+        c.Seq = _seq++;
+        _heap.Add(c);
+        int i = _heap.Count - 1;
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            if (!Less(_heap[i], _heap[p])) break;
+            (_heap[i], _heap[p]) = (_heap[p], _heap[i]);
+            i = p;
+        }
+    }
+
+    void Pop()
+    {
+        int last = _heap.Count - 1;
+        _heap[0] = _heap[last];
+        _heap.RemoveAt(last);
+        int i = 0, n = _heap.Count;
+        while (true)
+        {
+            int l = 2 * i + 1, r = l + 1, m = i;
+            if (l < n && Less(_heap[l], _heap[m])) m = l;
+            if (r < n && Less(_heap[r], _heap[m])) m = r;
+            if (m == i) break;
+            (_heap[i], _heap[m]) = (_heap[m], _heap[i]);
+            i = m;
+        }
+    }
+
+    static bool Less(DelayedCall a, DelayedCall b) => a.Due < b.Due || (a.Due == b.Due && a.Seq < b.Seq);
+}
