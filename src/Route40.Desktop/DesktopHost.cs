@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Route40.Desktop.Platform;
 using Route40.Engine;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
@@ -35,13 +36,24 @@ internal static class DesktopHost
         }
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) WindowState.ToggleFullscreen();
         try
         {
             float elapsed = 0f;
+            bool focused = IsWindowFocused();
             while (!WindowShouldClose() && !Runtime.QuitRequested)
             {
                 float dt = GetFrameTime();
                 elapsed += dt;
+                HandleHostKeys();
+                bool nowFocused = IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    Device.SetFocused(focused);
+                }
+                Screen.SetSize(GetScreenWidth(), GetScreenHeight(), IsWindowFullscreen());
+                DesktopInput.Poll();
                 Runtime.Frame(dt);
                 BeginDrawing();
                 ClearBackground(new RColor(30, 60, 110, 255));
@@ -60,5 +72,18 @@ internal static class DesktopHost
             CloseWindow();
         }
         return 0;
+    }
+
+    static void HandleHostKeys()
+    {
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter)))
+            WindowState.ToggleFullscreen();
+        if (IsKeyPressed(KeyboardKey.F12))
+        {
+            string file = Path.Combine(DataFolder.Path, "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+            Screenshot.Save(file);
+            Debug.Log("Screenshot saved to " + file);
+        }
     }
 }
