@@ -214,7 +214,7 @@ internal sealed class LevelJsonObject
         _ => "nothing",
     };
 
-    public static string Format(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+    private static string Format(float value) => LevelLimits.Format(value);
 
     private static string Shorten(string s) => s.Length <= 24 ? s : s[..24] + "…";
 }

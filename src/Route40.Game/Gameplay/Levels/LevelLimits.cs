@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Route40.Game.Gameplay;
 
 /// <summary>What a level file may ask for; the loader rejects anything outside.</summary>
@@ -33,4 +35,10 @@ public static class LevelLimits
     public const int MaxPassengers = 20;
     public const int MaxNameLength = 40;
     public const int MaxBillboardText = 32;
+
+    /// <summary>Features must keep this far from the route's ends so the bus can reach them.</summary>
+    public const float EndMargin = 5f;
+
+    /// <summary>A figure as messages show it: at most two decimals, invariant culture.</summary>
+    public static string Format(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 }

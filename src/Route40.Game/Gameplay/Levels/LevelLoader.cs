@@ -126,7 +126,7 @@ public static partial class LevelLoader
             problems.ThrowIfAny();
             LevelValidator.Validate(level!, problems);
             problems.ThrowIfAny();
-            return level;
+            return level!;
         }
     }
 

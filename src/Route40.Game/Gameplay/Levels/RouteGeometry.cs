@@ -4,7 +4,8 @@ namespace Route40.Game.Gameplay;
 
 /// <summary>
 /// The centreline of a route, parametrised by plan distance from the start. The route starts at
-/// the origin facing +Z; a right turn raises the heading (towards +X). Height follows a smooth
+/// the origin facing +Z. The heading is a yaw about +Y as the engine counts it: positive turns
+/// left (towards +X), so a right turn lowers it and "right" at the start is -X. Height follows a smooth
 /// step over each piece with a rise, so the grade is zero at every joint and the road never kinks.
 /// </summary>
 public sealed class RouteGeometry
@@ -72,7 +73,7 @@ public sealed class RouteGeometry
         float grade = Grade(segment, u);
 
         var flatForward = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
-        var right = new Vector3(MathF.Cos(heading), 0f, -MathF.Sin(heading));
+        var right = RightOf(heading);
         var forward = Vector3.Normalize(flatForward + Vector3.UnitY * grade);
         return new RouteSample
         {
@@ -80,7 +81,7 @@ public sealed class RouteGeometry
             Position = centre + right * sideOffset,
             Forward = forward,
             Right = right,
-            Up = Vector3.Normalize(Vector3.Cross(forward, right)),
+            Up = Vector3.Normalize(Vector3.Cross(right, forward)),
             Heading = NormaliseDegrees(heading * 180f / MathF.PI),
             Grade = grade,
             Width = WidthAt(segment, u),
@@ -169,12 +170,11 @@ public sealed class RouteGeometry
         float heading = h0;
         if (piece.Type == RoutePieceType.Arc)
         {
-            float turn = piece.Direction == RoadSide.Right ? 1f : -1f;
-            var rightAtStart = new Vector3(MathF.Cos(h0), 0f, -MathF.Sin(h0));
-            var centre = segment.StartPosition + rightAtStart * (turn * piece.Radius);
-            heading = h0 + turn * u / piece.Radius;
-            var rightNow = new Vector3(MathF.Cos(heading), 0f, -MathF.Sin(heading));
-            flat = centre - rightNow * (turn * piece.Radius);
+            // the centre of the turn lies on the side the road turns to
+            float side = piece.Direction == RoadSide.Right ? 1f : -1f;
+            var centre = segment.StartPosition + RightOf(h0) * (side * piece.Radius);
+            heading = h0 - side * u / piece.Radius;
+            flat = centre - RightOf(heading) * (side * piece.Radius);
         }
         else
         {
@@ -182,6 +182,9 @@ public sealed class RouteGeometry
         }
         return (new Vector3(flat.X, y, flat.Z), heading);
     }
+
+    /// <summary>Horizontal unit vector to the right of a heading: -X at heading 0.</summary>
+    public static Vector3 RightOf(float heading) => new(-MathF.Cos(heading), 0f, MathF.Sin(heading));
 
     private static float Grade(RouteSegment segment, float u)
     {
