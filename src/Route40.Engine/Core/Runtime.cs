@@ -52,6 +52,7 @@ public static class Runtime
         // 1. input
         Input.BeginFrame();
         FrameStarted?.Invoke();
+        UI.EventSystem.Process();
         RunPendingStarts();
 
         // 2. fixed steps
@@ -281,6 +282,7 @@ public static class Runtime
         _invokeClock = 0;
         Time.Reset();
         Input.Reset();
+        UI.EventSystem.ResetState();
         PhysicsStep = null;
         FrameStarted = null;
         FrameEnded = null;
