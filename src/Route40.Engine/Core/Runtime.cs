@@ -288,6 +288,7 @@ public static class Runtime
         FrameEnded = null;
         QuitRequested = false;
         Scenes.ResetState();
+        RenderSettings.Reset();
     }
 
     /// <summary>Runs frames of the given length until the game has advanced the given real seconds.</summary>
