@@ -84,9 +84,10 @@ public static class Runtime
         RunPendingStarts();
         RunList(Updaters, ref _updatersDirty, 1);
 
-        // 4. delayed calls and routines
+        // 4. delayed calls and routines, then tweens and animators
         Delayed.Run();
         Routines.RunFrame();
+        AnimationSystem.Run();
 
         // 5. LateUpdate
         RunPendingStarts();
@@ -278,6 +279,7 @@ public static class Runtime
         DestroyQueue.Clear();
         Delayed.Clear();
         Routines.Clear();
+        AnimationSystem.Reset();
         _fixedAccumulator = 0;
         _invokeClock = 0;
         Time.Reset();
