@@ -1,0 +1,13 @@
+namespace Route40.Desktop;
+
+/// <summary>What the command line asked of a windowed run.</summary>
+internal sealed record HostOptions
+{
+    public string? DataDir { get; init; }
+    public bool Fullscreen { get; init; }
+    public int? Quality { get; init; }
+    public bool Mute { get; init; }
+    public string? Scene { get; init; }
+    public string? Screenshot { get; init; }
+    public float ScreenshotAfter { get; init; } = 1f;
+}

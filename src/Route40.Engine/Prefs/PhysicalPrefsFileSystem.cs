@@ -1,0 +1,26 @@
+namespace Route40.Engine;
+
+internal sealed class PhysicalPrefsFileSystem : IPrefsFileSystem
+{
+    public static readonly PhysicalPrefsFileSystem Instance = new();
+
+    public bool FileExists(string path) => File.Exists(path);
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    public void WriteDurable(string path, byte[] data)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(data);
+        fs.Flush(flushToDisk: true);
+    }
+
+    // On Unix this links the old file to the backup name and then renames over it, so the
+    // destination name always points at a complete file.
+    public void Replace(string source, string destination, string backup) =>
+        File.Replace(source, destination, backup, ignoreMetadataErrors: true);
+
+    public void Move(string source, string destination, bool overwrite) => File.Move(source, destination, overwrite);
+
+    public void Delete(string path) => File.Delete(path);
+}

@@ -1,0 +1,3 @@
+namespace Route40.Engine;
+
+internal enum PrefType : byte { Int, Float, String }

@@ -1,0 +1,7 @@
+namespace Route40.Game;
+
+/// <summary>Where analytics events go: a bare event name, nothing else.</summary>
+public interface IAnalyticsService
+{
+    void LogEvent(string name);
+}

@@ -1,0 +1,4 @@
+namespace Route40.Game;
+
+/// <summary>What an unlock operation changed.</summary>
+public enum UnlockKind { Modes, Levels, Vehicles }
