@@ -1,12 +1,14 @@
 using Raylib_cs;
+using Route40.Desktop.Platform;
 using Route40.Engine;
+using Route40.Game;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 
 namespace Route40.Desktop;
 
 /// <summary>The windowed game: opens the window, runs the frame loop and draws.</summary>
-internal static class DesktopHost
+public static class DesktopHost
 {
     public static bool HasDisplay() =>
         !OperatingSystem.IsLinux()
@@ -20,10 +22,19 @@ internal static class DesktopHost
             Console.Error.WriteLine("route40: no display found (DISPLAY is not set); the game needs a desktop session. For a headless run use: run-level --headless");
             return 3;
         }
-        DataFolder.Set(DataFolder.Resolve(options.DataDir));
-        Debug.AttachFile(DataFolder.Path);
+        if (options.Level is null || options.DataDir is not null)
+        {
+            DataFolder.Set(DataFolder.Resolve(options.DataDir));
+            Debug.AttachFile(DataFolder.Path);
+            PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
+        }
+        else
+        {
+            Commands.RunLevel.UsePrefs(null);
+        }
         Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
-        PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
+        Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+        if (options.Quality is int quality) Device.QualityLevel = quality;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -35,13 +46,26 @@ internal static class DesktopHost
         }
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) WindowState.ToggleFullscreen();
+        GameBoot.RegisterScenes();
+        Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
         try
         {
             float elapsed = 0f;
+            bool focused = IsWindowFocused();
             while (!WindowShouldClose() && !Runtime.QuitRequested)
             {
                 float dt = GetFrameTime();
                 elapsed += dt;
+                HandleHostKeys();
+                bool nowFocused = IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    Device.SetFocused(focused);
+                }
+                Screen.SetSize(GetScreenWidth(), GetScreenHeight(), IsWindowFullscreen());
+                DesktopInput.Poll();
                 Runtime.Frame(dt);
                 BeginDrawing();
                 ClearBackground(new RColor(30, 60, 110, 255));
@@ -60,5 +84,18 @@ internal static class DesktopHost
             CloseWindow();
         }
         return 0;
+    }
+
+    static void HandleHostKeys()
+    {
+        bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
+        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter)))
+            WindowState.ToggleFullscreen();
+        if (IsKeyPressed(KeyboardKey.F12))
+        {
+            string file = Path.Combine(DataFolder.Path, "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".png");
+            Screenshot.Save(file);
+            Debug.Log("Screenshot saved to " + file);
+        }
     }
 }

@@ -37,6 +37,7 @@ public static class Input
     static Vector2 _rawMouse, _rawScroll;
 
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
+    /// <summary>Pointer position in window pixels (origin top left); see <see cref="Screen"/> for the size.</summary>
     public static Vector2 MousePosition { get; private set; }
     public static Vector2 MouseDelta { get; private set; }
     public static float MouseScroll { get; private set; }

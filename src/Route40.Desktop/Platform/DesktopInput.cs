@@ -1,0 +1,80 @@
+using Raylib_cs;
+using GamepadButton = Route40.Engine.GamepadButton;
+using GamepadAxis = Route40.Engine.GamepadAxis;
+using Route40.Engine;
+using static Raylib_cs.Raylib;
+
+namespace Route40.Desktop.Platform;
+
+/// <summary>Copies Raylib's keyboard, mouse and gamepad state into the engine's raw input before each frame.</summary>
+internal static class DesktopInput
+{
+    static readonly (KeyCode Engine, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    static readonly (GamepadButton Engine, Raylib_cs.GamepadButton Raylib)[] PadMap =
+    [
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
+        (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (GamepadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.LeftStick, Raylib_cs.GamepadButton.LeftThumb),
+        (GamepadButton.RightStick, Raylib_cs.GamepadButton.RightThumb),
+        (GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+    ];
+
+    static KeyCode[] BuildLetters() => [.. Enumerable.Range(0, 26).Select(i => KeyCode.A + i)];
+
+    static (KeyCode, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(KeyCode, KeyboardKey)>();
+        foreach (var k in BuildLetters()) map.Add((k, KeyboardKey.A + (k - KeyCode.A)));
+        for (int i = 0; i < 10; i++) map.Add((KeyCode.Alpha0 + i, KeyboardKey.Zero + i));
+        for (int i = 0; i < 12; i++) map.Add((KeyCode.F1 + i, KeyboardKey.F1 + i));
+        map.AddRange(
+        [
+            (KeyCode.Space, KeyboardKey.Space), (KeyCode.Return, KeyboardKey.Enter), (KeyCode.Escape, KeyboardKey.Escape),
+            (KeyCode.Backspace, KeyboardKey.Backspace), (KeyCode.Tab, KeyboardKey.Tab), (KeyCode.Delete, KeyboardKey.Delete),
+            (KeyCode.Home, KeyboardKey.Home), (KeyCode.End, KeyboardKey.End), (KeyCode.PageUp, KeyboardKey.PageUp),
+            (KeyCode.PageDown, KeyboardKey.PageDown), (KeyCode.UpArrow, KeyboardKey.Up), (KeyCode.DownArrow, KeyboardKey.Down),
+            (KeyCode.LeftArrow, KeyboardKey.Left), (KeyCode.RightArrow, KeyboardKey.Right),
+            (KeyCode.LeftShift, KeyboardKey.LeftShift), (KeyCode.RightShift, KeyboardKey.RightShift),
+            (KeyCode.LeftControl, KeyboardKey.LeftControl), (KeyCode.RightControl, KeyboardKey.RightControl),
+            (KeyCode.LeftAlt, KeyboardKey.LeftAlt), (KeyCode.RightAlt, KeyboardKey.RightAlt),
+        ]);
+        return [.. map];
+    }
+
+    /// <summary>Reads this frame's device state; the mouse position stays in window pixels.</summary>
+    public static void Poll()
+    {
+        foreach (var (engine, raylib) in KeyMap) Input.SetKey(engine, IsKeyDown(raylib));
+        Input.SetMousePosition(GetMousePosition());
+        Input.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
+        Input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
+        Input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
+        float wheel = GetMouseWheelMove();
+        if (wheel != 0f) Input.AddScroll(wheel);
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
+            if (c is >= 32 and <= 0xFFFF) Input.AddCharacter((char)c);
+
+        bool pad = IsGamepadAvailable(0);
+        Input.SetGamepad(pad);
+        foreach (var (engine, raylib) in PadMap) Input.SetButton(engine, pad && IsGamepadButtonDown(0, raylib));
+        Input.SetAxis(GamepadAxis.LeftX, pad ? Deadzone(GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX)) : 0f);
+        Input.SetAxis(GamepadAxis.LeftY, pad ? Deadzone(GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY)) : 0f);
+        Input.SetAxis(GamepadAxis.RightX, pad ? Deadzone(GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX)) : 0f);
+        Input.SetAxis(GamepadAxis.RightY, pad ? Deadzone(GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY)) : 0f);
+        // Triggers rest at -1 on most pads; the engine wants 0..1.
+        Input.SetAxis(GamepadAxis.LeftTrigger, pad ? (GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f : 0f);
+        Input.SetAxis(GamepadAxis.RightTrigger, pad ? (GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f : 0f);
+    }
+
+    static float Deadzone(float v) => MathF.Abs(v) < 0.12f ? 0f : v;
+}

@@ -1,0 +1,43 @@
+namespace Route40.Engine;
+
+/// <summary>
+/// Graphics quality 0 (low), 1 (medium), 2 (high). Each level changes real costs: how far the renderer draws,
+/// multisampling, how many particles emitters may keep, and shadows.
+/// </summary>
+public static class QualitySettings
+{
+    public static readonly string[] Names = ["Low", "Medium", "High"];
+
+    static readonly float[] DrawDistances = [180f, 320f, 550f];
+    static readonly int[] MsaaSamples = [0, 0, 4];
+    static readonly float[] ParticleScales = [0.3f, 0.65f, 1f];
+    static readonly bool[] ShadowsOn = [false, false, true];
+
+    /// <summary>Raised after the level changes: (new level, whether expensive changes should apply now).</summary>
+    public static event Action<int, bool>? Changed;
+
+    public static int Level { get; private set; } = 1;
+
+    public static int LevelCount => Names.Length;
+
+    /// <summary>Sets the level, clamped to 0..2 so a damaged stored value cannot select a missing level.</summary>
+    public static void SetQualityLevel(int level, bool applyExpensiveChanges = true)
+    {
+        int clamped = Math.Clamp(level, 0, LevelCount - 1);
+        if (clamped != level) Debug.LogWarning($"quality level {level} is out of range, using {clamped}");
+        if (clamped == Level) return;
+        Level = clamped;
+        Changed?.Invoke(Level, applyExpensiveChanges);
+    }
+
+    /// <summary>Metres beyond which renderers are culled (the fog should end before this).</summary>
+    public static float DrawDistance => DrawDistances[Level];
+
+    /// <summary>Multisample count for the window (0 = off); takes effect when the window is created.</summary>
+    public static int AntiAliasing => MsaaSamples[Level];
+
+    /// <summary>Multiplier on every emitter's particle count.</summary>
+    public static float ParticleScale => ParticleScales[Level];
+
+    public static bool Shadows => ShadowsOn[Level];
+}

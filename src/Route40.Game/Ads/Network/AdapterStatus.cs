@@ -1,0 +1,3 @@
+namespace Route40.Game.Ads.Network;
+
+public sealed record AdapterStatus(AdapterState InitializationState, string Description, int Latency);
