@@ -197,6 +197,9 @@ public sealed class BusDynamics
     {
         float fade = Math.Clamp(speedKmh / Spec.SteerFadeKmh, 0f, 1f);
         float maxAngle = (Spec.MaxSteer + (Spec.HighSpeedSteer - Spec.MaxSteer) * fade) * (MathF.PI / 180f);
+        float v = speedKmh / MsToKmh;
+        if (v > 1f)
+            maxAngle = MathF.Min(maxAngle, MathF.Atan(Spec.WheelBase * Spec.MaxLateralAccel / (v * v)));
         float target = Math.Clamp(Steer, -1f, 1f) * maxAngle;
         float rate = Spec.SteerRate * (MathF.PI / 180f) * dt;
         _steerAngle += Math.Clamp(target - _steerAngle, -rate, rate);

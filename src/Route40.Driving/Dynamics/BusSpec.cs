@@ -61,6 +61,9 @@ public sealed record BusSpec
     public float HighSpeedSteer { get; init; } = 5f;
     public float SteerFadeKmh { get; init; } = 90f;
     public float SteerRate { get; init; } = 70f;
+    /// <summary>Roll stability control: the steering is held to a lock that asks no more sideways
+    /// acceleration than this (m/s²), which keeps a tall bus on its wheels in a fast swerve.</summary>
+    public float MaxLateralAccel { get; init; } = 4.5f;
 
     public float WheelBase => FrontAxle - RearAxle;
     public float WheelLoad => Mass / 4f;

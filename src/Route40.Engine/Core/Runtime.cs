@@ -280,6 +280,7 @@ public static class Runtime
         Time.Reset();
         Input.Reset();
         PhysicsStep = null;
+        Physics.Reset();
         FrameStarted = null;
         FrameEnded = null;
         QuitRequested = false;

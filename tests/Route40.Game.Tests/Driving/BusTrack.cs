@@ -17,7 +17,7 @@ internal sealed class BusTrack
 
     public BusTrack(BusSpec spec, float startZ = 0f)
     {
-        AddStaticBox(new JVector(0f, -0.5f, 0f), new JVector(400f, 1f, 7000f));
+        AddStaticBox(new JVector(0f, -0.5f, 0f), new JVector(7000f, 1f, 7000f));
         Bus = new BusDynamics(World, spec);
         Bus.Place(new JVector(0f, spec.RideHeight, startZ), JQuaternion.Identity);
     }
