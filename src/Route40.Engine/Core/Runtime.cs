@@ -286,6 +286,7 @@ public static class Runtime
         Input.Reset();
         UI.EventSystem.ResetState();
         PhysicsStep = null;
+        Physics.Reset();
         FrameStarted = null;
         FrameEnded = null;
         QuitRequested = false;
