@@ -24,4 +24,14 @@ public static class GameBoot
         Debug.LogWarning("Unknown scene '" + requested + "'; known scenes: " + string.Join(", ", Scenes.RegisteredNames) + ". Opening the splash instead.");
         return SceneNames.Splash;
     }
+
+    /// <summary>Stores a level choice as the bus screen would and returns the gameplay scene that plays it.</summary>
+    public static string PrepareLevel(int mode, int level, int bus)
+    {
+        PlayerPrefs.SetInt(Constants.lastselectedMode, mode);
+        PlayerPrefs.SetInt(Constants.lastselectedLevel, level);
+        PlayerPrefs.SetInt(Constants.lastselectedModeTotalmodelevel, Constants.TotallevelofMode[mode]);
+        PlayerPrefs.SetInt(Constants.LastSelectedGun, bus);
+        return GameManager.Get_CurrentModeScenename();
+    }
 }
