@@ -91,5 +91,15 @@ public static class SoundKit
     }
 
     /// <summary>Builds every effect and renders every track, on worker threads; for loading screens and start-up.</summary>
-    public static Task WarmUpAsync() => Task.Run(() => Parallel.ForEach(Names, static n => Get(n).Preload()));
+    public static Task WarmUpAsync() => Task.Run(() => Parallel.ForEach(Names, static n =>
+    {
+        try
+        {
+            Get(n).Preload();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Sound kit: generating '{n}' failed: {e.Message}");
+        }
+    }));
 }
