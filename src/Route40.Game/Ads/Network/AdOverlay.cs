@@ -24,6 +24,31 @@ public static class AdOverlay
 
     public static bool IsBlockingGame => ActiveFullScreenAd is not null;
 
+    /// <summary>
+    /// While true the host skips the game's frames (as a phone holds a game behind a full-screen ad) and
+    /// sends input to the ad only.
+    /// </summary>
+    public static bool SuspendsGame => IsBlockingGame;
+
+    /// <summary>While true the host keeps the game's sound silent.</summary>
+    public static bool MutesGame => IsBlockingGame;
+
+    static int _lastGameFrame = -1;
+
+    /// <summary>
+    /// Called by the host once per frame, whether or not the game's frame ran: moves the spot's own clock
+    /// on with real seconds and, while the game's frames are held, runs the actions the network handed
+    /// to the main thread (a running game frame runs them itself).
+    /// </summary>
+    public static void HostFrame(float unscaledDeltaTime)
+    {
+        if (float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f)
+            Advance(MathF.Min(unscaledDeltaTime, 0.25f));
+        int frame = Route40.Engine.Time.FrameCount;
+        if (frame == _lastGameFrame) MainThreadExecutor.Pump();
+        _lastGameFrame = frame;
+    }
+
     /// <summary>The banners to draw now, in creation order.</summary>
     public static IReadOnlyList<BannerSlot> VisibleBanners
     {
@@ -76,5 +101,6 @@ public static class AdOverlay
             _active = null;
             Views.Clear();
         }
+        _lastGameFrame = -1;
     }
 }
