@@ -118,7 +118,11 @@ public sealed partial class AdmobAdsManager : MediationHandler
         AppStateEventNotifier.AppStateChanged -= OnAppStateChanged;
     }
 
-    static void RunMainThreadActions() => MainThreadExecutor.Pump();
+    static void RunMainThreadActions()
+    {
+        MobileAds.Network.Step(Time.UnscaledDeltaTime);
+        MainThreadExecutor.Pump();
+    }
 
     /// <summary>The memory figure of ads.json, when it sets one, else the machine's.</summary>
     static int SystemMemoryMB() => MobileAds.Network.Settings.SystemMemoryMB ?? Device.SystemMemoryMB;

@@ -1,4 +1,5 @@
 using Route40.Engine;
+using Route40.Game.Ads.Network;
 
 namespace Route40.Game.Ads;
 
@@ -10,10 +11,15 @@ public static class AdsBoot
 {
     public const string ObjectName = "AdmobAdsManager";
 
-    /// <summary>Creates the manager unless one serves already; returns the one that serves.</summary>
-    public static AdmobAdsManager Start(bool testAds = false)
+    /// <summary>
+    /// Creates the manager unless one serves already; returns the one that serves. A headless run gets a
+    /// network whose latencies pass with the game's frames, and its full-screen ads play through by themselves.
+    /// </summary>
+    public static AdmobAdsManager Start(bool testAds = false, bool headless = false)
     {
         if (AdmobAdsManager.Instance is { } running && SceneObject.Exists(running)) return running;
+        if (headless && !MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(DataFolder.Path, followGameClock: true));
+        AdOverlay.Interactive = !headless;
         var obj = new SceneObject(ObjectName);
         // fill in the settings before the manager wakes up, as the scene editor would
         obj.SetActive(false);

@@ -92,6 +92,8 @@ public sealed class RewardAndThreadTests : IDisposable
         var spot = Assert.IsType<ActiveFullScreenAd>(AdOverlay.ActiveFullScreenAd);
         Assert.True(AdOverlay.SuspendsGame);
         Assert.True(AdOverlay.MutesGame);
+        AdOverlay.HostFrame(0f);
+        Assert.True(AudioListener.Pause);
         Assert.InRange(spot.Duration, 10f, 15f);
         int frames = Time.FrameCount;
         // the host holds the game: only the ad's clock and the main-thread actions move
@@ -110,6 +112,8 @@ public sealed class RewardAndThreadTests : IDisposable
         Assert.False(spot.RewardEarned);
         spot.ConfirmClose();
         Assert.False(AdOverlay.SuspendsGame);
+        AdOverlay.HostFrame(0.02f);
+        Assert.False(AudioListener.Pause);
         _w.Settle();
 
         Assert.Equal(0, rewards);

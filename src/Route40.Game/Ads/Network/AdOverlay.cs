@@ -34,6 +34,20 @@ public static class AdOverlay
     public static bool MutesGame => IsBlockingGame;
 
     static int _lastGameFrame = -1;
+    static bool _soundHeld, _soundWasPaused;
+
+    /// <summary>The game's sound holds still behind a full-screen ad and resumes as it was afterwards.</summary>
+    static void HoldGameSound(bool hold)
+    {
+        if (hold == _soundHeld) return;
+        _soundHeld = hold;
+        if (hold)
+        {
+            _soundWasPaused = Route40.Engine.AudioListener.Pause;
+            Route40.Engine.AudioListener.Pause = true;
+        }
+        else Route40.Engine.AudioListener.Pause = _soundWasPaused;
+    }
 
     /// <summary>
     /// Called by the host once per frame, whether or not the game's frame ran: moves the spot's own clock
@@ -42,11 +56,13 @@ public static class AdOverlay
     /// </summary>
     public static void HostFrame(float unscaledDeltaTime)
     {
+        HoldGameSound(SuspendsGame);
         if (float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f)
             Advance(MathF.Min(unscaledDeltaTime, 0.25f));
         int frame = Route40.Engine.Time.FrameCount;
         if (frame == _lastGameFrame) MainThreadExecutor.Pump();
         _lastGameFrame = frame;
+        HoldGameSound(SuspendsGame);
     }
 
     /// <summary>The banners to draw now, in creation order.</summary>
@@ -102,5 +118,6 @@ public static class AdOverlay
             Views.Clear();
         }
         _lastGameFrame = -1;
+        HoldGameSound(false);
     }
 }
