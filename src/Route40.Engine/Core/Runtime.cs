@@ -95,6 +95,7 @@ public static class Runtime
         ProcessDestroys();
         Scenes.ProcessPendingLoad();
         PlayerPrefs.EndOfFrame();
+        AudioOutput.Update(unscaled);
         FrameEnded?.Invoke();
     }
 
@@ -269,6 +270,7 @@ public static class Runtime
     public static void Reset()
     {
         Scenes.UnloadAll();
+        AudioOutput.Reset();
         Updaters.Clear(); FixedUpdaters.Clear(); LateUpdaters.Clear();
         _updatersDirty = _fixedDirty = _lateDirty = false;
         PendingStarts.Clear();
