@@ -47,6 +47,9 @@ public static class DesktopHost
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) WindowState.ToggleFullscreen();
+        var audio = Audio.RaylibAudioBackend.TryCreate();
+        AudioOutput.Backend = audio;
+        AudioListener.HostMute = options.Mute;
         GameBoot.RegisterScenes();
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
         try
@@ -81,6 +84,8 @@ public static class DesktopHost
         finally
         {
             PlayerPrefs.Save();
+            AudioOutput.Backend = new SilentAudioBackend();
+            (audio as IDisposable)?.Dispose();
             CloseWindow();
         }
         return 0;
