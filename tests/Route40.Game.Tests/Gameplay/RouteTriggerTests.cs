@@ -8,7 +8,7 @@ namespace Route40.Game.Tests.Gameplay;
 [Collection("Runtime")]
 public sealed class RouteTriggerTests
 {
-    static (FakeTrigger Trigger, Iststand Stand, SceneObject Passenger) BuildStop()
+    static (BoxCollider Trigger, Iststand Stand, SceneObject Passenger) BuildStop()
     {
         var shelter = new SceneObject("stop");
         var trigger = Trigger("Busstop", shelter.Transform);
