@@ -50,6 +50,7 @@ public static class DesktopHost
         var audio = Audio.RaylibAudioBackend.TryCreate();
         AudioOutput.Backend = audio;
         AudioListener.HostMute = options.Mute;
+        Rendering.WorldRenderer.Initialize();
         GameBoot.RegisterScenes();
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
         try
@@ -72,7 +73,7 @@ public static class DesktopHost
                 Runtime.Frame(dt);
                 BeginDrawing();
                 ClearBackground(new RColor(30, 60, 110, 255));
-                DrawText("Route40", 40, 40, 40, RColor.White);
+                Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
                 EndDrawing();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {
@@ -85,6 +86,7 @@ public static class DesktopHost
         {
             PlayerPrefs.Save();
             AudioOutput.Backend = new SilentAudioBackend();
+            Rendering.WorldRenderer.Shutdown();
             (audio as IDisposable)?.Dispose();
             CloseWindow();
         }
