@@ -1,13 +1,14 @@
 using Raylib_cs;
 using Route40.Desktop.Platform;
 using Route40.Engine;
+using Route40.Game;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 
 namespace Route40.Desktop;
 
 /// <summary>The windowed game: opens the window, runs the frame loop and draws.</summary>
-internal static class DesktopHost
+public static class DesktopHost
 {
     public static bool HasDisplay() =>
         !OperatingSystem.IsLinux()
@@ -21,10 +22,19 @@ internal static class DesktopHost
             Console.Error.WriteLine("route40: no display found (DISPLAY is not set); the game needs a desktop session. For a headless run use: run-level --headless");
             return 3;
         }
-        DataFolder.Set(DataFolder.Resolve(options.DataDir));
-        Debug.AttachFile(DataFolder.Path);
+        if (options.Level is null || options.DataDir is not null)
+        {
+            DataFolder.Set(DataFolder.Resolve(options.DataDir));
+            Debug.AttachFile(DataFolder.Path);
+            PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
+        }
+        else
+        {
+            Commands.RunLevel.UsePrefs(null);
+        }
         Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
-        PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
+        Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+        if (options.Quality is int quality) Device.QualityLevel = quality;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -37,6 +47,11 @@ internal static class DesktopHost
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) WindowState.ToggleFullscreen();
+        var audio = Audio.RaylibAudioBackend.TryCreate();
+        AudioOutput.Backend = audio;
+        AudioListener.HostMute = options.Mute;
+        GameBoot.RegisterScenes();
+        Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
         try
         {
             float elapsed = 0f;
@@ -69,6 +84,8 @@ internal static class DesktopHost
         finally
         {
             PlayerPrefs.Save();
+            AudioOutput.Backend = new SilentAudioBackend();
+            (audio as IDisposable)?.Dispose();
             CloseWindow();
         }
         return 0;

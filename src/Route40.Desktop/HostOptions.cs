@@ -1,7 +1,7 @@
 namespace Route40.Desktop;
 
 /// <summary>What the command line asked of a windowed run.</summary>
-internal sealed record HostOptions
+public sealed record HostOptions
 {
     public string? DataDir { get; init; }
     public bool Fullscreen { get; init; }
@@ -10,4 +10,5 @@ internal sealed record HostOptions
     public string? Scene { get; init; }
     public string? Screenshot { get; init; }
     public float ScreenshotAfter { get; init; } = 1f;
+    public Commands.LevelRequest? Level { get; init; }
 }

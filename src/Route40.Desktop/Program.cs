@@ -34,6 +34,8 @@ public static class Program
         {
             dataDir, windowed, fullscreen, quality, mute, scene, screenshot, after,
         };
+        root.Subcommands.Add(BuildRunLevel());
+        root.Subcommands.Add(BuildVerifyLevels());
         root.Subcommands.Add(BuildRenderBenchCommand());
         root.SetAction(parse =>
         {
@@ -55,6 +57,43 @@ public static class Program
             return DesktopHost.Run(options);
         });
         return root;
+    }
+
+    static Command BuildRunLevel()
+    {
+        var mode = new Option<string>("--mode") { Description = "city or offroad", Required = true };
+        var level = new Option<int>("--level") { Description = "Level number, from 1 as the level screen shows it", Required = true };
+        var bus = new Option<int>("--bus") { Description = "Bus number 1 to 4", DefaultValueFactory = _ => 1 };
+        var autopilot = new Option<bool>("--autopilot") { Description = "The bus drives itself" };
+        var headless = new Option<bool>("--headless") { Description = "No window; play as fast as the machine allows" };
+        var json = new Option<bool>("--json") { Description = "Print the outcome as one JSON object" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress in this folder (otherwise the run keeps nothing)" };
+        var command = new Command("run-level", "Play one level") { mode, level, bus, autopilot, headless, json, dataDir };
+        command.SetAction(parse =>
+        {
+            if (!Commands.LevelArguments.TryParse(parse.GetValue(mode), parse.GetValue(level), out int modeIndex, out string? error))
+            {
+                Console.Error.WriteLine("route40: " + error);
+                return 2;
+            }
+            int busNumber = parse.GetValue(bus);
+            if (busNumber is < 1 or > 4)
+            {
+                Console.Error.WriteLine("route40: --bus must be between 1 and 4");
+                return 2;
+            }
+            var request = new Commands.LevelRequest(modeIndex, parse.GetValue(level) - 1, busNumber - 1, parse.GetValue(autopilot), parse.GetValue(json), parse.GetValue(dataDir));
+            return parse.GetValue(headless) ? Commands.RunLevel.Headless(request) : Commands.RunLevel.Windowed(request);
+        });
+        return command;
+    }
+
+    static Command BuildVerifyLevels()
+    {
+        var jobs = new Option<int>("--jobs") { Description = "Levels played at once", DefaultValueFactory = _ => Math.Max(1, Environment.ProcessorCount) };
+        var command = new Command("verify-levels", "Play every level with the autopilot, headless, and print a table") { jobs };
+        command.SetAction(parse => Commands.VerifyLevels.Run(parse.GetValue(jobs), Console.Out));
+        return command;
     }
 
     static Command BuildRenderBenchCommand()

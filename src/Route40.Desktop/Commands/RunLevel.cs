@@ -1,0 +1,51 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using System.Text.Json;
+using Route40.Engine;
+
+namespace Route40.Desktop.Commands;
+
+/// <summary>The `run-level` command: one level, in the window or headless.</summary>
+public static class RunLevel
+{
+    static readonly JsonSerializerOptions Compact = new() { WriteIndented = false };
+
+    public static int Headless(LevelRequest request)
+    {
+        UsePrefs(request.DataDir);
+        var clock = Stopwatch.StartNew();
+        LevelRunReport report;
+        try
+        {
+            report = HeadlessRun.Play(request.Mode, request.Level, request.Bus, request.Autopilot);
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or FormatException)
+        {
+            Console.Error.WriteLine("route40: " + e.Message);
+            return 1;
+        }
+        report = report with { WallSeconds = clock.Elapsed.TotalSeconds };
+        if (request.Json) Console.WriteLine(JsonSerializer.Serialize(report, Compact));
+        else Console.WriteLine($"{report.Mode} level {report.Level}: {report.Outcome}{(report.Reason.Length > 0 ? " (" + report.Reason + ")" : "")} after {report.GameTime:0.0} s of game time, {report.StopsServed}/{report.Stops} stops, {report.Coins} coins");
+        PlayerPrefs.Save();
+        return report.Completed ? 0 : 1;
+    }
+
+    public static int Windowed(LevelRequest request)
+    {
+        var options = new HostOptions { DataDir = request.DataDir, Level = request };
+        return DesktopHost.Run(options);
+    }
+
+    /// <summary>A run that was not given a data folder keeps nothing, so trying levels never touches the player's progress.</summary>
+    public static void UsePrefs(string? dataDir)
+    {
+        if (dataDir is null)
+        {
+            PlayerPrefs.Use(new MemoryPrefsStore());
+            return;
+        }
+        DataFolder.Set(DataFolder.Resolve(dataDir));
+        Debug.AttachFile(DataFolder.Path);
+        PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
+    }
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Route40.Desktop.Commands;
+
+/// <summary>
+/// Plays every level with the autopilot, headless, each in its own process (the runtime's statics are
+/// process-wide), several at once, and prints one table.
+/// </summary>
+public static class VerifyLevels
+{
+    public static int Run(int jobs, TextWriter output)
+    {
+        jobs = Math.Clamp(jobs, 1, 64);
+        var runs = new List<(string Mode, int Level)>();
+        for (int m = 0; m < LevelArguments.ModeNames.Length; m++)
+            for (int l = 1; l <= LevelArguments.LevelCounts[m]; l++)
+                runs.Add((LevelArguments.ModeNames[m], l));
+
+        var reports = new LevelRunReport?[runs.Count];
+        var errors = new string?[runs.Count];
+        var clock = Stopwatch.StartNew();
+        Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        {
+            (reports[i], errors[i]) = RunOne(runs[i].Mode, runs[i].Level);
+        });
+
+        output.WriteLine("mode     level  outcome    reason              game s  limit s  margin  fuel   stops  coins");
+        int failures = 0;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var r = reports[i];
+            if (r is null)
+            {
+                failures++;
+                output.WriteLine($"{runs[i].Mode,-8} {runs[i].Level,5}  ERROR      {errors[i]}");
+                continue;
+            }
+            if (!r.Completed) failures++;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{r.Mode,-8} {r.Level,5}  {r.Outcome,-9}  {Trim(r.Reason, 18),-18}  {r.GameTime,6:0.0}  {r.TimeLimit,7:0}  {r.Margin,6:P0}  {r.FuelLeft,5:0}  {r.StopsServed,2}/{r.Stops,-2}  {r.Coins,5}"));
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{runs.Count - failures} of {runs.Count} levels completed in {clock.Elapsed.TotalSeconds:0.0} s with {jobs} jobs"));
+        return failures == 0 ? 0 : 1;
+    }
+
+    static string Trim(string s, int n) => s.Length <= n ? s : s[..n];
+
+    static (LevelRunReport?, string?) RunOne(string mode, int level)
+    {
+        var start = SelfStart();
+        foreach (var a in new[] { "run-level", "--mode", mode, "--level", level.ToString(CultureInfo.InvariantCulture), "--autopilot", "--headless", "--json" })
+            start.ArgumentList.Add(a);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        using var process = Process.Start(start);
+        if (process is null) return (null, "could not start a process");
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (null, "timed out");
+        }
+        process.WaitForExit();
+        string text = stdout.ToString();
+        int brace = text.LastIndexOf("\n{", StringComparison.Ordinal) + 1;
+        try
+        {
+            var report = JsonSerializer.Deserialize<LevelRunReport>(text[brace..]);
+            if (report is not null) return (report, null);
+        }
+        catch (JsonException)
+        {
+        }
+        string why = stderr.ToString().Trim();
+        return (null, why.Length > 0 ? why.Split('\n')[0] : "no outcome printed (exit " + process.ExitCode + ")");
+    }
+
+    /// <summary>The same program again: the apphost directly, or dotnet with this assembly.</summary>
+    static ProcessStartInfo SelfStart()
+    {
+        string exe = Environment.ProcessPath ?? "dotnet";
+        var start = new ProcessStartInfo(exe);
+        if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            start.ArgumentList.Add(typeof(VerifyLevels).Assembly.Location);
+        return start;
+    }
+}

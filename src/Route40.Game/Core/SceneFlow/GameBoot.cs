@@ -1,0 +1,37 @@
+using Route40.Engine;
+
+namespace Route40.Game;
+
+/// <summary>Start-up of the game proper: the build's scenes and the services that outlive them.</summary>
+public static class GameBoot
+{
+    /// <summary>Registers every scene of the build in its order; scenes whose content is not built yet come up empty.</summary>
+    public static void RegisterScenes()
+    {
+        Scenes.ClearRegistry();
+        foreach (string name in SceneNames.BuildOrder) Scenes.Register(name, static _ => { });
+        // Older names load the scenes that now play their role.
+        Scenes.Register(SceneNames.ModeSelection, static _ => Scenes.Load(SceneNames.LevelSelection));
+        Scenes.Register(SceneNames.OffroadGameplayOld, static _ => Scenes.Load(SceneNames.GameplayOffroad));
+        SceneRegistrations.Apply();
+    }
+
+    /// <summary>The first scene to open: the one asked for on the command line, or the splash.</summary>
+    public static string FirstScene(string? requested)
+    {
+        if (string.IsNullOrWhiteSpace(requested)) return SceneNames.Splash;
+        if (Scenes.IsRegistered(requested)) return requested;
+        Debug.LogWarning("Unknown scene '" + requested + "'; known scenes: " + string.Join(", ", Scenes.RegisteredNames) + ". Opening the splash instead.");
+        return SceneNames.Splash;
+    }
+
+    /// <summary>Stores a level choice as the bus screen would and returns the gameplay scene that plays it.</summary>
+    public static string PrepareLevel(int mode, int level, int bus)
+    {
+        PlayerPrefs.SetInt(Constants.lastselectedMode, mode);
+        PlayerPrefs.SetInt(Constants.lastselectedLevel, level);
+        PlayerPrefs.SetInt(Constants.lastselectedModeTotalmodelevel, Constants.TotallevelofMode[mode]);
+        PlayerPrefs.SetInt(Constants.LastSelectedGun, bus);
+        return GameManager.Get_CurrentModeScenename();
+    }
+}

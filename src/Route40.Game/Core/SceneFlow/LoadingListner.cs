@@ -1,0 +1,8 @@
+using Route40.Engine;
+
+namespace Route40.Game;
+
+/// <summary>Marks the loading screen's root; it has no behaviour of its own.</summary>
+public class LoadingListner : Behaviour
+{
+}

@@ -1,0 +1,9 @@
+namespace Route40.Game;
+
+/// <summary>Hands each built scene its builder; one line per scene as their content lands.</summary>
+internal static class SceneRegistrations
+{
+    public static void Apply()
+    {
+    }
+}
