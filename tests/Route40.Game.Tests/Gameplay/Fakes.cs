@@ -86,6 +86,3 @@ sealed class FakePauseMenu : Component, IPauseMenu
 {
     public bool pause { get; set; }
 }
-
-/// <summary>A trigger volume the tests hand to the handlers directly.</summary>
-sealed class FakeTrigger : Collider;

@@ -154,10 +154,12 @@ sealed class RunRig : IDisposable
         Gc.Driver_Ready();
     }
 
-    public static FakeTrigger Trigger(string tag, Transform? parent = null)
+    public static BoxCollider Trigger(string tag, Transform? parent = null)
     {
         var o = parent is null ? new SceneObject(tag) { Tag = tag } : new SceneObject(tag, parent) { Tag = tag };
-        return o.AddComponent<FakeTrigger>();
+        var c = o.AddComponent<BoxCollider>();
+        c.isTrigger = true;
+        return c;
     }
 
     public void Enter(Behaviour handler, string tag) => handler.OnTriggerEnter(Trigger(tag));
