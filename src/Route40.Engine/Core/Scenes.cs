@@ -162,6 +162,8 @@ public static class Scenes
         _building = scene;
         try
         {
+            // each scene sets its own sky, ambient light and fog
+            RenderSettings.Reset();
             e.Builder(scene);
         }
         catch (Exception ex)
