@@ -55,6 +55,9 @@ public static class SoundKit
     /// <summary>Idle at <see cref="SoundEffects.EngineLoopRpm"/>; set the source's pitch to rpm / that.</summary>
     public static AudioClip EngineLoop => Get("engine-loop");
     public static AudioClip EngineStart => Get("engine-start");
+
+    /// <summary>Pitch for the engine loop at the given engine speed.</summary>
+    public static float EnginePitch(float rpm) => float.IsNaN(rpm) ? 1f : Math.Clamp(rpm / SoundEffects.EngineLoopRpm, 0.5f, 3f);
     public static AudioClip Horn => Get("horn");
     public static AudioClip DoorOpen => Get("door-open");
     public static AudioClip DoorClose => Get("door-close");
