@@ -306,4 +306,38 @@ public static class SoundEffects
         Synth.Note(b, 4.6f, 0.25f, Synth.Midi(66), far, 0.06f);
         return b.Master(0.5f, 1.1f);
     }
+
+    /// <summary>One wiper cycle (1.6 s) that loops: a rubbery swish each way and a soft stop at each end.</summary>
+    public static SampleBuffer Wiper()
+    {
+        var b = new SampleBuffer((int)(1.6f * SampleBuffer.Rate), wrap: true);
+        for (int stroke = 0; stroke < 2; stroke++)
+        {
+            float t = stroke * 0.8f;
+            Synth.NoiseBurst(b, t, 0.6f, 500f, 2500f, 0.5f, 2.5f, 120 + stroke, attack: 0.15f);
+            Synth.Sweep(b, t + 0.62f, 0.12f, 160f, 110f, 0.35f, 30f);
+        }
+        return b.Master(0.6f);
+    }
+
+    /// <summary>Indicator relay: tick on, tock off, 0.8 s per flash, looping.</summary>
+    public static SampleBuffer IndicatorTick()
+    {
+        var b = new SampleBuffer((int)(0.8f * SampleBuffer.Rate), wrap: true);
+        Synth.NoiseBurst(b, 0f, 0.02f, 1800f, 7000f, 0.8f, 250f, 130);
+        Synth.Sweep(b, 0f, 0.03f, 2400f, 2000f, 0.3f, 150f);
+        Synth.NoiseBurst(b, 0.4f, 0.02f, 900f, 4000f, 0.6f, 250f, 131);
+        Synth.Sweep(b, 0.4f, 0.03f, 1500f, 1300f, 0.25f, 150f);
+        return b.Master(0.55f);
+    }
+
+    /// <summary>Seat-belt latch: a slide and a click.</summary>
+    public static SampleBuffer SeatBelt()
+    {
+        var b = SampleBuffer.OfSeconds(0.35f);
+        Synth.NoiseBurst(b, 0f, 0.18f, 2000f, 8000f, 0.25f, 12f, 140, attack: 0.05f);
+        Synth.NoiseBurst(b, 0.2f, 0.03f, 2500f, 9000f, 0.9f, 200f, 141);
+        Synth.Sweep(b, 0.2f, 0.05f, 3200f, 2600f, 0.35f, 90f);
+        return b.FadeEdges().Master(0.7f);
+    }
 }
