@@ -29,6 +29,8 @@ public static class SoundKit
         ["fear"] = SoundEffects.Fear,
         ["fuel-alert"] = SoundEffects.FuelAlert,
         ["city-ambience"] = SoundEffects.CityAmbience,
+        ["country-ambience"] = SoundEffects.CountryAmbience,
+        ["air-brake"] = SoundEffects.AirBrake,
         ["wiper"] = SoundEffects.Wiper,
         ["indicator-tick"] = SoundEffects.IndicatorTick,
         ["seat-belt"] = SoundEffects.SeatBelt,
@@ -47,7 +49,7 @@ public static class SoundKit
 
     /// <summary>Clips meant to be played with looping on; they join end to start without a seam.</summary>
     public static readonly IReadOnlySet<string> Loops = new HashSet<string>(
-        new[] { "engine-loop", "rain", "city-ambience", "wiper", "indicator-tick" }.Concat(SongBook.All.Select(static s => s.Name)));
+        new[] { "engine-loop", "rain", "city-ambience", "country-ambience", "wiper", "indicator-tick" }.Concat(SongBook.All.Select(static s => s.Name)));
 
     /// <summary>Every clip name: effects first, then the music.</summary>
     public static IEnumerable<string> Names => Effects.Keys.Concat(SongBook.All.Select(static s => s.Name));
@@ -73,6 +75,8 @@ public static class SoundKit
     public static AudioClip Fear => Get("fear");
     public static AudioClip FuelAlert => Get("fuel-alert");
     public static AudioClip CityAmbience => Get("city-ambience");
+    public static AudioClip CountryAmbience => Get("country-ambience");
+    public static AudioClip AirBrake => Get("air-brake");
     public static AudioClip Wiper => Get("wiper");
     public static AudioClip IndicatorTick => Get("indicator-tick");
     public static AudioClip SeatBelt => Get("seat-belt");
