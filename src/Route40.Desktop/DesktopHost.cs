@@ -54,7 +54,6 @@ public static class DesktopHost
         var audio = Audio.RaylibAudioBackend.TryCreate();
         AudioOutput.Backend = audio;
         AudioListener.HostMute = options.Mute;
-        Rendering.WorldRenderer.Initialize();
         GameBoot.RegisterScenes();
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
         try
