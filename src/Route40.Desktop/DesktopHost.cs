@@ -54,6 +54,7 @@ public static class DesktopHost
         var audio = Audio.RaylibAudioBackend.TryCreate();
         AudioOutput.Backend = audio;
         AudioListener.HostMute = options.Mute;
+        GameBoot.WarmUpAudio = true;
         GameBoot.RegisterScenes();
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
         try
