@@ -15,7 +15,7 @@ namespace Route40.Desktop.Rendering;
 /// </summary>
 internal static class RenderBenchmark
 {
-    public static int Run(int frames, int quality, string? screenshot, bool rain)
+    public static int Run(int frames, int quality, string? screenshot, bool rain, bool overview = false)
     {
         if (!DesktopHost.HasDisplay())
         {
@@ -33,7 +33,7 @@ internal static class RenderBenchmark
         try
         {
             Runtime.Reset();
-            RenderBenchScene.Build(rain);
+            RenderBenchScene.Build(rain, overview);
             WorldRenderer.Initialize();
             var ours = Measure(frames, () => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()), out long ourBytes);
             var stats = WorldRenderer.Stats;
