@@ -27,7 +27,7 @@ internal sealed class ParticlePass
         bool begun = false;
         foreach (var r in renderers)
         {
-            if (!r.CastShadows || r.IsStatic || r.Mesh is not { } mesh) continue;
+            if (!r.CastShadows || r.Mesh is not { } mesh) continue;
             var wb = r.WorldBounds;
             if (!frustum.Intersects(wb)) continue;
             if (!begun)
