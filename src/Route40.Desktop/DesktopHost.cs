@@ -46,6 +46,7 @@ public static class DesktopHost
         }
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
+        UI.UiRenderer.Initialize();
         if (options.Fullscreen) WindowState.ToggleFullscreen();
         GameBoot.RegisterScenes();
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
@@ -70,6 +71,7 @@ public static class DesktopHost
                 BeginDrawing();
                 ClearBackground(new RColor(30, 60, 110, 255));
                 DrawText("Route40", 40, 40, 40, RColor.White);
+                UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
                 EndDrawing();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {
@@ -81,6 +83,7 @@ public static class DesktopHost
         finally
         {
             PlayerPrefs.Save();
+            UI.UiRenderer.Shutdown();
             CloseWindow();
         }
         return 0;
