@@ -58,6 +58,8 @@ public static class LevelScreenAds
         if (MediationHandler.Ask(static m => m.IsRewardedAdReady())) MediationHandler.Try(m => m.ShowRewardedVideo(reward));
     }
 
+    public static bool IsShown(SceneObject? obj) => obj is { IsDestroyed: false, ActiveSelf: true };
+
     public static void SetShown(SceneObject? obj, bool shown)
     {
         if (obj is not null && !obj.IsDestroyed) obj.SetActive(shown);

@@ -1,4 +1,5 @@
 using Route40.Engine;
+using Route40.Engine.UI;
 using Route40.Game.Ads;
 using Route40.Game.Gameplay;
 
@@ -9,7 +10,7 @@ namespace Route40.Game.LevelUi;
 /// the bus go on) and offers an interstitial. From it the player resumes, restarts, goes home, picks the driving
 /// controls (directly or by video), skips the level by video or earns 100 coins by video.
 /// </summary>
-public class PauseListner : LevelOfferScreen, IPauseMenu
+public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
 {
     public static PauseListner? instance;
 
@@ -52,6 +53,14 @@ public class PauseListner : LevelOfferScreen, IPauseMenu
         AudioListener.Volume = 1f;
         pause = true;
         GameplayController.Instance?.pauseon();
+    }
+
+    /// <summary>Escape (or the gamepad's B) resumes, unless a video or a scene change is under way.</summary>
+    public bool OnBack()
+    {
+        if (LevelScreenAds.IsShown(AdBREAKLoading) || IsInvoking()) return true;
+        OnPress_Resume();
+        return true;
     }
 
     public void OnPress_Restart()

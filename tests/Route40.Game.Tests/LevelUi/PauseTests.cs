@@ -18,11 +18,13 @@ public sealed class PauseTests
         Assert.Equal(1f, Time.TimeScale);
         float fuel = rig.Run.Fuel.currentfuel;
         float clock = rig.Run.Timer.timeToCompleteLevel;
-        ScreenRig.Real(5f);
+        Assert.True(((Route40.Engine.UI.IBackHandler)rig.Pause).OnBack()); // Escape waits while an ad is fetched
+        Assert.True(hud.PausePanel!.ActiveSelf);
+        ScreenRig.Real(6.1f);
         Assert.Equal(fuel, rig.Run.Fuel.currentfuel);
-        Assert.True(rig.Run.Timer.timeToCompleteLevel < clock - 4f);
+        Assert.True(rig.Run.Timer.timeToCompleteLevel < clock - 6f);
 
-        rig.Pause.OnPress_Resume();
+        Assert.True(((Route40.Engine.UI.IBackHandler)rig.Pause).OnBack()); // Escape resumes
         Assert.False(hud.PausePanel!.ActiveSelf);
         Assert.False(Constants.isGamePaused);
         Assert.True(rig.Pause.pause);
