@@ -1,4 +1,5 @@
 using Route40.Engine;
+using Route40.Engine.UI;
 using Route40.Game.Ads;
 using Route40.Game.Gameplay;
 
@@ -13,13 +14,33 @@ public class LevelFailListner : LevelOfferScreen
 {
     MediationHandler? mediation;
     public bool LevelFail;
+    /// <summary>Says why the level was lost.</summary>
+    public Text? ReasonTxt;
 
     bool reported;
 
     protected override void OnEnable()
     {
         GameplayController.Instance?.HUD_Status(false);
+        if (ReasonTxt is not null) ReasonTxt.text = FailReason();
         OfferInterstitial(6f);
+    }
+
+    /// <summary>The likeliest cause of the loss: an empty tank, the clock, or the level's own driving rule.</summary>
+    public static string FailReason()
+    {
+        if (FuelConsumption.instant is { currentfuel: <= 0f }) return "OUT OF FUEL";
+        if (TimeController.isTimeOver) return "OUT OF TIME";
+        if (LevelEndFlow.Mode == Constants.CityMode)
+        {
+            switch (LevelEndFlow.Level)
+            {
+                case GameplayController.BrakesFailLevel: return "YOU CRASHED";
+                case GameplayController.SpeedCapLevel: return "TOO FAST";
+                case GameplayController.MinimumSpeedLevel: return "TOO SLOW";
+            }
+        }
+        return "LEVEL FAILED";
     }
 
     protected override void OnDisable()
