@@ -26,6 +26,21 @@ public static class HouseAdArt
         _ => -1,
     };
 
+    static readonly string[] Pictured = ["mode_city", "mode_offroad", "buses", "lucky_wheel", "double_coins"];
+
+    /// <summary>Whether the promotion has a backdrop of its own (unknown keys fall back to the city).</summary>
+    public static bool HasPicture(string key) => Array.IndexOf(Pictured, key) >= 0;
+
+    /// <summary>
+    /// Paints every picture now. Painting takes a noticeable moment, so a windowed run does it on a worker
+    /// thread at start rather than on the frame that first shows an ad.
+    /// </summary>
+    public static void Prewarm()
+    {
+        foreach (string key in Pictured) Scene(key);
+        for (int i = 0; i < BusColours.Length; i++) Bus(i);
+    }
+
     /// <summary>Backdrop of a promotion; unknown keys get the city.</summary>
     public static Texture2D Scene(string key) => KitCache.Get("ads/scene/" + key, () => PaintScene(key));
 
