@@ -56,6 +56,16 @@ internal static class LevelValidator
         Unique(level, problems, LevelTags.FinishTow);
         if (level.Features.OfType<FillingStation>().Count() > 1)
             problems.Add("features", "a level has at most one \"fillingStation\"");
+        var refuel = LevelRules.RefuelStation(level.Mode, level.Index);
+        foreach (var station in level.Features.OfType<FillingStation>())
+        {
+            if (station.Style != StationStyle.Pump && station.Style != refuel)
+            {
+                problems.Add(station.Path + ".style", refuel is { } allowed
+                    ? $"this level's station is the {allowed.ToString().ToLowerInvariant()}"
+                    : "only the \"pump\" can stand here: a staffed station takes the bus over and only City 2 and City 9 offer a refuel there");
+            }
+        }
 
         foreach (var stretch in level.Scenery)
         {
