@@ -37,7 +37,10 @@ public static class DesktopHost
         if (options.Quality is int quality) Device.QualityLevel = quality;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // multisampling is decided when the window opens, and a software rasteriser pays dearly for it
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (QualitySettings.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
         InitWindow(1280, 720, "Route40");
         if (!IsWindowReady())
         {
@@ -47,6 +50,10 @@ public static class DesktopHost
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen) WindowState.ToggleFullscreen();
+        Rendering.WorldRenderer.Initialize();
+        var audio = Audio.RaylibAudioBackend.TryCreate();
+        AudioOutput.Backend = audio;
+        AudioListener.HostMute = options.Mute;
         GameBoot.RegisterScenes();
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
         try
@@ -68,8 +75,7 @@ public static class DesktopHost
                 DesktopInput.Poll();
                 Runtime.Frame(dt);
                 BeginDrawing();
-                ClearBackground(new RColor(30, 60, 110, 255));
-                DrawText("Route40", 40, 40, 40, RColor.White);
+                Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
                 EndDrawing();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {
@@ -81,6 +87,9 @@ public static class DesktopHost
         finally
         {
             PlayerPrefs.Save();
+            AudioOutput.Backend = new SilentAudioBackend();
+            (audio as IDisposable)?.Dispose();
+            Rendering.WorldRenderer.Shutdown();
             CloseWindow();
         }
         return 0;

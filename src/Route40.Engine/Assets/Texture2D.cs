@@ -49,6 +49,8 @@ public sealed class Sprite
     public (int x, int y, int w, int h) rect { get; }
     /// <summary>9-slice border in pixels (left, top, right, bottom); zeros draw the sprite stretched.</summary>
     public (int l, int t, int r, int b) border { get; set; }
+    /// <summary>Texture pixels per UI unit: a sprite painted at twice the UI resolution says 2.</summary>
+    public float pixelsPerUnit { get; set; } = 1f;
 
     public Sprite(Texture2D texture, string? name = null)
         : this(texture, (0, 0, texture.width, texture.height), name) { }

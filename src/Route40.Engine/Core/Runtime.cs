@@ -52,6 +52,7 @@ public static class Runtime
         // 1. input
         Input.BeginFrame();
         FrameStarted?.Invoke();
+        UI.EventSystem.Process();
         RunPendingStarts();
 
         // 2. fixed steps
@@ -83,9 +84,10 @@ public static class Runtime
         RunPendingStarts();
         RunList(Updaters, ref _updatersDirty, 1);
 
-        // 4. delayed calls and routines
+        // 4. delayed calls and routines, then tweens and animators
         Delayed.Run();
         Routines.RunFrame();
+        AnimationSystem.Run();
 
         // 5. LateUpdate
         RunPendingStarts();
@@ -277,15 +279,19 @@ public static class Runtime
         DestroyQueue.Clear();
         Delayed.Clear();
         Routines.Clear();
+        AnimationSystem.Reset();
         _fixedAccumulator = 0;
         _invokeClock = 0;
         Time.Reset();
         Input.Reset();
+        UI.EventSystem.ResetState();
         PhysicsStep = null;
+        Physics.Reset();
         FrameStarted = null;
         FrameEnded = null;
         QuitRequested = false;
         Scenes.ResetState();
+        RenderSettings.Reset();
     }
 
     /// <summary>Runs frames of the given length until the game has advanced the given real seconds.</summary>

@@ -5,5 +5,6 @@ internal static class SceneRegistrations
 {
     public static void Apply()
     {
+        Content.Boot.StartScenes.Register();
     }
 }

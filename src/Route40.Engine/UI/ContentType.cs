@@ -1,0 +1,4 @@
+namespace Route40.Engine.UI;
+
+/// <summary>What an input field accepts: anything printable, digits only, or letters and digits.</summary>
+public enum ContentType { Standard, IntegerNumber, Alphanumeric, Name }

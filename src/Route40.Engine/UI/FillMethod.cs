@@ -1,0 +1,3 @@
+namespace Route40.Engine.UI;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

@@ -1,0 +1,7 @@
+namespace Route40.Engine.UI;
+
+/// <summary>Implemented by a component that reacts to this event; the event system looks from the hit object upwards.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,102 @@
+namespace Route40.Engine.UI;
+
+/// <summary>
+/// Base of the widgets the player operates: tracks hover, press and keyboard focus, tints its target graphic
+/// by state, and is skipped by the event system while not interactable (itself, disabled, or under a
+/// canvas group that is not interactable). A non-interactable widget still blocks the pointer.
+/// </summary>
+public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
+{
+    internal static readonly List<Selectable> All = new();
+
+    bool _interactable = true;
+    bool _pointerInside, _pointerDown, _selected;
+
+    public bool interactable { get => _interactable; set { _interactable = value; RefreshState(); } }
+
+    /// <summary>The graphic tinted by state; the first graphic on the object when not set.</summary>
+    public Graphic? targetGraphic { get; set; }
+
+    public ColorBlock colors { get; set; } = ColorBlock.defaultColorBlock;
+
+    /// <summary>Whether keyboard and gamepad navigation may land here.</summary>
+    public bool navigable { get; set; } = true;
+
+    public SelectionState currentState { get; private set; }
+
+    public RectTransform rectTransform => UiObjects.RectOf(SceneObject);
+
+    public bool isPointerInside => _pointerInside;
+    public bool isPointerDown => _pointerDown;
+    public bool isSelected => _selected;
+
+    /// <summary>Interactable here and now: enabled, active, flag set, and no canvas group says otherwise.</summary>
+    public bool IsInteractable() =>
+        _interactable && IsActiveAndEnabled && UiObjects.GroupState(Transform).interactable;
+
+    protected override void Awake()
+    {
+        UiObjects.RectOf(SceneObject);
+        targetGraphic ??= GetComponent<Graphic>();
+    }
+
+    protected override void OnEnable()
+    {
+        All.Add(this);
+        RefreshState();
+    }
+
+    protected override void OnDisable()
+    {
+        All.Remove(this);
+        _pointerInside = _pointerDown = false;
+        if (EventSystem.currentSelected == this) EventSystem.SetSelected(null);
+        RefreshState();
+    }
+
+    /// <summary>Gives this widget the keyboard focus.</summary>
+    public void Select() => EventSystem.SetSelected(this);
+
+    public virtual void OnPointerEnter(PointerEventData eventData) { _pointerInside = true; RefreshState(); }
+    public virtual void OnPointerExit(PointerEventData eventData) { _pointerInside = false; RefreshState(); }
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        _pointerDown = true;
+        if (navigable) EventSystem.SetSelected(this);
+        RefreshState();
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData) { _pointerDown = false; RefreshState(); }
+    public virtual void OnSelect() { _selected = true; RefreshState(); }
+    public virtual void OnDeselect() { _selected = false; RefreshState(); }
+
+    /// <summary>An arrow key or stick push while selected; true when the widget used it (a slider moves).</summary>
+    public virtual bool OnMove(MoveDirection direction) => false;
+
+    /// <summary>Recomputes the state and the target graphic's tint.</summary>
+    protected void RefreshState()
+    {
+        var s = !IsInteractable() ? SelectionState.Disabled
+            : _pointerDown && _pointerInside ? SelectionState.Pressed
+            : _pointerInside ? SelectionState.Highlighted
+            : _selected ? SelectionState.Selected
+            : SelectionState.Normal;
+        currentState = s;
+        if (targetGraphic is { } g) g.tint = colors.For(s);
+    }
+
+    /// <summary>Called by the event system when canvas groups may have changed interactability.</summary>
+    internal void RefreshFromGroups() => RefreshState();
+
+    internal override void ResetAfterClone()
+    {
+        base.ResetAfterClone();
+        _pointerInside = _pointerDown = _selected = false;
+        CopyEvents();
+    }
+
+    /// <summary>A copied widget gets its own event objects (with the same listeners).</summary>
+    protected virtual void CopyEvents() { }
+}
