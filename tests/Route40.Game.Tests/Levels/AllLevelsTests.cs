@@ -48,7 +48,7 @@ public sealed class AllLevelsTests
         }
         // boards are lettered with the stroke font; a letter it lacks would leave a gap
         foreach (var board in level.Features.OfType<Billboard>())
-            Assert.All(board.Text.Where(ch => ch != ' '), ch => Assert.True(Content.StrokeFont.Has(ch), $"\"{board.Text}\": no glyph for '{ch}'"));
+            Assert.All(board.Text.Where(ch => ch != ' '), ch => Assert.True(Route40.Game.Content.StrokeFont.Has(ch), $"\"{board.Text}\": no glyph for '{ch}'"));
         Assert.False(string.IsNullOrWhiteSpace(level.Missionstatement));
         Assert.False(string.IsNullOrWhiteSpace(level.MissionText));
     }

@@ -55,12 +55,13 @@ internal static class TerrainBuilder
 
         // the road's height spread outward smoothly, so hills sit on the track's own level
         var (baseHeight, far) = BaseHeights(c, min, rows, cols);
-        float halfRoad = c.Level.Road.Width / 2f;
+        var near = new bool[rows, cols];
         for (int r = 0; r < rows; r++)
             for (int col = 0; col < cols; col++)
             {
                 float x = min.X + col * HillCell, z = min.Y + r * HillCell;
                 var (edge, roadY, _, _) = c.Proximity.Nearest(x, z, 40f);
+                near[r, col] = edge < 40f;
                 if (edge >= 40f) edge = MathF.Max(40f, far[r, col]);
                 float away = SmoothStep(1f, 30f, edge);
                 // the track runs along a valley floor: the land climbs away from it into rolling hills
@@ -84,9 +85,8 @@ internal static class TerrainBuilder
                 var mesh = new MeshBuilder().AddHeightfield(tile, HillCell, shade: (_, n) => n.Y > 0.85f ? Color.white : SlopeTint).ToMesh();
                 mesh.Uv = [.. mesh.Vertices.Select(v => new Vector2(v.X / 8f, v.Z / 8f))];
                 c.Batches.Append(c.Materials.Ground, mesh, Matrix4x4.CreateTranslation(origin));
-                var obj = WorldContext.Child(c.ColliderRoot, "Terrain", origin, Quaternion.Identity);
-                c.World.colliders.Add(new WorldCollider(obj, Vector3.Zero, Vector3.Zero, false, mesh));
             }
+        Collision(c, heights, min, near);
 
         c.GroundHeight = (x, z) =>
         {
@@ -97,6 +97,38 @@ internal static class TerrainBuilder
         };
 
         foreach (var bridge in bridges) Water(c, bridge);
+    }
+
+    /// <summary>
+    /// The ground the bus can reach: a coarser copy of the heightfield over the cells within 40 m of
+    /// a road, so the physics world holds thousands of triangles rather than hundreds of thousands.
+    /// </summary>
+    private static void Collision(WorldContext c, float[,] heights, Vector2 min, bool[,] near)
+    {
+        const int k = 2;
+        int rows = heights.GetLength(0), cols = heights.GetLength(1);
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        var index = new Dictionary<(int, int), int>();
+        int Vertex(int r, int col)
+        {
+            if (index.TryGetValue((r, col), out int i)) return i;
+            index[(r, col)] = i = vertices.Count;
+            vertices.Add(new Vector3(min.X + col * HillCell, heights[r, col], min.Y + r * HillCell));
+            return i;
+        }
+        for (int r = 0; r + k < rows; r += k)
+            for (int col = 0; col + k < cols; col += k)
+            {
+                if (!(near[r, col] || near[r + k, col] || near[r, col + k] || near[r + k, col + k])) continue;
+                int a = Vertex(r, col), b = Vertex(r, col + k), d = Vertex(r + k, col), e = Vertex(r + k, col + k);
+                // facing up: rows run toward +Z, columns toward +X
+                indices.AddRange([a, d, e, a, e, b]);
+            }
+        if (indices.Count == 0) return;
+        var mesh = new Mesh("TerrainCollider") { Vertices = [.. vertices], Indices = [.. indices] };
+        var obj = WorldContext.Child(c.ColliderRoot, "Terrain", Vector3.Zero, Quaternion.Identity);
+        c.World.colliders.Add(new WorldCollider(obj, Vector3.Zero, Vector3.Zero, false, mesh));
     }
 
     /// <summary>
