@@ -83,6 +83,7 @@ public static class GameplayBus
         bus.AddComponent<PassengerTrigger>();
         bus.AddComponent<PlayerTriggerListener>();
         bus.AddComponent<newpick>();
+        bus.AddComponent<CoinsCounter>();
         return bus;
     }
 
