@@ -75,7 +75,10 @@ public sealed class AdOverlayRenderer : IDisposable
         return false;
     }
 
-    /// <summary>Back (Escape) asks to close, or takes back a pending leave; accept (Enter) confirms leaving.</summary>
+    /// <summary>
+    /// Back (Escape) asks to close, or takes back a pending leave; accept (Enter) confirms leaving, and on
+    /// an app-open ad continues to the game.
+    /// </summary>
     public static void HandleKey(ActiveFullScreenAd spot, bool back, bool accept)
     {
         ArgumentNullException.ThrowIfNull(spot);
@@ -84,7 +87,7 @@ public sealed class AdOverlayRenderer : IDisposable
             if (back) spot.CancelClose();
             else if (accept) spot.ConfirmClose();
         }
-        else if (back) spot.Close();
+        else if (back || (accept && spot.Kind == AdFormat.AppOpen)) spot.Close();
     }
 
     // ------------------------------------------------------------------ drawing
