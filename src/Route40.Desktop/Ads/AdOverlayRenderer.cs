@@ -196,6 +196,21 @@ public sealed class AdOverlayRenderer : IDisposable
                 }
                 break;
             case "lucky_wheel":
+                // the wheel turns over its painted twin, easing to a stop and spinning again
+                var hub = new Vector2(r.X + 250 * k, r.Y + 170 * k);
+                float cycle = animate ? t % 6f : 6f;
+                float turn = cycle < 4f ? 720f * (1f - (1f - cycle / 4f) * (1f - cycle / 4f)) : 720f;
+                for (int i = 0; i < WheelColours.Length; i++)
+                {
+                    float a0 = turn + i * 45f;
+                    DrawCircleSector(hub, 144 * k, a0, a0 + 45f, 12, C(WheelColours[i]));
+                }
+                DrawCircleV(hub, 26 * k, C(Palette.CoinDark));
+                DrawCircleV(hub, 18 * k, C(Palette.Coin));
+                Vector2 p1 = new(r.X + 230 * k, r.Y + 2 * k), p2 = new(r.X + 250 * k, r.Y + 40 * k), p3 = new(r.X + 270 * k, r.Y + 2 * k);
+                // one of the two windings is culled; the other draws the pointer
+                DrawTriangle(p1, p2, p3, C(Palette.Cancel));
+                DrawTriangle(p1, p3, p2, C(Palette.Cancel));
                 float glow = animate ? 0.5f + 0.5f * MathF.Sin(t * 3f) : 1f;
                 foreach (var (word, y) in new[] { ("SPIN", 120f), ("DAILY", 170f) })
                 {
@@ -218,6 +233,8 @@ public sealed class AdOverlayRenderer : IDisposable
     }
 
     const float StopX = 430f, CycleSeconds = 8f;
+
+    static readonly EColor[] WheelColours = [Palette.Accent, Palette.Highlight, Palette.Secondary, Palette.Confirm, Palette.Cancel, Palette.HighlightLight, Palette.SecondaryLight, Palette.ConfirmLight];
 
     /// <summary>Where the promoted bus is along its loop (scene units): it pulls in, waits at the stop, drives on.</summary>
     static float BusStopCycle(float t)
