@@ -37,7 +37,10 @@ public static class DesktopHost
         if (options.Quality is int quality) Device.QualityLevel = quality;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // multisampling is decided when the window opens, and a software rasteriser pays dearly for it
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (QualitySettings.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
         InitWindow(1280, 720, "Route40");
         if (!IsWindowReady())
         {
@@ -48,6 +51,11 @@ public static class DesktopHost
         SetExitKey(KeyboardKey.Null);
         UI.UiRenderer.Initialize();
         if (options.Fullscreen) WindowState.ToggleFullscreen();
+        Rendering.WorldRenderer.Initialize();
+        var audio = Audio.RaylibAudioBackend.TryCreate();
+        AudioOutput.Backend = audio;
+        AudioListener.HostMute = options.Mute;
+        GameBoot.WarmUpAudio = true;
         GameBoot.RegisterScenes();
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
         try
@@ -69,8 +77,7 @@ public static class DesktopHost
                 DesktopInput.Poll();
                 Runtime.Frame(dt);
                 BeginDrawing();
-                ClearBackground(new RColor(30, 60, 110, 255));
-                DrawText("Route40", 40, 40, 40, RColor.White);
+                Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
                 UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
                 EndDrawing();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
@@ -83,7 +90,10 @@ public static class DesktopHost
         finally
         {
             PlayerPrefs.Save();
+            AudioOutput.Backend = new SilentAudioBackend();
+            (audio as IDisposable)?.Dispose();
             UI.UiRenderer.Shutdown();
+            Rendering.WorldRenderer.Shutdown();
             CloseWindow();
         }
         return 0;

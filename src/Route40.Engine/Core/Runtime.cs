@@ -84,9 +84,10 @@ public static class Runtime
         RunPendingStarts();
         RunList(Updaters, ref _updatersDirty, 1);
 
-        // 4. delayed calls and routines
+        // 4. delayed calls and routines, then tweens and animators
         Delayed.Run();
         Routines.RunFrame();
+        AnimationSystem.Run();
 
         // 5. LateUpdate
         RunPendingStarts();
@@ -96,6 +97,7 @@ public static class Runtime
         ProcessDestroys();
         Scenes.ProcessPendingLoad();
         PlayerPrefs.EndOfFrame();
+        AudioOutput.Update(unscaled);
         FrameEnded?.Invoke();
     }
 
@@ -270,22 +272,26 @@ public static class Runtime
     public static void Reset()
     {
         Scenes.UnloadAll();
+        AudioOutput.Reset();
         Updaters.Clear(); FixedUpdaters.Clear(); LateUpdaters.Clear();
         _updatersDirty = _fixedDirty = _lateDirty = false;
         PendingStarts.Clear();
         DestroyQueue.Clear();
         Delayed.Clear();
         Routines.Clear();
+        AnimationSystem.Reset();
         _fixedAccumulator = 0;
         _invokeClock = 0;
         Time.Reset();
         Input.Reset();
         UI.EventSystem.ResetState();
         PhysicsStep = null;
+        Physics.Reset();
         FrameStarted = null;
         FrameEnded = null;
         QuitRequested = false;
         Scenes.ResetState();
+        RenderSettings.Reset();
     }
 
     /// <summary>Runs frames of the given length until the game has advanced the given real seconds.</summary>

@@ -24,23 +24,40 @@ public sealed class Material
         CopyPropertiesFrom(source);
     }
 
+    ShaderKind _shader = ShaderKind.Lit;
+    Color _color = Color.white;
+    Texture2D? _mainTexture;
+    Vector2 _offset, _scale = Vector2.One;
+    bool _transparent, _doubleSided;
+
     public string Name { get; set; }
-    public ShaderKind Shader { get; set; } = ShaderKind.Lit;
-    public Color Color { get; set; } = Color.white;
-    public Texture2D? MainTexture { get; set; }
-    public Vector2 MainTextureOffset { get; set; }
-    public Vector2 MainTextureScale { get; set; } = Vector2.One;
+
+    /// <summary>Bumped on every property change, so baked copies (static batches) know to rebuild.</summary>
+    public int Version { get; private set; }
+
+    public ShaderKind Shader { get => _shader; set { _shader = value; Version++; } }
+    public Color Color { get => _color; set { _color = value; Version++; } }
+    public Texture2D? MainTexture { get => _mainTexture; set { _mainTexture = value; Version++; } }
+    public Vector2 MainTextureOffset { get => _offset; set { _offset = value; Version++; } }
+    public Vector2 MainTextureScale { get => _scale; set { _scale = value; Version++; } }
 
     /// <summary>Alpha-blended: drawn after the opaque pass, far to near, without writing depth.</summary>
-    public bool Transparent { get; set; }
+    public bool Transparent { get => _transparent; set { _transparent = value; Version++; } }
 
     /// <summary>Draws back faces too (signs, foliage cards).</summary>
-    public bool DoubleSided { get; set; }
+    public bool DoubleSided { get => _doubleSided; set { _doubleSided = value; Version++; } }
+
+    public Color color { get => Color; set => Color = value; }
+    public Texture2D? mainTexture { get => MainTexture; set => MainTexture = value; }
 
     public bool HasProperty(string name) =>
         name is ColorProperty or MainTexProperty || _floats.ContainsKey(name) || _colors.ContainsKey(name);
 
-    public void SetFloat(string name, float value) => _floats[name] = value;
+    public void SetFloat(string name, float value)
+    {
+        _floats[name] = value;
+        Version++;
+    }
 
     /// <summary>The float, or 0 when it was never set.</summary>
     public float GetFloat(string name) => _floats.GetValueOrDefault(name);
@@ -48,7 +65,11 @@ public sealed class Material
     public void SetColor(string name, Color value)
     {
         if (name == ColorProperty) Color = value;
-        else _colors[name] = value;
+        else
+        {
+            _colors[name] = value;
+            Version++;
+        }
     }
 
     /// <summary>The colour, or clear (0,0,0,0) when it was never set.</summary>
@@ -78,6 +99,7 @@ public sealed class Material
         foreach (var kv in other._floats) _floats[kv.Key] = kv.Value;
         _colors.Clear();
         foreach (var kv in other._colors) _colors[kv.Key] = kv.Value;
+        Version++;
     }
 
     public override string ToString() => $"Material '{Name}' ({Shader})";

@@ -2,16 +2,18 @@ namespace Route40.Engine;
 
 /// <summary>
 /// Graphics quality 0 (low), 1 (medium), 2 (high). Each level changes real costs: how far the renderer draws,
-/// multisampling, how many particles emitters may keep, and shadows.
+/// multisampling, how many particles emitters may keep, and shadows (none at 0, blob shadows under moving
+/// objects from 1).
 /// </summary>
 public static class QualitySettings
 {
     public static readonly string[] Names = ["Low", "Medium", "High"];
 
     static readonly float[] DrawDistances = [180f, 320f, 550f];
+    static readonly float[] DetailDistances = [60f, 110f, 200f];
     static readonly int[] MsaaSamples = [0, 0, 4];
     static readonly float[] ParticleScales = [0.3f, 0.65f, 1f];
-    static readonly bool[] ShadowsOn = [false, false, true];
+    static readonly bool[] ShadowsOn = [false, true, true];
 
     /// <summary>Raised after the level changes: (new level, whether expensive changes should apply now).</summary>
     public static event Action<int, bool>? Changed;
@@ -32,6 +34,15 @@ public static class QualitySettings
 
     /// <summary>Metres beyond which renderers are culled (the fog should end before this).</summary>
     public static float DrawDistance => DrawDistances[Level];
+
+    /// <summary>
+    /// Metres beyond which small things (smaller than <see cref="SmallObjectSize"/>: bins, signs, lamp heads, people)
+    /// are culled; at that range they cover a few pixels and cost more vertices than the buildings behind them.
+    /// </summary>
+    public static float DetailDistance => DetailDistances[Level];
+
+    /// <summary>Largest extent, in metres, of what counts as a small thing for <see cref="DetailDistance"/>.</summary>
+    public const float SmallObjectSize = 4f;
 
     /// <summary>Multisample count for the window (0 = off); takes effect when the window is created.</summary>
     public static int AntiAliasing => MsaaSamples[Level];

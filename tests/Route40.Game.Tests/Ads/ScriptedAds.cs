@@ -15,6 +15,18 @@ public sealed class ScriptedAds : IDisposable
         MobileAds.Use(Network);
         MainThreadExecutor.Clear();
         AdOverlay.Interactive = false;
+        Online = online;
+    }
+
+    /// <summary>The simulated device's connection: the network's answers and the reachability query agree.</summary>
+    public bool Online
+    {
+        get => Network.Online;
+        set
+        {
+            Network.Online = value;
+            Device.ReachabilityOverride = value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        }
     }
 
     public ManualAdScheduler Scheduler { get; } = new();

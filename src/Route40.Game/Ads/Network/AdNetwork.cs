@@ -34,7 +34,11 @@ public sealed class AdNetwork : IDisposable
     /// The network of a normal run: ads.json from the folder, the network's own thread, random fill. An
     /// offline setting takes the whole simulated device offline, so the game's reachability checks agree.
     /// </summary>
-    public static AdNetwork CreateDefault(string dataFolder)
+    /// <remarks>
+    /// With <paramref name="followGameClock"/> the latencies run on the game's frames instead of a thread
+    /// (headless runs, which play far faster than real time, still see their ads arrive).
+    /// </remarks>
+    public static AdNetwork CreateDefault(string dataFolder, bool followGameClock = false)
     {
         var settings = AdNetworkSettings.LoadOrCreate(dataFolder);
         if (!settings.Online)
@@ -42,7 +46,18 @@ public sealed class AdNetwork : IDisposable
             Device.ReachabilityOverride = NetworkReachability.NotReachable;
             Debug.Log("ads: ads.json sets the device offline");
         }
-        return new AdNetwork(settings, new BackgroundAdScheduler());
+        return followGameClock
+            ? new AdNetwork(settings, new ManualAdScheduler()) { FollowsGameClock = true }
+            : new AdNetwork(settings, new BackgroundAdScheduler());
+    }
+
+    /// <summary>The scheduler is stepped by the game's frames (<see cref="Step"/>) rather than running on its own.</summary>
+    public bool FollowsGameClock { get; init; }
+
+    /// <summary>Moves a game-clock network on by one frame's seconds; nothing for a network on its own thread.</summary>
+    public void Step(float seconds)
+    {
+        if (FollowsGameClock && Scheduler is ManualAdScheduler manual && seconds > 0f) manual.Advance(seconds);
     }
 
     public AdNetworkSettings Settings { get; }

@@ -24,6 +24,48 @@ public static class AdOverlay
 
     public static bool IsBlockingGame => ActiveFullScreenAd is not null;
 
+    /// <summary>
+    /// While true the host skips the game's frames (as a phone holds a game behind a full-screen ad) and
+    /// sends input to the ad only.
+    /// </summary>
+    public static bool SuspendsGame => IsBlockingGame;
+
+    /// <summary>While true the host keeps the game's sound silent.</summary>
+    public static bool MutesGame => IsBlockingGame;
+
+    static int _lastGameFrame = -1;
+    static bool _soundHeld, _soundWasPaused;
+
+    /// <summary>The game's sound holds still behind a full-screen ad and resumes as it was afterwards.</summary>
+    static void HoldGameSound(bool hold)
+    {
+        if (hold == _soundHeld) return;
+        _soundHeld = hold;
+        if (hold)
+        {
+            _soundWasPaused = Route40.Engine.AudioListener.Pause;
+            Route40.Engine.AudioListener.Pause = true;
+        }
+        else Route40.Engine.AudioListener.Pause = _soundWasPaused;
+    }
+
+    /// <summary>
+    /// Called by the host once per frame, whether or not the game's frame ran: moves the spot's own clock
+    /// on with real seconds and, while the game's frames are held, runs the actions the network handed
+    /// to the main thread (a running game frame runs them itself).
+    /// </summary>
+    public static void HostFrame(float unscaledDeltaTime)
+    {
+        HoldGameSound(SuspendsGame);
+        // a video does not play on while the window is in the background
+        if (float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f && Route40.Engine.Device.IsFocused)
+            Advance(MathF.Min(unscaledDeltaTime, 0.25f));
+        int frame = Route40.Engine.Time.FrameCount;
+        if (frame == _lastGameFrame) MainThreadExecutor.Pump();
+        _lastGameFrame = frame;
+        HoldGameSound(SuspendsGame);
+    }
+
     /// <summary>The banners to draw now, in creation order.</summary>
     public static IReadOnlyList<BannerSlot> VisibleBanners
     {
@@ -76,5 +118,7 @@ public static class AdOverlay
             _active = null;
             Views.Clear();
         }
+        _lastGameFrame = -1;
+        HoldGameSound(false);
     }
 }

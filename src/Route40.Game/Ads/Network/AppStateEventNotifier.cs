@@ -36,12 +36,16 @@ public static class AppStateEventNotifier
     {
         _handlers = null;
         State = AppState.Foreground;
+        Device.ForegroundChanged -= OnDeviceFocus;
+        _followsDevice = false;
     }
 
     static void FollowDevice()
     {
         if (_followsDevice) return;
         _followsDevice = true;
-        Device.ForegroundChanged += focused => Notify(focused ? AppState.Foreground : AppState.Background);
+        Device.ForegroundChanged += OnDeviceFocus;
     }
+
+    static void OnDeviceFocus(bool focused) => Notify(focused ? AppState.Foreground : AppState.Background);
 }

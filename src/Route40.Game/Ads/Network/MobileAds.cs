@@ -24,5 +24,8 @@ public static class MobileAds
         AdOverlay.Reset();
     }
 
+    /// <summary>Whether a network is in place yet (the default one is made on first use).</summary>
+    public static bool IsInstalled => _network is not null;
+
     public static void Initialize(Action<InitializationStatus> onComplete) => Network.Initialize(onComplete);
 }

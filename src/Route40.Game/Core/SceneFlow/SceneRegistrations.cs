@@ -5,6 +5,7 @@ internal static class SceneRegistrations
 {
     public static void Apply()
     {
+        Content.Boot.StartScenes.Register();
         Content.GalleryScene.Register();
     }
 }

@@ -2,7 +2,7 @@ using Route40.Game.Ads.Network;
 
 namespace Route40.Game.Tests.Ads.Network;
 
-[Collection("Ads")]
+[Collection("Runtime")]
 public sealed class AdNetworkTests : IDisposable
 {
     readonly ScriptedAds _ads = new();

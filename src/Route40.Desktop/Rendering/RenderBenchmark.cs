@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Route40.Engine;
+using static Raylib_cs.Raylib;
+using RColor = Raylib_cs.Color;
+
+namespace Route40.Desktop.Rendering;
+
+/// <summary>
+/// Frame-time benchmark of the world renderer: the bench town at 1280x720 with 200 UI rectangles on top, once
+/// through <see cref="WorldRenderer"/> and once as a bare raylib loop drawing the same merged meshes with the
+/// same shader (no scene, no culling, no sorting), then the ratio of the two medians.
+/// </summary>
+internal static class RenderBenchmark
+{
+    public static int Run(int frames, int quality, string? screenshot, bool rain, bool overview = false)
+    {
+        if (!DesktopHost.HasDisplay())
+        {
+            Console.Error.WriteLine("route40: bench-render needs a display (run it under xvfb-run)");
+            return 3;
+        }
+        frames = Math.Clamp(frames, 30, 100_000);
+        Engine.Debug.EchoToConsole = false;
+        QualitySettings.SetQualityLevel(quality);
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        if (QualitySettings.AntiAliasing > 0) SetConfigFlags(ConfigFlags.Msaa4xHint);
+        InitWindow(1280, 720, "Route40 render benchmark");
+        if (!IsWindowReady()) return 3;
+        SetTargetFPS(0);
+        try
+        {
+            Runtime.Reset();
+            RenderBenchScene.Build(rain, overview);
+            WorldRenderer.Initialize();
+            var ours = Measure(frames, () => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()), out long ourBytes);
+            var stats = WorldRenderer.Stats;
+            double buildMs = WorldRenderer.LastBatchBuildMilliseconds;
+            if (screenshot is not null)
+            {
+                DrawFrame(() => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()));
+                Screenshot.Save(screenshot);
+            }
+
+            var bare = new BareLoop();
+            var bareTimes = Measure(frames, bare.Draw, out _);
+            bare.Unload();
+            WorldRenderer.Shutdown();
+
+            double om = Median(ours), bm = Median(bareTimes);
+            var inv = CultureInfo.InvariantCulture;
+            Console.WriteLine(string.Create(inv, $"render benchmark: {RenderBenchScene.StaticMeshCount} static meshes + 200 UI rects, 1280x720, quality {QualitySettings.Level}, {frames} frames"));
+            Console.WriteLine(string.Create(inv, $"  renderer : median {om:F2} ms ({1000 / om:F0} fps), p95 {Percentile(ours, 0.95):F2} ms, {ourBytes / (double)frames:F1} bytes allocated per frame"));
+            Console.WriteLine(string.Create(inv, $"             {stats.DrawCalls} draw calls, {stats.Vertices} vertices ({stats.InstancedDraws} instanced), {stats.StaticBatchesDrawn}/{stats.StaticBatchesTotal} static batches, {stats.RenderersDrawn} dynamic drawn, {stats.RenderersCulled} culled, {stats.BlobShadows} shadows, {stats.Particles} particles"));
+            Console.WriteLine(string.Create(inv, $"             static batches built in {buildMs:F0} ms"));
+            Console.WriteLine(string.Create(inv, $"  bare     : median {bm:F2} ms ({1000 / bm:F0} fps), {bare.DrawCalls} draw calls"));
+            Console.WriteLine(string.Create(inv, $"  overhead : {om / bm:F2}x bare"));
+            return 0;
+        }
+        finally
+        {
+            Runtime.Reset();
+            CloseWindow();
+        }
+    }
+
+    static double[] Measure(int frames, Action draw, out long allocatedBytes)
+    {
+        // warm up: uploads, batch building and JIT stay out of the figures
+        for (int i = 0; i < 30; i++) DrawFrame(draw);
+        var times = new double[frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            DrawFrame(draw);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return times;
+    }
+
+    static void DrawFrame(Action draw)
+    {
+        Runtime.Frame(1f / 60f);
+        BeginDrawing();
+        draw();
+        DrawUiRects();
+        EndDrawing();
+    }
+
+    // stands in for a HUD: panels, buttons and bars
+    static void DrawUiRects()
+    {
+        for (int i = 0; i < 200; i++)
+        {
+            int col = i % 20, row = i / 20;
+            var r = new Rectangle(12 + col * 63, 12 + row * 22 + (row >= 5 ? 480 : 0), 56, 16);
+            if (i % 3 == 0) DrawRectangleRounded(r, 0.4f, 4, new RColor(20, 30, 45, 170));
+            else DrawRectangleRec(r, new RColor(40 + i, 120, 200, 150));
+        }
+    }
+
+    static double Median(double[] xs) => Percentile(xs, 0.5);
+
+    static double Percentile(double[] xs, double p)
+    {
+        var s = (double[])xs.Clone();
+        Array.Sort(s);
+        return s[Math.Clamp((int)(p * (s.Length - 1)), 0, s.Length - 1)];
+    }
+
+    /// <summary>What a hand-written raylib loop would do: the same merged meshes, one shader, drawn every frame.</summary>
+    sealed class BareLoop
+    {
+        readonly LitShader _shader = new(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
+        readonly List<(Raylib_cs.Mesh mesh, Raylib_cs.Texture2D tex)> _meshes = new();
+        readonly Dictionary<Engine.Texture2D, Raylib_cs.Texture2D> _textures = new();
+        readonly List<(Raylib_cs.Mesh mesh, Matrix4x4 world)> _cars = new();
+        readonly Raylib_cs.Texture2D _white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        public int DrawCalls;
+
+        public BareLoop()
+        {
+            var statics = new List<MeshRenderer>();
+            foreach (var r in RenderWorld.Renderers)
+            {
+                if (r.IsStatic) statics.Add(r);
+                else if (r.Mesh is { } m) _cars.Add((GpuUpload.Mesh(m), r.Transform.LocalToWorld));
+            }
+            foreach (var b in StaticBatchBuilder.Build(statics))
+            {
+                var tex = _white;
+                if (b.Template.MainTexture is { } t && !_textures.TryGetValue(t, out tex))
+                    _textures[t] = tex = GpuUpload.Texture(t);
+                _meshes.Add((GpuUpload.Mesh(b.Mesh), tex));
+            }
+        }
+
+        public void Draw()
+        {
+            var cam = Engine.Camera.main!;
+            var p = cam.Transform.Position;
+            ClearBackground(new RColor(188, 210, 235, 255));
+            Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
+            BeginMode3D(new Camera3D(p, p + cam.Transform.Forward, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
+            var fog = RenderSettings.FogColor;
+            _shader.SetPass(RenderSettings.SunDirection, Vector3.One, new Vector3(0.42f, 0.44f, 0.48f), p, new Vector3(fog.r, fog.g, fog.b),
+                new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance));
+            DrawCalls = 0;
+            foreach (var (mesh, tex) in _meshes)
+            {
+                _shader.SetSurface(Vector4.One, tex, Vector2.One, Vector2.Zero, false);
+                DrawMesh(mesh, _shader.Material, Matrix4x4.Identity);
+                DrawCalls++;
+            }
+            foreach (var (mesh, world) in _cars)
+            {
+                _shader.SetSurface(new Vector4(0.85f, 0.75f, 0.2f, 1), _white, Vector2.One, Vector2.Zero, false);
+                DrawMesh(mesh, _shader.Material, Matrix4x4.Transpose(world));
+                DrawCalls++;
+            }
+            EndMode3D();
+            Rlgl.SetClipPlanes(0.01, 1000.0);
+        }
+
+        public void Unload()
+        {
+            foreach (var (m, _) in _meshes) UnloadMesh(m);
+            foreach (var (m, _) in _cars) UnloadMesh(m);
+            foreach (var t in _textures.Values) UnloadTexture(t);
+            _shader.Unload();
+        }
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Raylib_cs;
+using Route40.Engine;
+using static Raylib_cs.Raylib;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Route40.Desktop.Rendering;
+
+/// <summary>The sky: a gradient from ground to zenith with a cloud layer turned by the material's "_Rotation".</summary>
+internal sealed unsafe class SkyPass
+{
+    readonly Shader _shader;
+    Raylib_cs.Material _material;
+    readonly Raylib_cs.Mesh _sphere;
+    readonly RTexture _clouds;
+    RenderTexture2D _target;
+    bool _ready;
+    readonly int _top, _horizon, _ground, _cloudColor, _fogColor, _fogAmount, _cover, _rotation, _stars;
+
+    public SkyPass()
+    {
+        _shader = LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        if (!IsShaderValid(_shader)) Debug.LogError("Sky shader failed to compile; the sky falls back to its horizon colour");
+        _top = GetShaderLocation(_shader, "topColor");
+        _horizon = GetShaderLocation(_shader, "horizonColor");
+        _ground = GetShaderLocation(_shader, "groundColor");
+        _cloudColor = GetShaderLocation(_shader, "cloudColor");
+        _fogColor = GetShaderLocation(_shader, "fogColor");
+        _fogAmount = GetShaderLocation(_shader, "fogAmount");
+        _cover = GetShaderLocation(_shader, "cloudCover");
+        _rotation = GetShaderLocation(_shader, "rotation");
+        _stars = GetShaderLocation(_shader, "stars");
+        _sphere = GenMeshSphere(1f, 16, 24);
+        const int size = 256;
+        _clouds = GpuUpload.Texture(NoiseTextures.Clouds(size), size, size, repeat: true);
+        _material = LoadMaterialDefault();
+        _material.Shader = _shader;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _clouds;
+    }
+
+    /// <summary>
+    /// Renders the sky as seen by the camera into a quarter-size texture (the sky is smooth, and a software
+    /// rasteriser pays for every pixel). Call outside any texture mode, before the camera's own pass.
+    /// </summary>
+    public void Prepare(Engine.Material sky, Engine.Camera cam, int width, int height)
+    {
+        if (!IsShaderValid(_shader)) return;
+        int w = Math.Max(16, width / 4), h = Math.Max(16, height / 4);
+        if (!IsRenderTextureValid(_target) || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (IsRenderTextureValid(_target)) UnloadRenderTexture(_target);
+            _target = LoadRenderTexture(w, h);
+            SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            SetTextureWrap(_target.Texture, TextureWrap.Clamp);
+        }
+        Set(_top, sky, SkyMaterial.TopColor, new Engine.Color(0.24f, 0.47f, 0.85f));
+        Set(_horizon, sky, SkyMaterial.HorizonColor, new Engine.Color(0.72f, 0.82f, 0.93f));
+        Set(_ground, sky, SkyMaterial.GroundColor, new Engine.Color(0.35f, 0.36f, 0.34f));
+        Set(_cloudColor, sky, SkyMaterial.CloudColor, Engine.Color.white);
+        var fog = RenderSettings.FogColor;
+        SetShaderValue(_shader, _fogColor, new Vector3(fog.r, fog.g, fog.b), ShaderUniformDataType.Vec3);
+        SetShaderValue(_shader, _fogAmount, RenderSettings.Fog ? 0.6f : 0f, ShaderUniformDataType.Float);
+        SetShaderValue(_shader, _cover, Math.Clamp(sky.GetFloat(SkyMaterial.CloudCover), 0f, 1f), ShaderUniformDataType.Float);
+        SetShaderValue(_shader, _rotation, sky.GetFloat(SkyMaterial.Rotation) * Mathf.Deg2Rad, ShaderUniformDataType.Float);
+        SetShaderValue(_shader, _stars, Math.Clamp(sky.GetFloat(SkyMaterial.Stars), 0f, 1f), ShaderUniformDataType.Float);
+
+        var t = cam.Transform;
+        var eye = new Camera3D(Vector3.Zero, t.Forward, t.Up, cam.Orthographic ? 60f : cam.FieldOfView, CameraProjection.Perspective);
+        BeginTextureMode(_target);
+        Rlgl.SetClipPlanes(0.1, 10.0);
+        BeginMode3D(eye);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        DrawMesh(_sphere, _material, Matrix4x4.Identity);
+        Rlgl.EnableBackfaceCulling();
+        EndMode3D();
+        EndTextureMode();
+        _ready = true;
+    }
+
+    /// <summary>Stretches the prepared sky over the whole target (2D, before the camera's 3D pass).</summary>
+    public void Blit(int width, int height)
+    {
+        if (!_ready) return;
+        _ready = false;
+        var tex = _target.Texture;
+        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    void Set(int loc, Engine.Material m, string name, Engine.Color fallback)
+    {
+        var c = m.TryGetColor(name, out var v) ? v : fallback;
+        SetShaderValue(_shader, loc, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
+    }
+
+    public void Unload()
+    {
+        if (IsRenderTextureValid(_target)) UnloadRenderTexture(_target);
+        UnloadMesh(_sphere);
+        UnloadTexture(_clouds);
+        UnloadShader(_shader);
+    }
+}

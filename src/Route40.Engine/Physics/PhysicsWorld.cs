@@ -1,0 +1,399 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Route40.Engine;
+
+/// <summary>
+/// The Jitter world behind the scene's colliders and bodies, stepped once per fixed step on the main
+/// thread (Jitter is deterministic only single-threaded). Contacts found during a step are queued and
+/// handed to behaviours after it, so no game code runs inside Jitter.
+/// </summary>
+internal sealed class PhysicsWorld
+{
+    enum ContactKind { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter, CollisionExit }
+
+    readonly record struct ContactEvent(ContactKind Kind, Collider First, Collider Second, Vector3 RelativeVelocity, Vector3 Point, Vector3 Normal);
+
+    public readonly World Jitter = new();
+    readonly Dictionary<ulong, Collider> _byShape = new();
+    readonly TriggerFilter _filter;
+    readonly List<Rigidbody> _bodies = new();
+    readonly List<Rigidbody> _bodyBuffer = new();
+    readonly List<Collider> _statics = new();
+    readonly Dictionary<Collider, int> _staticIndex = new();
+    List<ColliderPair> _prev = new(), _now = new();
+    HashSet<ColliderPair> _prevSet = new(), _nowSet = new();
+    readonly Dictionary<(ulong, ulong), ColliderPair> _touchingShapes = new();
+    readonly Dictionary<ColliderPair, int> _touching = new();
+    readonly List<ContactEvent> _events = new();
+    readonly List<Component> _receiverBuffer = new();
+    readonly Action<Arbiter> _onBegin, _onEnd;
+
+    public PhysicsWorld()
+    {
+        _filter = new TriggerFilter(Jitter.NarrowPhaseFilter, _byShape);
+        Jitter.NarrowPhaseFilter = _filter;
+        _onBegin = OnBeginCollide;
+        _onEnd = OnEndCollide;
+    }
+
+    public int BodyCount => _bodies.Count;
+    public int StaticCount => _statics.Count;
+
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider) => _byShape.TryGetValue(shape.ShapeId, out collider!);
+
+    // ------------------------------------------------------------------ bodies and colliders
+
+    public void AddBody(Rigidbody rb)
+    {
+        if (rb.Body is not null) return;
+        var body = Jitter.CreateRigidBody();
+        rb.InitBody(body);
+        body.BeginCollide += _onBegin;
+        body.EndCollide += _onEnd;
+        _bodies.Add(rb);
+        foreach (var c in rb.SceneObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.IsAttached && c.Owner != rb && c.FindOwner() == rb) Detach(c);
+            c.Refresh();
+        }
+        rb.UpdateMass();
+    }
+
+    public void RemoveBody(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body is null) return;
+        foreach (var c in rb.Attached.ToArray()) Detach(c);
+        body.BeginCollide -= _onBegin;
+        body.EndCollide -= _onEnd;
+        Jitter.Remove(body);
+        _bodies.Remove(rb);
+        rb.Body = null;
+    }
+
+    public void Attach(Collider c)
+    {
+        if (c.IsAttached) return;
+        var t = c.Transform;
+        var shapes = c.CreateShapes(t.LossyScale).ToList();
+        if (shapes.Count == 0) return;
+        var owner = c.FindOwner();
+        if (c is MeshCollider && c.GetComponentInParent<Rigidbody>() is not null)
+            Debug.LogWarning($"MeshCollider on {t.Path} sits under a rigid body; it stays static");
+
+        if (owner is { Body: { } body })
+        {
+            var rbT = owner.Transform;
+            var inv = Quaternion.Inverse(rbT.Rotation);
+            var offset = Vector3.Transform(t.TransformPoint(c.center) - rbT.Position, inv) - owner.centerOfMass;
+            var turn = Quaternion.Normalize(Quaternion.Concatenate(t.Rotation, inv));
+            bool plain = offset.LengthSquared() < 1e-12f && MathF.Abs(turn.W) > 0.999999f;
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                var s = plain ? shapes[i] : new TransformedShape(shapes[i], Collider.J(offset), JMatrix.CreateFromQuaternion(Collider.J(turn)));
+                body.AddShape(s, MassInertiaUpdateMode.Preserve);
+                Register(c, s);
+            }
+            body.Friction = c.friction;
+            c.Owner = owner;
+            owner.Attached.Add(c);
+            owner.UpdateMass();
+            body.SetActivationState(true);
+            return;
+        }
+
+        var sb = Jitter.CreateRigidBody();
+        // static before the shapes go in: much cheaper broad phase
+        sb.MotionType = MotionType.Static;
+        sb.Tag = c;
+        sb.Friction = c.friction;
+        PlaceStatic(c, sb);
+        sb.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        foreach (var s in shapes)
+        {
+            Register(c, s);
+            // static proxies need no refit each step; moving the body still updates the tree
+            Jitter.DynamicTree.DeactivateProxy(s);
+        }
+        c.StaticBody = sb;
+        _staticIndex[c] = _statics.Count;
+        _statics.Add(c);
+    }
+
+    void Register(Collider c, RigidBodyShape s)
+    {
+        c.Shapes.Add(s);
+        _byShape[s.ShapeId] = c;
+    }
+
+    static void PlaceStatic(Collider c, RigidBody body)
+    {
+        var t = c.Transform;
+        body.Orientation = Collider.J(t.Rotation);
+        body.Position = Collider.J(t.TransformPoint(c.center));
+        c.AttachedVersion = t.Version;
+    }
+
+    /// <summary>Takes the collider out of the world; its overlaps and contacts end without an exit.</summary>
+    public void Detach(Collider c)
+    {
+        if (!c.IsAttached) return;
+        foreach (var s in c.Shapes) _byShape.Remove(s.ShapeId);
+        if (c.StaticBody is { } sb)
+        {
+            Jitter.Remove(sb);
+            int i = _staticIndex[c];
+            var last = _statics[^1];
+            _statics[i] = last;
+            _staticIndex[last] = i;
+            _statics.RemoveAt(_statics.Count - 1);
+            _staticIndex.Remove(c);
+        }
+        else if (c.Owner is { } owner)
+        {
+            if (owner.Body is { } body)
+            {
+                foreach (var s in c.Shapes) body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
+                owner.UpdateMass();
+            }
+            owner.Attached.Remove(c);
+        }
+        c.Shapes.Clear();
+        c.Owner = null;
+        c.StaticBody = null;
+        ForgetContacts(c);
+    }
+
+    void ForgetContacts(Collider c)
+    {
+        if (_prev.Count > 0)
+        {
+            _prev.RemoveAll(p => p.Contains(c));
+            _prevSet.RemoveWhere(p => p.Contains(c));
+        }
+        if (_touching.Count > 0)
+        {
+            foreach (var key in _touchingShapes.Where(kv => kv.Value.Contains(c)).Select(kv => kv.Key).ToList())
+                _touchingShapes.Remove(key);
+            foreach (var pair in _touching.Keys.Where(p => p.Contains(c)).ToList())
+                _touching.Remove(pair);
+        }
+    }
+
+    // ------------------------------------------------------------------ the step
+
+    public void Step(float dt)
+    {
+        if (dt <= 0f) return;
+
+        // code that moved objects since the last step moves their bodies
+        _bodyBuffer.Clear();
+        _bodyBuffer.AddRange(_bodies);
+        foreach (var rb in _bodyBuffer)
+            if (rb.Body is not null && rb.Transform.Version != rb.SyncedVersion) rb.SyncFromTransform();
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            if (c.Transform.Version != c.AttachedVersion && c.StaticBody is { } sb) PlaceStatic(c, sb);
+        }
+
+        foreach (var rb in _bodyBuffer)
+        {
+            if (rb.Body is null) continue;
+            rb.WasAsleep = !rb.Body.IsActive;
+            rb.RunBeforeStep(dt);
+        }
+
+        _filter.Clear();
+        Jitter.Step(dt, false);
+
+        foreach (var rb in _bodyBuffer)
+            if (rb.Body is { MotionType: not MotionType.Static, IsActive: true }) rb.PullPose();
+
+        CollectTriggerEvents();
+        Deliver();
+        Physics2D.Step();
+    }
+
+    void CollectTriggerEvents()
+    {
+        _now.Clear();
+        _nowSet.Clear();
+        foreach (var p in _filter.Now)
+            if (p.A.IsAttached && p.B.IsAttached && _nowSet.Add(p)) _now.Add(p);
+        // pairs the narrow phase could not look at this step still overlap
+        foreach (var p in _prev)
+            if (!_nowSet.Contains(p) && p.A.IsAttached && p.B.IsAttached && Unseen(p) && _nowSet.Add(p))
+                _now.Add(p);
+
+        // exits first: leaving one zone and entering the next in the same step reads in that order
+        foreach (var p in _prev)
+            if (!_nowSet.Contains(p))
+                _events.Add(new ContactEvent(ContactKind.TriggerExit, p.A, p.B, default, default, default));
+        foreach (var p in _now)
+            _events.Add(new ContactEvent(_prevSet.Contains(p) ? ContactKind.TriggerStay : ContactKind.TriggerEnter, p.A, p.B, default, default, default));
+
+        (_prev, _now) = (_now, _prev);
+        (_prevSet, _nowSet) = (_nowSet, _prevSet);
+    }
+
+    /// <summary>
+    /// Sleeping bodies are not narrow-phased, nor are kinematic bodies against static ones; without
+    /// this a bus parked in a stop would leave it the moment it fell asleep.
+    /// </summary>
+    static bool Unseen(ColliderPair p)
+    {
+        var a = BodyOf(p.A);
+        var b = BodyOf(p.B);
+        if (a is null || b is null) return false;
+        bool anyDynamic = false;
+        foreach (var body in (ReadOnlySpan<RigidBody>)[a, b])
+        {
+            if (body.MotionType == MotionType.Static) continue;
+            if (!body.IsActive || (body.Tag is Rigidbody { WasAsleep: true })) return true;
+            if (body.MotionType == MotionType.Dynamic) anyDynamic = true;
+        }
+        return !anyDynamic;
+    }
+
+    static RigidBody? BodyOf(Collider c) => c.StaticBody ?? c.Owner?.Body;
+
+    void OnBeginCollide(Arbiter arbiter)
+    {
+        ref var cd = ref arbiter.Handle.Data;
+        var key = (cd.Key.Key1, cd.Key.Key2);
+        if (_touchingShapes.ContainsKey(key)) return;   // raised once for each of the two bodies
+        if (!_byShape.TryGetValue(key.Key1, out var c1) || !_byShape.TryGetValue(key.Key2, out var c2)) return;
+        var pair = new ColliderPair(c1, c2);
+        _touchingShapes[key] = pair;
+        _touching.TryGetValue(pair, out int n);
+        _touching[pair] = n + 1;
+        if (n > 0) return;   // another shape of the same two colliders is already touching
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        var point = b1.Position + cd.Contact0.RelativePosition1;
+        _events.Add(new ContactEvent(ContactKind.CollisionEnter, c1, c2, Collider.N(b1.Velocity - b2.Velocity),
+            Collider.N(point), Collider.N(cd.Contact0.Normal)));
+    }
+
+    void OnEndCollide(Arbiter arbiter)
+    {
+        ref var cd = ref arbiter.Handle.Data;
+        var key = (cd.Key.Key1, cd.Key.Key2);
+        if (!_touchingShapes.Remove(key, out var pair)) return;
+        int n = _touching[pair] - 1;
+        if (n > 0)
+        {
+            _touching[pair] = n;
+            return;
+        }
+        _touching.Remove(pair);
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        bool firstIsA = _byShape.TryGetValue(key.Key1, out var c1) && ReferenceEquals(c1, pair.A);
+        var (first, second) = firstIsA ? (pair.A, pair.B) : (pair.B, pair.A);
+        _events.Add(new ContactEvent(ContactKind.CollisionExit, first, second, Collider.N(b1.Velocity - b2.Velocity), default, default));
+    }
+
+    void Deliver()
+    {
+        if (_events.Count == 0) return;
+        // callbacks may queue nothing new here (no step runs inside them), so a plain index loop is safe
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            // a collider switched off or destroyed by an earlier callback gets nothing more
+            if (!e.First.IsAttached || !e.Second.IsAttached) continue;
+            switch (e.Kind)
+            {
+                case ContactKind.CollisionEnter:
+                case ContactKind.CollisionExit:
+                    {
+                        bool enter = e.Kind == ContactKind.CollisionEnter;
+                        var toFirst = new Collision(e.Second, e.RelativeVelocity, e.Point, -e.Normal);
+                        var toSecond = new Collision(e.First, -e.RelativeVelocity, e.Point, e.Normal);
+                        Send(e.First, enter ? "OnCollisionEnter" : "OnCollisionExit", b => { if (enter) b.OnCollisionEnter(toFirst); else b.OnCollisionExit(toFirst); });
+                        if (e.First.IsAttached && e.Second.IsAttached)
+                            Send(e.Second, enter ? "OnCollisionEnter" : "OnCollisionExit", b => { if (enter) b.OnCollisionEnter(toSecond); else b.OnCollisionExit(toSecond); });
+                        break;
+                    }
+                default:
+                    SendTrigger(e.Kind, e.First, e.Second);
+                    if (e.First.IsAttached && e.Second.IsAttached)
+                        SendTrigger(e.Kind, e.Second, e.First);
+                    break;
+            }
+        }
+        _events.Clear();
+    }
+
+    void SendTrigger(ContactKind kind, Collider receiver, Collider other)
+    {
+        switch (kind)
+        {
+            case ContactKind.TriggerEnter: Send(receiver, "OnTriggerEnter", b => b.OnTriggerEnter(other)); break;
+            case ContactKind.TriggerStay: Send(receiver, "OnTriggerStay", b => b.OnTriggerStay(other)); break;
+            default: Send(receiver, "OnTriggerExit", b => b.OnTriggerExit(other)); break;
+        }
+    }
+
+    /// <summary>Calls every behaviour of the collider's object, and of its rigid body's object, enabled or not.</summary>
+    void Send(Collider receiver, string what, Action<Behaviour> call)
+    {
+        _receiverBuffer.Clear();
+        _receiverBuffer.AddRange(receiver.SceneObject.Components);
+        var rbObject = receiver.Owner?.SceneObject;
+        if (rbObject is not null && rbObject != receiver.SceneObject) _receiverBuffer.AddRange(rbObject.Components);
+        // copied: a callback may add or remove components, and the buffer is shared
+        var list = _receiverBuffer.ToArray();
+        foreach (var c in list)
+        {
+            if (c is not Behaviour b || b.IsDestroyed) continue;
+            try
+            {
+                call(b);
+            }
+            catch (Exception ex)
+            {
+                Runtime.ReportException(b, what, ex);
+            }
+        }
+    }
+
+    // ------------------------------------------------------------------ queries
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool hitTriggers, Rigidbody? ignore)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (len < 1e-9f || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
+        var dir = direction / len;
+        var ignoreBody = ignore?.Body;
+        DynamicTree.RayCastFilterPre pre = proxy =>
+        {
+            if (proxy is not RigidBodyShape s) return false;
+            if (ignoreBody is not null && s.RigidBody == ignoreBody) return false;
+            if (_byShape.TryGetValue(s.ShapeId, out var c)) return hitTriggers || !c.isTrigger;
+            return true;
+        };
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? Jitter.DynamicTree.RayCast(Collider.J(origin), Collider.J(dir), pre, null, out var proxy, out var normal, out float lambda)
+            : Jitter.DynamicTree.RayCast(Collider.J(origin), Collider.J(dir), maxDistance, pre, null, out proxy, out normal, out lambda);
+        if (!found) return false;
+        _byShape.TryGetValue(((RigidBodyShape)proxy!).ShapeId, out var collider);
+        hit = new RaycastHit
+        {
+            point = origin + dir * lambda,
+            // a ray that starts inside a shape reports lambda 0 and a zero normal; keep it zero
+            normal = Collider.N(normal),
+            distance = lambda,
+            collider = collider,
+        };
+        return true;
+    }
+}

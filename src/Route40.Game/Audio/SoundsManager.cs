@@ -1,0 +1,142 @@
+using Route40.Engine;
+
+namespace Route40.Game;
+
+/// <summary>
+/// The game's one music and sound-effect player. It survives every scene change; screens reach it through
+/// <see cref="Instance"/> and play the clips it holds. The two volumes are mirrored into the preference store
+/// on every change.
+/// </summary>
+public class SoundsManager : Behaviour
+{
+    /// <summary>The manager created last.</summary>
+    public static SoundsManager? Instance;
+
+    public float defaultSoundSourceVolume = 1f;
+    public float defaultMusicSourceVolume = 1f;
+    public AudioSource soundSource = null!;
+    public AudioSource musicSource = null!;
+    public AudioClip? menuBG;
+    public AudioClip[] gameBG = Array.Empty<AudioClip>();
+    public AudioClip? buttonPress;
+    public AudioClip? EnginestartButton;
+    public AudioClip? GameUIclicks;
+    /// <summary>Clip slot the scenes may use; the manager itself never plays it.</summary>
+    public AudioClip? levelComplete;
+    public AudioClip? levelFail;
+    /// <summary>Clip slot the scenes may use; the manager itself never plays it.</summary>
+    public AudioClip? CoinscollectSound;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        SceneObject.KeepAcrossLoads(SceneObject);
+    }
+
+    protected override void Start()
+    {
+        Set_SoundVolume(defaultSoundSourceVolume);
+        Set_MusicVolume(defaultMusicSourceVolume);
+        PlayMusic_Menu();
+    }
+
+    public void PlayMusic_Menu() => PlayMusic_Game(menuBG);
+
+    public void PlayMusic_Game(int index)
+    {
+        // a bad index is the caller's mistake: say so and keep the current music
+        if ((uint)index >= (uint)gameBG.Length)
+        {
+            Debug.LogError($"SoundsManager: no in-game track {index} (there are {gameBG.Length})");
+            return;
+        }
+        PlayMusic_Game(gameBG[index]);
+    }
+
+    public void PlayMusic_Game(AudioClip? sound)
+    {
+        if (!Has(musicSource)) return;
+        musicSource.clip = sound;
+        if (sound is not null) musicSource.Play();
+    }
+
+    public void Stop_PlayingMusic()
+    {
+        if (Has(musicSource)) musicSource.Stop();
+    }
+
+    public void Pause()
+    {
+        if (Has(musicSource)) musicSource.Pause();
+    }
+
+    public void UnPause()
+    {
+        if (Has(musicSource)) musicSource.UnPause();
+    }
+
+    /// <summary>Plays the clip once on the effect source, over whatever it already plays.</summary>
+    public void PlaySound(AudioClip? _clip)
+    {
+        if (Has(soundSource)) soundSource.PlayOneShot(_clip);
+    }
+
+    /// <summary>Cuts whatever the effect source plays, then plays the clip once.</summary>
+    public void PlaySoundAfterStop(AudioClip? _clip)
+    {
+        if (!Has(soundSource)) return;
+        soundSource.Stop();
+        soundSource.PlayOneShot(_clip);
+    }
+
+    public void Stop_PlayingSound()
+    {
+        if (Has(soundSource)) soundSource.Stop();
+    }
+
+    public void Set_SoundVolume(float _val)
+    {
+        _val = Checked(_val, defaultSoundSourceVolume);
+        if (Has(soundSource)) soundSource.volume = _val;
+        PlayerPrefs.SetFloat(Constants.SoundVolume, _val);
+        defaultSoundSourceVolume = PlayerPrefs.GetFloat(Constants.SoundVolume);
+    }
+
+    public void Set_MusicVolume(float _val)
+    {
+        _val = Checked(_val, defaultMusicSourceVolume);
+        if (Has(musicSource)) musicSource.volume = _val;
+        PlayerPrefs.SetFloat(Constants.MusicVolume, _val);
+        defaultMusicSourceVolume = PlayerPrefs.GetFloat(Constants.MusicVolume);
+    }
+
+    public void Set_SoundStatus()
+    {
+        if (Has(soundSource)) soundSource.volume = defaultSoundSourceVolume;
+        PlayerPrefs.SetFloat(Constants.SoundVolume, defaultSoundSourceVolume);
+    }
+
+    public void Set_MusicStatus()
+    {
+        if (Has(musicSource)) musicSource.volume = defaultMusicSourceVolume;
+        PlayerPrefs.SetFloat(Constants.MusicVolume, defaultMusicSourceVolume);
+    }
+
+    // Volumes live in 0..1; anything else (a NaN from a broken slider) would be stored and read back forever.
+    static float Checked(float value, float fallback)
+    {
+        if (float.IsNaN(value) || float.IsInfinity(value))
+        {
+            Debug.LogWarning($"SoundsManager: volume {value} ignored");
+            return Math.Clamp(fallback, 0f, 1f);
+        }
+        return Math.Clamp(value, 0f, 1f);
+    }
+
+    bool Has(AudioSource? source)
+    {
+        if (SceneObject.Exists(source)) return true;
+        Debug.LogWarning("SoundsManager: an audio source is not set");
+        return false;
+    }
+}

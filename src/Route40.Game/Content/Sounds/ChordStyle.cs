@@ -1,0 +1,3 @@
+namespace Route40.Game.Content.Sounds;
+
+public enum ChordStyle { Pad, Stabs, Arpeggio, Strum }

@@ -1,0 +1,145 @@
+using System.Globalization;
+using Route40.Engine;
+using Route40.Game.LevelUi;
+
+namespace Route40.Game.Gameplay;
+
+/// <summary>
+/// Burns one fuel unit about every second, drives the gauges, gives the low-fuel alert once, offers
+/// a video refuel when the tank is nearly empty and fails the level when it reads 0.
+/// </summary>
+public class FuelConsumption : Behaviour
+{
+    public static FuelConsumption? instant;
+
+    public float currentfuel = 500f;
+    public float TotalFuel = 500f;
+    public float baseinterval = 1f;
+    public float countdown;
+    public ITextLabel? FuelDisplay;
+    public IFillImage? fuel_Level, fuel_Level1;
+    public SceneObject? fuelicon;
+    public SceneObject? fuelempty;
+    public bool IsStop;
+    public bool checkk = true;
+    public int va;
+    public SceneObject? notificationshow;
+
+    /// <summary>A video refuel fills to this many units, whatever the capacity.</summary>
+    public const float VideoRefuel = 500f;
+    public const int LowFuelFigure = 100;
+
+    IAdService? mediation;
+
+    protected override void Awake() => instant = this;
+
+    protected override void OnDestroy()
+    {
+        if (instant == this) instant = null;
+    }
+
+    protected override void Start()
+    {
+        instant = this;
+        countdown = baseinterval;
+        if (fuel_Level is not null) fuel_Level.fillAmount = 1f;
+        if (fuel_Level1 is not null) fuel_Level1.fillAmount = 1f;
+        if (LevelProgress.CityLevel(GameplayController.LowFuelLevel))
+        {
+            currentfuel = TotalFuel * 0.2f;
+            Show.Set(HUDListner.Instance?.Watchvideorefuelbtn, false);
+        }
+        mediation = MediationAdService.Find();
+        if (FuelDisplay is not null && !int.TryParse(FuelDisplay.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+            FuelDisplay.text = Figure(currentfuel);
+    }
+
+    /// <summary>The fuel figure: whole units print without decimals.</summary>
+    public static string Figure(float units) => units.ToString(CultureInfo.InvariantCulture);
+
+    protected override void Update()
+    {
+        if (IsStop || Constants.isGamePaused) return;
+        string shown = FuelDisplay?.text ?? Figure(currentfuel);
+        va = int.TryParse(shown, NumberStyles.Integer, CultureInfo.InvariantCulture, out int figure) ? figure : (int)currentfuel;
+        if (countdown > 0f)
+        {
+            countdown -= Time.DeltaTime;
+            UpdateFuel();
+        }
+        else
+        {
+            countdown = baseinterval;
+            if (currentfuel > 0f) currentfuel = MathF.Max(0f, currentfuel - 1f);
+        }
+        string now = Figure(currentfuel);
+        Show.Text(FuelDisplay, now);
+        if (va == LowFuelFigure && checkk)
+        {
+            if (fuelicon?.GetComponent<IAnimatorLink>() is { } anim) anim.enabled = true;
+            if (fuelicon?.GetComponent<AudioSource>() is { } source)
+            {
+                source.enabled = true;
+                source.Play();
+            }
+            Invoke(nameof(FuelAlertSoundOff), 3f);
+            checkk = false;
+        }
+        if (now == "0")
+        {
+            GameplayController.Instance?.LevelFailHandling();
+            Show.Set(fuelempty, true);
+        }
+    }
+
+    public void FuelAlertSoundOff()
+    {
+        if (fuelicon?.GetComponent<AudioSource>() is { } source) source.enabled = false;
+    }
+
+    public void UpdateFuel()
+    {
+        if (currentfuel <= 0f || currentfuel > TotalFuel) return;
+        float ratio = currentfuel / TotalFuel;
+        if (fuel_Level is not null) fuel_Level.fillAmount = ratio;
+        Show.Set(HUDListner.Instance?.Watchvideorefuelbtn, ratio <= 0.1f);
+        if (fuel_Level1 is not null) fuel_Level1.fillAmount = ratio;
+    }
+
+    // ------------------------------------------------------------------ video refuel
+
+    public void On_Presswatchvideorefuel()
+    {
+        if (mediation is not { } ads) return;
+        Show.Set(HUDListner.Instance?.Loadingpanel, true);
+        if (AdCall.Ready(ads.IsRewardedAdReady)) AdCall.Try(() => ads.ShowRewardedVideo(RewardRefuel));
+        else
+        {
+            Invoke(nameof(RetryRefuelVideo), 10f);
+            AdCall.Try(ads.LoadRewardedVideo);
+        }
+    }
+
+    public void RetryRefuelVideo()
+    {
+        Constants.isGamePaused = true;
+        Show.Set(HUDListner.Instance?.Loadingpanel, false);
+        if (mediation is { } ads && AdCall.Ready(ads.IsRewardedAdReady))
+        {
+            AdCall.Try(() => ads.ShowRewardedVideo(RewardRefuel));
+            return;
+        }
+        Show.Set(HUDListner.Instance?.Loadingpanel, false);
+        if (mediation is { } service) AdCall.Try(service.LoadRewardedVideo);
+        // No video to show: an ad that failed to load must not stop the tank for the rest of the level.
+        Constants.isGamePaused = false;
+    }
+
+    public void RewardRefuel()
+    {
+        Show.Set(HUDListner.Instance?.Loadingpanel, false);
+        if (mediation is { } ads) AdCall.Try(ads.LoadRewardedVideo);
+        currentfuel = VideoRefuel;
+        Constants.isGamePaused = false;
+    }
+}

@@ -1,0 +1,464 @@
+using System.Collections;
+using System.Numerics;
+using Route40.Engine;
+using Route40.Game.LevelUi;
+
+namespace Route40.Game.Gameplay;
+
+/// <summary>
+/// Owns one run of a level: places the bus, starts driving, applies the rules of particular levels,
+/// and is the one place where the level is finished, completed or failed. The first outcome wins.
+/// </summary>
+public class GameplayController : Behaviour
+{
+    public static GameplayController? Instance;
+
+    // scene references
+    public SceneObject? DriveCamera;
+    public Transform? VehicleSpawnPoint;
+    public SceneObject?[] Buses = [];
+    public SceneObject? TowBuse;
+    public SceneObject? FuelAlert;
+    public SceneObject? Fuelpanel, Fuelpanel1, Fuelpanel2;
+    public SceneObject? Loading;
+    public SceneObject? Thunder;
+    public SceneObject? RAIN;
+    public SceneObject? light;
+    public Material? skybox;
+    public SceneObject? BrakesFail, CARDAMAGE, SteerMoving;
+    public bool CheckSpeed = true;
+    public bool fastSpeed;
+    public int SelectedLevelNO;
+
+    IAdService? mediation;
+    SceneObject? selectedVehiclePrefab;
+    IVehicleLink? selectedVehicleController;
+    IBodyLink? selectedVehiclerb;
+    LevelData? selectedLevelData;
+    bool levelComplete, levelFail, isRevived, isFinish;
+
+    public bool LevelComplete { get => levelComplete; set => levelComplete = value; }
+    public bool LevelFail { get => levelFail; set => levelFail = value; }
+    public bool IsRevived { get => isRevived; set => isRevived = value; }
+    public bool IsFinish { get => isFinish; set => isFinish = value; }
+    public SceneObject? SelectedVehiclePrefab { get => selectedVehiclePrefab; set => selectedVehiclePrefab = value; }
+    public IVehicleLink? SelectedVehicleController { get => selectedVehicleController; set => selectedVehicleController = value; }
+    public IBodyLink? SelectedVehiclerb { get => selectedVehiclerb; set => selectedVehiclerb = value; }
+    public LevelData? SelectedLevelData { get => selectedLevelData; set => selectedLevelData = value; }
+
+    /// <summary>Rain, dark light and thunder on these level indices of both modes.</summary>
+    public static bool IsRainyLevel(int level) => level is 2 or 3 or 5 or 13;
+
+    /// <summary>City levels that open with the level handler's 5-second intro.</summary>
+    public static bool IsIntroLevel(int level) => level is 4 or 7 or 12;
+
+    public const int BrakesFailLevel = 7;
+    public const int TowLevel = 12;
+    public const int SpeedCapLevel = 3;
+    public const int MinimumSpeedLevel = 11;
+    public const int LowFuelLevel = 1;
+
+    static HUDListner? Hud => HUDListner.Instance;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        Time.TimeScale = 1f;
+        levelComplete = levelFail = isRevived = isFinish = false;
+    }
+
+    protected override void Start()
+    {
+        int level = LevelProgress.Level;
+        if (IsRainyLevel(level)) RainyMode();
+        if (level == MinimumSpeedLevel) Invoke(nameof(ShowSpeedAlertPanel), 15f);
+        Device.NeverSleep = true;
+        mediation = MediationAdService.Find();
+        GameplayLinks.Sounds?.Set_MusicVolume(0.75f);
+        Constants.FBAnalytic_EventLevel_Started(LevelProgress.ModeName, level);
+        SelectedLevelNO = level;
+        PlayRandomGameMusic();
+        if (mediation is { } ads && !AdCall.Ready(ads.IsInterstitialAdReady)) AdCall.Try(ads.LoadInterstitial);
+    }
+
+    protected override void OnDisable() => CancelInvoke();
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    static void PlayRandomGameMusic()
+    {
+        if (GameplayLinks.Sounds is not { } sounds) return;
+        int n = sounds.GameTrackCount;
+        sounds.PlayMusic_Game(n > 0 ? Random.Shared.Next(n) : 0);
+    }
+
+    // ------------------------------------------------------------------ weather
+
+    public void RainyMode()
+    {
+        Show.Set(RAIN, true);
+        if (skybox is not null) RenderSettings.Skybox = skybox;
+        RenderSettings.AmbientLight = new Color(0.35f, 0.35f, 0.35f, 1f);
+        Show.Set(Thunder, true);
+        Show.Set(light, false);
+        if (Thunder is not null) Invoke(nameof(PlayThunder), 2f);
+    }
+
+    public void PlayThunder()
+    {
+        if (Thunder is null || !Thunder.ActiveInHierarchy) return;
+        Thunder.GetComponent<AudioSource>()?.Play();
+        Invoke(nameof(PlayThunder), 2f);
+    }
+
+    // ------------------------------------------------------------------ spawn and start
+
+    public void SpawnVehicle()
+    {
+        int bus = LevelProgress.Bus;
+        SceneObject? vehicle = (uint)bus < (uint)Buses.Length ? Buses[bus] : null;
+        if (vehicle is null)
+        {
+            Debug.LogError("no bus at index " + bus + " of the gameplay scene");
+            return;
+        }
+        if (LevelProgress.CityLevel(TowLevel) && TowBuse is not null) vehicle = TowBuse;
+        selectedVehiclePrefab = vehicle;
+        selectedVehicleController = vehicle.GetComponent<IVehicleLink>();
+        selectedVehiclerb = vehicle.GetComponent<IBodyLink>();
+        if (VehicleSpawnPoint is not null)
+            vehicle.Transform.SetPositionAndRotation(VehicleSpawnPoint.Position, VehicleSpawnPoint.Rotation);
+        vehicle.SetActive(true);
+        if (selectedLevelData?.Hascutscene == true) StartCutScene();
+    }
+
+    public void StartCutScene()
+    {
+        if (!LevelProgress.IsCity)
+        {
+            StartGame();
+            return;
+        }
+        var handler = Levelhandler.instance;
+        if (IsIntroLevel(LevelProgress.Level) && handler?.Enabler is not null)
+        {
+            Show.Set(Hud?.MissionStatement, false);
+            handler.StartLevel();
+        }
+    }
+
+    public void StartGame()
+    {
+        GameplayLinks.Sounds?.PlaySound("EnginestartButton");
+        var hud = Hud;
+        if (LevelProgress.CityLevel(BrakesFailLevel))
+        {
+            if (GameplayLinks.ActivePlayerVehicle() is { } active)
+            {
+                active.StartEngine();
+                Constants.Engineforcefullstart = true;
+                Invoke(nameof(SpeedZero), 20f);
+            }
+            EnableCameraSettings();
+            PointCameraAtBus();
+            Show.Set(BrakesFail, true);
+            Show.Set(hud?.Startengine, false);
+            Show.Set(hud?.PlayerHudCanvas, true);
+            Show.Set(hud?.RaceBrake, false);
+            return;
+        }
+        if (LevelProgress.CityLevel(LowFuelLevel)) Show.Set(FuelAlert, true);
+        Constants.Engineforcefullstart = false;
+        EnableCameraSettings();
+        Show.Set(DriveCamera, true);
+        PointCameraAtBus();
+        selectedVehiclePrefab?.GetComponent<ICameraSettingsLink>()?.Apply();
+        Show.Set(hud?.Startengine, false);
+        Show.Set(hud?.PlayerHudCanvas, true);
+    }
+
+    public void EnableControll() => StartGame();
+
+    void EnableCameraSettings()
+    {
+        if (selectedVehiclePrefab?.GetComponent<ICameraSettingsLink>() is { } settings) settings.enabled = true;
+    }
+
+    void PointCameraAtBus()
+    {
+        if (selectedVehicleController is { } vc) DriveCamera?.GetComponent<ICameraLink>()?.SetTarget(vc);
+    }
+
+    public void Driver_Ready()
+    {
+        selectedVehicleController = selectedVehiclePrefab?.GetComponent<IVehicleLink>();
+        if (selectedVehicleController is { } vc)
+        {
+            vc.StartEngine(true);
+            vc.canControl = true;
+        }
+        Show.Set(DriveCamera, true);
+        PointCameraAtBus();
+        PlayRandomGameMusic();
+        isFinish = false;
+        HUD_Status(true);
+    }
+
+    public void Level_Andcutscenehandling() => SpawnVehicle();
+
+    // ------------------------------------------------------------------ brakes-fail run
+
+    public void SpeedZero()
+    {
+        Constants.Engineforcefullstart = false;
+        Invoke(nameof(SpeedCheck), 20f);
+    }
+
+    public void SpeedCheck()
+    {
+        GameplayLinks.ActivePlayerVehicle()?.SetSpeedZero();
+        Show.Set(selectedVehiclePrefab, false);
+        LevelCompleteHandling();
+    }
+
+    // ------------------------------------------------------------------ speed rules
+
+    protected override void Update()
+    {
+        if (!CheckSpeed || !LevelProgress.IsCity) return;
+        int level = LevelProgress.Level;
+        if (level == SpeedCapLevel)
+        {
+            if (GameplayLinks.ActivePlayerVehicle() is not { } vehicle) return;
+            vehicle.maxEngineRPM = 3500f;
+            if (vehicle.Speed > 120f)
+            {
+                CheckSpeed = false;
+                LevelFailHandling();
+            }
+        }
+        else if (level == MinimumSpeedLevel && fastSpeed)
+        {
+            if (GameplayLinks.ActivePlayerVehicle() is not { } vehicle) return;
+            vehicle.maxEngineRPM = 6000f;
+            if (vehicle.Speed < 20f)
+            {
+                CheckSpeed = false;
+                LevelFailHandling();
+            }
+        }
+    }
+
+    public void ShowSpeedAlertPanel()
+    {
+        Show.Set(Hud?.SpeedAlert, true);
+        Invoke(nameof(DisappearAlert), 3f);
+    }
+
+    public void DisappearAlert()
+    {
+        Show.Set(Hud?.SpeedAlert, false);
+        Invoke(nameof(CheckFastSpeed), 5f);
+    }
+
+    public void CheckFastSpeed() => fastSpeed = true;
+
+    // ------------------------------------------------------------------ outcomes
+
+    public void HUD_Status(bool value)
+    {
+        if (Hud is not { } hud) return;
+        hud.Set_PlayerControls(value);
+        Show.Set(hud.pauseBtn, value);
+    }
+
+    public void LevelFinished()
+    {
+        if (isFinish) return;
+        HUD_Status(false);
+        if (selectedVehiclerb is { } rb)
+        {
+            rb.drag = 50f;
+            rb.velocity = Vector3.Zero;
+        }
+        GameplayLinks.Sounds?.Stop_PlayingMusic();
+        Show.Set(Hud?.Parkingfillimage, true);
+        Show.Set(Levelhandler.instance?.parkingoff, false);
+        StartRoutine(LevelComplete_Delay(3f));
+        isFinish = true;
+    }
+
+    IEnumerator LevelComplete_Delay(float delay)
+    {
+        yield return new WaitForSeconds(delay + 1f);
+        Show.Set(Hud?.Parkingfillimage, false);
+        Show.Set(Hud?.ObjectiveClear, true);
+        Show.Set(DriveCamera, false);
+        yield return new WaitForSeconds(5f);
+        if (StuntMotion.instance?.Buscutscenecamera is { } cam && cam.Transform.ChildCount > 0)
+            cam.Transform.GetChild(0).SceneObject.SetActive(false);
+        yield return new WaitForSeconds(7f);
+        Show.Set(Hud?.ObjectiveClear, false);
+        LevelCompleteHandling();
+    }
+
+    public void LevelCompleteHandling()
+    {
+        if (levelComplete || levelFail) return;
+        levelComplete = true;
+        TimeController.instance?.GameOver();
+        Show.Set(Hud?.CompletePanel, true);
+        if (FuelConsumption.instant is { } fuel) fuel.IsStop = true;
+    }
+
+    public void LevelFailHandling()
+    {
+        if (levelComplete || levelFail) return;
+        levelFail = true;
+        TimeController.instance?.GameOver();
+        Show.Set(Hud?.MissionFailtext, false);
+        Show.Set(Hud?.FailPanel, true);
+    }
+
+    public void LevelFail_Delay(float delay)
+    {
+        if (levelFail || isFinish) return;
+        isFinish = true;
+        Show.Set(Hud?.MissionFailtext, true);
+        HUD_Status(false);
+        Invoke(nameof(LevelFailHandling), delay);
+        if (selectedVehiclerb is { } rb)
+        {
+            rb.velocity = Vector3.Zero;
+            rb.drag = 0.1f;
+        }
+    }
+
+    public void Timeuphandling()
+    {
+        TimeController.instance?.GameOver();
+        Show.Set(Hud?.RevivePanel, true);
+    }
+
+    // ------------------------------------------------------------------ revive
+
+    public void WatchVideoToRevive()
+    {
+        Time.TimeScale = 1f;
+        if (mediation is not { } ads || !AdCall.Online) return;
+        Show.Set(Hud?.Loadingpanel, true);
+        AdCall.Try(ads.LoadRewardedVideo);
+        Invoke(nameof(ShowVideo), 7f);
+    }
+
+    public void ShowVideo()
+    {
+        Show.Set(Hud?.Loadingpanel, false);
+        if (mediation is { } ads && AdCall.Online) AdCall.Try(() => ads.ShowRewardedVideo(ResumeGameOnVideo));
+    }
+
+    public void ResumeGameOnVideo()
+    {
+        TimeController.instance?.AddTimeOnVideo();
+        Show.Set(Hud?.RevivePanel, false);
+        Show.Set(Hud?.FailPanel, false);
+        levelFail = false;
+    }
+
+    public void RevivePlayer()
+    {
+        if (levelComplete || levelFail) return;
+        Time.TimeScale = 1f;
+        levelFail = false;
+        isRevived = true;
+        HUD_Status(true);
+        Constants.FBAnalytic_EventDesign(LevelProgress.ModeName + "_" + LevelProgress.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    // ------------------------------------------------------------------ fuel by video or coins
+
+    public void ShowRewaredFuelFill()
+    {
+        Show.Set(Loading, true);
+        Show.Set(Fuelpanel2, false);
+        Show.Set(Hud?.Loadingpanel, false);
+        if (mediation is not { } ads) return;
+        if (AdCall.Ready(ads.IsRewardedAdReady)) AdCall.Try(() => ads.ShowRewardedVideo(FuelFill));
+        else
+        {
+            Invoke(nameof(ShowRewarded), 10f);
+            AdCall.Try(ads.LoadRewardedVideo);
+        }
+    }
+
+    public void ShowRewarded()
+    {
+        Show.Set(Loading, false);
+        if (mediation is not { } ads) return;
+        if (AdCall.Ready(ads.IsRewardedAdReady)) AdCall.Try(() => ads.ShowRewardedVideo(FuelFill));
+        else
+        {
+            Show.Set(Loading, false);
+            AdCall.Try(ads.LoadRewardedVideo);
+        }
+    }
+
+    public void FuelFill()
+    {
+        Show.Set(Loading, false);
+        if (mediation is { } ads) AdCall.Try(ads.LoadRewardedVideo);
+        fuelfill.instance?.FilledwithAD();
+    }
+
+    public void FillWithCoins() => fuelfill.instance?.FilledwithCoins();
+
+    // ------------------------------------------------------------------ pause button block
+
+    public void pauseon()
+    {
+        var hud = Hud;
+        if (hud?.PausePanel?.GetComponent<IPauseMenu>() is not { pause: true }) return;
+        Show.Set(hud.pauseBtn, false);
+        // Only the button's own timer is renewed: the level's other timers (thunder, the brakes-fail
+        // completion, a pending revive video) must survive a resume from the pause menu.
+        CancelInvoke(nameof(pausebtnon));
+        Invoke(nameof(pausebtnon), 7f);
+    }
+
+    public void pausebtnon() => Show.Set(Hud?.pauseBtn, true);
+
+    // ------------------------------------------------------------------ small operations
+
+    public void Startenginesound() => GameplayLinks.Sounds?.PlaySound("buttonPress");
+
+    public void GamePlaysoundPlay()
+    {
+        PlayRandomGameMusic();
+        CancelInvoke(nameof(GamePlaysoundPlay));
+    }
+
+    void LoadingOff() => Show.Set(Hud?.Loadingpanel, false);
+
+    public void End_Pointcamera() => Show.Set(DriveCamera, false);
+
+    void EndEffect_character()
+    {
+        Show.Set(Hud?.Fadeimage, false);
+        if (selectedVehiclerb is { } rb) rb.velocity = Vector3.Zero;
+    }
+
+    public void LoadInter()
+    {
+        if (mediation is { } ads && AdCall.Online) AdCall.Try(ads.LoadInterstitial);
+    }
+
+    public void ShowInter()
+    {
+        if (mediation is { } ads && AdCall.Online) AdCall.Try(ads.ShowInterstitial);
+    }
+
+    public void Resetvehicle() { }
+}

@@ -1,0 +1,8 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>An advertising board beside the road.</summary>
+public sealed record Billboard : LevelFeature
+{
+    public RoadSide Side { get; init; } = RoadSide.Right;
+    public string Text { get; init; } = "";
+}

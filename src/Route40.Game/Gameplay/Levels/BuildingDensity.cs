@@ -1,0 +1,9 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>How closely buildings line a stretch of road.</summary>
+public enum BuildingDensity
+{
+    None,
+    Sparse,
+    Dense
+}

@@ -1,0 +1,10 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>Look of the buildings along a stretch of road.</summary>
+public enum BuildingStyle
+{
+    Downtown,
+    Residential,
+    Industrial,
+    Village
+}

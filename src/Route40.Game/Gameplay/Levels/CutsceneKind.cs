@@ -1,0 +1,10 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>Scripted scene a route trigger plays.</summary>
+public enum CutsceneKind
+{
+    Deer,
+    Tree,
+    Bridge,
+    BridgeCam
+}

@@ -1,0 +1,8 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>A filling station beside the road; <see cref="LevelFeature.Offset"/> places its pump.</summary>
+public sealed record FillingStation : LevelFeature
+{
+    public RoadSide Side { get; init; } = RoadSide.Right;
+    public StationStyle Style { get; init; }
+}

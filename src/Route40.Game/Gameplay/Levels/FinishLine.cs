@@ -1,0 +1,4 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>The end of the route, tagged "Finish" or "FinishPoint"; passengers leave here.</summary>
+public sealed record FinishLine : LevelFeature;

@@ -1,0 +1,10 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>Ground the terrain around the road is made of.</summary>
+public enum GroundKind
+{
+    Grass,
+    Dirt,
+    Sand,
+    Snow
+}

@@ -1,0 +1,42 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>One level as read from its file: the route, what lies along it, and how it looks.</summary>
+public sealed record LevelDefinition
+{
+    /// <summary>The file it was read from, as shown in messages.</summary>
+    public string File { get; init; } = "";
+
+    public LevelMode Mode { get; init; }
+
+    /// <summary>0-based level index within the mode; screens show index + 1.</summary>
+    public int Index { get; init; }
+
+    public string Name { get; init; } = "";
+
+    /// <summary>Coins paid for completing the level.</summary>
+    public int LevelCash { get; init; }
+
+    /// <summary>Spawning the bus goes on into the start sequence.</summary>
+    public bool Hascutscene { get; init; } = true;
+
+    /// <summary>The objective panel's text.</summary>
+    public string Missionstatement { get; init; } = "";
+
+    /// <summary>The text the typewriter types when the level starts.</summary>
+    public string MissionText { get; init; } = "";
+
+    /// <summary>Fuel units in the tank at the start; null for a full tank.</summary>
+    public int? StartFuel { get; init; }
+
+    public LevelEnvironment Environment { get; init; } = new();
+    public TerrainSettings Terrain { get; init; } = new();
+    public RoadStyle Road { get; init; } = new();
+    public IReadOnlyList<RoutePiece> Route { get; init; } = [];
+    public IReadOnlyList<LevelFeature> Features { get; init; } = [];
+    public IReadOnlyList<SceneryStretch> Scenery { get; init; } = [];
+
+    /// <summary>The centreline built from <see cref="Route"/>.</summary>
+    public required RouteGeometry Geometry { get; init; }
+
+    public SpawnPoint Spawn => Features.OfType<SpawnPoint>().Single();
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+
+namespace Route40.Game.Gameplay;
+
+/// <summary>What a level file may ask for; the loader rejects anything outside.</summary>
+public static class LevelLimits
+{
+    /// <summary>Levels per mode: City 30, Offroad 10.</summary>
+    public static int LevelCount(LevelMode mode) => mode == LevelMode.City ? 30 : 10;
+
+    /// <summary>A bus cannot follow a tighter centreline.</summary>
+    public const float MinArcRadius = 12f;
+
+    public const float MaxArcAngle = 180f;
+
+    /// <summary>Steepest grade (rise per metre) a loaded bus can still climb.</summary>
+    public const float MaxGrade = 0.15f;
+
+    public const float MinRoadWidth = 4f;
+    public const float MaxRoadWidth = 30f;
+
+    /// <summary>A bus is 2.5 m wide.</summary>
+    public const float MinLaneWidth = 3f;
+
+    public const int MaxLanes = 8;
+    public const float MaxPieceLength = 5000f;
+    public const float MaxSideOffset = 100f;
+
+    /// <summary>Where the route passes over itself, the decks must be this far apart vertically.</summary>
+    public const float MinClearance = 6f;
+
+    /// <summary>A full tank in fuel units.</summary>
+    public const int FullTank = 500;
+
+    public const int MaxPassengers = 20;
+    public const int MaxNameLength = 40;
+    public const int MaxBillboardText = 32;
+
+    /// <summary>Features must keep this far from the route's ends so the bus can reach them.</summary>
+    public const float EndMargin = 5f;
+
+    /// <summary>A figure as messages show it: at most two decimals, invariant culture.</summary>
+    public static string Format(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,8 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>Game mode a level belongs to; the values are the stored mode index.</summary>
+public enum LevelMode
+{
+    City = 0,
+    Offroad = 1
+}

@@ -1,0 +1,138 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Route40.Game.Gameplay;
+
+/// <summary>
+/// Checks that a level read without field errors can actually be played: one spawn point, a way
+/// to finish, features on the route and in a sensible order, and a route that does not run
+/// through itself.
+/// </summary>
+internal static class LevelValidator
+{
+    /// <summary>Route points closer together than this along the route are neighbours, not a crossing.</summary>
+    private const float NeighbourSpan = 40f;
+
+    private const float OverlapStep = 4f;
+
+    public static void Validate(LevelDefinition level, LevelFileProblems problems)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(problems);
+        float length = level.Geometry.Length;
+
+        var spawns = level.Features.OfType<SpawnPoint>().ToList();
+        if (spawns.Count == 0) problems.Add("features", "a level needs a \"spawn\" feature");
+        foreach (var extra in spawns.Skip(1)) problems.Add(extra.Path, "a level has only one \"spawn\" feature");
+
+        bool finishes = level.Features.Any(f => f is FinishLine || f.Tag == LevelTags.FinishTow);
+        if (!finishes) problems.Add("features", "a level needs a \"finish\" feature (or a \"tow\" tagged \"FinishTow\")");
+
+        foreach (var feature in level.Features)
+        {
+            if (feature.At > length - LevelLimits.EndMargin || feature.End > length - LevelLimits.EndMargin)
+            {
+                problems.Add(feature.Path + ".at", Invariant(
+                    $"lies beyond the route: the route is {LevelLimits.Format(length)} m long and features must end {LevelLimits.Format(LevelLimits.EndMargin)} m before it"));
+            }
+        }
+
+        if (spawns.Count == 1)
+        {
+            var spawn = spawns[0];
+            foreach (var feature in level.Features)
+            {
+                if (feature is SpawnPoint || feature is Prop || feature is Billboard || feature.Tag == LevelTags.Untagged) continue;
+                if (feature.At <= spawn.At)
+                    problems.Add(feature.Path + ".at", Invariant($"must lie beyond the spawn point ({LevelLimits.Format(spawn.At)} m): the bus starts there facing forward"));
+            }
+        }
+
+        Pair(level, problems, LevelTags.SpeedLimit, LevelTags.MotorwayExit, "a \"speedLimit\" sign needs a \"motorwayExit\" beyond it");
+        Pair(level, problems, LevelTags.BusTow, LevelTags.FinishTow, "a \"BusTow\" point needs a \"FinishTow\" point beyond it");
+        Unique(level, problems, LevelTags.TollPlaza);
+        Unique(level, problems, LevelTags.TollPlaza2);
+        Unique(level, problems, LevelTags.BusTow);
+        Unique(level, problems, LevelTags.FinishTow);
+        if (level.Features.OfType<FillingStation>().Count() > 1)
+            problems.Add("features", "a level has at most one \"fillingStation\"");
+        var refuel = LevelRules.RefuelStation(level.Mode, level.Index);
+        foreach (var station in level.Features.OfType<FillingStation>())
+        {
+            if (station.Style != StationStyle.Pump && station.Style != refuel)
+            {
+                problems.Add(station.Path + ".style", refuel is { } allowed
+                    ? $"this level's station is the {allowed.ToString().ToLowerInvariant()}"
+                    : "only the \"pump\" can stand here: a staffed station takes the bus over and only City 2 and City 9 offer a refuel there");
+            }
+        }
+
+        foreach (var stretch in level.Scenery)
+        {
+            if (stretch.From > length) problems.Add(stretch.Path + ".from", Invariant($"lies beyond the route ({LevelLimits.Format(length)} m)"));
+        }
+
+        CheckOverlap(level.Geometry, problems);
+    }
+
+    private static void Pair(LevelDefinition level, LevelFileProblems problems, string first, string second, string reason)
+    {
+        foreach (var start in level.Features.Where(f => f.Tag == first))
+        {
+            if (!level.Features.Any(f => f.Tag == second && f.At > start.At)) problems.Add(start.Path, reason);
+        }
+    }
+
+    private static void Unique(LevelDefinition level, LevelFileProblems problems, string tag)
+    {
+        foreach (var extra in level.Features.Where(f => f.Tag == tag).Skip(1))
+            problems.Add(extra.Path + ".tag", $"only one feature may carry \"{tag}\"");
+    }
+
+    /// <summary>
+    /// Reports the first place where the road runs into an earlier stretch of itself, unless one
+    /// passes over the other with room to spare (a bridge).
+    /// </summary>
+    private static void CheckOverlap(RouteGeometry geometry, LevelFileProblems problems)
+    {
+        int count = (int)MathF.Ceiling(geometry.Length / OverlapStep) + 1;
+        var points = new RouteSample[count];
+        for (int i = 0; i < count; i++) points[i] = geometry.Sample(MathF.Min(i * OverlapStep, geometry.Length));
+
+        const float cell = 32f;
+        var grid = new Dictionary<(int, int), List<int>>();
+        for (int i = 0; i < count; i++)
+        {
+            var key = Cell(points[i].Position, cell);
+            if (!grid.TryGetValue(key, out var list)) grid[key] = list = [];
+            list.Add(i);
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            var a = points[i];
+            var (cx, cz) = Cell(a.Position, cell);
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dz = -1; dz <= 1; dz++)
+                {
+                    if (!grid.TryGetValue((cx + dx, cz + dz), out var list)) continue;
+                    foreach (int j in list)
+                    {
+                        if (j >= i) continue;
+                        var b = points[j];
+                        if (a.Distance - b.Distance < NeighbourSpan) continue;
+                        float plan = Vector2.Distance(new(a.Position.X, a.Position.Z), new(b.Position.X, b.Position.Z));
+                        float room = (a.Width + b.Width) / 2f + 2f;
+                        if (plan >= room || MathF.Abs(a.Position.Y - b.Position.Y) >= LevelLimits.MinClearance) continue;
+                        problems.Add($"route[{a.PieceIndex}]", Invariant(
+                            $"the road runs into itself: at {a.Distance:0} m it meets the road of route[{b.PieceIndex}] at {b.Distance:0} m (pass over it at least {LevelLimits.Format(LevelLimits.MinClearance)} m higher, or route it elsewhere)"));
+                        return;
+                    }
+                }
+        }
+    }
+
+    private static (int, int) Cell(Vector3 p, float size) => ((int)MathF.Floor(p.X / size), (int)MathF.Floor(p.Z / size));
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+}

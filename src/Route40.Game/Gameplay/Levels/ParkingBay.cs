@@ -1,0 +1,7 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>A bay the bus parks in, tagged "stand".</summary>
+public sealed record ParkingBay : LevelFeature
+{
+    public RoadSide Side { get; init; } = RoadSide.Right;
+}

@@ -1,0 +1,9 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>What the road is paved with.</summary>
+public enum RoadSurface
+{
+    Asphalt,
+    Dirt,
+    Gravel
+}

@@ -1,0 +1,7 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>A barrier that opens by itself when the bus reaches it.</summary>
+public sealed record TollBarrier : LevelFeature
+{
+    public BarrierStyle Style { get; init; }
+}

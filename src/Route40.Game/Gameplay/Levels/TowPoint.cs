@@ -1,0 +1,4 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>Start ("BusTow") or end ("FinishTow") of the tow run.</summary>
+public sealed record TowPoint : LevelFeature;

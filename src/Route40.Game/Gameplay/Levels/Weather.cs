@@ -1,0 +1,9 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>Weather effect over the level.</summary>
+public enum Weather
+{
+    Clear,
+    Rain,
+    Snow
+}

@@ -1,0 +1,26 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>
+/// Scene-wide services a run reaches without a scene reference: the sound manager and the vehicle
+/// the player drives. Scenes set them when they are built; absent services are skipped.
+/// </summary>
+public static class GameplayLinks
+{
+    static ISoundCues? _sounds;
+
+    /// <summary>The sound manager; the game's own one unless a scene or test set another.</summary>
+    public static ISoundCues? Sounds
+    {
+        get => _sounds ?? (SoundsManager.Instance is not null ? SoundsManagerCues.Shared : null);
+        set => _sounds = value;
+    }
+
+    /// <summary>The driving package's active player vehicle.</summary>
+    public static Func<IVehicleLink?> ActivePlayerVehicle { get; set; } = static () => null;
+
+    public static void Reset()
+    {
+        _sounds = null;
+        ActivePlayerVehicle = static () => null;
+    }
+}

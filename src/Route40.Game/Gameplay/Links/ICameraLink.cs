@@ -1,0 +1,7 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>The follow camera that chases the driven bus.</summary>
+public interface ICameraLink
+{
+    void SetTarget(IVehicleLink vehicle);
+}

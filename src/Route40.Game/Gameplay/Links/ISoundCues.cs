@@ -1,0 +1,12 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>The sound manager as a level run uses it.</summary>
+public interface ISoundCues
+{
+    int GameTrackCount { get; }
+    void Set_MusicVolume(float volume);
+    void PlayMusic_Game(int track);
+    void Stop_PlayingMusic();
+    /// <summary>Plays one of the manager's named clips ("buttonPress", "EnginestartButton", "GameUIclicks") as a one-shot.</summary>
+    void PlaySound(string clipName);
+}

@@ -1,0 +1,7 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>A text field the gameplay writes: the HUD's figures, captions and typed mission texts.</summary>
+public interface ITextLabel
+{
+    string text { get; set; }
+}

@@ -1,0 +1,16 @@
+namespace Route40.Game.Gameplay;
+
+/// <summary>What a run needs of a bus's vehicle controller.</summary>
+public interface IVehicleLink
+{
+    void StartEngine();
+    void StartEngine(bool instant);
+    bool canControl { get; set; }
+    bool enabled { get; set; }
+    /// <summary>Current speed in km/h.</summary>
+    float Speed { get; }
+    float maxEngineRPM { get; set; }
+    float brakeInput { get; set; }
+    /// <summary>Stops the bus dead where it is.</summary>
+    void SetSpeedZero();
+}

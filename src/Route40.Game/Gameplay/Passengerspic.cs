@@ -1,0 +1,28 @@
+using Route40.Engine;
+
+namespace Route40.Game.Gameplay;
+
+/// <summary>A passenger that heads for the bus: faces its walk-to point (the bus's second child) and moves 1 unit a second toward it.</summary>
+public class Passengerspic : Behaviour
+{
+    public SceneObject? player;
+    public Transform? des;
+
+    protected override void Start()
+    {
+        player = SceneObject.FindWithTag("Player");
+        if (player is not null && player.Transform.ChildCount > 1) des = player.Transform.GetChild(1);
+    }
+
+    protected override void Update()
+    {
+        if (des is null) return;
+        var target = des.Position;
+        var flat = new System.Numerics.Vector3(target.X, Transform.Position.Y, target.Z);
+        if ((flat - Transform.Position).LengthSquared() > 1e-8f) Transform.LookAt(flat);
+        var to = target - Transform.Position;
+        float d = to.Length();
+        float step = Time.DeltaTime;
+        Transform.Position = d <= step ? target : Transform.Position + to / d * step;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Globalization;
+using Route40.Engine;
+
+namespace Route40.Game.Gameplay;
+
+/// <summary>
+/// The level's countdown: seconds from a ten-slot table, shown as minutes and seconds, reported once
+/// to the controller when they run out. A revive restarts it from the full time.
+/// </summary>
+public class TimeController : Behaviour
+{
+    public static TimeController? instance;
+    public static bool isTimeOver;
+    public static bool isGameOver;
+
+    public ITextLabel? timecounterText;
+    public int[] timeToCompleteLevels = new int[10];
+    public float timeToCompleteLevel;
+    public int remainder;
+
+    /// <summary>The table slot serving a level index: levels 0, 10, 20 use slot 1; 9, 19, 29 use slot 0.</summary>
+    public static int SlotOf(int levelIndex) => (levelIndex + 1) % 10;
+
+    /// <summary>"0" + minutes + ":" + seconds, the seconds with a leading "0" below 10: 125 s reads 02:05, 600 s 010:00.</summary>
+    public static string Figure(float secondsLeft)
+    {
+        int minutes = (int)MathF.Abs(secondsLeft / 60f);
+        int seconds = (int)secondsLeft % 60;
+        string s = seconds.ToString(CultureInfo.InvariantCulture);
+        return "0" + minutes.ToString(CultureInfo.InvariantCulture) + ":" + (seconds < 10 ? "0" + s : s);
+    }
+
+    /// <summary>The full time of the current level's slot.</summary>
+    public float FullTime => (uint)remainder < (uint)timeToCompleteLevels.Length ? timeToCompleteLevels[remainder] : 0f;
+
+    protected override void Awake()
+    {
+        instance ??= this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        remainder = SlotOf(LevelProgress.Level);
+        if (timeToCompleteLevels.Length < 10)
+            Debug.LogError("the level timer needs 10 time limits, it has " + timeToCompleteLevels.Length);
+        timeToCompleteLevel = FullTime;
+        isTimeOver = false;
+        isGameOver = false;
+    }
+
+    protected override void Update()
+    {
+        if (isGameOver) return;
+        float t = timeToCompleteLevel;
+        if (t >= 0f) timeToCompleteLevel -= Time.DeltaTime;
+        if (timeToCompleteLevel < 0f && !isTimeOver)
+        {
+            GameplayController.Instance?.Timeuphandling();
+            isTimeOver = true;
+            isGameOver = true;
+        }
+        Show.Text(timecounterText, Figure(t));
+    }
+
+    public void GameOver() => isGameOver = true;
+
+    public void AddTimeOnVideo()
+    {
+        timeToCompleteLevel = FullTime;
+        isGameOver = false;
+    }
+
+    public void starton_failtime()
+    {
+        timeToCompleteLevel = 10f;
+        isTimeOver = false;
+    }
+}

@@ -1,0 +1,25 @@
+using Route40.Engine;
+
+namespace Route40.Game.Gameplay;
+
+/// <summary>The offroad scene's final sky and rain by level index.</summary>
+public class leveloffroad : Behaviour
+{
+    public static leveloffroad? instance;
+
+    public Material?[] skyboxex = [];
+    public SceneObject? Rainy, Park, particle;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        int level = LevelProgress.Level;
+        int sky = level == 5 ? 2 : 0;
+        if (level is 4 or 5) Show.Set(Rainy, true);
+        if ((uint)sky < (uint)skyboxex.Length && skyboxex[sky] is { } m) RenderSettings.Skybox = m;
+        InvokeRepeating(nameof(RotateSkybox), 0.1f, 0.01f);
+    }
+
+    public void RotateSkybox() => SkyRotation.Apply();
+}

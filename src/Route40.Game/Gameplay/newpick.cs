@@ -1,0 +1,44 @@
+using Route40.Engine;
+
+namespace Route40.Game.Gameplay;
+
+/// <summary>On the bus: coin and bonus pickups, each worth 100 coins, with a short-lived image.</summary>
+public class newpick : Behaviour
+{
+    public static newpick? ins;
+
+    public SceneObject? coinimg, healthimg, health1;
+
+    public const int PickupCoins = 100;
+    public const float ImageSeconds = 3f;
+
+    protected override void Awake() => ins = this;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        SceneObject? image = other.Tag switch
+        {
+            "coin" => coinimg,
+            "health" => healthimg,
+            "health1" => health1,
+            _ => null,
+        };
+        if (other.Tag is not ("coin" or "health" or "health1")) return;
+        other.SceneObject.SetActive(false);
+        Constants.gamePlaycoinscollected += PickupCoins;
+        if (Show.IsShown(image))
+        {
+            Show.Set(image, false);
+            CancelInvoke(nameof(HideImages));
+        }
+        Show.Set(image, true);
+        Invoke(nameof(HideImages), ImageSeconds);
+    }
+
+    public void HideImages()
+    {
+        Show.Set(coinimg, false);
+        Show.Set(healthimg, false);
+        Show.Set(health1, false);
+    }
+}

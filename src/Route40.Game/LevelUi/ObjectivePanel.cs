@@ -1,0 +1,19 @@
+using Route40.Game.Gameplay;
+
+namespace Route40.Game.LevelUi;
+
+/// <summary>The level's objective panel: shows the mission statement; accepting it brings up the start-engine button.</summary>
+public class ObjectivePanel : Engine.Behaviour
+{
+    public ITextLabel? Descriptionbody;
+    public bool first;
+
+    protected override void Start()
+    {
+        if (!first || Descriptionbody is null) return;
+        Descriptionbody.text = "";
+        Descriptionbody.text = GameplayController.Instance?.SelectedLevelData?.Missionstatement ?? "";
+    }
+
+    public void startGame() => HUDListner.Instance?.set_statusEnginebutton(true);
+}

@@ -1,0 +1,76 @@
+using System.Collections;
+using Route40.Engine;
+using Route40.Game.Gameplay;
+
+namespace Route40.Game.LevelUi;
+
+/// <summary>Types the level's mission text into its field one character at a time, with a typing tick.</summary>
+public class TextAnimation : Behaviour
+{
+    public static TextAnimation? TextAnimation_Instance;
+
+    public string message = "";
+    public ITextLabel? textComp;
+    public float startdelay = 2f;
+    public float typingDelay = 0.01f;
+    public string[] Text = [];
+    AudioSource? Source;
+
+    protected override void Awake()
+    {
+        textComp ??= GetComponent<ITextLabel>();
+        TextAnimation_Instance = this;
+    }
+
+    protected override void OnEnable()
+    {
+        Source = GetComponent<AudioSource>();
+        int level = LevelProgress.Level;
+        if ((uint)level >= (uint)Text.Length)
+        {
+            Debug.LogError("no mission text for level index " + level);
+            return;
+        }
+        Typer(Text[level], 0.2f);
+    }
+
+    public void Typer(string msg, float startTime)
+    {
+        message = msg ?? "";
+        startdelay = startTime;
+        StartRoutine(TypeIn());
+    }
+
+    public IEnumerator TypeIn()
+    {
+        yield return new WaitForSeconds(startdelay);
+        for (int i = 0; i <= message.Length; i++)
+        {
+            Show.Text(textComp, message[..i]);
+            if (Source is not null)
+            {
+                Source.Stop();
+                Source.Play();
+            }
+            yield return new WaitForSeconds(typingDelay);
+        }
+        Source?.Stop();
+    }
+
+    public IEnumerator TypeOff()
+    {
+        for (int i = message.Length; i >= 0; i--)
+        {
+            Show.Text(textComp, message[..i]);
+            Source?.Stop();
+            yield return new WaitForSeconds(typingDelay);
+        }
+    }
+
+    public IEnumerator clearText()
+    {
+        yield return new WaitForSeconds(4f);
+        Show.Set(Transform.Parent?.SceneObject, false);
+        Show.Text(textComp, "");
+    }
+}

@@ -1,0 +1,88 @@
+using Route40.Game.Gameplay;
+
+namespace Route40.Game.Tests.Levels;
+
+public sealed class LevelFileTests
+{
+    private const string Good = """
+    {
+      "name": "Test Street",
+      "levelCash": 100,
+      "missionStatement": "Serve the stop.",
+      "missionText": "Hello.",
+      "environment": {"weather": "clear", "sky": "day"},
+      "road": {"width": 10, "lanes": 2, "surface": "asphalt", "pavement": 3, "kerb": true},
+      "route": [
+        {"type": "straight", "length": 200},
+        {"type": "arc", "radius": 30, "angle": 90, "direction": "right"},
+        {"type": "straight", "length": 200}
+      ],
+      "features": [
+        {"type": "spawn", "at": 10, "offset": 2.5},
+        {"type": "busStop", "at": 120, "offset": 2.5, "passengers": 3},
+        {"type": "finish", "at": 400, "tag": "Finish"}
+      ]
+    }
+    """;
+
+    private static LevelDefinition Parse(string json) => LevelLoader.Parse(json, "city/level01.json", LevelMode.City, 0);
+
+    [Fact]
+    public void A_good_file_reads_with_its_route_and_tags()
+    {
+        var level = Parse(Good);
+        Assert.Equal(200f + 30f * MathF.PI / 2f + 200f, level.Geometry.Length, 3);
+        Assert.Equal(LevelTags.Busstop, level.Features.OfType<BusStop>().Single().Tag);
+        Assert.Equal(10f, level.Spawn.At);
+    }
+
+    [Theory]
+    [InlineData("\"radius\": 30", "\"radius\": 8", "route[1].radius", "at least 12")]
+    [InlineData("\"tag\": \"Finish\"", "\"tag\": \"finish\"", "features[2].tag", "unknown tag \"finish\"")]
+    [InlineData("\"passengers\": 3", "\"passengers\": \"three\"", "features[1].passengers", "expected a whole number")]
+    [InlineData("\"at\": 400", "\"at\": 900", "features[2].at", "beyond the route")]
+    [InlineData("\"at\": 120", "\"at\": 5", "features[1].at", "beyond the spawn point")]
+    [InlineData("\"kerb\": true", "\"kerb\": true, \"kerbs\": 2", "road.kerbs", "unknown field")]
+    [InlineData("\"levelCash\": 100,", "", "levelCash", "required field is missing")]
+    [InlineData("{\"type\": \"finish\", \"at\": 400, \"tag\": \"Finish\"}", "{\"type\": \"checkpoint\", \"at\": 400}", "features", "needs a \"finish\"")]
+    [InlineData("\"length\": 200}\n  ]", "\"length\": 200, \"rise\": 40}\n  ]", "route[2].rise", "too steep")]
+    [InlineData("\"levelCash\": 100,", "\"levelCash\": 100,,", "line 3", "not valid JSON")]
+    public void A_broken_file_names_the_field_and_the_reason(string find, string replace, string field, string reason)
+    {
+        Assert.Contains(find, Good, StringComparison.Ordinal);
+        var e = Assert.Throws<LevelFileException>(() => Parse(Good.Replace(find, replace, StringComparison.Ordinal)));
+        var error = Assert.Single(e.Errors, x => x.Field.StartsWith(field, StringComparison.Ordinal));
+        Assert.Contains(reason, error.Reason, StringComparison.Ordinal);
+        Assert.Equal("city/level01.json", error.File);
+        Assert.Contains("city/level01.json", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_route_that_runs_into_itself_is_refused()
+    {
+        // four right turns of a tight square bring the road back across its own start
+        string loop = Good.Replace("""
+                {"type": "straight", "length": 200}
+              ]
+            """, """
+                {"type": "straight", "length": 200},
+                {"type": "arc", "radius": 30, "angle": 90, "direction": "right"},
+                {"type": "straight", "length": 150},
+                {"type": "arc", "radius": 30, "angle": 90, "direction": "right"},
+                {"type": "straight", "length": 300}
+              ]
+            """, StringComparison.Ordinal);
+        Assert.NotEqual(Good, loop);
+        var e = Assert.Throws<LevelFileException>(() => Parse(loop));
+        Assert.Contains(e.Errors, x => x.Reason.Contains("runs into itself", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_missing_file_is_reported_by_name()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "route40-levels-" + Guid.NewGuid().ToString("N"), "city");
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Load(Path.Combine(dir, "level07.json"), "levels/city/level07.json"));
+        Assert.Equal("levels/city/level07.json", e.File);
+        Assert.Equal("file not found", e.Reason);
+    }
+}
