@@ -6,5 +6,6 @@ internal static class SceneRegistrations
     public static void Apply()
     {
         Content.Boot.StartScenes.Register();
+        Content.LevelUi.LevelScreensPreview.Register();
     }
 }
