@@ -49,11 +49,13 @@ public static class DesktopHost
         }
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
+        UI.UiRenderer.Initialize();
         if (options.Fullscreen) WindowState.ToggleFullscreen();
         Rendering.WorldRenderer.Initialize();
         var audio = Audio.RaylibAudioBackend.TryCreate();
         AudioOutput.Backend = audio;
         AudioListener.HostMute = options.Mute;
+        GameBoot.WarmUpAudio = true;
         GameBoot.RegisterScenes();
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
         try
@@ -76,6 +78,7 @@ public static class DesktopHost
                 Runtime.Frame(dt);
                 BeginDrawing();
                 Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
+                UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
                 EndDrawing();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {
@@ -89,6 +92,7 @@ public static class DesktopHost
             PlayerPrefs.Save();
             AudioOutput.Backend = new SilentAudioBackend();
             (audio as IDisposable)?.Dispose();
+            UI.UiRenderer.Shutdown();
             Rendering.WorldRenderer.Shutdown();
             CloseWindow();
         }

@@ -101,12 +101,13 @@ public static class Program
         var frames = new Option<int>("--frames") { Description = "Frames measured per loop", DefaultValueFactory = _ => 600 };
         var quality = new Option<int>("--quality") { Description = "Graphics quality: 0 low, 1 medium, 2 high", DefaultValueFactory = _ => 1 };
         var screenshot = new Option<string?>("--screenshot") { Description = "Also save one frame of the renderer to this PNG" };
-        var rain = new Option<bool>("--rain") { Description = "Add a rain emitter to the camera" };
+        var rain = new Option<bool>("--rain") { Description = "Add rain and a dust cloud in front of the camera" };
+        var overview = new Option<bool>("--overview") { Description = "Look down on a street from above instead of driving" };
         var cmd = new Command("bench-render", "Frame times of the 3D renderer against a bare raylib loop (run under a display)")
         {
-            frames, quality, screenshot, rain,
+            frames, quality, screenshot, rain, overview,
         };
-        cmd.SetAction(parse => Rendering.RenderBenchmark.Run(parse.GetValue(frames), parse.GetValue(quality), parse.GetValue(screenshot), parse.GetValue(rain)));
+        cmd.SetAction(parse => Rendering.RenderBenchmark.Run(parse.GetValue(frames), parse.GetValue(quality), parse.GetValue(screenshot), parse.GetValue(rain), parse.GetValue(overview)));
         return cmd;
     }
 }

@@ -28,7 +28,7 @@ internal static class RenderBenchScene
     }
 
     /// <summary>Builds the town into the current scene; returns the driving camera.</summary>
-    public static Camera Build(bool withRain = false)
+    public static Camera Build(bool withRain = false, bool overview = false)
     {
         var rng = new Random(40);
         RenderSettings.Skybox = SkyMaterial.Create("bench sky", new Color(0.23f, 0.45f, 0.82f), new Color(0.74f, 0.83f, 0.93f),
@@ -138,12 +138,22 @@ internal static class RenderBenchScene
         cam.FarClipPlane = 600f;
         camObj.Transform.Position = new Vector3(-half + Block * 6 - 2.5f, 2.4f, -half + 6f);
         camObj.Transform.Rotation = QuaternionMath.LookRotation(Vector3.Normalize(new Vector3(0.05f, -0.04f, 1f)), Vector3.UnitY);
-        camObj.AddComponent<Driver>();
+        if (overview)
+        {
+            // above a crossing, looking down the street at the oncoming cars
+            camObj.Transform.Position = new Vector3(-half + Block * 6, 12f, -half + 14f);
+            camObj.Transform.LookAt(new Vector3(-half + Block * 6, 0, -half + 50f));
+        }
+        else camObj.AddComponent<Driver>();
         if (withRain)
         {
             var rain = new SceneObject("Rain", camObj.Transform).AddComponent<ParticleEmitter>();
             rain.Configure(ParticleKind.Rain);
             rain.Simulate(2f);
+            var dust = new SceneObject("Dust", camObj.Transform).AddComponent<ParticleEmitter>();
+            dust.Configure(ParticleKind.Dust);
+            dust.Transform.LocalPosition = new Vector3(0, -2.4f, 12f);
+            dust.Simulate(3f);
         }
         return cam;
     }

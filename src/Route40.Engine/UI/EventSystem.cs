@@ -49,6 +49,9 @@ public static class EventSystem
     /// <summary>Whether a window pixel lies over a raycast target now.</summary>
     public static bool IsPointerOverUI(Vector2 screenPixel) => Raycast(Canvas.ScreenToCanvasPoint(screenPixel)) is not null;
 
+    /// <summary>True after the focus was last moved by keys or the gamepad (the renderer then rings it), false after a press.</summary>
+    public static bool focusVisible { get; private set; }
+
     /// <summary>The text field being edited, if any.</summary>
     public static InputField? editing => _editing is { IsDestroyed: false, isFocused: true } f ? f : null;
 
@@ -205,6 +208,7 @@ public static class EventSystem
 
     static void PointerDown(Vector2 pos)
     {
+        focusVisible = false;
         _pressed = true;
         _dragging = false;
         Data.pressPosition = pos;
@@ -391,6 +395,7 @@ public static class EventSystem
 
     static void Tab(int step)
     {
+        focusVisible = true;
         var list = Navigable();
         if (list.Count == 0) return;
         var sel = currentSelected;
@@ -401,6 +406,7 @@ public static class EventSystem
 
     static void Move(MoveDirection d)
     {
+        focusVisible = true;
         var sel = currentSelected;
         if (sel is null || !IsNavigable(sel))
         {
@@ -456,6 +462,7 @@ public static class EventSystem
         _editing = null;
         _stickDir = null;
         _stickRepeatAt = 0f;
+        focusVisible = false;
         Back = null;
         sendNavigationEvents = true;
         Selectable.All.Clear();

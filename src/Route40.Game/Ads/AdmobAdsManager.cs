@@ -231,6 +231,14 @@ public sealed partial class AdmobAdsManager : MediationHandler
         if (_handlersAttached.Add(adObject)) attach();
     }
 
+    /// <summary>An ad object that is being replaced: destroyed and forgotten.</summary>
+    void Release(NetworkAd? ad)
+    {
+        if (ad is null) return;
+        ad.Destroy();
+        _handlersAttached.Remove(ad);
+    }
+
     /// <summary>Forgets every class-wide flag, hook and callback: the state of a program that just started.</summary>
     public static void ResetClassState()
     {
@@ -378,7 +386,7 @@ public sealed partial class AdmobAdsManager : MediationHandler
         AdmobGA_Helper.GA_Log(AdmobGAEvents.InterstitialAdClosed_High_ECPM + (int)tier);
         iAdStatus = AdLoadingStatus.NotLoaded;
         if (InterstitialTier != tier) return;
-        InterstitialOf(tier)?.Destroy();
+        Release(InterstitialOf(tier));
         SetInterstitial(tier, new InterstitialAd(InterstitialUnit(tier)));
         Debug.Log("QZ >> Admob:iad:Closed_" + Letter(tier) + "_Ecpm");
         SetInterstitialTier(AdTier.High);
@@ -554,7 +562,7 @@ public sealed partial class AdmobAdsManager : MediationHandler
             _ => "QZ >> Admob:rad:Closed_L_Ecpm",
         });
         AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdClosed_H_ECPM + (int)tier);
-        RewardedOf(tier)?.Destroy();
+        Release(RewardedOf(tier));
         SetRewarded(tier, new RewardedAd(RewardedUnit(tier)));
         LoadRewardedVideo();
     }

@@ -461,10 +461,10 @@ internal sealed class FeatureBuilder(WorldContext c, PropMeshes props)
             float length = d.Length();
             if (length < 1e-3f) continue;
             var mid = (a + b) / 2f;
-            // font y grows downward; the board's x runs to the left seen from the front
-            float angle = MathF.Atan2(-d.Y, -d.X);
+            // font y grows downward; seen from the front (+Z) the board's +X is to the right
+            float angle = MathF.Atan2(-d.Y, d.X);
             var bar = Matrix4x4.CreateScale(length + height * 0.12f, height * 0.12f, 0.02f) * Matrix4x4.CreateRotationZ(angle) *
-                      Matrix4x4.CreateTranslation(-mid.X, -mid.Y, 0f) * placement;
+                      Matrix4x4.CreateTranslation(mid.X, -mid.Y, 0f) * placement;
             c.Batches.Box(c.Materials.Painted, Vector3.One, bar, colour);
         }
     }
