@@ -7,5 +7,6 @@ internal static class SceneRegistrations
     {
         Content.Boot.StartScenes.Register();
         Content.GalleryScene.Register();
+        Content.LevelUi.LevelScreensPreview.Register();
     }
 }
