@@ -22,7 +22,7 @@ public static class CompleteScreenBuilder
         for (int i = -1; i <= 1; i++)
             Icon(card.Transform, "Star" + (i + 2), Icons.StarGold, new Vector2(i * 84f, 166f + (i == 0 ? 10f : 0f)), i == 0 ? 80f : 64f);
 
-        var table = Inset(card.Transform, "Figures", new Vector2(0f, 28f), new Vector2(600f, 190f));
+        var table = Inset(card.Transform, "Figures", new Vector2(0f, 36f), new Vector2(600f, 190f));
         screen.StuntrewardTxt = FigureRow(table, "STUNT BONUS", 56f, Palette.Text);
         screen.LevelrewardTxt = FigureRow(table, "LEVEL BONUS", 2f, Palette.Text);
         var rule = UiFactory.CreateImage(table.Transform, "Rule", null, Palette.PanelBorder.WithAlpha(0.5f), new Vector2(540f, 3f));
@@ -30,11 +30,14 @@ public static class CompleteScreenBuilder
         Place(rule, new Vector2(0f, -28f));
         screen.totalTxt = FigureRow(table, "TOTAL", -60f, Palette.TextGold);
 
-        var doubling = WideButton(card.Transform, "Double", "2X REWARD", ButtonStyle.Yellow, new Vector2(-70f, -122f),
+        screen.RouteCashTxt = Label(card.Transform, "RouteCash", "", 20, Palette.TextMuted);
+        Place(screen.RouteCashTxt, new Vector2(0f, -78f), new Vector2(600f, 26f));
+
+        var doubling = WideButton(card.Transform, "Double", "2X REWARD", ButtonStyle.Yellow, new Vector2(-70f, -130f),
             screen.OnPress_2xVideoReward, Icons.Video, 330f, 76f);
         Pulse(doubling);
         screen.DoubleRewardButton = doubling.SceneObject;
-        var pill = Inset(card.Transform, "Doubled", new Vector2(215f, -122f), new Vector2(200f, 64f));
+        var pill = Inset(card.Transform, "Doubled", new Vector2(215f, -130f), new Vector2(200f, 64f));
         Icon(pill.Transform, "Coin", Icons.Coin, new Vector2(-62f, 0f), 40f);
         screen.totalTxt2 = Label(pill.Transform, "Figure", "0", 32, Palette.TextGold, TextAnchor.MiddleRight, new Vector2(120f, 44f));
         Place(screen.totalTxt2, new Vector2(22f, 0f));
