@@ -11,6 +11,8 @@ public static class RunLevel
 
     public static int Headless(LevelRequest request)
     {
+        // the outcome is the only thing on standard output; the log still goes to its file
+        if (request.Json) Debug.EchoToConsole = false;
         UsePrefs(request.DataDir);
         var clock = Stopwatch.StartNew();
         LevelRunReport report;

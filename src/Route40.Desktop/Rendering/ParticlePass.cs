@@ -98,7 +98,7 @@ internal sealed class ParticlePass
                 foreach (ref readonly var p in ps)
                 {
                     var a = Vector3.Transform(p.Position, m);
-                    var b = Vector3.Transform(p.Position - p.Velocity * 0.035f, m);
+                    var b = Vector3.Transform(p.Position - p.Velocity * 0.05f, m);
                     Rlgl.CheckRenderBatchLimit(2);
                     Rlgl.Color4ub(cr, cg, cb, ca);
                     Rlgl.Vertex3f(a.X, a.Y, a.Z);
