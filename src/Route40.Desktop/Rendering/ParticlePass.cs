@@ -10,21 +10,24 @@ namespace Route40.Desktop.Rendering;
 internal sealed class ParticlePass
 {
     readonly RTexture _spot;
+    readonly RTexture _shadow;
 
     public ParticlePass()
     {
         const int size = 64;
         _spot = GpuUpload.Texture(NoiseTextures.SoftSpot(size), size, size);
+        _shadow = GpuUpload.Texture(NoiseTextures.SoftSquare(size), size, size);
     }
 
     /// <summary>A soft dark patch on the ground under each moving shadow caster in view.</summary>
     public int DrawBlobShadows(ReadOnlySpan<MeshRenderer> renderers, in Frustum frustum)
     {
         int n = 0;
+        RenderWorld.GetSun(out var sunDir, out _);
         bool begun = false;
         foreach (var r in renderers)
         {
-            if (!r.CastShadows || r.IsStatic || r.Mesh is not { } mesh) continue;
+            if (!r.CastShadows || r.Mesh is not { } mesh) continue;
             var wb = r.WorldBounds;
             if (!frustum.Intersects(wb)) continue;
             if (!begun)
@@ -32,7 +35,7 @@ internal sealed class ParticlePass
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
                 Rlgl.DisableBackfaceCulling();
-                Rlgl.SetTexture(_spot.Id);
+                Rlgl.SetTexture(_shadow.Id);
                 Rlgl.Begin((int)DrawMode.Quads);
                 begun = true;
             }
@@ -41,15 +44,16 @@ internal sealed class ParticlePass
             var m = r.Transform.LocalToWorld;
             // vehicles and people stand on their pivot; the lowest point of the box may be a raised floor
             float y = MathF.Min(wb.Min.Y, r.Transform.Position.Y) + 0.04f;
-            float grow = 1.2f;
             var c = lb.Center;
-            var e = lb.Extents * grow;
-            Vector3 p0 = Flat(Vector3.Transform(new Vector3(c.X - e.X, lb.Min.Y, c.Z - e.Z), m), y);
-            Vector3 p1 = Flat(Vector3.Transform(new Vector3(c.X + e.X, lb.Min.Y, c.Z - e.Z), m), y);
-            Vector3 p2 = Flat(Vector3.Transform(new Vector3(c.X + e.X, lb.Min.Y, c.Z + e.Z), m), y);
-            Vector3 p3 = Flat(Vector3.Transform(new Vector3(c.X - e.X, lb.Min.Y, c.Z + e.Z), m), y);
+            var e = lb.Extents * 1.2f + new Vector3(0.6f);
+            // pushed a little away from the sun, by half the object's height
+            var shift = new Vector3(sunDir.X, 0, sunDir.Z) * (wb.Size.Y * 0.5f / MathF.Max(0.35f, -sunDir.Y));
+            Vector3 p0 = Flat(Vector3.Transform(new Vector3(c.X - e.X, lb.Min.Y, c.Z - e.Z), m) + shift, y);
+            Vector3 p1 = Flat(Vector3.Transform(new Vector3(c.X + e.X, lb.Min.Y, c.Z - e.Z), m) + shift, y);
+            Vector3 p2 = Flat(Vector3.Transform(new Vector3(c.X + e.X, lb.Min.Y, c.Z + e.Z), m) + shift, y);
+            Vector3 p3 = Flat(Vector3.Transform(new Vector3(c.X - e.X, lb.Min.Y, c.Z + e.Z), m) + shift, y);
             Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(0, 0, 0, 120);
+            Rlgl.Color4ub(0, 0, 0, 165);
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
             Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
             Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
@@ -94,7 +98,7 @@ internal sealed class ParticlePass
                 foreach (ref readonly var p in ps)
                 {
                     var a = Vector3.Transform(p.Position, m);
-                    var b = Vector3.Transform(p.Position - p.Velocity * 0.035f, m);
+                    var b = Vector3.Transform(p.Position - p.Velocity * 0.05f, m);
                     Rlgl.CheckRenderBatchLimit(2);
                     Rlgl.Color4ub(cr, cg, cb, ca);
                     Rlgl.Vertex3f(a.X, a.Y, a.Z);
@@ -136,5 +140,9 @@ internal sealed class ParticlePass
         return total;
     }
 
-    public void Unload() => UnloadTexture(_spot);
+    public void Unload()
+    {
+        UnloadTexture(_spot);
+        UnloadTexture(_shadow);
+    }
 }

@@ -15,7 +15,7 @@ namespace Route40.Desktop.Rendering;
 /// </summary>
 internal static class RenderBenchmark
 {
-    public static int Run(int frames, int quality, string? screenshot, bool rain)
+    public static int Run(int frames, int quality, string? screenshot, bool rain, bool overview = false)
     {
         if (!DesktopHost.HasDisplay())
         {
@@ -33,10 +33,11 @@ internal static class RenderBenchmark
         try
         {
             Runtime.Reset();
-            RenderBenchScene.Build(rain);
+            RenderBenchScene.Build(rain, overview);
             WorldRenderer.Initialize();
             var ours = Measure(frames, () => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()), out long ourBytes);
             var stats = WorldRenderer.Stats;
+            double buildMs = WorldRenderer.LastBatchBuildMilliseconds;
             if (screenshot is not null)
             {
                 DrawFrame(() => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()));
@@ -53,6 +54,7 @@ internal static class RenderBenchmark
             Console.WriteLine(string.Create(inv, $"render benchmark: {RenderBenchScene.StaticMeshCount} static meshes + 200 UI rects, 1280x720, quality {QualitySettings.Level}, {frames} frames"));
             Console.WriteLine(string.Create(inv, $"  renderer : median {om:F2} ms ({1000 / om:F0} fps), p95 {Percentile(ours, 0.95):F2} ms, {ourBytes / (double)frames:F1} bytes allocated per frame"));
             Console.WriteLine(string.Create(inv, $"             {stats.DrawCalls} draw calls, {stats.Vertices} vertices ({stats.InstancedDraws} instanced), {stats.StaticBatchesDrawn}/{stats.StaticBatchesTotal} static batches, {stats.RenderersDrawn} dynamic drawn, {stats.RenderersCulled} culled, {stats.BlobShadows} shadows, {stats.Particles} particles"));
+            Console.WriteLine(string.Create(inv, $"             static batches built in {buildMs:F0} ms"));
             Console.WriteLine(string.Create(inv, $"  bare     : median {bm:F2} ms ({1000 / bm:F0} fps), {bare.DrawCalls} draw calls"));
             Console.WriteLine(string.Create(inv, $"  overhead : {om / bm:F2}x bare"));
             return 0;

@@ -34,7 +34,7 @@ public static class WorldRenderer
     static readonly Dictionary<EMesh, GpuMesh> Meshes = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<ETexture, GpuTexture> Textures = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<EMaterial, int> MaterialIds = new(ReferenceEqualityComparer.Instance);
-    static readonly Dictionary<Engine.RenderTexture, RenderTexture2D> Targets = new(ReferenceEqualityComparer.Instance);
+    static readonly Dictionary<Engine.RenderTexture, GpuTarget> Targets = new(ReferenceEqualityComparer.Instance);
     static readonly List<object> EvictScratch = new();
 
     // static batches and what they were built from
@@ -43,6 +43,7 @@ public static class WorldRenderer
     static int _staticCount;
     static int _builtStaticVersion = -1;
     static readonly List<MeshRenderer> StaticScratch = new(4096);
+    static readonly HashSet<MeshRenderer> _demoted = new(ReferenceEqualityComparer.Instance);
 
     // per-pass draw lists, grown as needed and reused
     static DrawItem[] _opaque = new DrawItem[1024];
@@ -62,10 +63,22 @@ public static class WorldRenderer
 
     public static bool IsInitialized => _ready;
 
+    /// <summary>How long the last rebuild of the static batches took (scene loads, streamed content).</summary>
+    public static double LastBatchBuildMilliseconds { get; private set; }
+
+    /// <summary>Static renderers that changed after baking and are now drawn on their own.</summary>
+    public static int UnbatchedStaticCount => _demoted.Count;
+
     sealed class GpuTexture
     {
         public RTexture Texture;
         public int Version;
+        public long LastUsedFrame;
+    }
+
+    sealed class GpuTarget
+    {
+        public RenderTexture2D Target;
         public long LastUsedFrame;
     }
 
@@ -107,13 +120,14 @@ public static class WorldRenderer
         Meshes.Clear();
         foreach (var t in Textures.Values) UnloadTexture(t.Texture);
         Textures.Clear();
-        foreach (var rt in Targets.Values) UnloadRenderTexture(rt);
+        foreach (var rt in Targets.Values) UnloadRenderTexture(rt.Target);
         Targets.Clear();
         foreach (var b in _batches)
             if (b.Gpu is not null) UnloadParts(b.Gpu);
         _batches.Clear();
         _staticCount = 0;
         _builtStaticVersion = -1;
+        _demoted.Clear();
         MaterialIds.Clear();
         _sky?.Unload();
         _particles?.Unload();
@@ -133,15 +147,16 @@ public static class WorldRenderer
     {
         ArgumentNullException.ThrowIfNull(target);
         if (!_ready) return default;
-        if (Targets.TryGetValue(target, out var rt))
+        if (Targets.TryGetValue(target, out var entry))
         {
-            if (rt.Texture.Width == target.width && rt.Texture.Height == target.height) return rt;
-            UnloadRenderTexture(rt);
+            entry.LastUsedFrame = _frame;
+            if (entry.Target.Texture.Width == target.width && entry.Target.Texture.Height == target.height) return entry.Target;
+            UnloadRenderTexture(entry.Target);
         }
-        rt = LoadRenderTexture(target.width, target.height);
-        SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        Targets[target] = rt;
-        return rt;
+        else Targets[target] = entry = new GpuTarget { LastUsedFrame = _frame };
+        entry.Target = LoadRenderTexture(target.width, target.height);
+        SetTextureFilter(entry.Target.Texture, TextureFilter.Bilinear);
+        return entry.Target;
     }
 
     /// <summary>The GPU copy of a CPU texture, uploaded on first use and again after Apply.</summary>
@@ -274,7 +289,7 @@ public static class WorldRenderer
 
         foreach (var r in RenderWorld.Renderers)
         {
-            if (r.IsStatic) continue;
+            if (IsBatched(r)) continue;
             var mesh = r.Mesh;
             var mats = r.SharedMaterials;
             if (mesh is null || mats.Length == 0) continue;
@@ -480,13 +495,17 @@ public static class WorldRenderer
 
     static void EnsureStaticBatches()
     {
-        if (RenderWorld.StaticVersion == _builtStaticVersion && !StaticSourcesChanged()) return;
+        bool edited = DemoteEditedStatics();
+        if (RenderWorld.StaticVersion == _builtStaticVersion && !edited) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var b in _batches)
             if (b.Gpu is not null) UnloadParts(b.Gpu);
+        if (_demoted.Count > 0) _demoted.RemoveWhere(static r => r.IsDestroyed);
         StaticScratch.Clear();
         foreach (var r in RenderWorld.Renderers)
-            if (r.IsStatic) StaticScratch.Add(r);
+            if (r.IsStatic && !_demoted.Contains(r)) StaticScratch.Add(r);
         _batches = StaticBatchBuilder.Build(StaticScratch);
+        LastBatchBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         if (_staticEntries.Length < StaticScratch.Count) _staticEntries = new StaticEntry[StaticScratch.Count];
         _staticCount = StaticScratch.Count;
         for (int i = 0; i < _staticCount; i++)
@@ -505,19 +524,30 @@ public static class WorldRenderer
         _builtStaticVersion = RenderWorld.StaticVersion;
     }
 
-    // a static renderer that moved, or whose mesh or material was edited, needs its batch rebuilt
-    static bool StaticSourcesChanged()
+    /// <summary>
+    /// A static renderer that moved, or whose mesh or material was edited after baking (a traffic light changing
+    /// colour), leaves the batches for good and is drawn on its own: one rebuild instead of one per change.
+    /// </summary>
+    static bool DemoteEditedStatics()
     {
+        bool any = false;
         for (int i = 0; i < _staticCount; i++)
         {
             ref var e = ref _staticEntries[i];
             var r = e.Renderer;
+            if (r.IsDestroyed || _demoted.Contains(r)) continue;
             if (r.Transform.Version != e.TransformVersion || !ReferenceEquals(r.Mesh, e.Mesh)
                 || (e.Mesh is not null && e.Mesh.Version != e.MeshVersion) || MaterialVersions(r) != e.MaterialVersion)
-                return true;
+            {
+                _demoted.Add(r);
+                any = true;
+                Debug.Log($"Static '{r.Transform.Path}' changed after baking; it is drawn on its own from now on");
+            }
         }
-        return false;
+        return any;
     }
+
+    static bool IsBatched(MeshRenderer r) => r.IsStatic && (_demoted.Count == 0 || !_demoted.Contains(r));
 
     static int MaterialVersions(MeshRenderer r)
     {
@@ -550,6 +580,15 @@ public static class WorldRenderer
             var key = (ETexture)o;
             UnloadTexture(Textures[key].Texture);
             Textures.Remove(key);
+        }
+        EvictScratch.Clear();
+        foreach (var kv in Targets)
+            if (kv.Value.LastUsedFrame < cutoff) EvictScratch.Add(kv.Key);
+        foreach (var o in EvictScratch)
+        {
+            var key = (Engine.RenderTexture)o;
+            UnloadRenderTexture(Targets[key].Target);
+            Targets.Remove(key);
         }
         EvictScratch.Clear();
     }

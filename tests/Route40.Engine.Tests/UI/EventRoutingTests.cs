@@ -100,20 +100,23 @@ public sealed class EventRoutingTests : UiBed
         var clicks = Clicks(b);
 
         // twice as wide as the reference aspect: the canvas is 2560×720 units, scale 1
-        Screen.SetSize(2560, 720, false);
-        Input.SetMousePosition(new Vector2(2560 - 60, 60));
-        Frame();
-        Input.SetMouseButton(0, true); Frame();
-        Input.SetMouseButton(0, false); Frame();
+        ClickPixel(2560, 720, new Vector2(2560 - 60, 60));
         Assert.Equal(1, clicks());
 
         // half the size: scale 0.5, so the same corner is at half the pixels
-        Screen.SetSize(640, 360, false);
-        Input.SetMousePosition(new Vector2(640 - 30, 30));
-        Frame();
-        Input.SetMouseButton(0, true); Frame();
-        Input.SetMouseButton(0, false); Frame();
+        ClickPixel(640, 360, new Vector2(640 - 30, 30));
         Assert.Equal(2, clicks());
+    }
+
+    static void ClickPixel(int width, int height, Vector2 pixel)
+    {
+        Screen.SetSize(width, height, false);
+        Input.SetMousePosition(pixel);
+        Frame();
+        Input.SetMouseButton(0, true);
+        Frame();
+        Input.SetMouseButton(0, false);
+        Frame();
     }
 
     [Fact]

@@ -83,6 +83,26 @@ public sealed class ScrollAndNavigationTests : UiBed
     }
 
     [Fact]
+    public void Walking_down_a_list_with_the_keys_scrolls_each_focused_row_into_view()
+    {
+        var s = NewList(NewCanvas());
+        var rows = new List<Button>();
+        for (int i = 0; i < 12; i++)
+        {
+            var b = UiFactory.CreateButton(s.content!.Transform, "Row " + i, null, null, 20, new Vector2(380, 90));
+            b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -50 - 100 * i), new Vector2(380, 90), new Vector2(0.5f));
+            rows.Add(b);
+        }
+        rows[0].Select();
+        for (int i = 1; i < 12; i++) Tap(KeyCode.DownArrow);
+
+        Assert.Same(rows[11], EventSystem.currentSelected);
+        // the last row's bottom edge sits 5 units above the content's end: just scrolled to it, no further
+        Assert.Equal(5f / 900f, s.verticalNormalizedPosition, 4);
+        Assert.True(s.viewport!.rect.Contains(s.viewport.CanvasToLocal(rows[11].rectTransform.CanvasBounds.center)));
+    }
+
+    [Fact]
     public void Tab_and_arrows_move_the_focus_and_enter_or_A_presses()
     {
         var c = NewCanvas();

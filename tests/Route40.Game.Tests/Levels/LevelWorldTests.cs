@@ -66,6 +66,36 @@ public sealed class LevelWorldTests : IDisposable
             Assert.Equal(["rock1", "rock2", "rock3", "rock4"], world.PropsOf(rockfall, "rock").Select(p => p.Object.Name));
     }
 
+    [Theory]
+    [InlineData(LevelMode.City, 0)]
+    [InlineData(LevelMode.Offroad, 0)]
+    public void Activated_level_puts_road_ground_and_buildings_into_the_physics_world(LevelMode mode, int index)
+    {
+        var level = LevelCatalog.Load(mode, index);
+        var world = LevelWorldBuilder.Build(level);
+        Assert.False(world.Root.ActiveSelf);
+        Assert.Equal(0, Physics.StaticColliderCount);
+        world.Root.SetActive(true);
+        Assert.True(Physics.StaticColliderCount > 50);
+
+        // the bus lands on the road where it starts
+        var start = world.StartPoint.Position;
+        Assert.True(Physics.Raycast(start + Vector3.UnitY * 5f, -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal(start.Y, hit.point.Y, 1);
+        Assert.Equal("Road", hit.collider!.Name);
+
+        // off the road there is ground to stand on rather than a drop into nothing
+        var verge = level.Geometry.Sample(level.Geometry.Length / 2f, 25f).Position;
+        Assert.True(Physics.Raycast(verge + Vector3.UnitY * 60f, -Vector3.UnitY, out var ground, 200f));
+        Assert.NotNull(ground.collider);
+
+        // the first stop's trigger is a trigger and carries the stop's tag
+        var stop = world.BusStops[0].Trigger;
+        var trigger = Assert.IsType<BoxCollider>(stop.GetComponent<Collider>());
+        Assert.True(trigger.isTrigger);
+        Assert.Equal(LevelTags.Busstop, stop.Tag);
+    }
+
     [Fact]
     public void A_level_builds_the_same_every_time()
     {

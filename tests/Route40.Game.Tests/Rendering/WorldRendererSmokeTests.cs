@@ -65,6 +65,17 @@ public sealed class WorldRendererSmokeTests(ITestOutputHelper output)
                 UnloadImage(map);
             }
             Assert.Equal(0, garbage);
+
+            // a baked box repainted after the fact leaves its batch and shows the new colour
+            var box = RenderWorld.Renderers.ToArray().Single(r => r.Name == "box");
+            box.SharedMaterial!.Color = new Color(0.1f, 0.2f, 0.9f);
+            Frame();
+            Frame();
+            Assert.Equal(1, WorldRenderer.UnbatchedStaticCount);
+            var repainted = LoadImageFromScreen();
+            var now = Pixels(repainted)[repainted.Height / 2 * repainted.Width + repainted.Width / 2];
+            UnloadImage(repainted);
+            Assert.True(now.B > now.R + 50, $"centre should show the repainted box, got {now.R},{now.G},{now.B}");
         }
         finally
         {

@@ -9,7 +9,8 @@ namespace Route40.Game.Content.World;
 /// with markings, kerbs and pavements, side roads and bridges, the features with their triggers,
 /// the scenery, and the driving line. Static geometry is merged per material into meshes of at
 /// most 65,535 vertices; what moves or hides (barriers, pickups, passengers, lights, rocks) keeps
-/// its own mesh on its own object.
+/// its own mesh on its own object. The root comes back inactive: activating it (the loader's
+/// job) brings the level's colliders into the physics world.
 /// </summary>
 public static class LevelWorldBuilder
 {
@@ -19,6 +20,8 @@ public static class LevelWorldBuilder
         ArgumentNullException.ThrowIfNull(level);
         string name = $"Level {level.Mode} {level.Index + 1:00} {level.Name}";
         var root = parent != null ? new SceneObject(name, parent) : new SceneObject(name);
+        // built switched off, as a level's content waits for the loader; colliders then join the physics world once, on activation
+        root.SetActive(false);
         var statics = new SceneObject("Static", root.Transform);
         var colliders = new SceneObject("Colliders", statics.Transform);
         var enabler = new SceneObject("Enabler", root.Transform);
@@ -40,6 +43,31 @@ public static class LevelWorldBuilder
             world.meshes.Add(new WorldMesh(obj, mesh, material, true));
         }
         if (LevelRules.HasIntro(level.Mode, level.Index)) enabler.SetActive(false);
+        Attach(world);
         return world;
+    }
+
+    /// <summary>Puts the renderers and colliders the world lists onto their objects.</summary>
+    private static void Attach(LevelWorld world)
+    {
+        foreach (var part in world.Meshes)
+        {
+            var renderer = part.Owner.AddComponent<MeshRenderer>();
+            renderer.IsStatic = part.IsStatic;
+            renderer.Mesh = part.Mesh;
+            renderer.SharedMaterial = part.Material;
+        }
+        foreach (var part in world.Colliders)
+        {
+            if (part.Mesh != null)
+            {
+                part.Owner.AddComponent<MeshCollider>().sharedMesh = part.Mesh;
+                continue;
+            }
+            var box = part.Owner.AddComponent<BoxCollider>();
+            box.size = part.Size;
+            box.center = part.Center;
+            box.isTrigger = part.IsTrigger;
+        }
     }
 }

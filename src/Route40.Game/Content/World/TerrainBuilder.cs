@@ -54,19 +54,23 @@ internal static class TerrainBuilder
         var bridges = c.Geometry.Segments.Where(s => s.Piece.Bridge).ToList();
 
         // the road's height spread outward smoothly, so hills sit on the track's own level
-        var baseHeight = BaseHeights(c, min, rows, cols);
-        float halfRoad = c.Level.Road.Width / 2f;
+        var (baseHeight, far) = BaseHeights(c, min, rows, cols);
+        var near = new bool[rows, cols];
         for (int r = 0; r < rows; r++)
             for (int col = 0; col < cols; col++)
             {
                 float x = min.X + col * HillCell, z = min.Y + r * HillCell;
                 var (edge, roadY, _, _) = c.Proximity.Nearest(x, z, 40f);
+                near[r, col] = edge < 40f;
+                if (edge >= 40f) edge = MathF.Max(40f, far[r, col]);
                 float away = SmoothStep(1f, 30f, edge);
-                float noise = Fbm(x / 140f, z / 140f, seed) * hills + Fbm(x / 35f, z / 35f, seed + 7) * hills * 0.15f;
-                float h = baseHeight[r, col] + noise * away;
+                // the track runs along a valley floor: the land climbs away from it into rolling hills
+                float climb = hills * 0.9f * SmoothStep(8f, 140f, edge);
+                float noise = Fbm(x / 140f, z / 140f, seed) * hills * 1.6f + Fbm(x / 35f, z / 35f, seed + 7) * hills * 0.2f;
+                float h = baseHeight[r, col] + (noise + climb) * away;
                 if (edge < 40f) h = Lerp(roadY - 0.15f, h, away);
                 float valley = bridges.Count > 0 ? Valley(c, bridges, x, z) : 0f;
-                if (valley > 0f) h -= valley * (1f - SmoothStep(-3f, 2f, NonBridgeEdge(c, x, z)));
+                if (valley > 0f) h -= valley * SmoothStep(-1f, 6f, NonBridgeEdge(c, x, z));
                 heights[r, col] = h;
             }
 
@@ -81,9 +85,8 @@ internal static class TerrainBuilder
                 var mesh = new MeshBuilder().AddHeightfield(tile, HillCell, shade: (_, n) => n.Y > 0.85f ? Color.white : SlopeTint).ToMesh();
                 mesh.Uv = [.. mesh.Vertices.Select(v => new Vector2(v.X / 8f, v.Z / 8f))];
                 c.Batches.Append(c.Materials.Ground, mesh, Matrix4x4.CreateTranslation(origin));
-                var obj = WorldContext.Child(c.ColliderRoot, "Terrain", origin, Quaternion.Identity);
-                c.World.colliders.Add(new WorldCollider(obj, Vector3.Zero, Vector3.Zero, false, mesh));
             }
+        Collision(c, heights, min, near);
 
         c.GroundHeight = (x, z) =>
         {
@@ -96,8 +99,43 @@ internal static class TerrainBuilder
         foreach (var bridge in bridges) Water(c, bridge);
     }
 
-    /// <summary>Road heights relaxed outward over a coarse grid (the road cells held fixed).</summary>
-    private static float[,] BaseHeights(WorldContext c, Vector2 min, int rows, int cols)
+    /// <summary>
+    /// The ground the bus can reach: a coarser copy of the heightfield over the cells within 40 m of
+    /// a road, so the physics world holds thousands of triangles rather than hundreds of thousands.
+    /// </summary>
+    private static void Collision(WorldContext c, float[,] heights, Vector2 min, bool[,] near)
+    {
+        const int k = 2;
+        int rows = heights.GetLength(0), cols = heights.GetLength(1);
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        var index = new Dictionary<(int, int), int>();
+        int Vertex(int r, int col)
+        {
+            if (index.TryGetValue((r, col), out int i)) return i;
+            index[(r, col)] = i = vertices.Count;
+            vertices.Add(new Vector3(min.X + col * HillCell, heights[r, col], min.Y + r * HillCell));
+            return i;
+        }
+        for (int r = 0; r + k < rows; r += k)
+            for (int col = 0; col + k < cols; col += k)
+            {
+                if (!(near[r, col] || near[r + k, col] || near[r, col + k] || near[r + k, col + k])) continue;
+                int a = Vertex(r, col), b = Vertex(r, col + k), d = Vertex(r + k, col), e = Vertex(r + k, col + k);
+                // facing up: rows run toward +Z, columns toward +X
+                indices.AddRange([a, d, e, a, e, b]);
+            }
+        if (indices.Count == 0) return;
+        var mesh = new Mesh("TerrainCollider") { Vertices = [.. vertices], Indices = [.. indices] };
+        var obj = WorldContext.Child(c.ColliderRoot, "Terrain", Vector3.Zero, Quaternion.Identity);
+        c.World.colliders.Add(new WorldCollider(obj, Vector3.Zero, Vector3.Zero, false, mesh));
+    }
+
+    /// <summary>
+    /// Road heights relaxed outward over a coarse grid (the road cells held fixed), and a coarse
+    /// distance from the road for the land far from it.
+    /// </summary>
+    private static (float[,] Heights, float[,] Distance) BaseHeights(WorldContext c, Vector2 min, int rows, int cols)
     {
         const int k = 8;
         int cr = rows / k + 2, cc = cols / k + 2;
@@ -132,6 +170,27 @@ internal static class TerrainBuilder
                     if (col + 1 < cc) { s += value[r, col + 1]; n++; }
                     value[r, col] = s / n;
                 }
+        // chamfer distance from the road cells, in metres
+        float cell = HillCell * k;
+        var distance = new float[cr, cc];
+        for (int r = 0; r < cr; r++)
+            for (int col = 0; col < cc; col++) distance[r, col] = fixedCell[r, col] ? 0f : float.MaxValue / 4f;
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < cr; i++)
+                for (int j = 0; j < cc; j++)
+                {
+                    int r = pass == 0 ? i : cr - 1 - i, col = pass == 0 ? j : cc - 1 - j, step = pass == 0 ? -1 : 1;
+                    if (r + step >= 0 && r + step < cr) distance[r, col] = MathF.Min(distance[r, col], distance[r + step, col] + cell);
+                    if (col + step >= 0 && col + step < cc) distance[r, col] = MathF.Min(distance[r, col], distance[r, col + step] + cell);
+                    if (r + step >= 0 && r + step < cr && col + step >= 0 && col + step < cc)
+                        distance[r, col] = MathF.Min(distance[r, col], distance[r + step, col + step] + cell * 1.414f);
+                }
+        return (Resample(value, rows, cols, k), Resample(distance, rows, cols, k));
+    }
+
+    private static float[,] Resample(float[,] coarse, int rows, int cols, int k)
+    {
+        int cr = coarse.GetLength(0), cc = coarse.GetLength(1);
         var result = new float[rows, cols];
         for (int r = 0; r < rows; r++)
             for (int col = 0; col < cols; col++)
@@ -139,7 +198,7 @@ internal static class TerrainBuilder
                 float fr = (float)r / k, fc = (float)col / k;
                 int ir = Math.Min((int)fr, cr - 2), ic = Math.Min((int)fc, cc - 2);
                 float tz = fr - ir, tx = fc - ic;
-                result[r, col] = Lerp(Lerp(value[ir, ic], value[ir, ic + 1], tx), Lerp(value[ir + 1, ic], value[ir + 1, ic + 1], tx), tz);
+                result[r, col] = Lerp(Lerp(coarse[ir, ic], coarse[ir, ic + 1], tx), Lerp(coarse[ir + 1, ic], coarse[ir + 1, ic + 1], tx), tz);
             }
         return result;
     }
