@@ -257,6 +257,9 @@ public sealed class Rigidbody : Component
         SyncedVersion = Transform.Version;
     }
 
+    /// <summary>Puts the object where the body is, after code moved the Jitter body directly.</summary>
+    public void UpdateTransformFromBody() => PullPose();
+
     /// <summary>Writes the body's pose into the transform after a step.</summary>
     internal void PullPose()
     {

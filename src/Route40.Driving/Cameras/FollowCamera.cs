@@ -1,0 +1,109 @@
+using System.Numerics;
+using Route40.Engine;
+
+namespace Route40.Driving;
+
+/// <summary>
+/// Chases its target vehicle from behind and above with a smooth lag. Holding the right mouse
+/// button and dragging, or the right stick, orbits around the bus; let go and it swings back.
+/// </summary>
+public sealed class FollowCamera : Behaviour
+{
+    public VehicleController? target;
+    public float distance = 12f;
+    public float height = 4.5f;
+    /// <summary>Point on the bus the camera looks at, above its origin.</summary>
+    public float lookHeight = 1.2f;
+    /// <summary>How quickly the camera catches up (1/s).</summary>
+    public float followSpeed = 5f;
+    public float orbitSpeed = 0.25f;
+    /// <summary>Seconds after the last orbit input before the view swings back behind the bus.</summary>
+    public float orbitReturnDelay = 1.5f;
+
+    float _orbitYaw, _orbitPitch, _sinceOrbit = 999f;
+    Vector3 _heading = Vector3.UnitZ;
+    bool _placed;
+
+    public float OrbitYaw => _orbitYaw;
+
+    public void SetTarget(VehicleController? vehicle)
+    {
+        target = vehicle;
+        _placed = false;
+    }
+
+    /// <summary>Jumps straight to the chase position (after a spawn or a camera change).</summary>
+    public void Snap()
+    {
+        _placed = false;
+        Follow(0f);
+    }
+
+    protected override void LateUpdate() => Follow(Time.UnscaledDeltaTime);
+
+    void Follow(float dt)
+    {
+        if (target is null || target.IsDestroyed) return;
+        ReadOrbit(dt);
+        var t = target.Transform;
+        var fwd = t.Forward;
+        var flat = new Vector3(fwd.X, 0f, fwd.Z);
+        if (flat.LengthSquared() > 1e-4f) _heading = Vector3.Normalize(flat);
+
+        var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _orbitYaw);
+        var back = Vector3.Transform(-_heading, yaw);
+        float pitchLift = MathF.Sin(_orbitPitch) * distance;
+        var desired = t.Position + back * distance * MathF.Cos(_orbitPitch) + Vector3.UnitY * (height + pitchLift);
+        var look = t.Position + Vector3.UnitY * lookHeight;
+
+        if (!_placed || dt <= 0f)
+        {
+            Transform.Position = desired;
+            _placed = true;
+        }
+        else
+        {
+            float k = 1f - MathF.Exp(-followSpeed * dt);
+            Transform.Position = Vector3.Lerp(Transform.Position, desired, k);
+        }
+        Transform.LookAt(look);
+    }
+
+    void ReadOrbit(float dt)
+    {
+        float dx = 0f, dy = 0f;
+        if (Input.GetMouseButton(1))
+        {
+            dx = Input.MouseDelta.X * orbitSpeed * (MathF.PI / 180f);
+            dy = Input.MouseDelta.Y * orbitSpeed * (MathF.PI / 180f);
+        }
+        if (Input.GamepadConnected)
+        {
+            float sx = Input.GetAxis(GamepadAxis.RightX), sy = Input.GetAxis(GamepadAxis.RightY);
+            if (MathF.Abs(sx) > 0.15f) dx += sx * 2.5f * dt;
+            if (MathF.Abs(sy) > 0.15f) dy += sy * 1.5f * dt;
+        }
+        if (dx != 0f || dy != 0f)
+        {
+            // dragging right swings the camera to the right of the bus (negative yaw turns right)
+            _orbitYaw = Wrap(_orbitYaw - dx);
+            _orbitPitch = Math.Clamp(_orbitPitch + dy, -0.2f, 1.0f);
+            _sinceOrbit = 0f;
+            return;
+        }
+        _sinceOrbit += dt;
+        if (_sinceOrbit > orbitReturnDelay)
+        {
+            float k = 1f - MathF.Exp(-3f * dt);
+            _orbitYaw -= _orbitYaw * k;
+            _orbitPitch -= _orbitPitch * k;
+        }
+    }
+
+    static float Wrap(float a)
+    {
+        while (a > MathF.PI) a -= 2f * MathF.PI;
+        while (a < -MathF.PI) a += 2f * MathF.PI;
+        return a;
+    }
+}

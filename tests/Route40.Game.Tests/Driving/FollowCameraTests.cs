@@ -1,0 +1,58 @@
+using System.Numerics;
+using Route40.Driving;
+using Route40.Engine;
+
+namespace Route40.Game.Tests.Driving;
+
+[Collection("Runtime")]
+public sealed class FollowCameraTests : IDisposable
+{
+    public void Dispose()
+    {
+        Runtime.Reset();
+        DrivingSettings.Reset();
+    }
+
+    [Fact]
+    public void Applied_settings_put_the_camera_behind_and_above_the_bus_and_it_keeps_up_smoothly()
+    {
+        var bus = DrivingScene.Bus();
+        var settings = bus.SceneObject.AddComponent<VehicleCameraSettings>();
+        settings.distance = 10f;
+        settings.height = 4f;
+        var cam = new SceneObject("DriveCamera").AddComponent<FollowCamera>();
+        settings.ApplySettings();
+        cam.Snap();
+
+        Assert.Same(bus, cam.target);
+        var behind = bus.Transform.Position - cam.Transform.Position;
+        Assert.Equal(10f, behind.Z, 1);
+        Assert.Equal(-4f, behind.Y, 1);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.UnitZ) > 0.9f);
+
+        bus.throttleInput = 1f;
+        float maxLag = 0f;
+        DrivingScene.Run(8f, () => maxLag = MathF.Max(maxLag, Vector3.Distance(cam.Transform.Position, bus.Transform.Position)));
+        Assert.InRange(maxLag, 10.5f, 16f);   // lags a little behind, never loses the bus
+    }
+
+    [Fact]
+    public void Dragging_with_the_right_button_orbits_and_the_view_swings_back_after_release()
+    {
+        var bus = DrivingScene.Bus();
+        var cam = new SceneObject("DriveCamera").AddComponent<FollowCamera>();
+        cam.SetTarget(bus);
+        Input.SetMousePosition(new Vector2(600f, 300f));
+        Runtime.Frame(DrivingScene.Dt);
+        Input.SetMouseButton(1, true);
+        for (int i = 1; i <= 30; i++)
+        {
+            Input.SetMousePosition(new Vector2(600f + 10f * i, 300f));
+            Runtime.Frame(DrivingScene.Dt);
+        }
+        Assert.True(cam.OrbitYaw < -1f);
+        Input.SetMouseButton(1, false);
+        DrivingScene.Run(5f);
+        Assert.InRange(cam.OrbitYaw, -0.1f, 0.1f);
+    }
+}
