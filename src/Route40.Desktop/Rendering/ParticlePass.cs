@@ -31,6 +31,7 @@ internal sealed class ParticlePass
 
     readonly Dictionary<Engine.Transform, Footprint> _footprints = new(ReferenceEqualityComparer.Instance);
     readonly List<Footprint> _pool = new();
+    readonly GroundProbe _ground = new();
     int _poolUsed;
 
     /// <summary>A soft dark patch on the ground under each shadow caster in view (one per rigid body).</summary>
@@ -73,7 +74,6 @@ internal sealed class ParticlePass
         if (_footprints.Count == 0) return 0;
 
         RenderWorld.GetSun(out var sunDir, out _);
-        bool physics = Physics.BodyCount > 0 || Physics.StaticColliderCount > 0;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -83,10 +83,9 @@ internal sealed class ParticlePass
         {
             // the ground under it: a ray past the object's own body, else its lowest point or pivot
             float y = MathF.Min(f.Bottom, f.Center.Y);
-            var body = frame.SceneObject.GetComponent<Rigidbody>();
-            if (physics && Physics.Raycast(new Vector3(f.Center.X, f.Bottom + f.Height * 0.5f, f.Center.Z), -Vector3.UnitY, out var hit,
-                    f.Height * 0.5f + 4f, false, body))
-                y = hit.point.Y;
+            if (_ground.TryGround(new Vector3(f.Center.X, f.Bottom + f.Height * 0.5f, f.Center.Z), f.Height * 0.5f + 4f,
+                    frame.SceneObject.GetComponent<Rigidbody>(), out float ground))
+                y = ground;
             y += 0.04f;
             var c = (f.Min + f.Max) * 0.5f;
             var e = (f.Max - f.Min) * 0.6f + new Vector3(0.6f);
