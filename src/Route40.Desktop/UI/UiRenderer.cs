@@ -51,6 +51,7 @@ public static class UiRenderer
         }
         DrawFocusRing();
         Rlgl.DrawRenderBatchActive();
+        UiTextures.EndFrame();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -279,10 +280,12 @@ public static class UiRenderer
     {
         var col = ToR(Final(raw.color, raw.tint, alpha));
         var uv = raw.uvRect;
-        if (raw.renderTexture is RenderTexture2D target)
+        if (raw.renderTexture is { } target)
         {
             // render targets are stored upside down
-            UiBatch.Quad(target.Texture.Id, xf, rect.min, rect.max, new Vector2(uv.xMin, 1f - uv.yMin), new Vector2(uv.xMax, 1f - uv.yMax), col);
+            var rt = Rendering.WorldRenderer.GetRenderTexture(target);
+            if (rt.Texture.Id != 0)
+                UiBatch.Quad(rt.Texture.Id, xf, rect.min, rect.max, new Vector2(uv.xMin, 1f - uv.yMin), new Vector2(uv.xMax, 1f - uv.yMax), col);
             return;
         }
         uint tex = raw.texture is { } t ? UiTextures.Get(t).Id : UiTextures.White;
