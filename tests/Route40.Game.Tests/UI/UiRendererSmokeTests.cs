@@ -9,7 +9,6 @@ using Route40.Game.Content;
 using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
 using Color = Route40.Engine.Color;
-using Image = Raylib_cs.Image;
 
 namespace Route40.Game.Tests.UI;
 
@@ -55,16 +54,7 @@ public sealed class UiRendererSmokeTests(ITestOutputHelper output)
             for (int i = 0; i < 20; i++) Frame(runtime: false);
             long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
 
-            var shot = LoadImageFromScreen();
-            try
-            {
-                var px = Pixels(shot);
-                Assert.True(px.Select(c => (c.R, c.G, c.B)).Distinct().Count() > 500, "the gallery frame is (nearly) uniform");
-            }
-            finally
-            {
-                UnloadImage(shot);
-            }
+            Assert.True(ScreenPixels.Distinct(ScreenPixels.Screen()) > 500, "the gallery frame is (nearly) uniform");
             Assert.Equal(0, garbage);
         }
         finally
@@ -87,20 +77,5 @@ public sealed class UiRendererSmokeTests(ITestOutputHelper output)
         EndDrawing();
     }
 
-    static int Bright()
-    {
-        var img = LoadImageFromScreen();
-        try { return Pixels(img).Count(c => c.R > 200 && c.G > 200 && c.B > 200); }
-        finally { UnloadImage(img); }
-    }
-
-    static unsafe Raylib_cs.Color[] Pixels(Image img)
-    {
-        var copy = ImageCopy(img);
-        ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
-        var px = new Raylib_cs.Color[copy.Width * copy.Height];
-        new ReadOnlySpan<Raylib_cs.Color>(copy.Data, px.Length).CopyTo(px);
-        UnloadImage(copy);
-        return px;
-    }
+    static int Bright() => ScreenPixels.Screen().Count(c => c.R > 200 && c.G > 200 && c.B > 200);
 }
