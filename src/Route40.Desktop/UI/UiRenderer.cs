@@ -16,6 +16,7 @@ namespace Route40.Desktop.UI;
 /// </summary>
 public static class UiRenderer
 {
+    const float PressDepth = 3f;
     static bool _ready;
     static float _scale, _height;
     static InputField? _caretField;
@@ -76,7 +77,7 @@ public static class UiRenderer
         var so = t.SceneObject;
         if (!so.ActiveSelf) return;
         var comps = so.Components;
-        bool clip = false, hideGraphic = false;
+        bool clip = false, hideGraphic = false, pressed = false;
         Shadow? shadow = null;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -98,6 +99,9 @@ public static class UiRenderer
                 case InputField { isFocused: true } f:
                     _caretField = f;
                     break;
+                case Button { currentState: SelectionState.Pressed }:
+                    pressed = true;
+                    break;
             }
         }
         if (alpha <= 0.002f) return;
@@ -109,7 +113,10 @@ public static class UiRenderer
             for (int i = 0; i < kids0.Count; i++) DrawNode(kids0[i], w2c, alpha);
             return;
         }
-        var xf = ToScreen(t.LocalToWorld * w2c);
+        var local = t.LocalToWorld * w2c;
+        // a pressed button sinks onto its lip, label and all
+        if (pressed) local *= Matrix4x4.CreateTranslation(0f, -PressDepth, 0f);
+        var xf = ToScreen(local);
         var rect = rt.rect;
         if (!hideGraphic && !UiBatch.ClippedAway)
         {
@@ -143,7 +150,13 @@ public static class UiRenderer
             UiBatch.PushScissor(lo.X, lo.Y, hi.X, hi.Y);
         }
         var kids = t.Children;
-        for (int i = 0; i < kids.Count; i++) DrawNode(kids[i], w2c, alpha);
+        if (pressed)
+        {
+            var sunk = w2c * Matrix4x4.CreateTranslation(0f, -PressDepth, 0f);
+            for (int i = 0; i < kids.Count; i++) DrawNode(kids[i], sunk, alpha);
+        }
+        else
+            for (int i = 0; i < kids.Count; i++) DrawNode(kids[i], w2c, alpha);
         if (clip) UiBatch.PopScissor();
     }
 
