@@ -328,21 +328,29 @@ public static class UiRenderer
         }
         if (!layout.IsCurrent(t, rect.size, _scale)) layout.Build(t, rect.size, _scale);
         var tint = t.tint;
+        // a field being edited slides its text left so the caret stays inside
+        var editing = _caretField is { } f && f.textComponent == t ? f : null;
+        var scroll = Vector2.Zero;
+        if (editing is not null)
+        {
+            float cx = layout.CaretX(editing.caretPosition, out _, out _);
+            scroll.X = -MathF.Max(0f, cx - rect.width + 4f);
+        }
         if (shadow is not null)
-            Glyphs(layout, xf, rect, shadow.effectDistance, shadow.effectColor, alpha, tint, true);
+            Glyphs(layout, xf, rect, scroll + shadow.effectDistance, shadow.effectColor, alpha, tint, true);
         if (t.outlineWidth > 0f)
         {
             float w = t.outlineWidth;
             for (int k = 0; k < 8; k++)
             {
                 float ang = k * MathF.PI / 4f;
-                Glyphs(layout, xf, rect, new Vector2(MathF.Cos(ang) * w, MathF.Sin(ang) * w), t.outlineColor, alpha, tint, true);
+                Glyphs(layout, xf, rect, scroll + new Vector2(MathF.Cos(ang) * w, MathF.Sin(ang) * w), t.outlineColor, alpha, tint, true);
             }
         }
-        Glyphs(layout, xf, rect, Vector2.Zero, default, alpha, tint, false);
-        if (_caretField is { } field && field.textComponent == t && field.caretBlinkTime % 1f < 0.55f)
+        Glyphs(layout, xf, rect, scroll, default, alpha, tint, false);
+        if (editing is { } field && field.caretBlinkTime % 1f < 0.55f)
         {
-            float x = layout.CaretX(field.caretPosition, out float y, out float size);
+            float x = layout.CaretX(field.caretPosition, out float y, out float size) + scroll.X;
             if (t.text.Length == 0)
             {
                 int h = (int)t.alignment % 3;
