@@ -73,6 +73,9 @@ public static class GameplaySceneBuilder
         var gc = gcObj.AddComponent<GameplayController>();
         var hud = HudBuilder.Build(MissionTexts(def, levels));
         hud.MissionStatementText.text = def.Missionstatement;
+        LevelUi.LevelScreensBuilder.Build(hud.Canvas.Transform, hud.Hud);
+        // the player's stored controls hold from the first frame of the level
+        Route40.Game.LevelUi.PauseListner.ApplyStoredControlMode();
 
         var timerObj = new SceneObject("TimeController");
         var timer = timerObj.AddComponent<TimeController>();

@@ -9,9 +9,9 @@ namespace Route40.Game.Content.LevelUi;
 /// <summary>The level-complete screen: level caption, stars, the three counted figures, the doubling offer and the way on.</summary>
 public static class CompleteScreenBuilder
 {
-    public static LevelCompleteListner Build(Transform canvas, SceneObject adBreak)
+    public static LevelCompleteListner Build(Transform canvas, SceneObject adBreak, SceneObject? holder = null)
     {
-        var panel = Backdrop(canvas, "CompletePanel");
+        var panel = Backdrop(canvas, "CompletePanel", holder: holder);
         var screen = panel.AddComponent<LevelCompleteListner>();
         screen.AdBREAKLoading = adBreak;
 

@@ -8,9 +8,9 @@ namespace Route40.Game.Content.LevelUi;
 /// <summary>The level-fail screen: why the level was lost, restart and home, and the two video offers.</summary>
 public static class FailScreenBuilder
 {
-    public static LevelFailListner Build(Transform canvas, SceneObject adBreak)
+    public static LevelFailListner Build(Transform canvas, SceneObject adBreak, SceneObject? holder = null)
     {
-        var panel = Backdrop(canvas, "FailPanel");
+        var panel = Backdrop(canvas, "FailPanel", holder: holder);
         var screen = panel.AddComponent<LevelFailListner>();
         screen.AdBREAKLoading = adBreak;
 

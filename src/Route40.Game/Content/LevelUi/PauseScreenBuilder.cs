@@ -9,9 +9,9 @@ namespace Route40.Game.Content.LevelUi;
 /// <summary>The pause menu: resume, restart and home, the three driving-control modes and the video offers.</summary>
 public static class PauseScreenBuilder
 {
-    public static PauseListner Build(Transform canvas, SceneObject adBreak)
+    public static PauseListner Build(Transform canvas, SceneObject adBreak, SceneObject? holder = null)
     {
-        var panel = Backdrop(canvas, "PausePanel", 0.6f);
+        var panel = Backdrop(canvas, "PausePanel", 0.6f, holder);
         var menu = panel.AddComponent<PauseListner>();
         menu.AdBREAKLoading = adBreak;
 
