@@ -37,6 +37,7 @@ public sealed class LevelScreensBuilderTests
         try
         {
             hud.OnPress_Pause();
+            Assert.Same(ButtonNamed(hud.PausePanel!, "Resume"), EventSystem.currentSelected); // keyboard focus
             ButtonNamed(hud.PausePanel!, "Tilt").Press();
             Assert.Equal(Constants.ControlTilt, PlayerPrefs.GetInt(Constants.ControlModeKey));
             Assert.Equal(Route40.Driving.MobileControlMode.Tilt, Route40.Driving.DrivingSettings.ControlMode);

@@ -46,6 +46,7 @@ public static class CompleteScreenBuilder
         Caption(RoundButton(card.Transform, "Restart", Icons.Restart, ButtonStyle.Orange, new Vector2(-160f, -220f), 84f, screen.OnRestart), "REPLAY");
         var next = WideButton(card.Transform, "Next", "NEXT", ButtonStyle.Green, new Vector2(150f, -220f), screen.OnNextLevel, Icons.Next, 300f, 86f, 36);
         Pulse(next, 0.04f);
+        screen.FirstSelected = next;
 
         screen.WalletTxt = Wallet(panel.Transform);
         return screen;

@@ -28,6 +28,7 @@ public static class ReviveScreenBuilder
         var revive = WideButton(card.Transform, "Revive", "REVIVE", ButtonStyle.Green, new Vector2(0f, -170f),
             static () => GameplayController.Instance?.WatchVideoToRevive(), Icons.Video, 320f, 86f, 36);
         Pulse(revive);
+        countdown.FirstSelected = revive;
         return countdown;
     }
 }
