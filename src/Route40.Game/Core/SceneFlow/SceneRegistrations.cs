@@ -9,5 +9,6 @@ internal static class SceneRegistrations
         Content.GameplayScenes.Register();
         Content.GalleryScene.Register();
         Content.LevelUi.LevelScreensPreview.Register();
+        Content.TestDrive.TestDriveScene.Register();
     }
 }
