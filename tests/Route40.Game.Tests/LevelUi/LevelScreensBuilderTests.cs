@@ -97,6 +97,7 @@ public sealed class LevelScreensBuilderTests
             Assert.NotNull(hud.CompletePanel!.GetComponent<LevelCompleteListner>());
             Assert.NotNull(hud.FailPanel!.GetComponent<LevelFailListner>());
             Assert.NotNull(hud.RevivePanel!.GetComponent<ReviveCountDown>());
+            Assert.Single(SceneObject.FindObjectsOfType<PauseListner>(true)); // built once
             Assert.Equal(Route40.Driving.MobileControlMode.Tilt, Route40.Driving.DrivingSettings.ControlMode);
             // the loading panel covers the screen that asks for it
             Assert.True(hud.Loadingpanel!.Transform.GetSiblingIndex() > hud.FailPanel.Transform.GetSiblingIndex());

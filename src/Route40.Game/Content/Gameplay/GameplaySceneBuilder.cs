@@ -75,7 +75,6 @@ public static class GameplaySceneBuilder
         var hud = HudBuilder.Build(MissionTexts(def, levels));
         LevelScreensBuilder.Build(hud.Canvas.Transform, hud.Hud);
         hud.MissionStatementText.text = def.Missionstatement;
-        LevelUi.LevelScreensBuilder.Build(hud.Canvas.Transform, hud.Hud);
         // the player's stored controls hold from the first frame of the level
         Route40.Game.LevelUi.PauseListner.ApplyStoredControlMode();
 
