@@ -30,9 +30,9 @@ public static class RunLevel
         return report.Completed ? 0 : 1;
     }
 
-    public static int Windowed(LevelRequest request)
+    public static int Windowed(LevelRequest request, string? screenshot = null, float screenshotAfter = 1f)
     {
-        var options = new HostOptions { DataDir = request.DataDir, Level = request };
+        var options = new HostOptions { DataDir = request.DataDir, Level = request, Screenshot = screenshot, ScreenshotAfter = screenshotAfter };
         return DesktopHost.Run(options);
     }
 
