@@ -75,7 +75,10 @@ public sealed class AdOverlayRenderer : IDisposable
         return false;
     }
 
-    /// <summary>Back (Escape) asks to close, or takes back a pending leave; accept (Enter) confirms leaving.</summary>
+    /// <summary>
+    /// Back (Escape) asks to close, or takes back a pending leave; accept (Enter) confirms leaving, and on
+    /// an app-open ad continues to the game.
+    /// </summary>
     public static void HandleKey(ActiveFullScreenAd spot, bool back, bool accept)
     {
         ArgumentNullException.ThrowIfNull(spot);
@@ -84,7 +87,7 @@ public sealed class AdOverlayRenderer : IDisposable
             if (back) spot.CancelClose();
             else if (accept) spot.ConfirmClose();
         }
-        else if (back) spot.Close();
+        else if (back || (accept && spot.Kind == AdFormat.AppOpen)) spot.Close();
     }
 
     // ------------------------------------------------------------------ drawing
@@ -251,22 +254,32 @@ public sealed class AdOverlayRenderer : IDisposable
         float t = (float)GetTime();
         if (tall)
         {
-            // medium rectangle: picture on top, words below
+            // medium rectangle: picture on top, words below, the button in the corner
+            float u = h / 250f;
+            pad = 10f * u;
             var art = new AdRect(x + pad, y + pad, w - 2 * pad, (w - 2 * pad) * 9f / 16f);
             DrawArt(slot.Content.Key, art, t, animate: true);
-            float ty = art.Y + art.H + pad;
-            Text(slot.Title, new Vector2(x + pad * 2, ty), h * 0.09f, C(Palette.Text));
-            Text(slot.Text, new Vector2(x + pad * 2, ty + h * 0.11f), h * 0.06f, C(Palette.TextMuted));
-            var cta = new AdRect(x + w - pad * 2 - w * 0.36f, y + h - pad * 2 - h * 0.13f, w * 0.36f, h * 0.13f);
-            Button(cta, "PLAY", Palette.Accent, Palette.AccentDark, l, cta.H * 0.55f);
+            float below = art.Y + art.H;
+            foreach (string title in Wrap(slot.Title, 20f * u, w - 2 * pad, maxLines: 1))
+                Text(title, new Vector2(x + pad, below + 6f * u), 20f * u, C(Palette.Text));
+            var cta = new AdRect(x + w - pad - 84f * u, y + h - pad - 30f * u, 84f * u, 30f * u);
+            Button(cta, "PLAY", Palette.Accent, Palette.AccentDark, l, 16f * u);
+            float line = below + 32f * u;
+            foreach (string part in Wrap(slot.Text, 13f * u, cta.X - x - 2 * pad, maxLines: 2))
+            {
+                Text(part, new Vector2(x + pad, line), 13f * u, C(Palette.TextMuted));
+                line += 16f * u;
+            }
         }
         else
         {
             var art = new AdRect(x + pad, y + pad, (h - 2 * pad) * 16f / 9f, h - 2 * pad);
             DrawArt(slot.Content.Key, art, t, animate: true);
-            float tx = art.X + art.W + pad * 2;
-            Text(slot.Title, new Vector2(tx, y + h * 0.12f), h * 0.36f, C(Palette.Text));
-            Text(slot.Text, new Vector2(tx, y + h * 0.56f), h * 0.26f, C(Palette.TextMuted));
+            float tx = art.X + art.W + pad * 2, room = x + w - pad - tx;
+            foreach (string title in Wrap(slot.Title, h * 0.36f, room, maxLines: 1))
+                Text(title, new Vector2(tx, y + h * 0.12f), h * 0.36f, C(Palette.Text));
+            foreach (string part in Wrap(slot.Text, h * 0.26f, room, maxLines: 1))
+                Text(part, new Vector2(tx, y + h * 0.56f), h * 0.26f, C(Palette.TextMuted));
         }
         float bh = MathF.Max(14f, MathF.Min(h, l.Size(50)) * 0.26f);
         var badge = new AdRect(x, y, bh * 1.6f, bh);

@@ -34,12 +34,12 @@ public sealed class LevelScreensBuilderTests
         Assert.NotNull(s.Revive.text);
         Assert.NotNull(s.Complete.totalTxt2);
 
-        PauseListner.SetVehicleControlMode = _ => true;
         try
         {
             hud.OnPress_Pause();
             ButtonNamed(hud.PausePanel!, "Tilt").Press();
             Assert.Equal(Constants.ControlTilt, PlayerPrefs.GetInt(Constants.ControlModeKey));
+            Assert.Equal(Route40.Driving.MobileControlMode.Tilt, Route40.Driving.DrivingSettings.ControlMode);
             Assert.True(s.Pause.tiltControl!.Transform.GetChild(0).SceneObject.ActiveSelf);
             Assert.False(s.Pause.buttonControl!.Transform.GetChild(0).SceneObject.ActiveSelf);
             ButtonNamed(hud.PausePanel!, "Resume").Press();
@@ -47,7 +47,7 @@ public sealed class LevelScreensBuilderTests
         }
         finally
         {
-            PauseListner.SetVehicleControlMode = static _ => false;
+            Route40.Driving.DrivingSettings.Reset();
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
 using Route40.Game.Content.Sounds;
+using Route40.Game.Content.LevelUi;
 using Route40.Game.Content.World;
 using Route40.Game.Gameplay;
 using Color = Route40.Engine.Color;
@@ -72,6 +73,7 @@ public static class GameplaySceneBuilder
         var gcObj = new SceneObject("GameplayController");
         var gc = gcObj.AddComponent<GameplayController>();
         var hud = HudBuilder.Build(MissionTexts(def, levels));
+        LevelScreensBuilder.Build(hud.Canvas.Transform, hud.Hud);
         hud.MissionStatementText.text = def.Missionstatement;
 
         var timerObj = new SceneObject("TimeController");

@@ -30,7 +30,7 @@ public static class FailScreenBuilder
         var skip = WideButton(offers.Transform, "Skip", "SKIP LEVEL", ButtonStyle.Green, new Vector2(-150f, -14f), screen.WatchVideoToNextLevel, Icons.Video, 270f, 74f, 28);
         Pulse(skip, 0.04f);
         var gift = WideButton(offers.Transform, "Gift", "+100", ButtonStyle.Yellow, new Vector2(150f, -14f), screen.GiftReward, Icons.Video, 270f, 74f, 30);
-        Icon(gift.Transform, "Coin", Icons.Coin, new Vector2(80f, 3f), 38f);
+        Icon(gift.Transform, "Coin", Icons.Coin, new Vector2(108f, 3f), 38f);
         return screen;
     }
 }

@@ -42,7 +42,8 @@ public static class LevelScreensPreview
                 s.Complete.LevelrewardTxt!.text = "120";
                 s.Complete.totalTxt!.text = "560";
                 s.Complete.totalTxt2!.text = "560";
-                s.Complete.WalletTxt!.text = "12,590";
+                s.Complete.WalletTxt!.text = "12590";
+                s.Complete.RouteCashTxt!.text = "PICKED UP 40   LEVEL CASH 130";
                 break;
             case "Preview_Fail":
                 s.Fail.SceneObject.SetActive(true);

@@ -32,7 +32,7 @@ public static class PauseScreenBuilder
 
         WideButton(card.Transform, "Skip", "SKIP LEVEL", ButtonStyle.Green, new Vector2(-160f, -200f), menu.WatchVideoToNextLevel, Icons.Video, 290f, 72f, 28);
         var gift = WideButton(card.Transform, "Gift", "+100", ButtonStyle.Yellow, new Vector2(160f, -200f), menu.GiftReward, Icons.Video, 290f, 72f, 30);
-        Icon(gift.Transform, "Coin", Icons.Coin, new Vector2(88f, 3f), 38f);
+        Icon(gift.Transform, "Coin", Icons.Coin, new Vector2(116f, 3f), 38f);
         EventSystem.SetSelected(resume);
         return menu;
     }

@@ -67,7 +67,9 @@ public static class ScreenWidgets
         float textLeft = 10f;
         if (icon is not null)
         {
-            var ic = UiFactory.CreateImage(b.Transform, "Icon", icon, Color.white, new Vector2(height * 0.56f, height * 0.56f));
+            // white glyphs wash out on the yellow face
+            var tint = style == ButtonStyle.Yellow ? Palette.AccentDark : Color.white;
+            var ic = UiFactory.CreateImage(b.Transform, "Icon", icon, tint, new Vector2(height * 0.56f, height * 0.56f));
             ic.raycastTarget = false;
             ic.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(height * 0.22f, 3f), ic.rectTransform.sizeDelta, new Vector2(0f, 0.5f));
             textLeft = height * 0.22f + height * 0.56f;

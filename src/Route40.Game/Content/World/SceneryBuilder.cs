@@ -47,9 +47,11 @@ internal static class SceneryBuilder
                 c.Solid("Lamp", s.Position, WorldContext.Yaw(s), new Vector3(0.3f, 6f, 0.3f), center: new Vector3(0, 3f, 0));
             }
         }
-        Scatter(c, stretch.From, to, side.Trees, sign, side, (s, scale) =>
+        // trees thin out on sand and snow
+        float trees = side.Trees * (c.Level.Terrain.Ground is GroundKind.Sand ? 0.3f : c.Level.Terrain.Ground is GroundKind.Snow ? 0.7f : 1f);
+        Scatter(c, stretch.From, to, trees, sign, side, (s, scale) =>
         {
-            var mesh = c.IsCity || c.Random.Next(3) == 0 ? props.BroadTree : props.Pine;
+            var mesh = c.IsCity || (c.Level.Terrain.Ground != GroundKind.Snow && c.Random.Next(3) == 0) ? props.BroadTree : props.Pine;
             var placement = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(c.Range(0f, MathF.Tau)) * Matrix4x4.CreateTranslation(s);
             c.Batches.Append(c.Materials.Painted, mesh, placement);
             c.Solid("Tree", s, Quaternion.Identity, new Vector3(0.6f, 3f, 0.6f) * scale, center: new Vector3(0, 1.5f * scale, 0));
