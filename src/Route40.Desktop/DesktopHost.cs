@@ -64,6 +64,8 @@ public static class DesktopHost
         AdsBoot.Start();
         using var adOverlay = new AdOverlayRenderer();
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
+        if (options.Level is { Autopilot: true } && Route40.Game.Content.GameplayScene.Current is { } played)
+            new SceneObject("Autopilot").AddComponent<Route40.Game.Gameplay.RunAutopilot>().Scene = played;
         try
         {
             float elapsed = 0f;

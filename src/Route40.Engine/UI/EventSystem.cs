@@ -177,8 +177,17 @@ public static class EventSystem
             FindHandler<IScrollHandler>(_hit)?.OnScroll(Data);
         }
 
-        if (wasEditing && editing is { } field) field.ProcessEditing();
-        else if (sendNavigationEvents) Navigate();
+        if (wasEditing && editing is { } field)
+        {
+            if (!Input.GetKeyDown(KeyCode.Tab))
+            {
+                field.ProcessEditing();
+                return;
+            }
+            // Tab leaves the field for the next widget
+            field.DeactivateInputField();
+        }
+        if (sendNavigationEvents) Navigate();
     }
 
     static void UpdateHover()
@@ -377,8 +386,13 @@ public static class EventSystem
     {
         if (!s.navigable || !s.IsInteractable() || !s.SceneObject.ActiveInHierarchy) return false;
         if (Canvas.RootOf(s.Transform) is not { IsActiveAndEnabled: true }) return false;
-        var hit = Raycast(s.rectTransform.CanvasBounds.center);
-        return hit is not null && hit.Transform.IsChildOf(s.Transform);
+        // covered by another branch (a panel above) means out of reach; the widget's own ancestors under
+        // that point are fine: it is only clipped (a list row scrolled away) or draws no target itself
+        var centre = s.rectTransform.CanvasBounds.center;
+        var size = Canvas.CanvasSize;
+        if (centre.X < 0f || centre.Y < 0f || centre.X > size.X || centre.Y > size.Y) return false; // off screen
+        var hit = Raycast(centre);
+        return hit is null || hit.Transform.IsChildOf(s.Transform) || s.Transform.IsChildOf(hit.Transform);
     }
 
     static int CompareOrder(Selectable a, Selectable b)
@@ -438,6 +452,7 @@ public static class EventSystem
             float along = Vector2.Dot(v, dir);
             if (along <= 1f) continue;
             float across = MathF.Abs(v.X * dir.Y - v.Y * dir.X);
+            if (across > along * 2f) continue; // too far off to the side to count as that direction
             float score = along + 2f * across;
             if (score < bestScore)
             {

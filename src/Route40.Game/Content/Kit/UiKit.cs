@@ -91,9 +91,10 @@ public static class UiKit
     {
         var d = UiFactory.CreateDropdown(parent, name, UiSkin.PanelInset, Icons.ArrowDown, options, 26, size ?? new Vector2(320, 60));
         d.listSprite = UiSkin.Panel;
-        d.itemSprite = UiSkin.PanelInset;
-        d.itemColor = new Color(1, 1, 1, 0.9f);
-        d.itemSelectedColor = Palette.Accent;
+        // the light grey plate takes any tint: blue entries, the chosen one orange
+        d.itemSprite = UiSkin.Button(ButtonStyle.Grey);
+        d.itemColor = Palette.SecondaryLight;
+        d.itemSelectedColor = new Color(1.35f, 0.95f, 0.4f); // over the grey plate this reads as the accent orange
         return d;
     }
 }
