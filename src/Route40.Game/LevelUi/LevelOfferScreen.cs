@@ -19,8 +19,9 @@ public abstract class LevelOfferScreen : LevelScreen
     void SkipLevel()
     {
         LevelScreenAds.SetShown(AdBREAKLoading, false);
+        if (!BeginLeaving()) return;
         Time.TimeScale = 1f;
-        LevelEndFlow.GoToNextLevel(this, SkipDelay);
+        LeaveForNextLevel(SkipDelay);
     }
 
     public void GiftReward() => LevelScreenAds.RequestRewarded(this, AdBREAKLoading, nameof(video));
