@@ -173,7 +173,7 @@ public class LevelCompleteListner : LevelScreen
     public void OnPress_2xVideoReward()
     {
         if (doubled) return;
-        LevelScreenAds.RequestRewarded(this, AdBREAKLoading, nameof(LoadVideo));
+        LevelScreenAds.RequestRewarded(this, AdBREAKLoading, LoadVideo);
     }
 
     public void LoadVideo() => LevelScreenAds.ShowRewardedIfReady(AdBREAKLoading, Add_Double_Coins);

@@ -11,7 +11,7 @@ public abstract class LevelOfferScreen : LevelScreen
     public void WatchVideoToNextLevel()
     {
         Time.TimeScale = 1f;
-        LevelScreenAds.RequestRewarded(this, AdBREAKLoading, nameof(ShowVideo));
+        LevelScreenAds.RequestRewarded(this, AdBREAKLoading, ShowVideo);
     }
 
     public void ShowVideo() => LevelScreenAds.ShowRewardedIfReady(AdBREAKLoading, SkipLevel);
@@ -24,7 +24,7 @@ public abstract class LevelOfferScreen : LevelScreen
         LeaveForNextLevel(SkipDelay);
     }
 
-    public void GiftReward() => LevelScreenAds.RequestRewarded(this, AdBREAKLoading, nameof(video));
+    public void GiftReward() => LevelScreenAds.RequestRewarded(this, AdBREAKLoading, video);
 
     public void video() => LevelScreenAds.ShowRewardedIfReady(AdBREAKLoading, Gift);
 

@@ -41,7 +41,7 @@ public abstract class LevelScreen : Behaviour
         if (FirstSelected is { IsDestroyed: false }) EventSystem.SetSelected(FirstSelected);
     }
 
-    protected void OfferInterstitial(float longDelay) => LevelScreenAds.OfferInterstitial(this, AdBREAKLoading, longDelay);
+    protected void OfferInterstitial(float longDelay) => LevelScreenAds.OfferInterstitial(this, AdBREAKLoading, longDelay, Offloading);
 
     public void Offloading() => LevelScreenAds.EndInterstitialOffer(this, AdBREAKLoading);
 

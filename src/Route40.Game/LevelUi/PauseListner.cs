@@ -61,7 +61,7 @@ public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
     /// <summary>Escape (or the gamepad's B) resumes, unless a video or a scene change is under way.</summary>
     public bool OnBack()
     {
-        if (LevelScreenAds.IsShown(AdBREAKLoading) || IsLeaving || IsInvoking()) return true;
+        if (LevelScreenAds.IsShown(AdBREAKLoading) || IsLeaving || RealTimeCalls.AnyPending(this)) return true;
         OnPress_Resume();
         return true;
     }
@@ -143,7 +143,7 @@ public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
     public void rewarded_video(int index)
     {
         userselect = index;
-        LevelScreenAds.RequestRewarded(this, AdBREAKLoading, nameof(Video));
+        LevelScreenAds.RequestRewarded(this, AdBREAKLoading, Video);
         if (SoundsManager.Instance is { } sounds) sounds.PlaySound(sounds.buttonPress);
     }
 
