@@ -8,6 +8,8 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     public UiEvent<bool> onValueChanged { get; private set; } = new();
 
+    protected override bool SelectOnPress => false;
+
     /// <summary>The check mark; its object is shown while the toggle is on.</summary>
     public Graphic? graphic { get; set; }
 
