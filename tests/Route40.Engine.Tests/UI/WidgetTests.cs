@@ -226,6 +226,8 @@ public sealed class WidgetTests : UiBed
             t.group = group;
             return t;
         }).ToArray();
+        // made while the scene runs: the marks of the toggles that are off are hidden from the start
+        Assert.False(toggles[1].graphic!.SceneObject.ActiveSelf);
         toggles[0].isOn = true;
 
         Click(new Vector2(600, 360));
