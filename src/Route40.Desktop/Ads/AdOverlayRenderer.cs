@@ -75,7 +75,10 @@ public sealed class AdOverlayRenderer : IDisposable
         return false;
     }
 
-    /// <summary>Back (Escape) asks to close, or takes back a pending leave; accept (Enter) confirms leaving.</summary>
+    /// <summary>
+    /// Back (Escape) asks to close, or takes back a pending leave; accept (Enter) confirms leaving, and on
+    /// an app-open ad continues to the game.
+    /// </summary>
     public static void HandleKey(ActiveFullScreenAd spot, bool back, bool accept)
     {
         ArgumentNullException.ThrowIfNull(spot);
@@ -84,7 +87,7 @@ public sealed class AdOverlayRenderer : IDisposable
             if (back) spot.CancelClose();
             else if (accept) spot.ConfirmClose();
         }
-        else if (back) spot.Close();
+        else if (back || (accept && spot.Kind == AdFormat.AppOpen)) spot.Close();
     }
 
     // ------------------------------------------------------------------ drawing
@@ -153,7 +156,7 @@ public sealed class AdOverlayRenderer : IDisposable
         if (spot.Progress > 0f)
             DrawRectangleRounded(new Rectangle(bar.X, bar.Y, MathF.Max(bar.H, bar.W * spot.Progress), bar.H), 1f, 8, C(spot.RewardEarned ? Palette.Confirm : Palette.Highlight));
         int left = (int)MathF.Ceiling(MathF.Max(0f, spot.Duration - spot.Elapsed));
-        string label = spot.RewardEarned ? "Reward earned! You can close the video." : "Reward in " + left + " s";
+        string label = spot.RewardEarned ? "Reward earned! You can close the video." : Numbered("Reward in ", left, " s");
         var size = Measure(label, l.Size(24));
         var box = l.ProgressLabel;
         Text(label, new Vector2(box.Centre.X - size.X / 2, box.Y + l.Size(4)), l.Size(24), C(spot.RewardEarned ? Palette.ConfirmLight : Palette.Text));
@@ -193,8 +196,23 @@ public sealed class AdOverlayRenderer : IDisposable
                 }
                 break;
             case "lucky_wheel":
+                // the wheel turns over its painted twin, easing to a stop and spinning again
+                var hub = new Vector2(r.X + 250 * k, r.Y + 170 * k);
+                float cycle = animate ? t % 6f : 6f;
+                float turn = cycle < 4f ? 720f * (1f - (1f - cycle / 4f) * (1f - cycle / 4f)) : 720f;
+                for (int i = 0; i < WheelColours.Length; i++)
+                {
+                    float a0 = turn + i * 45f;
+                    DrawCircleSector(hub, 144 * k, a0, a0 + 45f, 12, C(WheelColours[i]));
+                }
+                DrawCircleV(hub, 26 * k, C(Palette.CoinDark));
+                DrawCircleV(hub, 18 * k, C(Palette.Coin));
+                Vector2 p1 = new(r.X + 230 * k, r.Y + 2 * k), p2 = new(r.X + 250 * k, r.Y + 40 * k), p3 = new(r.X + 270 * k, r.Y + 2 * k);
+                // one of the two windings is culled; the other draws the pointer
+                DrawTriangle(p1, p2, p3, C(Palette.Cancel));
+                DrawTriangle(p1, p3, p2, C(Palette.Cancel));
                 float glow = animate ? 0.5f + 0.5f * MathF.Sin(t * 3f) : 1f;
-                foreach (var (word, y) in new[] { ("SPIN", 120f), ("DAILY", 170f) })
+                foreach (var (word, y) in WheelWords)
                 {
                     var size = Measure(word, 44 * k);
                     Text(word, new Vector2(r.X + 520 * k - size.X / 2, r.Y + y * k), 44 * k, C(Palette.HighlightLight, 0.6f + 0.4f * glow));
@@ -215,6 +233,10 @@ public sealed class AdOverlayRenderer : IDisposable
     }
 
     const float StopX = 430f, CycleSeconds = 8f;
+
+    static readonly (string Word, float Y)[] WheelWords = [("SPIN", 120f), ("DAILY", 170f)];
+
+    static readonly EColor[] WheelColours = [Palette.Accent, Palette.Highlight, Palette.Secondary, Palette.Confirm, Palette.Cancel, Palette.HighlightLight, Palette.SecondaryLight, Palette.ConfirmLight];
 
     /// <summary>Where the promoted bus is along its loop (scene units): it pulls in, waits at the stop, drives on.</summary>
     static float BusStopCycle(float t)
@@ -251,22 +273,32 @@ public sealed class AdOverlayRenderer : IDisposable
         float t = (float)GetTime();
         if (tall)
         {
-            // medium rectangle: picture on top, words below
+            // medium rectangle: picture on top, words below, the button in the corner
+            float u = h / 250f;
+            pad = 10f * u;
             var art = new AdRect(x + pad, y + pad, w - 2 * pad, (w - 2 * pad) * 9f / 16f);
             DrawArt(slot.Content.Key, art, t, animate: true);
-            float ty = art.Y + art.H + pad;
-            Text(slot.Title, new Vector2(x + pad * 2, ty), h * 0.09f, C(Palette.Text));
-            Text(slot.Text, new Vector2(x + pad * 2, ty + h * 0.11f), h * 0.06f, C(Palette.TextMuted));
-            var cta = new AdRect(x + w - pad * 2 - w * 0.36f, y + h - pad * 2 - h * 0.13f, w * 0.36f, h * 0.13f);
-            Button(cta, "PLAY", Palette.Accent, Palette.AccentDark, l, cta.H * 0.55f);
+            float below = art.Y + art.H;
+            foreach (string title in Wrap(slot.Title, 20f * u, w - 2 * pad, maxLines: 1))
+                Text(title, new Vector2(x + pad, below + 6f * u), 20f * u, C(Palette.Text));
+            var cta = new AdRect(x + w - pad - 84f * u, y + h - pad - 30f * u, 84f * u, 30f * u);
+            Button(cta, "PLAY", Palette.Accent, Palette.AccentDark, l, 16f * u);
+            float line = below + 32f * u;
+            foreach (string part in Wrap(slot.Text, 13f * u, cta.X - x - 2 * pad, maxLines: 2))
+            {
+                Text(part, new Vector2(x + pad, line), 13f * u, C(Palette.TextMuted));
+                line += 16f * u;
+            }
         }
         else
         {
             var art = new AdRect(x + pad, y + pad, (h - 2 * pad) * 16f / 9f, h - 2 * pad);
             DrawArt(slot.Content.Key, art, t, animate: true);
-            float tx = art.X + art.W + pad * 2;
-            Text(slot.Title, new Vector2(tx, y + h * 0.12f), h * 0.36f, C(Palette.Text));
-            Text(slot.Text, new Vector2(tx, y + h * 0.56f), h * 0.26f, C(Palette.TextMuted));
+            float tx = art.X + art.W + pad * 2, room = x + w - pad - tx;
+            foreach (string title in Wrap(slot.Title, h * 0.36f, room, maxLines: 1))
+                Text(title, new Vector2(tx, y + h * 0.12f), h * 0.36f, C(Palette.Text));
+            foreach (string part in Wrap(slot.Text, h * 0.26f, room, maxLines: 1))
+                Text(part, new Vector2(tx, y + h * 0.56f), h * 0.26f, C(Palette.TextMuted));
         }
         float bh = MathF.Max(14f, MathF.Min(h, l.Size(50)) * 0.26f);
         var badge = new AdRect(x, y, bh * 1.6f, bh);
@@ -297,7 +329,7 @@ public sealed class AdOverlayRenderer : IDisposable
         var c = r.Centre;
         DrawCircleV(c, r.W / 2, C(Palette.PanelDeep, 0.9f));
         DrawRing(c, r.W / 2 - l.Size(4), r.W / 2, -90f, -90f + 360f * progress, 36, C(Palette.Highlight));
-        string s = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string s = Numbered("", seconds, "");
         var size = Measure(s, l.Size(24));
         Text(s, c - size / 2, l.Size(24), C(Palette.Text));
     }
@@ -313,9 +345,24 @@ public sealed class AdOverlayRenderer : IDisposable
 
     // ------------------------------------------------------------------ resources
 
+    // texts laid out once and kept, so a frame with an ad on screen makes next to no garbage
+    readonly Dictionary<(string Text, float Size, float Width, int Lines), List<string>> _wrapped = [];
+    readonly Dictionary<(string Before, int N, string After), string> _numbered = [];
+
+    string Numbered(string before, int n, string after)
+    {
+        if (_numbered.Count > 256) _numbered.Clear();
+        if (!_numbered.TryGetValue((before, n, after), out var s))
+            _numbered[(before, n, after)] = s = before + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + after;
+        return s;
+    }
+
     /// <summary>Breaks text into lines no wider than the width; the last line is cut with an ellipsis if it still runs over.</summary>
     List<string> Wrap(string text, float size, float width, int maxLines)
     {
+        var key = (text, size, width, maxLines);
+        if (_wrapped.TryGetValue(key, out var cached)) return cached;
+        if (_wrapped.Count > 256) _wrapped.Clear();
         var lines = new List<string>();
         string current = "";
         foreach (string word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -335,6 +382,7 @@ public sealed class AdOverlayRenderer : IDisposable
             while (last.Length > 1 && Measure(last + "...", size).X > width) last = last[..^1];
             lines = [.. lines.Take(maxLines - 1), last.TrimEnd() + "..."];
         }
+        _wrapped[key] = lines;
         return lines;
     }
 

@@ -81,6 +81,17 @@ internal static class RenderBenchScene
                 Static("pavement", box, concrete, Matrix4x4.CreateScale(Block - 10f, 0.15f, Block - 10f) * Matrix4x4.CreateTranslation(cx, 0.075f, cz));
                 count++;
             }
+        // bus shelters along the driven street: glass (blended, both sides) and a lit panel (unlit)
+        var glass = new Material("glass") { Color = new Color(0.6f, 0.8f, 0.9f, 0.35f), Transparent = true, DoubleSided = true };
+        var panel = new Material("panel") { Color = new Color(1f, 0.85f, 0.3f), Shader = ShaderKind.Unlit };
+        var pane = new MeshBuilder().AddPlane(2.2f, 3f).ToMesh("pane");
+        for (int i = 0; i < Blocks; i++)
+        {
+            float x = -half + Block * 6 - 6.5f, z = -half + (i + 0.5f) * Block;
+            Static("shelter glass", pane, glass, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, 1.25f, z));
+            Static("shelter panel", box, panel, Matrix4x4.CreateScale(0.1f, 1.2f, 0.8f) * Matrix4x4.CreateTranslation(x, 1.1f, z + 1.9f));
+            count += 2;
+        }
         for (int k = 0; count < StaticMeshCount; k++, count++)
         {
             int cell = k % (Blocks * Blocks);

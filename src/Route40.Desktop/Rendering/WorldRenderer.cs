@@ -24,7 +24,7 @@ public static class WorldRenderer
     const int EvictAfterFrames = 900;
 
     static bool _ready;
-    static LitShader? _lit, _litInstanced;
+    static LitShader? _lit, _litInstanced, _litBatch;
     static SkyPass? _sky;
     static ParticlePass? _particles;
     static RTexture _white;
@@ -85,8 +85,9 @@ public static class WorldRenderer
     struct StaticEntry
     {
         public MeshRenderer Renderer;
-        public int TransformVersion, MeshVersion, MaterialVersion;
+        public int TransformVersion, MeshVersion, MaterialVersion, Material0Version;
         public EMesh? Mesh;
+        public EMaterial? Material0;
     }
 
     struct DrawItem
@@ -104,7 +105,8 @@ public static class WorldRenderer
         if (_ready) return;
         _lit = new LitShader(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
         _litInstanced = new LitShader(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment, instanced: true);
-        if (!_lit.IsValid || !_litInstanced.IsValid)
+        _litBatch = new LitShader(ShaderSources.LitBatchVertex, ShaderSources.LitFragment, instanced: false);
+        if (!_lit.IsValid || !_litInstanced.IsValid || !_litBatch.IsValid)
             Debug.LogError("World shader failed to compile; meshes will be drawn with raylib's default shader");
         _white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _sky = new SkyPass();
@@ -133,7 +135,8 @@ public static class WorldRenderer
         _particles?.Unload();
         _lit?.Unload();
         _litInstanced?.Unload();
-        _lit = _litInstanced = null;
+        _litBatch?.Unload();
+        _lit = _litInstanced = _litBatch = null;
         _sky = null;
         _particles = null;
         _ready = false;
@@ -283,7 +286,7 @@ public static class WorldRenderer
             _batchOrder[i] = i;
         }
         Array.Sort(_batchKeys, _batchOrder, 0, nBatches);
-        for (int i = 0; i < nBatches; i++) DrawOne(_batchItems[_batchOrder[i]]);
+        for (int i = 0; i < nBatches; i++) DrawOne(_batchItems[_batchOrder[i]], _litBatch!);
         _stats.StaticBatchesDrawn = nBatches;
         Array.Clear(_batchItems, 0, nBatches);
 
@@ -345,6 +348,7 @@ public static class WorldRenderer
         var f = new Vector3(fog.r, fog.g, fog.b);
         _lit!.SetPass(dir, l, a, viewPos, f, range);
         _litInstanced!.SetPass(dir, l, a, viewPos, f, range);
+        _litBatch!.SetPass(dir, l, a, viewPos, f, range);
     }
 
     static void DrawOpaque(int n)
@@ -411,15 +415,17 @@ public static class WorldRenderer
         Array.Clear(_transparent, 0, n);
     }
 
-    static void DrawOne(in DrawItem d)
+    static void DrawOne(in DrawItem d) => DrawOne(d, _lit!);
+
+    static void DrawOne(in DrawItem d, LitShader shader)
     {
         var m = d.Material;
-        _lit!.SetSurface(GpuUpload.ToVector(m.Color), GetTexture(m.MainTexture), m.MainTextureScale, m.MainTextureOffset, m.Shader == ShaderKind.Unlit);
+        shader.SetSurface(GpuUpload.ToVector(m.Color), GetTexture(m.MainTexture), m.MainTextureScale, m.MainTextureOffset, m.Shader == ShaderKind.Unlit);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         var world = Matrix4x4.Transpose(d.World);
         foreach (var part in d.Gpu.Parts)
         {
-            DrawMesh(part, _lit.Material, world);
+            DrawMesh(part, shader.Material, world);
             _stats.DrawCalls++;
             _stats.Vertices += part.VertexCount;
         }
@@ -518,6 +524,8 @@ public static class WorldRenderer
                 Mesh = r.Mesh,
                 MeshVersion = r.Mesh?.Version ?? 0,
                 MaterialVersion = MaterialVersions(r),
+                Material0 = r.SharedMaterials.Length > 0 ? r.SharedMaterials[0] : null,
+                Material0Version = r.SharedMaterials.Length > 0 ? r.SharedMaterials[0].Version : 0,
             };
         }
         StaticScratch.Clear();
@@ -535,9 +543,10 @@ public static class WorldRenderer
         {
             ref var e = ref _staticEntries[i];
             var r = e.Renderer;
-            if (r.IsDestroyed || _demoted.Contains(r)) continue;
-            if (r.Transform.Version != e.TransformVersion || !ReferenceEquals(r.Mesh, e.Mesh)
-                || (e.Mesh is not null && e.Mesh.Version != e.MeshVersion) || MaterialVersions(r) != e.MaterialVersion)
+            if (r.Transform.Version == e.TransformVersion && ReferenceEquals(r.Mesh, e.Mesh)
+                && (e.Mesh is null || e.Mesh.Version == e.MeshVersion) && MaterialsUnchanged(r, ref e))
+                continue;
+            if (r.IsDestroyed || (_demoted.Count > 0 && _demoted.Contains(r))) continue;
             {
                 _demoted.Add(r);
                 any = true;
@@ -548,6 +557,14 @@ public static class WorldRenderer
     }
 
     static bool IsBatched(MeshRenderer r) => r.IsStatic && (_demoted.Count == 0 || !_demoted.Contains(r));
+
+    // the usual single material is checked by reference and version, without hashing
+    static bool MaterialsUnchanged(MeshRenderer r, ref StaticEntry e)
+    {
+        var mats = r.SharedMaterials;
+        if (mats.Length == 1) return ReferenceEquals(mats[0], e.Material0) && mats[0].Version == e.Material0Version;
+        return MaterialVersions(r) == e.MaterialVersion;
+    }
 
     static int MaterialVersions(MeshRenderer r)
     {

@@ -125,7 +125,18 @@ public sealed partial class AdmobAdsManager : MediationHandler
     }
 
     /// <summary>The memory figure of ads.json, when it sets one, else the machine's.</summary>
-    static int SystemMemoryMB() => MobileAds.Network.Settings.SystemMemoryMB ?? Device.SystemMemoryMB;
+    static int SystemMemoryMB()
+    {
+        try
+        {
+            return MobileAds.Network.Settings.SystemMemoryMB ?? Device.SystemMemoryMB;
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("ads: the ad network's settings could not be read (" + e.Message + "); using the machine's memory");
+            return Device.SystemMemoryMB;
+        }
+    }
 
     static AdSize? SizeOf(BannerSize size) => size switch
     {

@@ -3,6 +3,7 @@ using System.Globalization;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.Ads;
+using Route40.Game.Gameplay;
 
 namespace Route40.Game.LevelUi;
 
@@ -35,6 +36,8 @@ public class LevelCompleteListner : LevelScreen
 
     /// <summary>The doubling button; hidden once its video has paid, so one completion doubles once.</summary>
     public SceneObject? DoubleRewardButton;
+    /// <summary>What the level itself paid: the coins picked up on the way and the level's cash.</summary>
+    public Text? RouteCashTxt;
     /// <summary>The wallet figure, refreshed whenever this screen pays.</summary>
     public Text? WalletTxt;
     /// <summary>Bonus draws; a seeded generator makes a screen repeatable.</summary>
@@ -48,6 +51,8 @@ public class LevelCompleteListner : LevelScreen
     public int DisplayedTotal => curtotalCoins;
     public int DoubleTarget => totaldoublecoins;
 
+    protected override void OnEnable() => FocusFirst();
+
     protected override void Start()
     {
         mediation = MediationHandler.Find();
@@ -55,13 +60,29 @@ public class LevelCompleteListner : LevelScreen
         Time.TimeScale = 1f;
         SelectedLevelNO = PlayerPrefs.GetInt(Constants.lastselectedLevel);
         SetText(text, "LEVEL " + Decimal(SelectedLevelNO + 1));
-        Constants.FBAnalytic_EventLevel_Complete(LevelEndFlow.ModeName, SelectedLevelNO);
+        // the level loader pays its own part once and reports the completion; otherwise this screen reports it
+        if (!CreditRouteCash()) Constants.FBAnalytic_EventLevel_Complete(LevelEndFlow.ModeName, SelectedLevelNO);
         UnlockNextLevel();
         HandleRewards();
         RewardPlayer();
         OfferInterstitial(7f);
         if (SoundsManager.Instance is { } sounds) sounds.PlaySound(sounds.levelComplete);
     }
+
+    /// <summary>Runs the level loader's completion credit (pickups plus the level's cash) once and shows it.</summary>
+    bool CreditRouteCash()
+    {
+        if (LevelManager_Offroad.instance is not { IsDestroyed: false } loader || loader.Levelcomplete) return false;
+        int picked = Constants.gamePlaycoinscollected;
+        int before = PlayerPrefs.GetInt(Constants.Totalreward);
+        loader.CompletePanel();
+        RouteCash = PlayerPrefs.GetInt(Constants.Totalreward) - before;
+        SetText(RouteCashTxt, "PICKED UP " + Decimal(picked) + "   LEVEL CASH " + Decimal(RouteCash - picked));
+        return true;
+    }
+
+    /// <summary>What the level loader paid on completion (0 without one).</summary>
+    public int RouteCash { get; private set; }
 
     void HandleRewards()
     {

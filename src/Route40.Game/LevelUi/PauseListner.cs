@@ -1,3 +1,4 @@
+using Route40.Driving;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.Ads;
@@ -35,6 +36,7 @@ public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
         OfferInterstitial(6f);
         Constants.isGamePaused = true;
         MarkControlMode(PlayerPrefs.GetInt(Constants.ControlModeKey));
+        FocusFirst();
     }
 
     protected override void OnDisable()
@@ -99,36 +101,21 @@ public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
         ChangeController(ToVehicleMode(index));
     }
 
-    /// <summary>The vehicle controller's own mode numbers.</summary>
-    public const int VehicleTouchButtons = 0, VehicleTilt = 1, VehicleSteeringWheel = 2;
-
-    /// <summary>
-    /// Where a mode in the vehicle controller's numbering goes: the driving package's setter, connected when the
-    /// gameplay scene is built. It ignores numbers that are no mode.
-    /// </summary>
-    public static Func<int, bool> SetVehicleControlMode { get; set; } = static _ => false;
-
-    /// <summary>Sets the vehicle controller's own mode number: 0 touch buttons, 1 tilt, 2 steering wheel.</summary>
-    public void ChangeController(int index)
-    {
-        if (index is >= VehicleTouchButtons and <= VehicleSteeringWheel) SetVehicleControlMode(index);
-    }
+    /// <summary>Sets the vehicle controller's own mode number: 0 touch buttons, 1 tilt, 2 steering wheel; others change nothing.</summary>
+    public void ChangeController(int index) => DrivingSettings.SetMobileController(index);
 
     /// <summary>The stored mode in the vehicle controller's numbering; -1 for a number that is no mode.</summary>
     public static int ToVehicleMode(int stored) => stored switch
     {
-        Constants.ControlTouchButtons => VehicleTouchButtons,
-        Constants.ControlSteeringWheel => VehicleSteeringWheel,
-        Constants.ControlTilt => VehicleTilt,
+        Constants.ControlTouchButtons => (int)MobileControlMode.TouchButtons,
+        Constants.ControlSteeringWheel => (int)MobileControlMode.SteeringWheel,
+        Constants.ControlTilt => (int)MobileControlMode.Tilt,
         _ => -1,
     };
 
     /// <summary>Applies the player's stored choice; the level calls it as it starts so it holds from the first frame.</summary>
-    public static void ApplyStoredControlMode()
-    {
-        int mode = ToVehicleMode(PlayerPrefs.GetInt(Constants.ControlModeKey));
-        if (mode >= 0) SetVehicleControlMode(mode);
-    }
+    public static void ApplyStoredControlMode() =>
+        DrivingSettings.SetMobileController(ToVehicleMode(PlayerPrefs.GetInt(Constants.ControlModeKey)));
 
     void MarkControlMode(int index)
     {

@@ -80,6 +80,23 @@ public sealed class AdOverlayInputTests : IDisposable
         Assert.Contains("closed", _rec.Events);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_app_open_ad_is_left_by_its_continue_button_or_Enter(bool byKey)
+    {
+        var l = new AdOverlayLayout(1280, 720);
+        AppOpenAd? ad = null;
+        AppOpenAd.Load("a", ScreenOrientation.LandscapeLeft, new AdRequest(), (loaded, _) => ad = loaded);
+        _ads.Scheduler.RunAll();
+        ad!.Show();
+        var spot = AdOverlay.ActiveFullScreenAd!;
+
+        if (byKey) AdOverlayRenderer.HandleKey(spot, back: false, accept: true);
+        else Press(l, l.Continue.Centre);
+        Assert.True(spot.IsClosed);
+    }
+
     [Fact]
     public void A_press_on_the_picture_opens_the_promotion()
     {

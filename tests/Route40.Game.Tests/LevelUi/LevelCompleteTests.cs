@@ -13,9 +13,10 @@ public sealed class LevelCompleteTests
         public override int Next(int minValue, int maxValue) => values[_next++ % values.Length];
     }
 
-    static ScreenRig Completed(int mode, int level, int unlocked, Random? rng = null, bool withAds = true)
+    static ScreenRig Completed(int mode, int level, int unlocked, Random? rng = null, bool withAds = true, int pickedUp = 0)
     {
         var rig = new ScreenRig(mode, level, withAds, unlocked, rng);
+        Constants.gamePlaycoinscollected = pickedUp;
         rig.Run.Gc.LevelCompleteHandling();
         Runtime.Frame(0.02f);
         return rig;
@@ -24,9 +25,13 @@ public sealed class LevelCompleteTests
     [Fact]
     public void First_showing_credits_the_exact_bonuses_at_once_and_counts_up_in_steps_of_twenty()
     {
-        using var rig = Completed(0, 3, 3, new Draws(457, 133));
+        using var rig = Completed(0, 3, 3, new Draws(457, 133), pickedUp: 40);
         var c = rig.Complete;
-        Assert.Equal(590, rig.Wallet); // paid before anything is shown
+        // the bonuses and the level's own pay (40 picked up, 130 level cash), before anything is counted
+        Assert.Equal(170, c.RouteCash);
+        Assert.Equal("PICKED UP 40   LEVEL CASH 130", c.RouteCashTxt!.text);
+        Assert.Equal(590 + 170, rig.Wallet);
+        Assert.Equal(0, Constants.gamePlaycoinscollected);
         Assert.Equal("LEVEL 4", c.text!.text);
         Assert.Equal("", c.totalTxt!.text);
         ScreenRig.Real(4.4f);
@@ -36,7 +41,7 @@ public sealed class LevelCompleteTests
         Assert.Equal("120", c.LevelrewardTxt!.text);
         Assert.Equal("560", c.totalTxt.text);
         Assert.Equal("560", c.totalTxt2!.text);
-        Assert.Equal(590, rig.Wallet);
+        Assert.Equal(590 + 170, rig.Wallet);
         Assert.Single(rig.Run.Analytics.Events, e => e.StartsWith("Success_Mode_City_Level_3", StringComparison.Ordinal));
     }
 
@@ -49,7 +54,7 @@ public sealed class LevelCompleteTests
             var c = rig.Complete;
             Assert.InRange(c.StuntBonus, 300, 499);
             Assert.InRange(c.LevelBonus, 100, 299);
-            Assert.Equal(c.StuntBonus + c.LevelBonus, rig.Wallet);
+            Assert.Equal(c.StuntBonus + c.LevelBonus + c.RouteCash, rig.Wallet);
             ScreenRig.Real(12f);
             foreach (var t in new[] { c.StuntrewardTxt!, c.LevelrewardTxt!, c.totalTxt! })
                 Assert.Equal(0, int.Parse(t.text, System.Globalization.CultureInfo.InvariantCulture) % 20);
@@ -67,7 +72,7 @@ public sealed class LevelCompleteTests
     {
         using var rig = Completed(mode, level, unlocked);
         Assert.Equal(expected, PlayerPrefs.GetInt(Constants.LastUnlockedLevelKey(mode)));
-        Assert.InRange(rig.Wallet, 400, 798); // a replay still pays
+        Assert.InRange(rig.Wallet - rig.Complete.RouteCash, 400, 798); // a replay still pays
     }
 
     [Fact]
@@ -84,13 +89,14 @@ public sealed class LevelCompleteTests
         Assert.False(rig.Complete.DoubleRewardButton!.ActiveSelf);
         ScreenRig.Real(3f);
         Assert.Equal("1120", rig.Complete.totalTxt2!.text);
-        Assert.Equal(590 + 1120, rig.Wallet);
+        int paid = 590 + rig.Complete.RouteCash;
+        Assert.Equal(paid + 1120, rig.Wallet);
 
         rig.Ads.RewardedReady = true;
         rig.Complete.OnPress_2xVideoReward();
         rig.Complete.Add_Double_Coins(); // a stray second callback
         ScreenRig.Real(12f);
-        Assert.Equal(590 + 1120, rig.Wallet);
+        Assert.Equal(paid + 1120, rig.Wallet);
     }
 
     [Fact]
@@ -100,7 +106,7 @@ public sealed class LevelCompleteTests
         rig.Complete.OnPress_2xVideoReward(); // no video will be ready
         ScreenRig.Real(10.1f);
         Assert.False(rig.AdBreak.ActiveSelf);
-        Assert.Equal(590, rig.Wallet);
+        Assert.Equal(590 + rig.Complete.RouteCash, rig.Wallet);
         Assert.True(rig.Complete.DoubleRewardButton!.ActiveSelf);
     }
 

@@ -47,7 +47,7 @@ public sealed class PauseTests
         rig.Run.Hud.PausePanel!.SetActive(true);
         rig.Pause.SetControlMode(stored);
         Assert.Equal(stored, PlayerPrefs.GetInt(Constants.ControlModeKey));
-        Assert.Equal([vehicle], rig.VehicleModes);
+        Assert.Equal(vehicle, ScreenRig.VehicleMode);
         foreach (var b in new[] { rig.Pause.buttonControl!, rig.Pause.steeringControl!, rig.Pause.tiltControl! })
             Assert.Equal(b.Name == marked, ScreenRig.Marked(b));
     }
@@ -59,9 +59,9 @@ public sealed class PauseTests
         PlayerPrefs.SetInt(Constants.ControlModeKey, Constants.ControlTilt);
         rig.Pause.SetControlMode(3);
         Assert.Equal(Constants.ControlTilt, PlayerPrefs.GetInt(Constants.ControlModeKey));
-        Assert.Empty(rig.VehicleModes);
+        Assert.Equal(0, ScreenRig.VehicleMode);
         Game.LevelUi.PauseListner.ApplyStoredControlMode();
-        Assert.Equal([1], rig.VehicleModes);
+        Assert.Equal(1, ScreenRig.VehicleMode);
     }
 
     [Theory]
@@ -74,10 +74,10 @@ public sealed class PauseTests
         rig.Ads!.RewardedReady = ready;
         rig.Pause.rewarded_video(Constants.ControlSteeringWheel);
         Assert.True(rig.AdBreak.ActiveSelf);
-        Assert.Empty(rig.VehicleModes);
+        Assert.Equal(0, ScreenRig.VehicleMode);
         ScreenRig.Real(10.1f);
         Assert.False(rig.AdBreak.ActiveSelf);
-        Assert.Equal(ready ? [2] : [], rig.VehicleModes);
+        Assert.Equal(ready ? 2 : 0, ScreenRig.VehicleMode);
     }
 
     [Fact]

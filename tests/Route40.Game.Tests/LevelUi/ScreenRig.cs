@@ -18,7 +18,8 @@ sealed class ScreenRig : IDisposable
     public PauseListner Pause = null!;
     public ReviveCountDown Revive = null!;
     public SceneObject AdBreak = null!;
-    public readonly List<int> VehicleModes = new();
+    /// <summary>The driving package's control mode, in its own numbering.</summary>
+    public static int VehicleMode => (int)Route40.Driving.DrivingSettings.ControlMode;
 
     public ScreenRig(int mode, int level, bool withAds = true, int unlocked = 0, Random? rng = null)
     {
@@ -26,6 +27,7 @@ sealed class ScreenRig : IDisposable
         Scenes.Register(Constants.CityGameplayScene, static _ => { });
         Scenes.Register(Constants.OffroadGameplayScene, static _ => { });
         SoundsManager.Instance = null;
+        Route40.Driving.DrivingSettings.Reset();
         FakeMediation? ads = null;
         Run = new RunRig(mode, level, rig =>
         {
@@ -43,6 +45,7 @@ sealed class ScreenRig : IDisposable
             Complete.totalTxt = Label(hud.CompletePanel, "Total");
             Complete.totalTxt2 = Label(hud.CompletePanel, "Total2");
             Complete.text = Label(hud.CompletePanel, "Caption");
+            Complete.RouteCashTxt = Label(hud.CompletePanel, "RouteCash");
             Complete.DoubleRewardButton = new SceneObject("Double", hud.CompletePanel.Transform);
 
             Fail = hud.FailPanel!.AddComponent<LevelFailListner>();
@@ -61,7 +64,6 @@ sealed class ScreenRig : IDisposable
             Revive.text = Label(hud.RevivePanel, "Figure");
         });
         Ads = ads;
-        PauseListner.SetVehicleControlMode = m => { VehicleModes.Add(m); return true; };
         Runtime.Frame(0.02f);
     }
 
@@ -82,7 +84,7 @@ sealed class ScreenRig : IDisposable
 
     public void Dispose()
     {
-        PauseListner.SetVehicleControlMode = static _ => false;
+        Route40.Driving.DrivingSettings.Reset();
         PauseListner.instance = null;
         Time.TimeScale = 1f;
         Run.Dispose();

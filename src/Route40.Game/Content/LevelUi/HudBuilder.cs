@@ -10,7 +10,7 @@ namespace Route40.Game.Content;
 /// <summary>
 /// Builds the in-level HUD with the UI toolkit: level caption and timer top left, coins and pause top
 /// right, speedometer and fuel gauge bottom left, the start-engine button, notices that fade in, and
-/// the overlays and panels the run switches.
+/// the overlays and panels the run switches. The end-of-level screens come from their own builder.
 /// </summary>
 public static class HudBuilder
 {
@@ -139,17 +139,10 @@ public static class HudBuilder
         var percent = Label(fill.Content, "progressTxt", "0%", 34, BottomCentre, new Vector2(0f, 24f), new Vector2(300f, 44f), TextAnchor.MiddleCenter);
         fill.Root.SetActive(false);
 
-        // screens of the level's end; their own builders fill them
+        // the loading overlay; the end-of-level screens are put on this canvas by their own builder
         var loading = FullScreen(root, "Loadingpanel", Palette.Overlay);
         Label(loading.Transform, "Text", "LOADING...", 44, Centre, Vector2.Zero, new Vector2(600f, 60f), TextAnchor.MiddleCenter);
-        var pausePanel = Screen(root, "PausePanel");
-        var failPanel = Screen(root, "FailPanel");
-        var completePanel = Screen(root, "CompletePanel");
-        var revivePanel = Screen(root, "RevivePanel");
 
-        hud.PausePanel = pausePanel;
-        hud.FailPanel = failPanel;
-        hud.CompletePanel = completePanel;
         hud.Loadingpanel = loading.SceneObject;
         hud.Fadeimage = fade.SceneObject;
         hud.Startengine = start.SceneObject;
@@ -169,7 +162,6 @@ public static class HudBuilder
         hud.Hit = hit;
         hud.SpeedAlert = speedAlert;
         hud.Watchvideorefuelbtn = refuel.SceneObject;
-        hud.RevivePanel = revivePanel;
 
         pause.onClick.AddListener(hud.OnPress_Pause);
         refuel.onClick.AddListener(hud.On_press_watchVideoRefuel);
@@ -200,14 +192,6 @@ public static class HudBuilder
         var img = UiFactory.CreateImage(parent, name, null, color);
         img.rectTransform.Stretch();
         return img;
-    }
-
-    static SceneObject Screen(Transform parent, string name)
-    {
-        var rt = UiFactory.CreateRect(parent, name);
-        rt.Stretch();
-        rt.SceneObject.SetActive(false);
-        return rt.SceneObject;
     }
 
     static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

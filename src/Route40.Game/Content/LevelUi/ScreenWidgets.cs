@@ -9,13 +9,27 @@ public static class ScreenWidgets
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>A full-screen panel that dims the game and swallows pointer presses, inactive until shown.</summary>
-    public static SceneObject Backdrop(Transform canvas, string name, float dim = 0.72f)
+    /// <summary>
+    /// A full-screen panel that dims the game and swallows pointer presses, inactive until shown. An empty holder
+    /// the HUD already made for the screen becomes the panel, so the HUD's references stay good.
+    /// </summary>
+    public static SceneObject Backdrop(Transform canvas, string name, float dim = 0.72f, SceneObject? holder = null)
     {
-        var img = UiFactory.CreateImage(canvas, name, null, Palette.Overlay.WithAlpha(dim));
-        img.rectTransform.Stretch();
-        img.SceneObject.SetActive(false);
-        return img.SceneObject;
+        SceneObject panel;
+        if (holder is { IsDestroyed: false } && holder.GetComponent<Graphic>() is null)
+        {
+            panel = holder;
+            panel.SetActive(false);
+            var img = panel.AddComponent<Image>();
+            img.color = Palette.Overlay.WithAlpha(dim);
+        }
+        else
+        {
+            panel = UiFactory.CreateImage(canvas, name, null, Palette.Overlay.WithAlpha(dim)).SceneObject;
+            panel.SetActive(false);
+        }
+        UiObjects.RectOf(panel).Stretch();
+        return panel;
     }
 
     /// <summary>The framed card in the middle of a backdrop, with a soft drop shadow.</summary>
@@ -67,7 +81,9 @@ public static class ScreenWidgets
         float textLeft = 10f;
         if (icon is not null)
         {
-            var ic = UiFactory.CreateImage(b.Transform, "Icon", icon, Color.white, new Vector2(height * 0.56f, height * 0.56f));
+            // white glyphs wash out on the yellow face
+            var tint = style == ButtonStyle.Yellow ? Palette.AccentDark : Color.white;
+            var ic = UiFactory.CreateImage(b.Transform, "Icon", icon, tint, new Vector2(height * 0.56f, height * 0.56f));
             ic.raycastTarget = false;
             ic.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(height * 0.22f, 3f), ic.rectTransform.sizeDelta, new Vector2(0f, 0.5f));
             textLeft = height * 0.22f + height * 0.56f;

@@ -411,10 +411,13 @@ internal sealed class FeatureBuilder(WorldContext c, PropMeshes props)
             c.Solid("Garage", shop.Position, WorldContext.Yaw(shop), new Vector3(16f, 6f, 12f), center: new Vector3(0, 3f, 0));
             c.Footprints.TryTake(shop.Position, shop.Forward, 18f, 14f);
         }
-        var totem = c.Geometry.Sample(station.At - 14f, sign * (c.Geometry.Sample(station.At).Width / 2f + 1.5f));
+        // the price board by the entry; lettered only with what the stroke font can draw
+        var totem = c.Geometry.Sample(station.At - 14f, sign * (c.Geometry.Sample(station.At).Width / 2f + 1.8f));
         var totemPlace = WorldContext.Placement(totem, extraYaw: MathF.PI);
-        c.Batches.Box(c.Materials.Painted, new Vector3(1.6f, 5f, 0.4f), Matrix4x4.CreateTranslation(0, 2.5f, 0) * totemPlace, pumpColour);
-        Text(station.Style == StationStyle.Garage ? "GARAGE" : "FUEL", 0.35f, Matrix4x4.CreateRotationZ(-MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, 3f, 0.22f) * totemPlace, Color.white);
+        c.Batches.Box(c.Materials.Painted, new Vector3(0.25f, 3.4f, 0.25f), Matrix4x4.CreateTranslation(0, 1.7f, 0) * totemPlace, Color.FromHex(0x7C848C));
+        c.Batches.Box(c.Materials.Painted, new Vector3(3.2f, 1.2f, 0.3f), Matrix4x4.CreateTranslation(0, 3.8f, 0) * totemPlace, pumpColour);
+        string word = station.Style == StationStyle.Garage ? "AUTO REPAIR" : "PETROL";
+        Text(word, MathF.Min(0.6f, 2.8f / StrokeFont.Measure(word)), Matrix4x4.CreateTranslation(0, 3.8f, 0.17f) * totemPlace, Color.white);
     }
 
     private void Billboard(Billboard board)

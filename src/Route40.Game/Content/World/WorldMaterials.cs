@@ -18,10 +18,9 @@ internal sealed class WorldMaterials
         {
             GroundKind.Dirt => GroundTextures.Dirt,
             GroundKind.Sand => GroundTextures.Sand,
-            GroundKind.Snow => GroundTextures.Gravel,
+            GroundKind.Snow => SnowTexture.Get(),
             _ => GroundTextures.Grass,
         });
-        if (level.Terrain.Ground == GroundKind.Snow) Ground.Color = new Color(0.95f, 0.97f, 1f);
         Rock = Textured("Rock", GroundTextures.Rock);
         Water = Textured("Water", GroundTextures.Water);
         Wood = Textured("Wood", GroundTextures.Wood);
