@@ -14,7 +14,8 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 
     public UiEvent<int> onValueChanged { get; private set; } = new();
 
-    public List<OptionData> options { get; set; } = new();
+    public List<OptionData> options { get => _options; set { _options = value ?? new(); Set(_value, false); } }
+    List<OptionData> _options = new();
 
     /// <summary>Shows the chosen option's label.</summary>
     public Text? captionText { get => _captionText; set { _captionText = value; RefreshShownValue(); } }
