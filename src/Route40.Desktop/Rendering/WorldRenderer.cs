@@ -513,6 +513,8 @@ public static class WorldRenderer
         _batches = StaticBatchBuilder.Build(StaticScratch);
         LastBatchBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         if (_staticEntries.Length < StaticScratch.Count) _staticEntries = new StaticEntry[StaticScratch.Count];
+        // entries past the new count would keep an unloaded scene's objects alive
+        if (_staticCount > StaticScratch.Count) Array.Clear(_staticEntries, StaticScratch.Count, _staticCount - StaticScratch.Count);
         _staticCount = StaticScratch.Count;
         for (int i = 0; i < _staticCount; i++)
         {
@@ -580,6 +582,8 @@ public static class WorldRenderer
     static void Evict()
     {
         long cutoff = _frame - EvictAfterFrames;
+        // sort ids only need to hold within a frame; starting over lets old materials go
+        MaterialIds.Clear();
         EvictScratch.Clear();
         foreach (var kv in Meshes)
             if (kv.Value.LastUsedFrame < cutoff) EvictScratch.Add(kv.Key);
