@@ -37,6 +37,7 @@ public static class Program
         root.Subcommands.Add(BuildRunLevel());
         root.Subcommands.Add(BuildVerifyLevels());
         root.Subcommands.Add(BuildRenderBenchCommand());
+        root.Subcommands.Add(Commands.BenchCommand.Build());
         root.SetAction(parse =>
         {
             if (parse.GetValue(windowed) && parse.GetValue(fullscreen))

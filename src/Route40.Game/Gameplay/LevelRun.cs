@@ -14,9 +14,10 @@ public static class LevelRun
     /// Loads the gameplay scene of the mode with the given level and bus, optionally lets the
     /// autopilot drive, and steps frames until the level completes, fails, the timer runs out
     /// (with no one to accept the revive), or <paramref name="maxGameSeconds"/> of game time pass.
+    /// <paramref name="afterFrame"/> looks at the scene after every frame (traces, benchmarks).
     /// Progress goes to whatever preference store is installed.
     /// </summary>
-    public static LevelRunOutcome Play(int mode, int level, int bus, bool autopilot, float maxGameSeconds = 1200f)
+    public static LevelRunOutcome Play(int mode, int level, int bus, bool autopilot, float maxGameSeconds = 1200f, Action<GameplayScene>? afterFrame = null)
     {
         if (mode is not (Constants.CityMode or Constants.OffroadMode)) throw new ArgumentOutOfRangeException(nameof(mode));
         var wall = Stopwatch.StartNew();
@@ -54,6 +55,7 @@ public static class LevelRun
         {
             Runtime.Frame(FrameSeconds);
             t += FrameSeconds;
+            afterFrame?.Invoke(scene);
             reason = Ended(scene, t, maxGameSeconds);
         }
         var stunt = scene.Controller.SelectedVehiclePrefab?.GetComponent<StuntMotion>();

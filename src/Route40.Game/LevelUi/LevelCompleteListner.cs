@@ -51,6 +51,8 @@ public class LevelCompleteListner : LevelScreen
     public int DisplayedTotal => curtotalCoins;
     public int DoubleTarget => totaldoublecoins;
 
+    protected override void OnEnable() => FocusFirst();
+
     protected override void Start()
     {
         mediation = MediationHandler.Find();

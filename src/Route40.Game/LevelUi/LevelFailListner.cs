@@ -24,6 +24,7 @@ public class LevelFailListner : LevelOfferScreen
         GameplayController.Instance?.HUD_Status(false);
         if (ReasonTxt is not null) ReasonTxt.text = FailReason();
         OfferInterstitial(6f);
+        FocusFirst();
     }
 
     /// <summary>The likeliest cause of the loss: an empty tank, the clock, or the level's own driving rule.</summary>

@@ -1,4 +1,5 @@
 using Route40.Engine;
+using Route40.Engine.UI;
 
 namespace Route40.Game.LevelUi;
 
@@ -9,6 +10,14 @@ namespace Route40.Game.LevelUi;
 public abstract class LevelScreen : Behaviour
 {
     public SceneObject? AdBREAKLoading;
+    /// <summary>The button keyboard and gamepad focus lands on when the screen is shown.</summary>
+    public Selectable? FirstSelected;
+
+    /// <summary>Puts keyboard and gamepad focus on the screen's main button.</summary>
+    protected void FocusFirst()
+    {
+        if (FirstSelected is { IsDestroyed: false }) EventSystem.SetSelected(FirstSelected);
+    }
 
     protected void OfferInterstitial(float longDelay) => LevelScreenAds.OfferInterstitial(this, AdBREAKLoading, longDelay);
 

@@ -36,6 +36,7 @@ public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
         OfferInterstitial(6f);
         Constants.isGamePaused = true;
         MarkControlMode(PlayerPrefs.GetInt(Constants.ControlModeKey));
+        FocusFirst();
     }
 
     protected override void OnDisable()

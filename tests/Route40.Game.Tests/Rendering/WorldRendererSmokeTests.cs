@@ -164,15 +164,7 @@ public sealed class WorldRendererSmokeTests(ITestOutputHelper output)
         return r;
     }
 
-    static unsafe Raylib_cs.Color[] Pixels(Image img)
-    {
-        var copy = ImageCopy(img);
-        ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
-        var px = new Raylib_cs.Color[copy.Width * copy.Height];
-        new ReadOnlySpan<Raylib_cs.Color>(copy.Data, px.Length).CopyTo(px);
-        UnloadImage(copy);
-        return px;
-    }
+    static Raylib_cs.Color[] Pixels(Image img) => ScreenPixels.Of(img);
 
-    static int Distinct(Raylib_cs.Color[] px) => px.Select(c => (c.R, c.G, c.B)).Distinct().Count();
+    static int Distinct(Raylib_cs.Color[] px) => ScreenPixels.Distinct(px);
 }

@@ -75,6 +75,8 @@ public static class GameplaySceneBuilder
         var hud = HudBuilder.Build(MissionTexts(def, levels));
         LevelScreensBuilder.Build(hud.Canvas.Transform, hud.Hud);
         hud.MissionStatementText.text = def.Missionstatement;
+        // the player's stored controls hold from the first frame of the level
+        Route40.Game.LevelUi.PauseListner.ApplyStoredControlMode();
 
         var timerObj = new SceneObject("TimeController");
         var timer = timerObj.AddComponent<TimeController>();

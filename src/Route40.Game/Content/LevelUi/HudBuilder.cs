@@ -150,6 +150,8 @@ public static class HudBuilder
         hud.Speed = new TextLink(speedText);
         hud.coins_Txt = new TextLink(goalText);
         hud.LevelText = new TextLink(caption);
+        // the caption is bound to the level counter when the HUD is built, as the level is known by then
+        hud.set_statusLevelCounter();
         hud.Checkpoint = checkpoint;
         hud.MissionFailtext = failText;
         hud.ObjectiveClear = clear;

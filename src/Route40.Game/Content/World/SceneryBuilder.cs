@@ -39,7 +39,8 @@ internal static class SceneryBuilder
             {
                 var centre = c.Geometry.Sample(d);
                 var s = c.Geometry.Sample(d, sign * (centre.Width / 2f + MathF.Max(0.6f, c.Level.Road.Pavement * 0.25f)));
-                if (!c.Proximity.IsClear(s.Position, -0.1f) || !c.Footprints.TryTake(s.Position, s.Forward, 1f, 1f)) continue;
+                // lamps stand on the pavement by design, so only junction mouths and other things keep them away
+                if (c.NearJunction(d, 2f) || !c.Footprints.TryTake(s.Position, s.Forward, 1f, 1f)) continue;
                 // the arm reaches over the road
                 var placement = WorldContext.Placement(s, extraYaw: sign > 0 ? -MathF.PI / 2f : MathF.PI / 2f);
                 c.Batches.Append(c.Materials.Painted, props.LampPost, placement);
@@ -78,7 +79,7 @@ internal static class SceneryBuilder
                 ? Edge(c, centre) - 0.9f + (c.Random.Next(3) == 0 ? side.Setback + c.Range(2f, 6f) : 0f)
                 : Edge(c, centre) + side.Setback + c.Range(0f, 45f);
             var s = c.Geometry.Sample(d, sign * lateral).Position;
-            if (c.Proximity.Nearest(s.X, s.Z, 4f).Edge < (c.IsCity ? -0.95f : 2f)) continue;
+            if (c.NearJunction(d, 3f) || c.Proximity.Nearest(s.X, s.Z, 4f).Edge < (c.IsCity ? -0.95f : 2f)) continue;
             if (!c.Footprints.TryTake(s, centre.Forward, 2f, 2f)) continue;
             s.Y = c.IsCity ? centre.Position.Y + 0.15f : c.GroundHeight(s.X, s.Z);
             place(s, c.Range(0.8f, 1.25f));
@@ -110,7 +111,18 @@ internal static class SceneryBuilder
             position.Y = c.IsCity ? centre.Position.Y : c.GroundHeight(position.X, position.Z);
             if (Fits(c, s, frontage, depth) && c.Footprints.TryTake(position, s.Forward, frontage + 1f, depth + 1f))
                 Building(c, position, centre, frontage, depth, height, facades[c.Random.Next(facades.Length)]);
-            d += frontage + (dense ? c.Range(0.5f, 3f) : c.Range(8f, 26f));
+            // a second row behind gives the street a skyline rather than a grass field
+            if (dense || (side.Style != BuildingStyle.Village && c.Random.Next(5) < 2))
+            {
+                float backDepth = c.Range(10f, 18f), backHeight = height * c.Range(0.9f, 1.5f);
+                float backFrontage = frontage * c.Range(0.8f, 1.2f);
+                var back = c.Geometry.Sample(at, sign * (lateral + depth / 2f + c.Range(3f, 7f) + backDepth / 2f));
+                var backPosition = back.Position;
+                backPosition.Y = c.IsCity ? centre.Position.Y : c.GroundHeight(backPosition.X, backPosition.Z);
+                if (Fits(c, back, backFrontage, backDepth) && c.Footprints.TryTake(backPosition, back.Forward, backFrontage + 1f, backDepth + 1f))
+                    Building(c, backPosition, centre, backFrontage, backDepth, backHeight, facades[c.Random.Next(facades.Length)]);
+            }
+            d += frontage + (dense ? c.Range(0.5f, 3f) : side.Style == BuildingStyle.Village ? c.Range(8f, 20f) : c.Range(3f, 12f));
         }
     }
 
