@@ -44,9 +44,8 @@ public static class TestDriveScene
         vc.StartEngine();
         BusVehicleLink.Install();
 
-        var camObject = new SceneObject("DriveCamera") { Tag = Camera.MainCameraTag };
-        camObject.AddComponent<Camera>().FieldOfView = 55f;
-        var follow = camObject.AddComponent<FollowCamera>();
+        var follow = FollowCamera.CreateRig();
+        var camObject = follow.SceneObject;
         camObject.AddComponent<FollowCameraLink>();
         var settings = bus.GetComponent<VehicleCameraSettings>()!;
         settings.followCamera = follow;
