@@ -1,7 +1,10 @@
 using Raylib_cs;
 using Route40.Desktop.Platform;
 using Route40.Engine;
+using Route40.Desktop.Ads;
 using Route40.Game;
+using Route40.Game.Ads;
+using Route40.Game.Ads.Network;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 
@@ -37,7 +40,10 @@ public static class DesktopHost
         if (options.Quality is int quality) Device.QualityLevel = quality;
 
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // multisampling is decided when the window opens, and a software rasteriser pays dearly for it
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (QualitySettings.AntiAliasing > 0) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
         InitWindow(1280, 720, "Route40");
         if (!IsWindowReady())
         {
@@ -46,12 +52,20 @@ public static class DesktopHost
         }
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
+        UI.UiRenderer.Initialize();
         if (options.Fullscreen) WindowState.ToggleFullscreen();
+        Rendering.WorldRenderer.Initialize();
         var audio = Audio.RaylibAudioBackend.TryCreate();
         AudioOutput.Backend = audio;
         AudioListener.HostMute = options.Mute;
+        GameBoot.WarmUpAudio = true;
         GameBoot.RegisterScenes();
+        if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(DataFolder.Path));
+        AdsBoot.Start();
+        using var adOverlay = new AdOverlayRenderer();
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
+        if (options.Level is { Autopilot: true } && Route40.Game.Content.GameplayScene.Current is { } played)
+            new SceneObject("Autopilot").AddComponent<Route40.Game.Gameplay.RunAutopilot>().Scene = played;
         try
         {
             float elapsed = 0f;
@@ -68,11 +82,16 @@ public static class DesktopHost
                     Device.SetFocused(focused);
                 }
                 Screen.SetSize(GetScreenWidth(), GetScreenHeight(), IsWindowFullscreen());
-                DesktopInput.Poll();
-                Runtime.Frame(dt);
+                // a full-screen ad holds the game as a phone does: no frames, no input, no sound
+                bool adTookInput = adOverlay.HandleInput(GetScreenWidth(), GetScreenHeight());
+                if (adTookInput || AdOverlay.SuspendsGame) DesktopInput.ReleaseAll();
+                else DesktopInput.Poll();
+                if (!AdOverlay.SuspendsGame) Runtime.Frame(dt);
+                AdOverlay.HostFrame(dt);
                 BeginDrawing();
-                ClearBackground(new RColor(30, 60, 110, 255));
-                DrawText("Route40", 40, 40, 40, RColor.White);
+                Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
+                UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
+                adOverlay.Draw(GetScreenWidth(), GetScreenHeight());
                 EndDrawing();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {
@@ -86,6 +105,8 @@ public static class DesktopHost
             PlayerPrefs.Save();
             AudioOutput.Backend = new SilentAudioBackend();
             (audio as IDisposable)?.Dispose();
+            UI.UiRenderer.Shutdown();
+            Rendering.WorldRenderer.Shutdown();
             CloseWindow();
         }
         return 0;

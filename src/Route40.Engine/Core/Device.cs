@@ -8,7 +8,6 @@ public enum NetworkReachability { NotReachable, ReachableViaCarrierDataNetwork, 
 /// <summary>What the game may ask of the machine it runs on.</summary>
 public static class Device
 {
-    static int _quality = 1;
     static int? _memoryOverride;
 
     /// <summary>Installed memory in MB, read from the OS (overridable for trying the small-device rules).</summary>
@@ -65,15 +64,15 @@ public static class Device
 
     public static event Action<int>? QualityChanged;
 
-    /// <summary>0 low, 1 medium, 2 high.</summary>
+    /// <summary>0 low, 1 medium, 2 high; the same level the renderer reads from <see cref="QualitySettings"/>.</summary>
     public static int QualityLevel
     {
-        get => _quality;
+        get => QualitySettings.Level;
         set
         {
             int v = Math.Clamp(value, 0, 2);
-            if (v == _quality) return;
-            _quality = v;
+            if (v == QualitySettings.Level) return;
+            QualitySettings.SetQualityLevel(v);
             QualityChanged?.Invoke(v);
         }
     }
@@ -134,7 +133,7 @@ public static class Device
 
     internal static void Reset()
     {
-        _quality = 1;
+        QualitySettings.SetQualityLevel(1);
         _memoryOverride = null;
         ReachabilityOverride = null;
         IsFocused = true;

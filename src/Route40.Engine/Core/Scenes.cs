@@ -132,8 +132,10 @@ public static class Scenes
             if (op.Prepared is null)
             {
                 op.FramesLoading++;
-                op.Progress = Math.Min(0.9f, 0.9f * op.FramesLoading / Math.Max(1, AsyncLoadFrames));
-                if (op.FramesLoading >= AsyncLoadFrames) op.Prepared = Build(_asyncEntry);
+                // exactly 0.9 once built: screens wait for "progress >= 0.9", and 0.9f * 3 / 3 is just below it
+                bool built = op.FramesLoading >= AsyncLoadFrames;
+                op.Progress = built ? 0.9f : 0.9f * op.FramesLoading / Math.Max(1, AsyncLoadFrames);
+                if (built) op.Prepared = Build(_asyncEntry);
             }
             if (op.Prepared is not null && op.AllowSceneActivation && _pending is null)
             {

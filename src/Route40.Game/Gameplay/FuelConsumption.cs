@@ -49,7 +49,7 @@ public class FuelConsumption : Behaviour
             currentfuel = TotalFuel * 0.2f;
             Show.Set(HUDListner.Instance?.Watchvideorefuelbtn, false);
         }
-        mediation = SceneObject.FindObjectOfType<IAdService>();
+        mediation = MediationAdService.Find();
         if (FuelDisplay is not null && !int.TryParse(FuelDisplay.text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
             FuelDisplay.text = Figure(currentfuel);
     }

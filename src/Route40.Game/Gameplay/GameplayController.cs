@@ -73,7 +73,7 @@ public class GameplayController : Behaviour
         if (IsRainyLevel(level)) RainyMode();
         if (level == MinimumSpeedLevel) Invoke(nameof(ShowSpeedAlertPanel), 15f);
         Device.NeverSleep = true;
-        mediation = SceneObject.FindObjectOfType<IAdService>();
+        mediation = MediationAdService.Find();
         GameplayLinks.Sounds?.Set_MusicVolume(0.75f);
         Constants.FBAnalytic_EventLevel_Started(LevelProgress.ModeName, level);
         SelectedLevelNO = level;

@@ -54,7 +54,7 @@ public class LevelManager_Offroad : Behaviour
         SelectedLevelNO1 = level;
         Show.Text(text, Decimal(level + 1));
         Constants.FBAnalytic_EventLevel_Started(LevelProgress.ModeName, level);
-        mediation = SceneObject.FindObjectOfType<IAdService>();
+        mediation = MediationAdService.Find();
 
         if ((uint)level < (uint)AllLevels.Length)
         {

@@ -51,7 +51,7 @@ public class HUDListner : Behaviour
 
     protected override void Start()
     {
-        mediation = SceneObject.FindObjectOfType<IAdService>();
+        mediation = MediationAdService.Find();
         if (IsCoinLevel(LevelProgress.Mode, LevelProgress.Level)) Show.Set(CoinBar, true);
     }
 

@@ -70,7 +70,7 @@ public sealed class SceneTests : IDisposable
         var op = Scenes.LoadAsync("Second")!;
         op.AllowSceneActivation = false;
         for (int i = 0; i < 30; i++) Runtime.Frame(0.1f);
-        Assert.Equal(0.9f, op.Progress, 4);
+        Assert.Equal(0.9f, op.Progress);
         Assert.False(op.IsDone);
         Assert.Equal("First", Scenes.Active!.Name);
         Assert.Null(SceneObject.Find("second-thing")); // built but not live

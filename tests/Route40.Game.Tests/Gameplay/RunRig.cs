@@ -157,9 +157,9 @@ sealed class RunRig : IDisposable
     public static BoxCollider Trigger(string tag, Transform? parent = null)
     {
         var o = parent is null ? new SceneObject(tag) { Tag = tag } : new SceneObject(tag, parent) { Tag = tag };
-        var c = o.AddComponent<BoxCollider>();
-        c.isTrigger = true;
-        return c;
+        var box = o.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        return box;
     }
 
     public void Enter(Behaviour handler, string tag) => handler.OnTriggerEnter(Trigger(tag));

@@ -46,6 +46,9 @@ public sealed class AllLevelsTests
         {
             Assert.True(stops >= 2, $"{stops} bus stops");
         }
+        // boards are lettered with the stroke font; a letter it lacks would leave a gap
+        foreach (var board in level.Features.OfType<Billboard>())
+            Assert.All(board.Text.Where(ch => ch != ' '), ch => Assert.True(Route40.Game.Content.StrokeFont.Has(ch), $"\"{board.Text}\": no glyph for '{ch}'"));
         Assert.False(string.IsNullOrWhiteSpace(level.Missionstatement));
         Assert.False(string.IsNullOrWhiteSpace(level.MissionText));
     }

@@ -6,14 +6,21 @@ namespace Route40.Game.Gameplay;
 /// </summary>
 public static class GameplayLinks
 {
-    public static ISoundCues? Sounds { get; set; }
+    static ISoundCues? _sounds;
+
+    /// <summary>The sound manager; the game's own one unless a scene or test set another.</summary>
+    public static ISoundCues? Sounds
+    {
+        get => _sounds ?? (SoundsManager.Instance is not null ? SoundsManagerCues.Shared : null);
+        set => _sounds = value;
+    }
 
     /// <summary>The driving package's active player vehicle.</summary>
-    public static Func<IVehicleLink?> ActivePlayerVehicle { get; set; } = static () => null;
+    public static Func<IVehicleLink?> ActivePlayerVehicle { get; set; } = VehicleLink.Active;
 
     public static void Reset()
     {
-        Sounds = null;
-        ActivePlayerVehicle = static () => null;
+        _sounds = null;
+        ActivePlayerVehicle = VehicleLink.Active;
     }
 }

@@ -1,0 +1,25 @@
+using Route40.Engine;
+
+namespace Route40.Game.Gameplay;
+
+/// <summary>The animator on this object, as doors, barriers and the pump are driven.</summary>
+public sealed class AnimatorLink : Component, IAnimatorLink
+{
+    Animator? _animator;
+
+    Animator? Target => _animator ??= GetComponent<Animator>();
+
+    public bool enabled
+    {
+        get => Target?.Enabled ?? false;
+        set { if (Target is { } a) a.Enabled = value; }
+    }
+
+    public void Play(string state)
+    {
+        if (Target is not { } a) return;
+        if (!a.Enabled) a.Enabled = true;
+        if (a.HasState(state)) a.Play(state);
+        else Debug.LogWarning(SceneObject.Name + " has no animation state \"" + state + "\"");
+    }
+}
