@@ -19,6 +19,7 @@ public static class TestDriveScene
     static readonly Color Grass = new(0.33f, 0.52f, 0.27f);
     static readonly Color Concrete = new(0.72f, 0.71f, 0.68f);
     static readonly Color KerbStone = new(0.82f, 0.82f, 0.8f);
+    static readonly Color KerbRed = new(0.75f, 0.12f, 0.1f);
     static readonly Color Marking = new(0.95f, 0.95f, 0.9f);
 
     public static void Register() => Scenes.Register(Name, Build);
@@ -104,10 +105,11 @@ public static class TestDriveScene
         foreach (float x in (ReadOnlySpan<float>)[-7f, 7f])
             for (int i = 0; i < 10; i++)
             {
-                // kerb stones with gaps, so the bus can be driven over and between them
+                // kerb runs with gaps, so the bus can be driven over and between them
                 var centre = new Vector3(x, 0.075f, -80f + i * 12f);
                 var size = new Vector3(0.3f, 0.15f, 9f);
-                mb.AddBox(size, Matrix4x4.CreateTranslation(centre), KerbStone);
+                for (int k = 0; k < 9; k++)
+                    mb.AddBox(new Vector3(0.3f, 0.15f, 1f), Matrix4x4.CreateTranslation(centre + new Vector3(0f, 0f, k - 4f)), k % 2 == 0 ? KerbRed : KerbStone);
                 StaticBox("Kerb", centre, size, Quaternion.Identity);
             }
         Draw(new SceneObject("Kerbs"), mb.ToMesh("kerbs"), paint, isStatic: true);
