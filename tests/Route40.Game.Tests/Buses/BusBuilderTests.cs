@@ -127,7 +127,7 @@ public sealed class BusBuilderTests : IDisposable
         var vc = bus.GetComponent<VehicleController>()!;
         vc.playerInput = false;
         var link = bus.GetComponent<IVehicleLink>()!;
-        BusVehicleLink.Install();
+        GameplayLinks.ActivePlayerVehicle = VehicleLink.Active;
         link.StartEngine(true);
         Assert.Same(link, GameplayLinks.ActivePlayerVehicle());
 

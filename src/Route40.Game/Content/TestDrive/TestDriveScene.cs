@@ -3,6 +3,7 @@ using Route40.Driving;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.Content.Buses;
+using Route40.Game.Gameplay;
 
 namespace Route40.Game.Content.TestDrive;
 
@@ -43,7 +44,7 @@ public static class TestDriveScene
         var spec = BusCatalog.Spec(index);
         vc.Place(new Vector3(0f, spec.RideHeight, -60f), Quaternion.Identity);
         vc.StartEngine();
-        BusVehicleLink.Install();
+        GameplayLinks.ActivePlayerVehicle = VehicleLink.Active;
 
         var follow = FollowCamera.CreateRig();
         var camObject = follow.SceneObject;
