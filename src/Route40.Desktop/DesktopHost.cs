@@ -1,7 +1,10 @@
 using Raylib_cs;
 using Route40.Desktop.Platform;
 using Route40.Engine;
+using Route40.Desktop.Ads;
 using Route40.Game;
+using Route40.Game.Ads;
+using Route40.Game.Ads.Network;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 
@@ -49,13 +52,20 @@ public static class DesktopHost
         }
         SetWindowMinSize(640, 360);
         SetExitKey(KeyboardKey.Null);
+        UI.UiRenderer.Initialize();
         if (options.Fullscreen) WindowState.ToggleFullscreen();
         Rendering.WorldRenderer.Initialize();
         var audio = Audio.RaylibAudioBackend.TryCreate();
         AudioOutput.Backend = audio;
         AudioListener.HostMute = options.Mute;
+        GameBoot.WarmUpAudio = true;
         GameBoot.RegisterScenes();
+        if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(DataFolder.Path));
+        AdsBoot.Start();
+        using var adOverlay = new AdOverlayRenderer();
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
+        if (options.Level is { Autopilot: true } && Route40.Game.Content.GameplayScene.Current is { } played)
+            new SceneObject("Autopilot").AddComponent<Route40.Game.Gameplay.RunAutopilot>().Scene = played;
         try
         {
             float elapsed = 0f;
@@ -72,10 +82,16 @@ public static class DesktopHost
                     Device.SetFocused(focused);
                 }
                 Screen.SetSize(GetScreenWidth(), GetScreenHeight(), IsWindowFullscreen());
-                DesktopInput.Poll();
-                Runtime.Frame(dt);
+                // a full-screen ad holds the game as a phone does: no frames, no input, no sound
+                bool adTookInput = adOverlay.HandleInput(GetScreenWidth(), GetScreenHeight());
+                if (adTookInput || AdOverlay.SuspendsGame) DesktopInput.ReleaseAll();
+                else DesktopInput.Poll();
+                if (!AdOverlay.SuspendsGame) Runtime.Frame(dt);
+                AdOverlay.HostFrame(dt);
                 BeginDrawing();
                 Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
+                UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
+                adOverlay.Draw(GetScreenWidth(), GetScreenHeight());
                 EndDrawing();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {
@@ -89,6 +105,7 @@ public static class DesktopHost
             PlayerPrefs.Save();
             AudioOutput.Backend = new SilentAudioBackend();
             (audio as IDisposable)?.Dispose();
+            UI.UiRenderer.Shutdown();
             Rendering.WorldRenderer.Shutdown();
             CloseWindow();
         }

@@ -37,6 +37,7 @@ public static class Program
         root.Subcommands.Add(BuildRunLevel());
         root.Subcommands.Add(BuildVerifyLevels());
         root.Subcommands.Add(BuildRenderBenchCommand());
+        root.Subcommands.Add(Commands.BenchCommand.Build());
         root.SetAction(parse =>
         {
             if (parse.GetValue(windowed) && parse.GetValue(fullscreen))
@@ -68,7 +69,9 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "No window; play as fast as the machine allows" };
         var json = new Option<bool>("--json") { Description = "Print the outcome as one JSON object" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress in this folder (otherwise the run keeps nothing)" };
-        var command = new Command("run-level", "Play one level") { mode, level, bus, autopilot, headless, json, dataDir };
+        var shot = new Option<string?>("--screenshot") { Description = "Windowed: save one frame to this PNG file and exit" };
+        var shotAfter = new Option<float>("--after") { Description = "Seconds of play before the screenshot", DefaultValueFactory = _ => 5f };
+        var command = new Command("run-level", "Play one level") { mode, level, bus, autopilot, headless, json, dataDir, shot, shotAfter };
         command.SetAction(parse =>
         {
             if (!Commands.LevelArguments.TryParse(parse.GetValue(mode), parse.GetValue(level), out int modeIndex, out string? error))
@@ -83,7 +86,9 @@ public static class Program
                 return 2;
             }
             var request = new Commands.LevelRequest(modeIndex, parse.GetValue(level) - 1, busNumber - 1, parse.GetValue(autopilot), parse.GetValue(json), parse.GetValue(dataDir));
-            return parse.GetValue(headless) ? Commands.RunLevel.Headless(request) : Commands.RunLevel.Windowed(request);
+            return parse.GetValue(headless)
+                ? Commands.RunLevel.Headless(request)
+                : Commands.RunLevel.Windowed(request, parse.GetValue(shot), parse.GetValue(shotAfter));
         });
         return command;
     }
@@ -101,12 +106,13 @@ public static class Program
         var frames = new Option<int>("--frames") { Description = "Frames measured per loop", DefaultValueFactory = _ => 600 };
         var quality = new Option<int>("--quality") { Description = "Graphics quality: 0 low, 1 medium, 2 high", DefaultValueFactory = _ => 1 };
         var screenshot = new Option<string?>("--screenshot") { Description = "Also save one frame of the renderer to this PNG" };
-        var rain = new Option<bool>("--rain") { Description = "Add a rain emitter to the camera" };
+        var rain = new Option<bool>("--rain") { Description = "Add rain and a dust cloud in front of the camera" };
+        var overview = new Option<bool>("--overview") { Description = "Look down on a street from above instead of driving" };
         var cmd = new Command("bench-render", "Frame times of the 3D renderer against a bare raylib loop (run under a display)")
         {
-            frames, quality, screenshot, rain,
+            frames, quality, screenshot, rain, overview,
         };
-        cmd.SetAction(parse => Rendering.RenderBenchmark.Run(parse.GetValue(frames), parse.GetValue(quality), parse.GetValue(screenshot), parse.GetValue(rain)));
+        cmd.SetAction(parse => Rendering.RenderBenchmark.Run(parse.GetValue(frames), parse.GetValue(quality), parse.GetValue(screenshot), parse.GetValue(rain), parse.GetValue(overview)));
         return cmd;
     }
 }

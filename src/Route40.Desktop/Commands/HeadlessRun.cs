@@ -1,14 +1,28 @@
+using Route40.Game.Gameplay;
+
 namespace Route40.Desktop.Commands;
 
 /// <summary>Plays one level without a window and reports how it went.</summary>
 public static class HeadlessRun
 {
-    /// <summary>The level runner of the game; set once the level run exists.</summary>
-    public static Func<int, int, int, bool, LevelRunReport>? Runner { get; set; }
+    static readonly string[] ModeNames = LevelArguments.ModeNames;
 
     public static LevelRunReport Play(int modeIndex, int levelIndex, int bus, bool autopilot)
     {
-        if (Runner is null) throw new InvalidOperationException("the level run is not part of this build yet");
-        return Runner(modeIndex, levelIndex, bus, autopilot);
+        var o = LevelRun.Play(modeIndex, levelIndex, bus, autopilot);
+        return new LevelRunReport
+        {
+            Mode = ModeNames[o.Mode],
+            Level = o.Level + 1,
+            Bus = o.Bus + 1,
+            Outcome = o.Completed ? "completed" : "failed",
+            Reason = o.Completed ? "" : o.Reason,
+            GameTime = o.GameTime,
+            TimeLimit = o.TimeLimit,
+            FuelLeft = o.FuelLeft,
+            StopsServed = o.StopsServed,
+            Stops = o.Stops,
+            Coins = o.Coins,
+        };
     }
 }

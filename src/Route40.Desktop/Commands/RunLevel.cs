@@ -11,6 +11,8 @@ public static class RunLevel
 
     public static int Headless(LevelRequest request)
     {
+        // the outcome is the only thing on standard output; the log still goes to its file
+        if (request.Json) Debug.EchoToConsole = false;
         UsePrefs(request.DataDir);
         var clock = Stopwatch.StartNew();
         LevelRunReport report;
@@ -30,9 +32,9 @@ public static class RunLevel
         return report.Completed ? 0 : 1;
     }
 
-    public static int Windowed(LevelRequest request)
+    public static int Windowed(LevelRequest request, string? screenshot = null, float after = 5f)
     {
-        var options = new HostOptions { DataDir = request.DataDir, Level = request };
+        var options = new HostOptions { DataDir = request.DataDir, Level = request, Screenshot = screenshot, ScreenshotAfter = after };
         return DesktopHost.Run(options);
     }
 

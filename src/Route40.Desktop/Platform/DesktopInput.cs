@@ -76,5 +76,14 @@ internal static class DesktopInput
         Input.SetAxis(GamepadAxis.RightTrigger, pad ? (GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f : 0f);
     }
 
+    /// <summary>Everything up and centred: what the game sees while something else (an ad) has the input.</summary>
+    public static void ReleaseAll()
+    {
+        foreach (var (engine, _) in KeyMap) Input.SetKey(engine, false);
+        for (int b = 0; b < 3; b++) Input.SetMouseButton(b, false);
+        foreach (var (engine, _) in PadMap) Input.SetButton(engine, false);
+        for (var a = (GamepadAxis)0; a < GamepadAxis.Count; a++) Input.SetAxis(a, 0f);
+    }
+
     static float Deadzone(float v) => MathF.Abs(v) < 0.12f ? 0f : v;
 }

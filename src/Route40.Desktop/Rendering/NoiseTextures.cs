@@ -47,6 +47,26 @@ internal static class NoiseTextures
         return px;
     }
 
+    /// <summary>RGBA bytes of a white rounded square, solid in the middle and fading over its outer half (blob shadows).</summary>
+    public static byte[] SoftSquare(int size)
+    {
+        var px = new byte[size * size * 4];
+        float c = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = MathF.Abs(x - c) / c, dy = MathF.Abs(y - c) / c;
+                // a superellipse: square-ish footprint with round corners
+                float d = MathF.Pow(MathF.Pow(dx, 4) + MathF.Pow(dy, 4), 0.25f);
+                float a = Math.Clamp((1f - d) / 0.5f, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                int i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(a * 255f);
+            }
+        return px;
+    }
+
     // smooth value noise on a grid of `cells` that wraps around, so the texture tiles
     static float ValueNoise(float x, float y, int cells, uint seed)
     {

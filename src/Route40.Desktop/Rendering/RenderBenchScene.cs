@@ -28,7 +28,7 @@ internal static class RenderBenchScene
     }
 
     /// <summary>Builds the town into the current scene; returns the driving camera.</summary>
-    public static Camera Build(bool withRain = false)
+    public static Camera Build(bool withRain = false, bool overview = false)
     {
         var rng = new Random(40);
         RenderSettings.Skybox = SkyMaterial.Create("bench sky", new Color(0.23f, 0.45f, 0.82f), new Color(0.74f, 0.83f, 0.93f),
@@ -81,6 +81,17 @@ internal static class RenderBenchScene
                 Static("pavement", box, concrete, Matrix4x4.CreateScale(Block - 10f, 0.15f, Block - 10f) * Matrix4x4.CreateTranslation(cx, 0.075f, cz));
                 count++;
             }
+        // bus shelters along the driven street: glass (blended, both sides) and a lit panel (unlit)
+        var glass = new Material("glass") { Color = new Color(0.6f, 0.8f, 0.9f, 0.35f), Transparent = true, DoubleSided = true };
+        var panel = new Material("panel") { Color = new Color(1f, 0.85f, 0.3f), Shader = ShaderKind.Unlit };
+        var pane = new MeshBuilder().AddPlane(2.2f, 3f).ToMesh("pane");
+        for (int i = 0; i < Blocks; i++)
+        {
+            float x = -half + Block * 6 - 6.5f, z = -half + (i + 0.5f) * Block;
+            Static("shelter glass", pane, glass, Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(x, 1.25f, z));
+            Static("shelter panel", box, panel, Matrix4x4.CreateScale(0.1f, 1.2f, 0.8f) * Matrix4x4.CreateTranslation(x, 1.1f, z + 1.9f));
+            count += 2;
+        }
         for (int k = 0; count < StaticMeshCount; k++, count++)
         {
             int cell = k % (Blocks * Blocks);
@@ -138,12 +149,22 @@ internal static class RenderBenchScene
         cam.FarClipPlane = 600f;
         camObj.Transform.Position = new Vector3(-half + Block * 6 - 2.5f, 2.4f, -half + 6f);
         camObj.Transform.Rotation = QuaternionMath.LookRotation(Vector3.Normalize(new Vector3(0.05f, -0.04f, 1f)), Vector3.UnitY);
-        camObj.AddComponent<Driver>();
+        if (overview)
+        {
+            // above a crossing, looking down the street at the oncoming cars
+            camObj.Transform.Position = new Vector3(-half + Block * 6, 12f, -half + 14f);
+            camObj.Transform.LookAt(new Vector3(-half + Block * 6, 0, -half + 50f));
+        }
+        else camObj.AddComponent<Driver>();
         if (withRain)
         {
             var rain = new SceneObject("Rain", camObj.Transform).AddComponent<ParticleEmitter>();
             rain.Configure(ParticleKind.Rain);
             rain.Simulate(2f);
+            var dust = new SceneObject("Dust", camObj.Transform).AddComponent<ParticleEmitter>();
+            dust.Configure(ParticleKind.Dust);
+            dust.Transform.LocalPosition = new Vector3(0, -2.4f, 12f);
+            dust.Simulate(3f);
         }
         return cam;
     }

@@ -15,7 +15,7 @@ namespace Route40.Desktop.Rendering;
 /// </summary>
 internal static class RenderBenchmark
 {
-    public static int Run(int frames, int quality, string? screenshot, bool rain)
+    public static int Run(int frames, int quality, string? screenshot, bool rain, bool overview = false)
     {
         if (!DesktopHost.HasDisplay())
         {
@@ -33,10 +33,11 @@ internal static class RenderBenchmark
         try
         {
             Runtime.Reset();
-            RenderBenchScene.Build(rain);
+            RenderBenchScene.Build(rain, overview);
             WorldRenderer.Initialize();
-            var ours = Measure(frames, () => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()), out long ourBytes);
+            var ours = Measure(frames, () => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()), out long ourBytes, out double ourSubmit);
             var stats = WorldRenderer.Stats;
+            double buildMs = WorldRenderer.LastBatchBuildMilliseconds;
             if (screenshot is not null)
             {
                 DrawFrame(() => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()));
@@ -44,16 +45,17 @@ internal static class RenderBenchmark
             }
 
             var bare = new BareLoop();
-            var bareTimes = Measure(frames, bare.Draw, out _);
+            var bareTimes = Measure(frames, bare.Draw, out _, out double bareSubmit);
             bare.Unload();
             WorldRenderer.Shutdown();
 
             double om = Median(ours), bm = Median(bareTimes);
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(inv, $"render benchmark: {RenderBenchScene.StaticMeshCount} static meshes + 200 UI rects, 1280x720, quality {QualitySettings.Level}, {frames} frames"));
-            Console.WriteLine(string.Create(inv, $"  renderer : median {om:F2} ms ({1000 / om:F0} fps), p95 {Percentile(ours, 0.95):F2} ms, {ourBytes / (double)frames:F1} bytes allocated per frame"));
+            Console.WriteLine(string.Create(inv, $"  renderer : median {om:F2} ms ({1000 / om:F0} fps), p95 {Percentile(ours, 0.95):F2} ms, {ourBytes / (double)frames:F1} bytes allocated per frame, {ourSubmit:F2} ms in DrawWorld (culling, sorting, submitting)"));
             Console.WriteLine(string.Create(inv, $"             {stats.DrawCalls} draw calls, {stats.Vertices} vertices ({stats.InstancedDraws} instanced), {stats.StaticBatchesDrawn}/{stats.StaticBatchesTotal} static batches, {stats.RenderersDrawn} dynamic drawn, {stats.RenderersCulled} culled, {stats.BlobShadows} shadows, {stats.Particles} particles"));
-            Console.WriteLine(string.Create(inv, $"  bare     : median {bm:F2} ms ({1000 / bm:F0} fps), {bare.DrawCalls} draw calls"));
+            Console.WriteLine(string.Create(inv, $"             static batches built in {buildMs:F0} ms"));
+            Console.WriteLine(string.Create(inv, $"  bare     : median {bm:F2} ms ({1000 / bm:F0} fps), {bare.DrawCalls} draw calls, {bareSubmit:F2} ms submitting"));
             Console.WriteLine(string.Create(inv, $"  overhead : {om / bm:F2}x bare"));
             return 0;
         }
@@ -64,13 +66,14 @@ internal static class RenderBenchmark
         }
     }
 
-    static double[] Measure(int frames, Action draw, out long allocatedBytes)
+    static double[] Measure(int frames, Action draw, out long allocatedBytes, out double submitMs)
     {
         // warm up: uploads, batch building and JIT stay out of the figures
         for (int i = 0; i < 30; i++) DrawFrame(draw);
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = new Stopwatch();
+        _submit = TimeSpan.Zero;
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
@@ -78,14 +81,19 @@ internal static class RenderBenchmark
             times[i] = sw.Elapsed.TotalMilliseconds;
         }
         allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        submitMs = _submit.TotalMilliseconds / frames;
         return times;
     }
+
+    static TimeSpan _submit;
 
     static void DrawFrame(Action draw)
     {
         Runtime.Frame(1f / 60f);
         BeginDrawing();
+        long t0 = Stopwatch.GetTimestamp();
         draw();
+        _submit += Stopwatch.GetElapsedTime(t0);
         DrawUiRects();
         EndDrawing();
     }

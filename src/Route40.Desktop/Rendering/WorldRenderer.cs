@@ -24,7 +24,7 @@ public static class WorldRenderer
     const int EvictAfterFrames = 900;
 
     static bool _ready;
-    static LitShader? _lit, _litInstanced;
+    static LitShader? _lit, _litInstanced, _litBatch;
     static SkyPass? _sky;
     static ParticlePass? _particles;
     static RTexture _white;
@@ -34,7 +34,7 @@ public static class WorldRenderer
     static readonly Dictionary<EMesh, GpuMesh> Meshes = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<ETexture, GpuTexture> Textures = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<EMaterial, int> MaterialIds = new(ReferenceEqualityComparer.Instance);
-    static readonly Dictionary<Engine.RenderTexture, RenderTexture2D> Targets = new(ReferenceEqualityComparer.Instance);
+    static readonly Dictionary<Engine.RenderTexture, GpuTarget> Targets = new(ReferenceEqualityComparer.Instance);
     static readonly List<object> EvictScratch = new();
 
     // static batches and what they were built from
@@ -43,6 +43,7 @@ public static class WorldRenderer
     static int _staticCount;
     static int _builtStaticVersion = -1;
     static readonly List<MeshRenderer> StaticScratch = new(4096);
+    static readonly HashSet<MeshRenderer> _demoted = new(ReferenceEqualityComparer.Instance);
 
     // per-pass draw lists, grown as needed and reused
     static DrawItem[] _opaque = new DrawItem[1024];
@@ -62,6 +63,12 @@ public static class WorldRenderer
 
     public static bool IsInitialized => _ready;
 
+    /// <summary>How long the last rebuild of the static batches took (scene loads, streamed content).</summary>
+    public static double LastBatchBuildMilliseconds { get; private set; }
+
+    /// <summary>Static renderers that changed after baking and are now drawn on their own.</summary>
+    public static int UnbatchedStaticCount => _demoted.Count;
+
     sealed class GpuTexture
     {
         public RTexture Texture;
@@ -69,11 +76,18 @@ public static class WorldRenderer
         public long LastUsedFrame;
     }
 
+    sealed class GpuTarget
+    {
+        public RenderTexture2D Target;
+        public long LastUsedFrame;
+    }
+
     struct StaticEntry
     {
         public MeshRenderer Renderer;
-        public int TransformVersion, MeshVersion, MaterialVersion;
+        public int TransformVersion, MeshVersion, MaterialVersion, Material0Version;
         public EMesh? Mesh;
+        public EMaterial? Material0;
     }
 
     struct DrawItem
@@ -91,7 +105,8 @@ public static class WorldRenderer
         if (_ready) return;
         _lit = new LitShader(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
         _litInstanced = new LitShader(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment, instanced: true);
-        if (!_lit.IsValid || !_litInstanced.IsValid)
+        _litBatch = new LitShader(ShaderSources.LitBatchVertex, ShaderSources.LitFragment, instanced: false);
+        if (!_lit.IsValid || !_litInstanced.IsValid || !_litBatch.IsValid)
             Debug.LogError("World shader failed to compile; meshes will be drawn with raylib's default shader");
         _white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _sky = new SkyPass();
@@ -107,19 +122,21 @@ public static class WorldRenderer
         Meshes.Clear();
         foreach (var t in Textures.Values) UnloadTexture(t.Texture);
         Textures.Clear();
-        foreach (var rt in Targets.Values) UnloadRenderTexture(rt);
+        foreach (var rt in Targets.Values) UnloadRenderTexture(rt.Target);
         Targets.Clear();
         foreach (var b in _batches)
             if (b.Gpu is not null) UnloadParts(b.Gpu);
         _batches.Clear();
         _staticCount = 0;
         _builtStaticVersion = -1;
+        _demoted.Clear();
         MaterialIds.Clear();
         _sky?.Unload();
         _particles?.Unload();
         _lit?.Unload();
         _litInstanced?.Unload();
-        _lit = _litInstanced = null;
+        _litBatch?.Unload();
+        _lit = _litInstanced = _litBatch = null;
         _sky = null;
         _particles = null;
         _ready = false;
@@ -133,15 +150,16 @@ public static class WorldRenderer
     {
         ArgumentNullException.ThrowIfNull(target);
         if (!_ready) return default;
-        if (Targets.TryGetValue(target, out var rt))
+        if (Targets.TryGetValue(target, out var entry))
         {
-            if (rt.Texture.Width == target.width && rt.Texture.Height == target.height) return rt;
-            UnloadRenderTexture(rt);
+            entry.LastUsedFrame = _frame;
+            if (entry.Target.Texture.Width == target.width && entry.Target.Texture.Height == target.height) return entry.Target;
+            UnloadRenderTexture(entry.Target);
         }
-        rt = LoadRenderTexture(target.width, target.height);
-        SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        Targets[target] = rt;
-        return rt;
+        else Targets[target] = entry = new GpuTarget { LastUsedFrame = _frame };
+        entry.Target = LoadRenderTexture(target.width, target.height);
+        SetTextureFilter(entry.Target.Texture, TextureFilter.Bilinear);
+        return entry.Target;
     }
 
     /// <summary>The GPU copy of a CPU texture, uploaded on first use and again after Apply.</summary>
@@ -268,13 +286,13 @@ public static class WorldRenderer
             _batchOrder[i] = i;
         }
         Array.Sort(_batchKeys, _batchOrder, 0, nBatches);
-        for (int i = 0; i < nBatches; i++) DrawOne(_batchItems[_batchOrder[i]]);
+        for (int i = 0; i < nBatches; i++) DrawOne(_batchItems[_batchOrder[i]], _litBatch!);
         _stats.StaticBatchesDrawn = nBatches;
         Array.Clear(_batchItems, 0, nBatches);
 
         foreach (var r in RenderWorld.Renderers)
         {
-            if (r.IsStatic) continue;
+            if (IsBatched(r)) continue;
             var mesh = r.Mesh;
             var mats = r.SharedMaterials;
             if (mesh is null || mats.Length == 0) continue;
@@ -330,6 +348,7 @@ public static class WorldRenderer
         var f = new Vector3(fog.r, fog.g, fog.b);
         _lit!.SetPass(dir, l, a, viewPos, f, range);
         _litInstanced!.SetPass(dir, l, a, viewPos, f, range);
+        _litBatch!.SetPass(dir, l, a, viewPos, f, range);
     }
 
     static void DrawOpaque(int n)
@@ -396,15 +415,17 @@ public static class WorldRenderer
         Array.Clear(_transparent, 0, n);
     }
 
-    static void DrawOne(in DrawItem d)
+    static void DrawOne(in DrawItem d) => DrawOne(d, _lit!);
+
+    static void DrawOne(in DrawItem d, LitShader shader)
     {
         var m = d.Material;
-        _lit!.SetSurface(GpuUpload.ToVector(m.Color), GetTexture(m.MainTexture), m.MainTextureScale, m.MainTextureOffset, m.Shader == ShaderKind.Unlit);
+        shader.SetSurface(GpuUpload.ToVector(m.Color), GetTexture(m.MainTexture), m.MainTextureScale, m.MainTextureOffset, m.Shader == ShaderKind.Unlit);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         var world = Matrix4x4.Transpose(d.World);
         foreach (var part in d.Gpu.Parts)
         {
-            DrawMesh(part, _lit.Material, world);
+            DrawMesh(part, shader.Material, world);
             _stats.DrawCalls++;
             _stats.Vertices += part.VertexCount;
         }
@@ -480,13 +501,17 @@ public static class WorldRenderer
 
     static void EnsureStaticBatches()
     {
-        if (RenderWorld.StaticVersion == _builtStaticVersion && !StaticSourcesChanged()) return;
+        bool edited = DemoteEditedStatics();
+        if (RenderWorld.StaticVersion == _builtStaticVersion && !edited) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var b in _batches)
             if (b.Gpu is not null) UnloadParts(b.Gpu);
+        if (_demoted.Count > 0) _demoted.RemoveWhere(static r => r.IsDestroyed);
         StaticScratch.Clear();
         foreach (var r in RenderWorld.Renderers)
-            if (r.IsStatic) StaticScratch.Add(r);
+            if (r.IsStatic && !_demoted.Contains(r)) StaticScratch.Add(r);
         _batches = StaticBatchBuilder.Build(StaticScratch);
+        LastBatchBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         if (_staticEntries.Length < StaticScratch.Count) _staticEntries = new StaticEntry[StaticScratch.Count];
         _staticCount = StaticScratch.Count;
         for (int i = 0; i < _staticCount; i++)
@@ -499,24 +524,46 @@ public static class WorldRenderer
                 Mesh = r.Mesh,
                 MeshVersion = r.Mesh?.Version ?? 0,
                 MaterialVersion = MaterialVersions(r),
+                Material0 = r.SharedMaterials.Length > 0 ? r.SharedMaterials[0] : null,
+                Material0Version = r.SharedMaterials.Length > 0 ? r.SharedMaterials[0].Version : 0,
             };
         }
         StaticScratch.Clear();
         _builtStaticVersion = RenderWorld.StaticVersion;
     }
 
-    // a static renderer that moved, or whose mesh or material was edited, needs its batch rebuilt
-    static bool StaticSourcesChanged()
+    /// <summary>
+    /// A static renderer that moved, or whose mesh or material was edited after baking (a traffic light changing
+    /// colour), leaves the batches for good and is drawn on its own: one rebuild instead of one per change.
+    /// </summary>
+    static bool DemoteEditedStatics()
     {
+        bool any = false;
         for (int i = 0; i < _staticCount; i++)
         {
             ref var e = ref _staticEntries[i];
             var r = e.Renderer;
-            if (r.Transform.Version != e.TransformVersion || !ReferenceEquals(r.Mesh, e.Mesh)
-                || (e.Mesh is not null && e.Mesh.Version != e.MeshVersion) || MaterialVersions(r) != e.MaterialVersion)
-                return true;
+            if (r.Transform.Version == e.TransformVersion && ReferenceEquals(r.Mesh, e.Mesh)
+                && (e.Mesh is null || e.Mesh.Version == e.MeshVersion) && MaterialsUnchanged(r, ref e))
+                continue;
+            if (r.IsDestroyed || (_demoted.Count > 0 && _demoted.Contains(r))) continue;
+            {
+                _demoted.Add(r);
+                any = true;
+                Debug.Log($"Static '{r.Transform.Path}' changed after baking; it is drawn on its own from now on");
+            }
         }
-        return false;
+        return any;
+    }
+
+    static bool IsBatched(MeshRenderer r) => r.IsStatic && (_demoted.Count == 0 || !_demoted.Contains(r));
+
+    // the usual single material is checked by reference and version, without hashing
+    static bool MaterialsUnchanged(MeshRenderer r, ref StaticEntry e)
+    {
+        var mats = r.SharedMaterials;
+        if (mats.Length == 1) return ReferenceEquals(mats[0], e.Material0) && mats[0].Version == e.Material0Version;
+        return MaterialVersions(r) == e.MaterialVersion;
     }
 
     static int MaterialVersions(MeshRenderer r)
@@ -550,6 +597,15 @@ public static class WorldRenderer
             var key = (ETexture)o;
             UnloadTexture(Textures[key].Texture);
             Textures.Remove(key);
+        }
+        EvictScratch.Clear();
+        foreach (var kv in Targets)
+            if (kv.Value.LastUsedFrame < cutoff) EvictScratch.Add(kv.Key);
+        foreach (var o in EvictScratch)
+        {
+            var key = (Engine.RenderTexture)o;
+            UnloadRenderTexture(Targets[key].Target);
+            Targets.Remove(key);
         }
         EvictScratch.Clear();
     }

@@ -98,7 +98,10 @@ internal static class AnimationSystem
     {
         if (target is null) return true;
         if (ReferenceEquals(t.Target, target)) return true;
-        return target is SceneObject o && t.TargetTransform is { } tr && ReferenceEquals(tr.SceneObject, o);
+        // an object stands for the tweens of any of its components
+        return target is SceneObject o
+               && ((t.TargetTransform is { } tr && ReferenceEquals(tr.SceneObject, o))
+                   || (t.Target is Component c && !c.IsDestroyed && ReferenceEquals(c.SceneObject, o)));
     }
 
     public static void Register(Animator a)

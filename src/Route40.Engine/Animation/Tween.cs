@@ -1,4 +1,5 @@
 using System.Numerics;
+using Route40.Engine.UI;
 
 namespace Route40.Engine;
 
@@ -37,6 +38,13 @@ public static class Tween
 
     public static Tweener Scale(Transform transform, Vector3 to, float duration) =>
         Add(new Tweener(Check(transform), to, TweenKind.Scale, duration));
+
+    /// <summary>Slides a UI element's anchored position to the given height (y, UI units).</summary>
+    public static Tweener AnchoredHeight(RectTransform rect, float toY, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        return To(rect, () => rect.anchoredPosition.Y, y => rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, y), toY, duration);
+    }
 
     /// <summary>Counts a value from <paramref name="from"/> to <paramref name="to"/> and hands each step to <paramref name="onUpdate"/>.</summary>
     public static Tweener Count(float from, float to, float duration, Action<float> onUpdate)

@@ -1,9 +1,9 @@
 namespace Route40.Engine;
 
 /// <summary>
-/// Draws a mesh with one material per submesh slot (a single material covers the whole mesh). Static renderers
-/// (street furniture, buildings) are merged by the renderer into a few big batches: keep them still, and mark
-/// moving things (buses, doors, pedestrians) as not static.
+/// Draws a mesh with its material; each further material draws the whole mesh once more on top (an overlay).
+/// Static renderers (street furniture, buildings) are merged by the renderer into a few big batches: keep them
+/// still and unchanged; one that moves or changes after baking is taken out of the batches and drawn alone.
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
@@ -87,7 +87,7 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
-    /// <summary>Throws a blob shadow on the ground beneath it when the quality level has shadows.</summary>
+    /// <summary>Throws a soft blob shadow on the ground beneath it when the quality level has shadows (buses, people).</summary>
     public bool CastShadows { get; set; }
 
     /// <summary>The mesh's box in world space (cached until the mesh or a transform above it changes).</summary>

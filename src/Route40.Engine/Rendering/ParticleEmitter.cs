@@ -29,7 +29,7 @@ public sealed class ParticleEmitter : Behaviour
     /// <summary>Metres: streak width for rain, flake or puff diameter otherwise.</summary>
     public float Size { get; set; } = 0.03f;
 
-    public Color Color { get; set; } = new(0.75f, 0.8f, 0.9f, 0.55f);
+    public Color Color { get; set; } = new(0.8f, 0.85f, 0.95f, 0.7f);
 
     /// <summary>Sideways drift in local metres per second.</summary>
     public Vector3 Wind { get; set; }
@@ -65,7 +65,7 @@ public sealed class ParticleEmitter : Behaviour
         {
             case ParticleKind.Rain:
                 Rate = 800f; Lifetime = 1.5f; Speed = 14f; Size = 0.03f; MaxParticles = 2000;
-                Color = new Color(0.75f, 0.8f, 0.9f, 0.55f);
+                Color = new Color(0.8f, 0.85f, 0.95f, 0.7f);
                 break;
             case ParticleKind.Snow:
                 Rate = 250f; Lifetime = 8f; Speed = 1.4f; Size = 0.09f; MaxParticles = 2000;

@@ -49,6 +49,9 @@ public static class EventSystem
     /// <summary>Whether a window pixel lies over a raycast target now.</summary>
     public static bool IsPointerOverUI(Vector2 screenPixel) => Raycast(Canvas.ScreenToCanvasPoint(screenPixel)) is not null;
 
+    /// <summary>True after the focus was last moved by keys or the gamepad (the renderer then rings it), false after a press.</summary>
+    public static bool focusVisible { get; private set; }
+
     /// <summary>The text field being edited, if any.</summary>
     public static InputField? editing => _editing is { IsDestroyed: false, isFocused: true } f ? f : null;
 
@@ -174,8 +177,17 @@ public static class EventSystem
             FindHandler<IScrollHandler>(_hit)?.OnScroll(Data);
         }
 
-        if (wasEditing && editing is { } field) field.ProcessEditing();
-        else if (sendNavigationEvents) Navigate();
+        if (wasEditing && editing is { } field)
+        {
+            if (!Input.GetKeyDown(KeyCode.Tab))
+            {
+                field.ProcessEditing();
+                return;
+            }
+            // Tab leaves the field for the next widget
+            field.DeactivateInputField();
+        }
+        if (sendNavigationEvents) Navigate();
     }
 
     static void UpdateHover()
@@ -205,6 +217,7 @@ public static class EventSystem
 
     static void PointerDown(Vector2 pos)
     {
+        focusVisible = false;
         _pressed = true;
         _dragging = false;
         Data.pressPosition = pos;
@@ -373,8 +386,13 @@ public static class EventSystem
     {
         if (!s.navigable || !s.IsInteractable() || !s.SceneObject.ActiveInHierarchy) return false;
         if (Canvas.RootOf(s.Transform) is not { IsActiveAndEnabled: true }) return false;
-        var hit = Raycast(s.rectTransform.CanvasBounds.center);
-        return hit is not null && hit.Transform.IsChildOf(s.Transform);
+        // covered by another branch (a panel above) means out of reach; the widget's own ancestors under
+        // that point are fine: it is only clipped (a list row scrolled away) or draws no target itself
+        var centre = s.rectTransform.CanvasBounds.center;
+        var size = Canvas.CanvasSize;
+        if (centre.X < 0f || centre.Y < 0f || centre.X > size.X || centre.Y > size.Y) return false; // off screen
+        var hit = Raycast(centre);
+        return hit is null || hit.Transform.IsChildOf(s.Transform) || s.Transform.IsChildOf(hit.Transform);
     }
 
     static int CompareOrder(Selectable a, Selectable b)
@@ -391,6 +409,7 @@ public static class EventSystem
 
     static void Tab(int step)
     {
+        focusVisible = true;
         var list = Navigable();
         if (list.Count == 0) return;
         var sel = currentSelected;
@@ -401,6 +420,7 @@ public static class EventSystem
 
     static void Move(MoveDirection d)
     {
+        focusVisible = true;
         var sel = currentSelected;
         if (sel is null || !IsNavigable(sel))
         {
@@ -432,6 +452,7 @@ public static class EventSystem
             float along = Vector2.Dot(v, dir);
             if (along <= 1f) continue;
             float across = MathF.Abs(v.X * dir.Y - v.Y * dir.X);
+            if (across > along * 2f) continue; // too far off to the side to count as that direction
             float score = along + 2f * across;
             if (score < bestScore)
             {
@@ -456,6 +477,7 @@ public static class EventSystem
         _editing = null;
         _stickDir = null;
         _stickRepeatAt = 0f;
+        focusVisible = false;
         Back = null;
         sendNavigationEvents = true;
         Selectable.All.Clear();

@@ -22,7 +22,7 @@ public abstract class Graphic : Behaviour
     public int Version { get; protected set; }
 
     /// <summary>Renderer-private data kept with the graphic (cached text layout and the like).</summary>
-    internal object? RenderCache { get; set; }
+    public object? RenderCache { get; set; }
 
     public RectTransform rectTransform => UiObjects.RectOf(SceneObject);
 

@@ -166,8 +166,35 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
     /// <summary>Stops any glide at once.</summary>
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <summary>Scrolls just far enough to show a descendant of the content.</summary>
+    public void ScrollIntoView(RectTransform item)
+    {
+        if (content is null || !item.Transform.IsChildOf(content.Transform)) return;
+        Canvas.UpdateLayouts();
+        var b = item.CanvasBounds;
+        var lo = View.CanvasToLocal(b.min);
+        var hi = View.CanvasToLocal(b.max);
+        var view = View.rect;
+        var d = Vector2.Zero;
+        if (hi.Y > view.yMax) d.Y = view.yMax - hi.Y;
+        else if (lo.Y < view.yMin) d.Y = view.yMin - lo.Y;
+        if (hi.X > view.xMax) d.X = view.xMax - hi.X;
+        else if (lo.X < view.xMin) d.X = view.xMin - lo.X;
+        _velocity = Vector2.Zero;
+        MoveContent(d);
+    }
+
+    Selectable? _lastFocus;
+
     protected override void LateUpdate()
     {
+        // keys and the gamepad walk through a list: keep the focused row in view
+        var focus = EventSystem.currentSelected;
+        if (focus != _lastFocus)
+        {
+            _lastFocus = focus;
+            if (focus is not null && EventSystem.focusVisible) ScrollIntoView(focus.rectTransform);
+        }
         if (_dragging || content is null || _velocity == Vector2.Zero) return;
         float dt = Time.UnscaledDeltaTime;
         if (dt <= 0f) return;

@@ -124,6 +124,9 @@ public static class UiFactory
         var txt = CreateText(bg.Transform, "Text", "", fontSize, Color.white, TextAnchor.MiddleLeft);
         txt.rectTransform.Stretch(16f);
         txt.wrap = false;
+        // long entries scroll inside the box instead of spilling out of it
+        bg.SceneObject.AddComponent<RectMask>();
+        txt.supportRichText = false;
         var f = bg.SceneObject.AddComponent<InputField>();
         f.targetGraphic = bg;
         f.textComponent = txt;
@@ -141,6 +144,10 @@ public static class UiFactory
         lr.anchorMax = Vector2.One;
         lr.offsetMin = new Vector2(18f, 4f);
         lr.offsetMax = new Vector2(-52f, -4f);
+        // one line: long entries shrink rather than wrap
+        label.wrap = false;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = Math.Max(8, fontSize / 2);
         var ar = CreateImage(bg.Transform, "Arrow", arrow, Color.white, new Vector2(30f, 30f));
         ar.raycastTarget = false;
         ar.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(30f, 30f));

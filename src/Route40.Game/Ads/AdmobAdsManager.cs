@@ -125,7 +125,18 @@ public sealed partial class AdmobAdsManager : MediationHandler
     }
 
     /// <summary>The memory figure of ads.json, when it sets one, else the machine's.</summary>
-    static int SystemMemoryMB() => MobileAds.Network.Settings.SystemMemoryMB ?? Device.SystemMemoryMB;
+    static int SystemMemoryMB()
+    {
+        try
+        {
+            return MobileAds.Network.Settings.SystemMemoryMB ?? Device.SystemMemoryMB;
+        }
+        catch (Exception e)
+        {
+            Debug.LogWarning("ads: the ad network's settings could not be read (" + e.Message + "); using the machine's memory");
+            return Device.SystemMemoryMB;
+        }
+    }
 
     static AdSize? SizeOf(BannerSize size) => size switch
     {
@@ -229,6 +240,14 @@ public sealed partial class AdmobAdsManager : MediationHandler
     void AttachOnce(object adObject, Action attach)
     {
         if (_handlersAttached.Add(adObject)) attach();
+    }
+
+    /// <summary>An ad object that is being replaced: destroyed and forgotten.</summary>
+    void Release(NetworkAd? ad)
+    {
+        if (ad is null) return;
+        ad.Destroy();
+        _handlersAttached.Remove(ad);
     }
 
     /// <summary>Forgets every class-wide flag, hook and callback: the state of a program that just started.</summary>
@@ -378,7 +397,7 @@ public sealed partial class AdmobAdsManager : MediationHandler
         AdmobGA_Helper.GA_Log(AdmobGAEvents.InterstitialAdClosed_High_ECPM + (int)tier);
         iAdStatus = AdLoadingStatus.NotLoaded;
         if (InterstitialTier != tier) return;
-        InterstitialOf(tier)?.Destroy();
+        Release(InterstitialOf(tier));
         SetInterstitial(tier, new InterstitialAd(InterstitialUnit(tier)));
         Debug.Log("QZ >> Admob:iad:Closed_" + Letter(tier) + "_Ecpm");
         SetInterstitialTier(AdTier.High);
@@ -554,7 +573,7 @@ public sealed partial class AdmobAdsManager : MediationHandler
             _ => "QZ >> Admob:rad:Closed_L_Ecpm",
         });
         AdmobGA_Helper.GA_Log(AdmobGAEvents.RewardedAdClosed_H_ECPM + (int)tier);
-        RewardedOf(tier)?.Destroy();
+        Release(RewardedOf(tier));
         SetRewarded(tier, new RewardedAd(RewardedUnit(tier)));
         LoadRewardedVideo();
     }

@@ -20,6 +20,7 @@ public static class AdsBoot
         if (AdmobAdsManager.Instance is { } running && SceneObject.Exists(running)) return running;
         if (headless && !MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(DataFolder.Path, followGameClock: true));
         AdOverlay.Interactive = !headless;
+        if (!headless) Task.Run(PrewarmArt);
         var obj = new SceneObject(ObjectName);
         // fill in the settings before the manager wakes up, as the scene editor would
         obj.SetActive(false);
@@ -27,6 +28,19 @@ public static class AdsBoot
         Configure(manager, testAds);
         obj.SetActive(true);
         return manager;
+    }
+
+    static void PrewarmArt()
+    {
+        try
+        {
+            HouseAdArt.Prewarm();
+        }
+        catch (Exception e)
+        {
+            // the pictures are painted again when first shown; nothing is lost
+            Debug.LogWarning("ads: house-ad pictures could not be painted ahead: " + e.Message);
+        }
     }
 
     /// <summary>The settings of the manager object in the build.</summary>

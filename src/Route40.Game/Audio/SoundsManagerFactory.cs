@@ -33,6 +33,10 @@ public static class SoundsManagerFactory
         m.levelComplete = SoundKit.LevelComplete;
         m.levelFail = SoundKit.LevelFail;
         m.CoinscollectSound = SoundKit.Coin;
+        // The manager stores its defaults when it starts; starting from the stored volumes keeps the
+        // player's choice across launches instead of resetting it to full each time.
+        if (PlayerPrefs.HasKey(Constants.SoundVolume)) m.defaultSoundSourceVolume = Math.Clamp(PlayerPrefs.GetFloat(Constants.SoundVolume, 1f), 0f, 1f);
+        if (PlayerPrefs.HasKey(Constants.MusicVolume)) m.defaultMusicSourceVolume = Math.Clamp(PlayerPrefs.GetFloat(Constants.MusicVolume, 1f), 0f, 1f);
         if (warmUp) _ = SoundKit.WarmUpAsync();
         root.SetActive(true);
         return m;

@@ -203,6 +203,20 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(10f, t.LocalEulerAngles.Y, 2);
     }
 
+    [Fact]
+    public void Anchored_height_slides_a_ui_element_and_is_filed_under_it()
+    {
+        var rect = new SceneObject("FuelFiller").AddComponent<Route40.Engine.UI.RectTransform>();
+        rect.anchoredPosition = new Vector2(30, -100);
+        Tween.AnchoredHeight(rect, 100f, 1f).SetEase(Ease.Linear);
+        Runtime.Advance(0.5f, 0.25f);
+        Assert.Equal(new Vector2(30, 0), rect.anchoredPosition);
+        Assert.True(Tween.IsTweening(rect));
+        Tween.Kill(rect.SceneObject);
+        Runtime.Advance(1f, 0.25f);
+        Assert.Equal(0f, rect.anchoredPosition.Y);
+    }
+
     [Theory]
     [InlineData(Ease.Linear)]
     [InlineData(Ease.InSine)] [InlineData(Ease.OutSine)] [InlineData(Ease.InOutSine)]

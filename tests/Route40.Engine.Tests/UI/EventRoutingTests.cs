@@ -100,20 +100,23 @@ public sealed class EventRoutingTests : UiBed
         var clicks = Clicks(b);
 
         // twice as wide as the reference aspect: the canvas is 2560×720 units, scale 1
-        Screen.SetSize(2560, 720, false);
-        Input.SetMousePosition(new Vector2(2560 - 60, 60));
-        Frame();
-        Input.SetMouseButton(0, true); Frame();
-        Input.SetMouseButton(0, false); Frame();
+        ClickPixel(2560, 720, new Vector2(2560 - 60, 60));
         Assert.Equal(1, clicks());
 
         // half the size: scale 0.5, so the same corner is at half the pixels
-        Screen.SetSize(640, 360, false);
-        Input.SetMousePosition(new Vector2(640 - 30, 30));
-        Frame();
-        Input.SetMouseButton(0, true); Frame();
-        Input.SetMouseButton(0, false); Frame();
+        ClickPixel(640, 360, new Vector2(640 - 30, 30));
         Assert.Equal(2, clicks());
+    }
+
+    static void ClickPixel(int width, int height, Vector2 pixel)
+    {
+        Screen.SetSize(width, height, false);
+        Input.SetMousePosition(pixel);
+        Frame();
+        Input.SetMouseButton(0, true);
+        Frame();
+        Input.SetMouseButton(0, false);
+        Frame();
     }
 
     [Fact]
@@ -129,6 +132,24 @@ public sealed class EventRoutingTests : UiBed
         coin.Transform.Position = target.Transform.Position;
         Frame();
         Assert.Equal(new Vector2(540, 260), coin.rectTransform.anchoredPosition);
+    }
+
+    [Fact]
+    public void A_copied_button_keeps_the_listeners_it_was_built_with_but_has_its_own_event()
+    {
+        var c = NewCanvas();
+        var original = NewButton(c.Transform, "Original", new Vector2(300, 360));
+        int built = 0, added = 0;
+        original.onClick.AddListener(() => built++);
+        var copy = SceneObject.Instantiate(original, c.Transform);
+        PlaceAt(copy.rectTransform, new Vector2(900, 360));
+        copy.onClick.AddListener(() => added++);
+
+        Click(new Vector2(300, 360));
+        Assert.Equal((1, 0), (built, added));
+        Click(new Vector2(900, 360));
+        Assert.Equal((2, 1), (built, added));
+        Assert.Same(copy.SceneObject.GetComponent<Image>(), copy.targetGraphic);
     }
 
     [Fact]

@@ -61,6 +61,26 @@ public sealed class ScrollAndNavigationTests : UiBed
     }
 
     [Fact]
+    public void A_flicked_list_glides_on_in_real_time_slows_down_and_stops_at_the_end()
+    {
+        var s = NewList(NewCanvas());
+        s.inertia = true;
+        Time.TimeScale = 0f;   // a paused game still scrolls its menus
+        Press(new Vector2(640, 300));
+        for (int i = 1; i <= 4; i++) MoveTo(new Vector2(640, 300 + 20 * i));
+        Release();
+        float atRelease = s.content!.anchoredPosition.Y;
+
+        Frame();
+        float oneFrameLater = s.content.anchoredPosition.Y;
+        for (int i = 0; i < 300; i++) Frame();
+
+        Assert.True(oneFrameLater > atRelease, "the content keeps moving after the release");
+        Assert.InRange(s.content.anchoredPosition.Y, oneFrameLater, 900f);
+        Assert.Equal(Vector2.Zero, s.velocity);
+    }
+
+    [Fact]
     public void Dragging_a_list_over_a_button_scrolls_without_clicking_but_a_tap_still_clicks()
     {
         var s = NewList(NewCanvas());
@@ -80,6 +100,26 @@ public sealed class ScrollAndNavigationTests : UiBed
         Assert.Equal(0, clicks());
         Click(itemCentre + new Vector2(0, 35));
         Assert.Equal(1, clicks());
+    }
+
+    [Fact]
+    public void Walking_down_a_list_with_the_keys_scrolls_each_focused_row_into_view()
+    {
+        var s = NewList(NewCanvas());
+        var rows = new List<Button>();
+        for (int i = 0; i < 12; i++)
+        {
+            var b = UiFactory.CreateButton(s.content!.Transform, "Row " + i, null, null, 20, new Vector2(380, 90));
+            b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -50 - 100 * i), new Vector2(380, 90), new Vector2(0.5f));
+            rows.Add(b);
+        }
+        rows[0].Select();
+        for (int i = 1; i < 12; i++) Tap(KeyCode.DownArrow);
+
+        Assert.Same(rows[11], EventSystem.currentSelected);
+        // the last row's bottom edge sits 5 units above the content's end: just scrolled to it, no further
+        Assert.Equal(5f / 900f, s.verticalNormalizedPosition, 4);
+        Assert.True(s.viewport!.rect.Contains(s.viewport.CanvasToLocal(rows[11].rectTransform.CanvasBounds.center)));
     }
 
     [Fact]

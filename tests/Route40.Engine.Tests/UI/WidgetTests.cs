@@ -139,8 +139,15 @@ public sealed class WidgetTests : UiBed
         Click(new Vector2(100, 100));
         Assert.False(f.isFocused);
 
+        // Tab leaves the field for the next widget
+        var next = NewButton(c.Transform, "Next", new Vector2(640, 200));
+        Click(new Vector2(640, 360));
+        Tap(KeyCode.Tab);
+        Assert.False(f.isFocused);
+        Assert.Same(next, EventSystem.currentSelected);
+
         Assert.Equal(["Sam"], submits);
-        Assert.Equal(["Sam", "Sam!", "Sam!"], ends);
+        Assert.Equal(["Sam", "Sam!", "Sam!", "Sam!"], ends);
         Assert.Equal(0, backs);
     }
 

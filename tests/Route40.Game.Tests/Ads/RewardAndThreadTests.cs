@@ -140,6 +140,26 @@ public sealed class RewardAndThreadTests : IDisposable
     }
 
     [Fact]
+    public void A_video_that_cannot_be_shown_never_rewards()
+    {
+        _w.Tiers(AdSlot.Interstitial, "+++");
+        var m = StartWithVideo();
+        AdOverlay.Interactive = true;
+        m.ShowInterstitial();
+        Assert.Equal(AdFormat.Interstitial, AdOverlay.ActiveFullScreenAd!.Kind);
+
+        int rewards = 0;
+        m.ShowRewardedVideo(() => rewards++);
+        _w.Ads.Scheduler.RunAll();
+        AdOverlay.HostFrame(0.02f);
+        AdOverlay.HostFrame(0.02f);
+
+        Assert.Equal(0, rewards);
+        Assert.Contains("QZ >> Admob:rad:FailedToShow", _w.Log);
+        Assert.Equal(AdLoadingStatus.NotLoaded, MediationHandler.rAdStatus);
+    }
+
+    [Fact]
     public void A_failing_reward_callback_is_logged_and_the_video_still_reloads()
     {
         var m = StartWithVideo();

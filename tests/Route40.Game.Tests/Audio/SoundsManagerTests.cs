@@ -37,7 +37,6 @@ public sealed class SoundsManagerTests : IDisposable
     [Fact]
     public void StartStoresTheDefaultVolumesAndPlaysTheMenuMusic()
     {
-        PlayerPrefs.SetFloat(Constants.MusicVolume, 0.2f);
         var m = SoundsManagerFactory.Create();
         m.defaultSoundSourceVolume = 0.6f; // as a scene may set it
         Runtime.Frame(0.02f);
@@ -48,6 +47,18 @@ public sealed class SoundsManagerTests : IDisposable
         Assert.Equal(0.6f, m.soundSource.volume);
         Assert.Same(m.menuBG, MusicVoice.Clip);
         Assert.Equal(1f, MusicVoice.Volume);
+    }
+
+    [Fact]
+    public void A_new_launch_starts_from_the_volumes_the_player_stored()
+    {
+        PlayerPrefs.SetFloat(Constants.MusicVolume, 0.2f);
+        PlayerPrefs.SetFloat(Constants.SoundVolume, 0.4f);
+        var m = Started();
+        Assert.Equal(0.2f, PlayerPrefs.GetFloat(Constants.MusicVolume));
+        Assert.Equal(0.4f, PlayerPrefs.GetFloat(Constants.SoundVolume));
+        Assert.Equal(0.4f, m.soundSource.volume);
+        Assert.Equal(0.2f, MusicVoice.Volume);
     }
 
     [Theory]

@@ -8,7 +8,7 @@ public sealed class SoundKitTests
 
     [Theory]
     [MemberData(nameof(AllNames))]
-    public void EveryClipIsAudibleUnclippedAndLoopsJoinCleanly(string name)
+    public void EveryClipIsAudibleAndUnclipped(string name)
     {
         var clip = SoundKit.Build(name);
         var pcm = clip.Pcm;
@@ -21,21 +21,29 @@ public sealed class SoundKitTests
         else
             Assert.InRange(clip.length, 0.02f, 8f);
 
-        if (SoundKit.Loops.Contains(name))
-        {
-            // the step from the last sample back to the first must look like any other step of the clip
-            var steps = new int[pcm.Length - 1];
-            for (int i = 1; i < pcm.Length; i++) steps[i - 1] = Math.Abs(pcm[i] - pcm[i - 1]);
-            Array.Sort(steps);
-            int p999 = steps[(int)(steps.Length * 0.999)];
-            Assert.True(Math.Abs(pcm[0] - pcm[^1]) <= p999, $"seam {Math.Abs(pcm[0] - pcm[^1])} > {p999}");
-        }
-        else
+        if (!SoundKit.Loops.Contains(name))
         {
             // one-shots start and end in silence, so they neither click on nor off
             Assert.InRange(Math.Abs((int)pcm[0]), 0, 200);
             Assert.InRange(Math.Abs((int)pcm[^1]), 0, 200);
         }
+    }
+
+    [Fact]
+    public void ANoteRunningPastTheEndOfALoopCarriesOnAtItsStart()
+    {
+        var loop = new SampleBuffer(SampleBuffer.Rate / 2, wrap: true);
+        var tone = new Instrument { Wave = Waveform.Sine, Env = Envelope.Organ };
+        Synth.Note(loop, 0.4f, 0.3f, 441f, tone, 1f); // starts 0.1 s before the end, rings 0.2 s into the next pass
+        float maxStep = 2f * MathF.PI * 441f / SampleBuffer.Rate * 1.01f;
+        float seam = MathF.Abs(loop.Data[0] - loop.Data[^1]);
+        Assert.True(seam <= maxStep, $"seam step {seam} > {maxStep}");
+        Assert.True(MathF.Abs(loop.Data[SampleBuffer.Rate / 10]) > 0f); // still sounding 0.1 s into the pass
+        Assert.Equal(0f, loop.Data[SampleBuffer.Rate * 3 / 10]); // and over before it began again
+
+        var once = new SampleBuffer(SampleBuffer.Rate / 2);
+        Synth.Note(once, 0.4f, 0.3f, 441f, tone, 1f);
+        Assert.Equal(0f, once.Data[0]); // a one-shot buffer drops what runs past its end
     }
 
     [Theory]

@@ -57,7 +57,8 @@ public static class AdOverlay
     public static void HostFrame(float unscaledDeltaTime)
     {
         HoldGameSound(SuspendsGame);
-        if (float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f)
+        // a video does not play on while the window is in the background
+        if (float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f && Route40.Engine.Device.IsFocused)
             Advance(MathF.Min(unscaledDeltaTime, 0.25f));
         int frame = Route40.Engine.Time.FrameCount;
         if (frame == _lastGameFrame) MainThreadExecutor.Pump();

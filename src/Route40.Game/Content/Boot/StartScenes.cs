@@ -20,6 +20,7 @@ public static class StartScenes
 
     static void BuildSplash()
     {
+        if (SoundsManager.Instance is null || !SceneObject.Exists(SoundsManager.Instance)) SoundsManagerFactory.Create(GameBoot.WarmUpAudio);
         var canvas = UiFactory.CreateCanvas("SplashCanvas");
         var root = canvas.Transform;
         UiFactory.CreateImage(root, "Backdrop", null, Palette.PanelDeep).rectTransform.Stretch();

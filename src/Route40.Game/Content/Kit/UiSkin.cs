@@ -42,7 +42,7 @@ public static class UiSkin
         const float r = (size - ButtonLip - 2) / 2f;
         Vector2 centre = new(size / 2f, 1 + r);
         PaintPlate(c, p => Sdf.Circle(p, centre, r), 1, 1 + 2 * r, Palette.Button(style));
-        return new Sprite(c.ToTexture("ui/round-" + style, false));
+        return new Sprite(c.ToTexture("ui/round-" + style, false)) { pixelsPerUnit = PixelsPerUnit };
     }
 
     /// <summary>A raised plate: darker lip below, vertical gradient, thin dark rim, soft gloss on the upper half.</summary>
@@ -111,7 +111,7 @@ public static class UiSkin
         c.Fill(p => Sdf.Circle(p, centre, 26), Palette.DisabledDark);
         c.Fill(p => Sdf.Circle(p, centre, 23.5f), p => Color.Lerp(Color.white, Hex(0xD6E2F2), (p.Y - 6) / 48f));
         c.Fill(p => Sdf.Circle(p, centre, 9), Palette.Accent);
-        return new Sprite(c.ToTexture("ui/slider-knob", false));
+        return new Sprite(c.ToTexture("ui/slider-knob", false)) { pixelsPerUnit = PixelsPerUnit };
     }
 
     internal static Sprite BuildCheckBox()
@@ -126,5 +126,5 @@ public static class UiSkin
     static Color Hex(uint rgb) => Color.FromHex(rgb);
 
     static Sprite Sliced(PaintCanvas c, string name, (int l, int t, int r, int b) border) =>
-        new(c.ToTexture(name, false)) { border = border };
+        new(c.ToTexture(name, false)) { border = border, pixelsPerUnit = PixelsPerUnit };
 }

@@ -252,6 +252,8 @@ public static class MusicComposer
                 int move = rng.Range(-2, 3);
                 if (move == 0) move = rng.Next01() < 0.5f ? -1 : 1;
                 idx = Math.Clamp(idx + move, 0, allowed.Length - 1);
+                // a semitone against the chord grates when held: move on to the next scale note
+                if (Clashes(allowed[idx], tones, style.Key)) idx = Math.Clamp(idx + Math.Sign(move), 0, allowed.Length - 1);
             }
             // drift back toward the middle of the range
             if (idx < 2) idx += 2;
@@ -259,6 +261,17 @@ public static class MusicComposer
             list.Add((barInPhrase, s, l, allowed[idx]));
         }
         return list;
+    }
+
+    static bool Clashes(int note, int[] chordTones, int key)
+    {
+        int pc = Mod(note - key, 12);
+        foreach (int t in chordTones)
+        {
+            int d = Mod(pc - t, 12);
+            if (d is 1 or 11) return true;
+        }
+        return false;
     }
 
     static int Mod(int a, int m) => ((a % m) + m) % m;

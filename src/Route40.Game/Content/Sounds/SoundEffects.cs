@@ -306,4 +306,65 @@ public static class SoundEffects
         Synth.Note(b, 4.6f, 0.25f, Synth.Midi(66), far, 0.06f);
         return b.Master(0.5f, 1.1f);
     }
+
+    /// <summary>One wiper cycle (1.6 s) that loops: a rubbery swish each way and a soft stop at each end.</summary>
+    public static SampleBuffer Wiper()
+    {
+        var b = new SampleBuffer((int)(1.6f * SampleBuffer.Rate), wrap: true);
+        for (int stroke = 0; stroke < 2; stroke++)
+        {
+            float t = stroke * 0.8f;
+            Synth.NoiseBurst(b, t, 0.6f, 500f, 2500f, 0.5f, 2.5f, 120 + stroke, attack: 0.15f);
+            Synth.Sweep(b, t + 0.62f, 0.12f, 160f, 110f, 0.35f, 30f);
+        }
+        return b.Master(0.6f);
+    }
+
+    /// <summary>Indicator relay: tick on, tock off, 0.8 s per flash, looping.</summary>
+    public static SampleBuffer IndicatorTick()
+    {
+        var b = new SampleBuffer((int)(0.8f * SampleBuffer.Rate), wrap: true);
+        Synth.NoiseBurst(b, 0f, 0.02f, 1800f, 7000f, 0.8f, 250f, 130);
+        Synth.Sweep(b, 0f, 0.03f, 2400f, 2000f, 0.3f, 150f);
+        Synth.NoiseBurst(b, 0.4f, 0.02f, 900f, 4000f, 0.6f, 250f, 131);
+        Synth.Sweep(b, 0.4f, 0.03f, 1500f, 1300f, 0.25f, 150f);
+        return b.Master(0.55f);
+    }
+
+    /// <summary>Seat-belt latch: a slide and a click.</summary>
+    public static SampleBuffer SeatBelt()
+    {
+        var b = SampleBuffer.OfSeconds(0.35f);
+        Synth.NoiseBurst(b, 0f, 0.18f, 2000f, 8000f, 0.25f, 12f, 140, attack: 0.05f);
+        Synth.NoiseBurst(b, 0.2f, 0.03f, 2500f, 9000f, 0.9f, 200f, 141);
+        Synth.Sweep(b, 0.2f, 0.05f, 3200f, 2600f, 0.35f, 90f);
+        return b.FadeEdges().Master(0.7f);
+    }
+
+    /// <summary>Eight seconds of wind through trees and a few birds that loops cleanly, for the offroad levels.</summary>
+    public static SampleBuffer CountryAmbience()
+    {
+        var b = new SampleBuffer(8 * SampleBuffer.Rate, wrap: true);
+        Synth.LoopNoise(b, 120f, 1100f, 0.8f, 150, u => 0.55f + 0.45f * MathF.Sin(2f * MathF.PI * u) * MathF.Sin(2f * MathF.PI * 3f * u + 0.5f));
+        Synth.LoopNoise(b, 1500f, 5000f, 0.08f, 151);
+        var rng = new SoundRng(152);
+        for (int call = 0; call < 5; call++)
+        {
+            float t = call * 1.6f + rng.Range(0f, 0.8f);
+            float pitch = rng.Range(2600f, 3800f);
+            int chirps = rng.Range(2, 5);
+            for (int k = 0; k < chirps; k++)
+                Synth.Sweep(b, t + k * 0.11f, 0.07f, pitch, pitch * rng.Range(1.15f, 1.4f), 0.12f, 18f);
+        }
+        return b.Master(0.5f, 1.1f);
+    }
+
+    /// <summary>The air brake letting go: a sharp burst of air that tails off.</summary>
+    public static SampleBuffer AirBrake()
+    {
+        var b = SampleBuffer.OfSeconds(1.2f);
+        Synth.NoiseBurst(b, 0f, 1.15f, 1200f, 9000f, 0.9f, 3.2f, 160, attack: 0.01f);
+        Synth.NoiseBurst(b, 0f, 0.15f, 300f, 2000f, 0.5f, 20f, 161);
+        return b.FadeEdges(0.002f, 0.2f).Master(0.75f);
+    }
 }

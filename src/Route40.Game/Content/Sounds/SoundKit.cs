@@ -29,6 +29,11 @@ public static class SoundKit
         ["fear"] = SoundEffects.Fear,
         ["fuel-alert"] = SoundEffects.FuelAlert,
         ["city-ambience"] = SoundEffects.CityAmbience,
+        ["country-ambience"] = SoundEffects.CountryAmbience,
+        ["air-brake"] = SoundEffects.AirBrake,
+        ["wiper"] = SoundEffects.Wiper,
+        ["indicator-tick"] = SoundEffects.IndicatorTick,
+        ["seat-belt"] = SoundEffects.SeatBelt,
         ["chime-1"] = () => SoundEffects.Chime(0),
         ["chime-2"] = () => SoundEffects.Chime(1),
         ["chime-3"] = () => SoundEffects.Chime(2),
@@ -44,7 +49,7 @@ public static class SoundKit
 
     /// <summary>Clips meant to be played with looping on; they join end to start without a seam.</summary>
     public static readonly IReadOnlySet<string> Loops = new HashSet<string>(
-        new[] { "engine-loop", "rain", "city-ambience" }.Concat(SongBook.All.Select(static s => s.Name)));
+        new[] { "engine-loop", "rain", "city-ambience", "country-ambience", "wiper", "indicator-tick" }.Concat(SongBook.All.Select(static s => s.Name)));
 
     /// <summary>Every clip name: effects first, then the music.</summary>
     public static IEnumerable<string> Names => Effects.Keys.Concat(SongBook.All.Select(static s => s.Name));
@@ -70,6 +75,11 @@ public static class SoundKit
     public static AudioClip Fear => Get("fear");
     public static AudioClip FuelAlert => Get("fuel-alert");
     public static AudioClip CityAmbience => Get("city-ambience");
+    public static AudioClip CountryAmbience => Get("country-ambience");
+    public static AudioClip AirBrake => Get("air-brake");
+    public static AudioClip Wiper => Get("wiper");
+    public static AudioClip IndicatorTick => Get("indicator-tick");
+    public static AudioClip SeatBelt => Get("seat-belt");
 
     public static AudioClip MenuMusic => Get(SongBook.Menu.Name);
     /// <summary>The in-game driving tracks.</summary>

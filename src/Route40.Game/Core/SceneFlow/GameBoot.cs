@@ -5,6 +5,9 @@ namespace Route40.Game;
 /// <summary>Start-up of the game proper: the build's scenes and the services that outlive them.</summary>
 public static class GameBoot
 {
+    /// <summary>Render the music in the background at start-up (the desktop does; headless runs don't need it).</summary>
+    public static bool WarmUpAudio { get; set; }
+
     /// <summary>Registers every scene of the build in its order; scenes whose content is not built yet come up empty.</summary>
     public static void RegisterScenes()
     {

@@ -6,5 +6,9 @@ internal static class SceneRegistrations
     public static void Apply()
     {
         Content.Boot.StartScenes.Register();
+        Content.GameplayScenes.Register();
+        Content.GalleryScene.Register();
+        Content.LevelUi.LevelScreensPreview.Register();
+        Content.TestDrive.TestDriveScene.Register();
     }
 }

@@ -3,14 +3,14 @@ using Route40.Engine.UI;
 
 namespace Route40.Game.Gameplay;
 
-/// <summary>A UI element whose height is slid by its size.</summary>
-public sealed class HeightSlideLink(RectTransform target) : IHeightSlide
+/// <summary>A UI bar slid by its size: along its height, or along its width for a horizontal bar.</summary>
+public sealed class HeightSlideLink(RectTransform target, bool horizontal = false) : IHeightSlide
 {
     public RectTransform Target { get; } = target;
 
     public float AnchoredHeight
     {
-        get => Target.sizeDelta.Y;
-        set => Target.sizeDelta = new Vector2(Target.sizeDelta.X, value);
+        get => horizontal ? Target.sizeDelta.X : Target.sizeDelta.Y;
+        set => Target.sizeDelta = horizontal ? new Vector2(value, Target.sizeDelta.Y) : new Vector2(Target.sizeDelta.X, value);
     }
 }

@@ -1,0 +1,160 @@
+using System.CommandLine;
+using System.Diagnostics;
+using System.Globalization;
+using Route40.Engine;
+using Route40.Game.Content.World;
+using Route40.Game.Gameplay;
+
+namespace Route40.Desktop.Commands;
+
+/// <summary>
+/// The `bench` command: headless simulation speed, then a scripted windowed run per level (frame
+/// times, frames per second, garbage per frame, scene-ready time), then the scaling run on a
+/// synthetic route four times the longest level's length.
+/// </summary>
+public static class BenchCommand
+{
+    public static Command Build()
+    {
+        var levels = new Option<string[]>("--level") { Description = "Level to measure as mode:N (city:1, offroad:3) or all; repeat for more. Default: City 1 and the busiest level", AllowMultipleArgumentsPerToken = true };
+        var seconds = new Option<float>("--seconds") { Description = "Game seconds driven per level in the window", DefaultValueFactory = _ => 60f };
+        seconds.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<float>() is < 1f or > 3600f) r.AddError("--seconds must be between 1 and 3600");
+        });
+        var quality = new Option<int>("--quality") { Description = "Graphics quality: 0 low, 1 medium, 2 high", DefaultValueFactory = _ => 1 };
+        quality.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() is < 0 or > 2) r.AddError("--quality must be 0, 1 or 2");
+        });
+        var noWindow = new Option<bool>("--no-window") { Description = "Only the headless simulation speed" };
+        var noScaling = new Option<bool>("--no-scaling") { Description = "Skip the run on the long synthetic route" };
+        var screenshots = new Option<string?>("--screenshots") { Description = "Save the last frame of each windowed run into this folder" };
+        var command = new Command("bench", "Frame times in the window, headless simulation speed and how frame time grows with the world")
+        {
+            levels, seconds, quality, noWindow, noScaling, screenshots,
+        };
+        command.SetAction(parse =>
+        {
+            var chosen = new List<BenchLevel>();
+            foreach (string text in parse.GetValue(levels) ?? [])
+            {
+                if (!BenchLevel.TryParse(text, chosen, out string? error))
+                {
+                    Console.Error.WriteLine("route40: " + error);
+                    return 2;
+                }
+            }
+            return Run(chosen, parse.GetValue(seconds), parse.GetValue(quality), !parse.GetValue(noWindow), !parse.GetValue(noScaling), parse.GetValue(screenshots), Console.Out);
+        });
+        return command;
+    }
+
+    public static int Run(List<BenchLevel> levels, float seconds, int quality, bool window, bool scaling, string? screenshots, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        ArgumentNullException.ThrowIfNull(output);
+        Engine.Debug.EchoToConsole = false;
+        RunLevel.UsePrefs(null);
+        var survey = Survey(output);
+        if (levels.Count == 0)
+        {
+            levels.Add(new BenchLevel(0, 0));
+            if (survey.Busiest != levels[0]) levels.Add(survey.Busiest);
+        }
+        levels = levels.Distinct().ToList();
+
+        BenchHeadless.Run(levels, output);
+        if (!window) return 0;
+        if (!DesktopHost.HasDisplay())
+        {
+            Console.Error.WriteLine("route40: the windowed part of bench needs a display (run it under xvfb-run, or pass --no-window)");
+            return 3;
+        }
+
+        using var host = new BenchWindow(quality);
+        if (!host.IsOpen)
+        {
+            Console.Error.WriteLine("route40: the window could not be opened");
+            return 3;
+        }
+        var inv = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Create(inv, $"window 1280x720, quality {QualitySettings.Level}, {seconds:0} game s per level at a fixed 1/60 s a frame (first {BenchWindow.WarmUpFrames} frames not counted):"));
+        output.WriteLine(BenchWindow.Header);
+        foreach (var level in levels)
+        {
+            var stats = host.Drive(level, seconds, Shot(screenshots, level.Label.Replace(':', '-')));
+            output.WriteLine(BenchWindow.Line(level.Label, stats));
+            output.WriteLine("               " + stats.Breakdown());
+        }
+        if (!scaling) return 0;
+
+        string temp = Path.Combine(Path.GetTempPath(), "route40-bench-" + Environment.ProcessId.ToString(inv));
+        string catalog = LevelCatalog.Root;
+        try
+        {
+            var source = survey.Longest;
+            var (oneRoot, one) = BenchSyntheticRoute.Write(source, 1, temp);
+            var (fourRoot, four) = BenchSyntheticRoute.Write(source, 4, temp);
+            output.WriteLine(string.Create(inv,
+                $"scaling: {LevelArguments.ModeNames[(int)source.Mode]} {source.Index + 1} \"{source.Name}\" ({source.Geometry.Length:0} m, the longest level) against the same route laid four times ({four.Geometry.Length:0} m):"));
+            output.WriteLine(BenchWindow.Header);
+            var mode = (int)source.Mode;
+            LevelCatalog.Root = oneRoot;
+            var a = host.Drive(new BenchLevel(mode, 0), seconds, Shot(screenshots, "route-x1"));
+            output.WriteLine(BenchWindow.Line("route x1", a) + string.Create(inv, $"  {one.Geometry.Length,6:0} m"));
+            output.WriteLine("               " + a.Breakdown());
+            LevelCatalog.Root = fourRoot;
+            var b = host.Drive(new BenchLevel(mode, 0), seconds, Shot(screenshots, "route-x4"));
+            output.WriteLine(BenchWindow.Line("route x4", b) + string.Create(inv, $"  {four.Geometry.Length,6:0} m"));
+            output.WriteLine("               " + b.Breakdown());
+            output.WriteLine(string.Create(inv, $"  x4 / x1: median {b.MedianMs / a.MedianMs:0.00}x, p99 {b.P99Ms / a.P99Ms:0.00}x, ready {b.ReadyMs / a.ReadyMs:0.00}x (goal: under 1.5x)"));
+        }
+        catch (LevelFileException e)
+        {
+            Console.Error.WriteLine("route40: the synthetic route could not be made: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            LevelCatalog.Root = catalog;
+            try { Directory.Delete(temp, recursive: true); }
+            catch (IOException) { }
+        }
+        return 0;
+    }
+
+    static string? Shot(string? folder, string name) => folder is null ? null : Path.Combine(folder, name + ".png");
+
+    /// <summary>What the bench picks by default: the longest route and the level with the most to draw.</summary>
+    sealed record LevelSurvey(LevelDefinition Longest, BenchLevel Busiest);
+
+    static LevelSurvey Survey(TextWriter output)
+    {
+        var clock = Stopwatch.StartNew();
+        LevelDefinition? longest = null;
+        BenchLevel busiest = default;
+        long most = -1;
+        for (int m = 0; m < LevelArguments.ModeNames.Length; m++)
+        {
+            for (int l = 0; l < LevelArguments.LevelCounts[m]; l++)
+            {
+                var def = LevelCatalog.Load((LevelMode)m, l);
+                if (longest is null || def.Geometry.Length > longest.Geometry.Length) longest = def;
+                Runtime.Reset();
+                var world = LevelWorldBuilder.Build(def);
+                // vertices stand for fill and upload, renderers for the per-object work of every frame
+                long weight = world.VertexCount + 200L * world.Meshes.Count;
+                if (weight > most)
+                {
+                    most = weight;
+                    busiest = new BenchLevel(m, l);
+                }
+            }
+        }
+        Runtime.Reset();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"levels surveyed in {clock.Elapsed.TotalSeconds:0.0} s: busiest {busiest.Label}, longest {LevelArguments.ModeNames[(int)longest!.Mode]}:{longest.Index + 1} ({longest.Geometry.Length:0} m)"));
+        return new LevelSurvey(longest, busiest);
+    }
+}

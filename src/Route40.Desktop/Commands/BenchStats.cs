@@ -1,0 +1,59 @@
+using System.Globalization;
+
+namespace Route40.Desktop.Commands;
+
+/// <summary>Per-frame samples of one measured run and the figures printed from them.</summary>
+public sealed class BenchStats
+{
+    readonly List<double> _frameMs = new(4096);
+    readonly List<double> _updateMs = new(4096);
+    readonly List<double> _worldMs = new(4096);
+    readonly List<double> _uiMs = new(4096);
+    readonly List<double> _presentMs = new(4096);
+    readonly List<long> _allocated = new(4096);
+    double _drawCalls, _renderersDrawn, _vertices;
+
+    public int Frames => _frameMs.Count;
+
+    /// <summary>Wall time from the load to the end of the first drawn frame.</summary>
+    public double ReadyMs { get; set; }
+
+    public int Gen0Collections { get; set; }
+
+    public void Add(double updateMs, double worldMs, double uiMs, double presentMs, long allocatedBytes, Rendering.RenderStats render)
+    {
+        _updateMs.Add(updateMs);
+        _worldMs.Add(worldMs);
+        _uiMs.Add(uiMs);
+        _presentMs.Add(presentMs);
+        _frameMs.Add(updateMs + worldMs + uiMs + presentMs);
+        _allocated.Add(allocatedBytes);
+        _drawCalls += render.DrawCalls;
+        _renderersDrawn += render.RenderersDrawn;
+        _vertices += render.Vertices;
+    }
+
+    public double MedianMs => Percentile(_frameMs, 0.5);
+    public double P99Ms => Percentile(_frameMs, 0.99);
+    public double MaxMs => _frameMs.Count == 0 ? 0 : _frameMs.Max();
+    public double MeanMs => _frameMs.Count == 0 ? 0 : _frameMs.Average();
+    public double Fps => MeanMs > 0 ? 1000.0 / MeanMs : 0;
+    public double BytesPerFrame => _allocated.Count == 0 ? 0 : _allocated.Average();
+    public long MedianBytesPerFrame => _allocated.Count == 0 ? 0 : _allocated.Order().ElementAt(_allocated.Count / 2);
+
+    /// <summary>Where the median frame goes: game update, 3D world, UI, swap (the software rasteriser finishes here).</summary>
+    public string Breakdown() => string.Create(CultureInfo.InvariantCulture,
+        $"update {Percentile(_updateMs, 0.5):0.00} / world {Percentile(_worldMs, 0.5):0.00} / ui {Percentile(_uiMs, 0.5):0.00} / present {Percentile(_presentMs, 0.5):0.00} ms (p99 {Percentile(_updateMs, 0.99):0.00} / {Percentile(_worldMs, 0.99):0.00} / {Percentile(_uiMs, 0.99):0.00} / {Percentile(_presentMs, 0.99):0.00}); "
+        + $"{Mean(_drawCalls):0} draw calls, {Mean(_renderersDrawn):0} renderers, {Mean(_vertices) / 1000:0}k vertices a frame");
+
+    double Mean(double total) => Frames == 0 ? 0 : total / Frames;
+
+    public static double Percentile(IReadOnlyCollection<double> values, double p)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.Order().ToArray();
+        // nearest rank: the smallest value with at least p of the samples at or below it
+        int rank = (int)Math.Ceiling(p * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+}

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Route40.Engine;
+using Route40.Game;
+using Route40.Game.Content;
+using Route40.Game.Gameplay;
+using static Raylib_cs.Raylib;
+
+namespace Route40.Desktop.Commands;
+
+/// <summary>
+/// The scripted windowed run: the gameplay scene of a level in the real window, the autopilot
+/// driving, every frame timed in sections. Game time advances a fixed 1/60 s a frame, so every run
+/// plays (and draws) the same frames whatever the machine's speed.
+/// </summary>
+public sealed class BenchWindow : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+    /// <summary>Frames after the first that are not counted: shaders and textures settle in.</summary>
+    public const int WarmUpFrames = 30;
+
+    readonly bool _open;
+
+    public BenchWindow(int quality, int width = 1280, int height = 720)
+    {
+        Engine.Debug.EchoToConsole = false;
+        Device.QualityLevel = quality;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        // no vsync: the frame time is the work, not the display's rate
+        SetConfigFlags(QualitySettings.AntiAliasing > 0 ? ConfigFlags.Msaa4xHint : 0);
+        InitWindow(width, height, "Route40 bench");
+        _open = IsWindowReady();
+        if (!_open) return;
+        SetTargetFPS(0);
+        UI.UiRenderer.Initialize();
+        Rendering.WorldRenderer.Initialize();
+        AudioOutput.Backend = new SilentAudioBackend();
+    }
+
+    public bool IsOpen => _open;
+
+    /// <summary>Plays a level for <paramref name="seconds"/> of game time (or until it ends) and returns its frames.</summary>
+    public BenchStats Drive(BenchLevel level, float seconds, string? screenshot = null)
+    {
+        PrepareRun(level);
+        var stats = new BenchStats();
+        var previous = GameplayScene.Current;
+        var clock = Stopwatch.StartNew();
+        Scenes.LoadImmediate(level.Mode == Constants.CityMode ? Constants.CityGameplayScene : Constants.OffroadGameplayScene);
+        if (GameplayScene.Current is not { } scene || scene == previous)
+            throw new InvalidOperationException($"{level.Label}: the gameplay scene was not built ({LevelLoadProblem.Take() ?? "no reason given"})");
+        new SceneObject("HeadlessAds").AddComponent<HeadlessAdService>();
+        new SceneObject("Autopilot").AddComponent<RunAutopilot>().Scene = scene;
+
+        int frames = (int)MathF.Ceiling(seconds / FrameSeconds) + WarmUpFrames + 1;
+        int gen0 = GC.CollectionCount(0);
+        long t0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames && !WindowShouldClose(); i++)
+        {
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            Screen.SetSize(GetScreenWidth(), GetScreenHeight(), false);
+            Runtime.Frame(FrameSeconds);
+            long t1 = Stopwatch.GetTimestamp();
+            BeginDrawing();
+            Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
+            long t2 = Stopwatch.GetTimestamp();
+            UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
+            long t3 = Stopwatch.GetTimestamp();
+            EndDrawing();
+            long t4 = Stopwatch.GetTimestamp();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            if (i == 0)
+            {
+                stats.ReadyMs = clock.Elapsed.TotalMilliseconds;
+                gen0 = GC.CollectionCount(0);
+            }
+            else if (i > WarmUpFrames)
+            {
+                stats.Add(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4), allocated, Rendering.WorldRenderer.Stats);
+            }
+            t0 = t4;
+            if (scene.Controller.LevelComplete || scene.Controller.LevelFail) break;
+        }
+        stats.Gen0Collections = GC.CollectionCount(0) - gen0;
+        if (screenshot is not null) Screenshot.Save(screenshot);
+        return stats;
+    }
+
+    /// <summary>A fresh runtime with the level chosen as the bus screen would store it; progress stays in memory.</summary>
+    static void PrepareRun(BenchLevel level)
+    {
+        Runtime.Reset();
+        GameplayLinks.Reset();
+        Constants.isGamePaused = false;
+        Constants.Engineforcefullstart = false;
+        Constants.gamePlaycoinscollected = 0;
+        RunLevel.UsePrefs(null);
+        GameBoot.RegisterScenes();
+        GameplayScenes.WithSound = false;
+        GameplayScenes.Register();
+        GameBoot.PrepareLevel(level.Mode, level.Level, 0);
+        // what the last level left on the GPU goes, so each level starts as it would after a menu
+        Rendering.WorldRenderer.Shutdown();
+        Rendering.WorldRenderer.Initialize();
+    }
+
+    static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
+    public static string Line(string label, BenchStats s) => string.Create(CultureInfo.InvariantCulture,
+        $"  {label,-12} {s.ReadyMs,7:0}  {s.MedianMs,7:0.00}  {s.P99Ms,7:0.00}  {s.MaxMs,7:0.0}  {s.Fps,5:0}  {s.MedianBytesPerFrame,8}  {s.BytesPerFrame,9:0}  {s.Gen0Collections,4}  {s.Frames,6}");
+
+    public const string Header = "  level        ready ms  median    p99      max    fps  B/frame   mean B/fr  gen0  frames";
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        Runtime.Reset();
+        UI.UiRenderer.Shutdown();
+        Rendering.WorldRenderer.Shutdown();
+        CloseWindow();
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Raylib_cs;
+using ETexture = Route40.Engine.Texture2D;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Route40.Desktop.UI;
+
+/// <summary>
+/// GPU copies of the engine's textures, uploaded on first use and again when their version changes, plus the
+/// few textures the renderer paints itself: the soft shadow and the focus ring.
+/// </summary>
+internal static class UiTextures
+{
+    static readonly Dictionary<ETexture, (RTexture tex, int version, int used)> Uploaded = new(ReferenceEqualityComparer.Instance);
+    static readonly List<ETexture> Stale = new();
+    static int _frame;
+    const int EvictAfterFrames = 600;
+
+    public static RTexture Shadow { get; private set; }
+    public static RTexture Ring { get; private set; }
+
+    /// <summary>Border (texture pixels) of the nine-sliced shadow and ring.</summary>
+    public const int ShadowBorder = 32, RingBorder = 24;
+
+    public static uint White => Rlgl.GetTextureIdDefault();
+
+    public static void Initialize()
+    {
+        Shadow = Upload(PaintShadow(), true);
+        Ring = Upload(PaintRing(), true);
+    }
+
+    public static unsafe RTexture Get(ETexture t)
+    {
+        if (Uploaded.TryGetValue(t, out var e))
+        {
+            if (e.version != t.Version)
+            {
+                var px = Bled(t);
+                fixed (byte* p = px) Raylib.UpdateTexture(e.tex, p);
+                if (e.tex.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.tex);
+            }
+            if (e.version != t.Version || e.used != _frame) Uploaded[t] = (e.tex, t.Version, _frame);
+            return e.tex;
+        }
+        var tex = Upload(t, t.Bilinear);
+        Uploaded[t] = (tex, t.Version, _frame);
+        return tex;
+    }
+
+    /// <summary>Frees textures no canvas has drawn for a while (their scene is gone).</summary>
+    public static void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        Stale.Clear();
+        foreach (var (key, e) in Uploaded)
+            if (_frame - e.used > EvictAfterFrames) Stale.Add(key);
+        foreach (var key in Stale)
+        {
+            Raylib.UnloadTexture(Uploaded[key].tex);
+            Uploaded.Remove(key);
+        }
+        Stale.Clear();
+    }
+
+    /// <summary>
+    /// The pixels with the colour of opaque neighbours spread into fully transparent ones, so filtering at a
+    /// sprite's edge blends towards its own colour instead of a dark fringe.
+    /// </summary>
+    static byte[] Bled(ETexture t)
+    {
+        var src = t.Pixels;
+        int w = t.width, h = t.height;
+        byte[]? dst = null;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var from = dst ?? src;
+            byte[]? next = null;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    int i = (y * w + x) * 4;
+                    if (from[i + 3] != 0) continue;
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (int dy = -1; dy <= 1; dy++)
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int nx = x + dx, ny = y + dy;
+                            if ((uint)nx >= (uint)w || (uint)ny >= (uint)h) continue;
+                            int j = (ny * w + nx) * 4;
+                            if (from[j + 3] == 0 && (from[j] | from[j + 1] | from[j + 2]) == 0) continue;
+                            r += from[j]; g += from[j + 1]; b += from[j + 2]; n++;
+                        }
+                    if (n == 0) continue;
+                    next ??= (byte[])from.Clone();
+                    next[i] = (byte)(r / n); next[i + 1] = (byte)(g / n); next[i + 2] = (byte)(b / n);
+                }
+            if (next is null) break;
+            dst = next;
+        }
+        return dst ?? src;
+    }
+
+    static unsafe RTexture Upload(ETexture t, bool smooth)
+    {
+        RTexture tex;
+        var pixels = Bled(t);
+        fixed (byte* p = pixels)
+        {
+            var img = new Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        // mipmaps keep icons painted at 128 px clean when drawn at 40
+        if (smooth && IsPow2(t.width) && IsPow2(t.height))
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(tex, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    static bool IsPow2(int v) => v > 0 && (v & (v - 1)) == 0;
+
+    /// <summary>A blurred rounded rectangle: white, alpha falling off over the border.</summary>
+    static ETexture PaintShadow()
+    {
+        const int size = 64;
+        var t = new ETexture(size, size, "ui/shadow");
+        var half = new Vector2(size / 2f - ShadowBorder + 8f);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f - size / 2f, y + 0.5f - size / 2f);
+                float d = RoundBox(p, half, 10f);
+                float a = Math.Clamp(1f - (d + 8f) / 24f, 0f, 1f);
+                a = a * a * (3f - 2f * a);
+                t.SetPixel(x, y, new Route40.Engine.Color(1, 1, 1, a));
+            }
+        return t;
+    }
+
+    /// <summary>A rounded outline with a soft outer glow, drawn around the focused widget.</summary>
+    static ETexture PaintRing()
+    {
+        const int size = 64;
+        var t = new ETexture(size, size, "ui/ring");
+        var half = new Vector2(size / 2f - 8f);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var p = new Vector2(x + 0.5f - size / 2f, y + 0.5f - size / 2f);
+                float d = RoundBox(p, half, 16f);
+                float line = Math.Clamp(1f - MathF.Abs(d + 1.5f) / 2.5f, 0f, 1f);
+                float glow = d > 0 ? Math.Clamp(1f - d / 7f, 0f, 1f) * 0.45f : 0f;
+                t.SetPixel(x, y, new Route40.Engine.Color(1, 1, 1, MathF.Max(line, glow)));
+            }
+        return t;
+    }
+
+    static float RoundBox(Vector2 p, Vector2 half, float r)
+    {
+        var q = Vector2.Abs(p) - half + new Vector2(r);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
+    }
+
+    public static void Shutdown()
+    {
+        foreach (var e in Uploaded.Values) Raylib.UnloadTexture(e.tex);
+        Uploaded.Clear();
+        if (Shadow.Id != 0) Raylib.UnloadTexture(Shadow);
+        if (Ring.Id != 0) Raylib.UnloadTexture(Ring);
+        Shadow = Ring = default;
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Route40.Driving.Dynamics;
+using Route40.Engine;
+
+namespace Route40.Driving;
+
+/// <summary>
+/// Puts a wheel model where its ray-cast wheel is: hanging on the suspension, turned by the
+/// steering, spun by the road. Without a running vehicle it stays at its rest pose.
+/// </summary>
+public sealed class WheelVisual : Behaviour
+{
+    public VehicleController? vehicle;
+    /// <summary>0 front left, 1 front right, 2 rear left, 3 rear right.</summary>
+    public int wheelIndex;
+
+    protected override void LateUpdate()
+    {
+        var d = vehicle?.Dynamics;
+        if (d is null || (uint)wheelIndex >= BusDynamics.WheelCount) return;
+        var spec = d.Spec;
+        var w = d.Wheels[wheelIndex];
+        Transform.LocalPosition = RestPosition(spec, wheelIndex) + new Vector3(0f, spec.SuspensionTravel - w.SuspensionLength - StaticSag(spec), 0f);
+        // a positive steer angle turns right, which is a negative yaw here
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -w.SteerAngle);
+        var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle);
+        Transform.LocalRotation = Quaternion.Concatenate(spin, steer);
+    }
+
+    /// <summary>Wheel centre relative to the body's centre with the bus standing at rest.</summary>
+    public static Vector3 RestPosition(BusSpec spec, int wheel)
+    {
+        float side = BusDynamics.IsLeft(wheel) ? 1f : -1f;
+        float z = BusDynamics.IsFront(wheel) ? spec.FrontAxle : spec.RearAxle;
+        float y = -spec.RideHeight + spec.WheelRadius;
+        return new Vector3(side * spec.HalfTrack, y, z);
+    }
+
+    static float StaticSag(BusSpec spec) => spec.WheelLoad * 9.81f / spec.SpringRate;
+}

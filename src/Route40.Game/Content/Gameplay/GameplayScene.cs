@@ -1,0 +1,25 @@
+using Route40.Engine;
+using Route40.Game.Content.World;
+using Route40.Game.Gameplay;
+
+namespace Route40.Game.Content;
+
+/// <summary>One built gameplay scene: the level, its controller and holders, the HUD and the buses.</summary>
+public sealed class GameplayScene
+{
+    /// <summary>The scene built last; the headless runner reads it.</summary>
+    public static GameplayScene? Current { get; internal set; }
+
+    public required int Mode;
+    public required int Level;
+    public required LevelDefinition Definition;
+    public required LevelWorld World;
+    public required GameplayController Controller;
+    public required HudLayout Hud;
+    public required TimeController Timer;
+    public required FuelConsumption Fuel;
+    public required LevelManager_Offroad Loader;
+    public required SceneObject[] Buses;
+    public required SceneObject TowBus;
+    public required SceneObject DriveCamera;
+}

@@ -1,0 +1,18 @@
+using Route40.Driving;
+using Route40.Engine;
+
+namespace Route40.Game.Gameplay;
+
+/// <summary>The bus's own camera settings, applied to the follow camera when driving starts.</summary>
+public sealed class CameraSettingsLink : Component, ICameraSettingsLink
+{
+    VehicleCameraSettings? Settings => GetComponent<VehicleCameraSettings>();
+
+    public bool enabled
+    {
+        get => Settings?.Enabled ?? false;
+        set { if (Settings is { } s) s.Enabled = value; }
+    }
+
+    public void Apply() => Settings?.ApplySettings();
+}

@@ -1,0 +1,18 @@
+using Route40.Driving;
+using Route40.Engine;
+
+namespace Route40.Game.Gameplay;
+
+/// <summary>The follow camera on this object, pointed at a bus by the run.</summary>
+public sealed class FollowCameraLink : Component, ICameraLink
+{
+    public void SetTarget(IVehicleLink vehicle)
+    {
+        if (GetComponent<FollowCamera>() is not { } camera) return;
+        if (vehicle is VehicleLink link && link.Controller is { } controller)
+        {
+            camera.SetTarget(controller);
+            camera.Snap();
+        }
+    }
+}

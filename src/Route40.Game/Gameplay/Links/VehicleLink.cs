@@ -1,0 +1,74 @@
+using Route40.Driving;
+using Route40.Engine;
+
+namespace Route40.Game.Gameplay;
+
+/// <summary>
+/// The bus's vehicle controller as the run drives it, plus the game's one hook into the controller's
+/// input step: while the brakes-fail run holds the throttle, the bus goes at full throttle.
+/// </summary>
+public sealed class VehicleLink : Behaviour, IVehicleLink
+{
+    VehicleController? _controller;
+    VehicleController? _hooked;
+
+    public VehicleController? Controller => _controller ??= GetComponent<VehicleController>();
+
+    public bool canControl
+    {
+        get => Controller?.canControl ?? false;
+        set { if (Controller is { } c) c.canControl = value; }
+    }
+
+    public new bool enabled
+    {
+        get => Controller?.Enabled ?? false;
+        set { if (Controller is { } c) c.Enabled = value; }
+    }
+
+    public float Speed => Controller?.speed ?? 0f;
+
+    public float maxEngineRPM
+    {
+        get => Controller?.maxEngineRPM ?? 0f;
+        set { if (Controller is { } c) c.maxEngineRPM = value; }
+    }
+
+    public float brakeInput
+    {
+        get => Controller?.brakeInput ?? 0f;
+        set { if (Controller is { } c) c.brakeInput = value; }
+    }
+
+    public void StartEngine() => Controller?.StartEngine();
+
+    public void StartEngine(bool instant) => Controller?.StartEngine(instant);
+
+    public void SetSpeedZero()
+    {
+        if (Controller is { } c) c.speed = 0f;
+    }
+
+    protected override void OnEnable()
+    {
+        if (Controller is not { } c || _hooked == c) return;
+        c.InputStep += HoldThrottle;
+        _hooked = c;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_hooked is not null) _hooked.InputStep -= HoldThrottle;
+        _hooked = null;
+    }
+
+    static void HoldThrottle(VehicleController v)
+    {
+        if (!Constants.Engineforcefullstart) return;
+        v.throttleInput = 1f;
+        v.brakeInput = 0f;
+    }
+
+    /// <summary>The active player vehicle of the driving package, as the run sees it.</summary>
+    public static IVehicleLink? Active() => ActivePlayerVehicle.Vehicle?.GetComponent<IVehicleLink>();
+}

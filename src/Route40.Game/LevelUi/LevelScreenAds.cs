@@ -1,0 +1,67 @@
+using Route40.Engine;
+using Route40.Game.Ads;
+
+namespace Route40.Game.LevelUi;
+
+/// <summary>
+/// The ad steps the level-end and pause screens share. The ad service is looked up at the moment of use;
+/// without one every step is skipped, and a failure inside it is logged and swallowed by
+/// <see cref="MediationHandler.Try"/> so a screen always goes on.
+/// </summary>
+public static class LevelScreenAds
+{
+    /// <summary>Name of the screens' delayed call that ends an interstitial offer.</summary>
+    public const string Offloading = "Offloading";
+
+    /// <summary>
+    /// Shows the ad-break panel and the interstitial if one is ready (closing the offer after 3 s), else asks
+    /// for one and closes the offer after <paramref name="longDelay"/>.
+    /// </summary>
+    public static void OfferInterstitial(Behaviour screen, SceneObject? adBreak, float longDelay)
+    {
+        if (MediationHandler.Find() is null) return;
+        SetShown(adBreak, true);
+        if (MediationHandler.Ask(static m => m.IsInterstitialAdReady()))
+        {
+            MediationHandler.Try(static m => m.ShowInterstitial());
+            screen.Invoke(Offloading, 3f);
+        }
+        else
+        {
+            MediationHandler.Try(static m => m.LoadInterstitial());
+            screen.Invoke(Offloading, longDelay);
+        }
+    }
+
+    /// <summary>The end of an offer: show the interstitial if it has arrived, hide the panel, drop other pending ends.</summary>
+    public static void EndInterstitialOffer(Behaviour screen, SceneObject? adBreak)
+    {
+        if (MediationHandler.Ask(static m => m.IsInterstitialAdReady())) MediationHandler.Try(static m => m.ShowInterstitial());
+        SetShown(adBreak, false);
+        screen.CancelInvoke(Offloading);
+    }
+
+    /// <summary>Asks for a rewarded video and schedules <paramref name="showMethod"/>; false (nothing done) without an ad service.</summary>
+    public static bool RequestRewarded(Behaviour screen, SceneObject? adBreak, string showMethod, float delay = 10f)
+    {
+        if (MediationHandler.Find() is null) return false;
+        SetShown(adBreak, true);
+        MediationHandler.Try(static m => m.LoadRewardedVideo());
+        screen.Invoke(showMethod, delay);
+        return true;
+    }
+
+    /// <summary>Hides the panel and plays the video if one is ready; the reward runs only when the service says it was earned.</summary>
+    public static void ShowRewardedIfReady(SceneObject? adBreak, MediationHandler.RewardUserDelegate reward)
+    {
+        SetShown(adBreak, false);
+        if (MediationHandler.Ask(static m => m.IsRewardedAdReady())) MediationHandler.Try(m => m.ShowRewardedVideo(reward));
+    }
+
+    public static bool IsShown(SceneObject? obj) => obj is { IsDestroyed: false, ActiveSelf: true };
+
+    public static void SetShown(SceneObject? obj, bool shown)
+    {
+        if (obj is not null && !obj.IsDestroyed) obj.SetActive(shown);
+    }
+}

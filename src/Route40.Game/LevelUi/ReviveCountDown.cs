@@ -1,0 +1,63 @@
+using System.Collections;
+using System.Globalization;
+using Route40.Engine;
+using Route40.Engine.UI;
+using Route40.Game.Gameplay;
+
+namespace Route40.Game.LevelUi;
+
+/// <summary>
+/// The ten-second countdown of the revive panel. It runs on real time, so it keeps counting on a frozen game;
+/// each showing starts it again from 10, hiding the panel (a revive) stops it, and reaching 0 fails the level once.
+/// </summary>
+public class ReviveCountDown : Behaviour
+{
+    public static ReviveCountDown? Instance;
+
+    public float timeLeft = 10f;
+    public SceneObject? myaudio;
+    public Text? text;
+    bool OneTime;
+    /// <summary>The revive button, focused for keyboard and gamepad while the panel shows.</summary>
+    public Selectable? FirstSelected;
+
+    public bool HasFailed => OneTime;
+
+    protected override void Start() => Instance = this;
+
+    protected override void OnEnable()
+    {
+        Instance = this;
+        timeLeft = 10f;
+        OneTime = false;
+        if (text is not null) text.text = Figure(timeLeft);
+        if (FirstSelected is { IsDestroyed: false }) EventSystem.SetSelected(FirstSelected);
+        StartRoutine(CountDown());
+    }
+
+    // Ticks are due at whole real seconds after the showing, so frame lengths never make the countdown drift.
+    IEnumerator CountDown()
+    {
+        float shownAt = Time.RealtimeSinceStartup;
+        int ticks = 0;
+        while (true)
+        {
+            yield return null;
+            if (Time.RealtimeSinceStartup - shownAt < ticks + 1) continue;
+            ticks++;
+            timeLeft -= 1f;
+            if (text is not null) text.text = Figure(timeLeft);
+            if (timeLeft < 1f && !OneTime)
+            {
+                OneTime = true;
+                SceneObject.SetActive(false);
+                GameplayController.Instance?.LevelFailHandling();
+                Time.TimeScale = 0f;
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>The figure as the panel shows it: "9", "8", ... "0".</summary>
+    public static string Figure(float seconds) => seconds.ToString(CultureInfo.InvariantCulture);
+}

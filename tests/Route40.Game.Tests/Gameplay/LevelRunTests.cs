@@ -1,0 +1,44 @@
+using Route40.Game.Gameplay;
+using Route40.Game.Tests.Core;
+
+namespace Route40.Game.Tests.Gameplay;
+
+[Collection("Runtime")]
+public sealed class LevelRunTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    public void The_autopilot_completes_the_first_level_of_each_mode_headless(int mode, int level)
+    {
+        using var prefs = new PrefsSandbox();
+        var outcome = LevelRun.Play(mode, level, 0, autopilot: true, maxGameSeconds: 900f);
+        Assert.True(outcome.Completed, $"{outcome.Reason} after {outcome.GameTime:0.0} s, stops {outcome.StopsServed}/{outcome.Stops}, fuel {outcome.FuelLeft}");
+        Assert.Equal(outcome.Stops, outcome.StopsServed);
+        Assert.True(outcome.GameTime < outcome.TimeLimit);
+    }
+
+    [Fact]
+    public void A_broken_level_file_is_reported_with_its_file_and_the_run_ends_without_a_scene()
+    {
+        using var prefs = new PrefsSandbox();
+        string root = LevelCatalog.Root;
+        string dir = Path.Combine(Path.GetTempPath(), "route40-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "city"));
+        File.WriteAllText(Path.Combine(dir, "city", "level01.json"), "{ \"name\": \"Broken\", \"route\": [ ");
+        try
+        {
+            LevelCatalog.Root = dir;
+            var outcome = LevelRun.Play(0, 0, 0, autopilot: true);
+            Assert.False(outcome.Completed);
+            Assert.StartsWith("level file: ", outcome.Reason);
+            Assert.Contains("level01.json", outcome.Reason);
+            Assert.Contains(prefs.Errors, e => e.Contains("level01.json"));
+        }
+        finally
+        {
+            LevelCatalog.Root = root;
+            Directory.Delete(dir, true);
+        }
+    }
+}

@@ -1,0 +1,137 @@
+using Route40.Engine;
+using Route40.Game.Tests.Core;
+
+namespace Route40.Game.Tests.LevelUi;
+
+[Collection("Runtime")]
+public sealed class LevelCompleteTests
+{
+    /// <summary>Draws the given bonuses in order, so a screen's figures are known.</summary>
+    sealed class Draws(params int[] values) : Random
+    {
+        int _next;
+        public override int Next(int minValue, int maxValue) => values[_next++ % values.Length];
+    }
+
+    static ScreenRig Completed(int mode, int level, int unlocked, Random? rng = null, bool withAds = true, int pickedUp = 0)
+    {
+        var rig = new ScreenRig(mode, level, withAds, unlocked, rng);
+        Constants.gamePlaycoinscollected = pickedUp;
+        rig.Run.Gc.LevelCompleteHandling();
+        Runtime.Frame(0.02f);
+        return rig;
+    }
+
+    [Fact]
+    public void First_showing_credits_the_exact_bonuses_at_once_and_counts_up_in_steps_of_twenty()
+    {
+        using var rig = Completed(0, 3, 3, new Draws(457, 133), pickedUp: 40);
+        var c = rig.Complete;
+        // the bonuses and the level's own pay (40 picked up, 130 level cash), before anything is counted
+        Assert.Equal(170, c.RouteCash);
+        Assert.Equal("PICKED UP 40   LEVEL CASH 130", c.RouteCashTxt!.text);
+        Assert.Equal(590 + 170, rig.Wallet);
+        Assert.Equal(0, Constants.gamePlaycoinscollected);
+        Assert.Equal("LEVEL 4", c.text!.text);
+        Assert.Equal("", c.totalTxt!.text);
+        ScreenRig.Real(4.4f);
+        Assert.Equal("", c.StuntrewardTxt!.text);
+        ScreenRig.Real(6f);
+        Assert.Equal("440", c.StuntrewardTxt.text);
+        Assert.Equal("120", c.LevelrewardTxt!.text);
+        Assert.Equal("560", c.totalTxt.text);
+        Assert.Equal("560", c.totalTxt2!.text);
+        Assert.Equal(590 + 170, rig.Wallet);
+        Assert.Single(rig.Run.Analytics.Events, e => e.StartsWith("Success_Mode_City_Level_3", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Random_bonuses_stay_in_range_and_every_figure_is_a_multiple_of_twenty()
+    {
+        for (int seed = 0; seed < 12; seed++)
+        {
+            using var rig = Completed(1, 2, 0, new Random(seed));
+            var c = rig.Complete;
+            Assert.InRange(c.StuntBonus, 300, 499);
+            Assert.InRange(c.LevelBonus, 100, 299);
+            Assert.Equal(c.StuntBonus + c.LevelBonus + c.RouteCash, rig.Wallet);
+            ScreenRig.Real(12f);
+            foreach (var t in new[] { c.StuntrewardTxt!, c.LevelrewardTxt!, c.totalTxt! })
+                Assert.Equal(0, int.Parse(t.text, System.Globalization.CultureInfo.InvariantCulture) % 20);
+            Assert.Equal(c.StuntBonus / 20 * 20 + c.LevelBonus / 20 * 20, c.DisplayedTotal);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 5, 5, 6)]    // the newest level opens the next
+    [InlineData(0, 2, 5, 5)]    // a replay opens nothing
+    [InlineData(0, 29, 29, 29)] // the last City level: nothing past the mode's end
+    [InlineData(1, 9, 9, 9)]    // the last Offroad level
+    [InlineData(1, 0, 0, 1)]
+    public void Unlocks_the_next_level_only_from_the_newest_and_never_past_the_mode(int mode, int level, int unlocked, int expected)
+    {
+        using var rig = Completed(mode, level, unlocked);
+        Assert.Equal(expected, PlayerPrefs.GetInt(Constants.LastUnlockedLevelKey(mode)));
+        Assert.InRange(rig.Wallet - rig.Complete.RouteCash, 400, 798); // a replay still pays
+    }
+
+    [Fact]
+    public void Doubling_pays_twice_the_shown_total_once_and_hides_its_button()
+    {
+        using var rig = Completed(0, 3, 3, new Draws(457, 133));
+        ScreenRig.Real(10f);
+        rig.Ads!.RewardedReady = true;
+        rig.Complete.OnPress_2xVideoReward();
+        Assert.True(rig.AdBreak.ActiveSelf);
+        Assert.Equal(1, rig.Ads.RewardedLoads);
+        ScreenRig.Real(10.1f);
+        Assert.False(rig.AdBreak.ActiveSelf);
+        Assert.False(rig.Complete.DoubleRewardButton!.ActiveSelf);
+        ScreenRig.Real(3f);
+        Assert.Equal("1120", rig.Complete.totalTxt2!.text);
+        int paid = 590 + rig.Complete.RouteCash;
+        Assert.Equal(paid + 1120, rig.Wallet);
+
+        rig.Ads.RewardedReady = true;
+        rig.Complete.OnPress_2xVideoReward();
+        rig.Complete.Add_Double_Coins(); // a stray second callback
+        ScreenRig.Real(12f);
+        Assert.Equal(paid + 1120, rig.Wallet);
+    }
+
+    [Fact]
+    public void Doubling_before_the_count_up_doubles_what_is_shown_and_no_video_pays_nothing()
+    {
+        using var rig = Completed(0, 3, 3, new Draws(457, 133));
+        rig.Complete.OnPress_2xVideoReward(); // no video will be ready
+        ScreenRig.Real(10.1f);
+        Assert.False(rig.AdBreak.ActiveSelf);
+        Assert.Equal(590 + rig.Complete.RouteCash, rig.Wallet);
+        Assert.True(rig.Complete.DoubleRewardButton!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 4, 5, 0, "reload")]
+    [InlineData(0, 29, 0, 1, "Gameplay_Offroad")]
+    [InlineData(1, 9, 9, 1, "Level_Selection")]
+    [InlineData(1, 3, 4, 1, "reload")]
+    public void Next_level_stores_what_comes_next_and_goes_there(int mode, int level, int nextLevel, int nextMode, string scene)
+    {
+        using var rig = Completed(mode, level, 0);
+        rig.Complete.OnNextLevel();
+        Assert.Equal(nextLevel, PlayerPrefs.GetInt(Constants.lastselectedLevel));
+        Assert.Equal(nextMode, PlayerPrefs.GetInt(Constants.lastselectedMode));
+        Assert.Equal(Constants.TotallevelofMode[nextMode], PlayerPrefs.GetInt(Constants.lastselectedModeTotalmodelevel));
+        Assert.True(rig.Run.Hud.Loadingpanel!.ActiveSelf);
+        if (scene == "reload")
+        {
+            ScreenRig.Real(5.9f);
+            Assert.True(rig.Complete.IsInvoking(nameof(rig.Complete.CurrSCene)));
+            return;
+        }
+        ScreenRig.Real(scene == "Gameplay_Offroad" ? 5.9f : 5.8f);
+        Assert.NotEqual(scene, Scenes.Active!.Name);
+        ScreenRig.Real(0.4f);
+        Assert.Equal(scene, Scenes.Active!.Name);
+    }
+}
