@@ -16,7 +16,10 @@ public sealed class BusRig : Behaviour
     public AudioSource? WiperAudio;
     public SceneObject? LeftIndicators, RightIndicators, BrakeLamps, ReverseLamps;
     public SceneObject[] ExtraCameras = [];
+    /// <summary>Wheel drivers of a drivable bus (empty on a showroom model).</summary>
     public WheelVisual[] Wheels = [];
+    /// <summary>The four wheel objects: front left, front right, rear left, rear right.</summary>
+    public SceneObject[] WheelObjects = [];
 
     public void OpenDoors()
     {

@@ -3,6 +3,7 @@ using Route40.Driving;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.Content.Buses;
+using Route40.Game.Gameplay;
 
 namespace Route40.Game.Content.TestDrive;
 
@@ -19,6 +20,7 @@ public static class TestDriveScene
     static readonly Color Grass = new(0.33f, 0.52f, 0.27f);
     static readonly Color Concrete = new(0.72f, 0.71f, 0.68f);
     static readonly Color KerbStone = new(0.82f, 0.82f, 0.8f);
+    static readonly Color KerbRed = new(0.75f, 0.12f, 0.1f);
     static readonly Color Marking = new(0.95f, 0.95f, 0.9f);
 
     public static void Register() => Scenes.Register(Name, Build);
@@ -42,11 +44,10 @@ public static class TestDriveScene
         var spec = BusCatalog.Spec(index);
         vc.Place(new Vector3(0f, spec.RideHeight, -60f), Quaternion.Identity);
         vc.StartEngine();
-        BusVehicleLink.Install();
+        GameplayLinks.ActivePlayerVehicle = VehicleLink.Active;
 
-        var camObject = new SceneObject("DriveCamera") { Tag = Camera.MainCameraTag };
-        camObject.AddComponent<Camera>().FieldOfView = 55f;
-        var follow = camObject.AddComponent<FollowCamera>();
+        var follow = FollowCamera.CreateRig();
+        var camObject = follow.SceneObject;
         camObject.AddComponent<FollowCameraLink>();
         var settings = bus.GetComponent<VehicleCameraSettings>()!;
         settings.followCamera = follow;
@@ -105,10 +106,11 @@ public static class TestDriveScene
         foreach (float x in (ReadOnlySpan<float>)[-7f, 7f])
             for (int i = 0; i < 10; i++)
             {
-                // kerb stones with gaps, so the bus can be driven over and between them
+                // kerb runs with gaps, so the bus can be driven over and between them
                 var centre = new Vector3(x, 0.075f, -80f + i * 12f);
                 var size = new Vector3(0.3f, 0.15f, 9f);
-                mb.AddBox(size, Matrix4x4.CreateTranslation(centre), KerbStone);
+                for (int k = 0; k < 9; k++)
+                    mb.AddBox(new Vector3(0.3f, 0.15f, 1f), Matrix4x4.CreateTranslation(centre + new Vector3(0f, 0f, k - 4f)), k % 2 == 0 ? KerbRed : KerbStone);
                 StaticBox("Kerb", centre, size, Quaternion.Identity);
             }
         Draw(new SceneObject("Kerbs"), mb.ToMesh("kerbs"), paint, isStatic: true);
