@@ -92,6 +92,24 @@ public static class GameplaySceneBuilder
         hud.FuelText.text = FuelConsumption.Figure(fuel.currentfuel);
         fuel.fuel_Level = new FillLink(hud.FuelGauge);
         fuel.fuelicon = hud.FuelGauge.Transform.Parent?.Parent?.Find("FuelIcon")?.SceneObject;
+        if (fuel.fuelicon is { } icon)
+        {
+            // the low-fuel alert: the icon pulses from then on and beeps for its first seconds
+            var pulse = icon.AddComponent<AttentionPulse>();
+            pulse.Amount = 0.18f;
+            pulse.Enabled = false;
+            icon.AddComponent<PulseLink>();
+            var beep = icon.AddComponent<AudioSource>();
+            beep.playOnAwake = false;
+            beep.loop = true;
+            if (withSound) beep.clip = SoundKit.FuelAlert;
+        }
+        if (withSound)
+        {
+            var tick = hud.Typewriter.SceneObject.AddComponent<AudioSource>();
+            tick.playOnAwake = false;
+            tick.clip = SoundKit.TypingTick;
+        }
         fuel.fuelempty = hud.Hud.MissionFailtext;
 
         // the level
