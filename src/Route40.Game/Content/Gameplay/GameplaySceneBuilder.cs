@@ -154,6 +154,7 @@ public static class GameplaySceneBuilder
 
         hud.StartEngineButton.onClick.AddListener(gc.EnableControll);
         hud.StartEngineButton.onClick.AddListener(gc.Driver_Ready);
+        hud.ResetButton.onClick.AddListener(() => gc.SelectedVehiclePrefab?.GetComponent<PlayerTriggerListener>()?.Resetposition());
         hud.FuelPayButton.onClick.AddListener(gc.FillWithCoins);
         hud.FuelVideoButton.onClick.AddListener(gc.ShowRewaredFuelFill);
         hud.FuelNoCoinsVideoButton.onClick.AddListener(gc.ShowRewaredFuelFill);

@@ -39,6 +39,7 @@ public static class HudBuilder
 
         // top right: pause, coins
         var pause = RoundButton(driving.Transform, "pauseBtn", Icons.Pause, ButtonStyle.Blue, TopRight, new Vector2(-20f, -20f), 84f);
+        var reset = RoundButton(driving.Transform, "ResetBtn", Icons.Restart, ButtonStyle.Yellow, TopRight, new Vector2(-30f, -120f), 64f);
         var coins = Panel(driving.Transform, "Coins", TopRight, new Vector2(-120f, -28f), new Vector2(190f, 64f));
         Icon(coins.Transform, "CoinIcon", Icons.Coin, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 46f, Color.white);
         var coinText = Label(coins.Transform, "CoinCount", "0", 32, new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(116f, 48f), TextAnchor.MiddleLeft);
@@ -191,7 +192,7 @@ public static class HudBuilder
             FuelPanelCoins = payPanel.Root, FuelPanelVideo = videoPanel.Root, FuelPanelNoCoins = noCoins.Root, FuelLoading = fuelLoading.SceneObject,
             FuelPayButton = pay, FuelVideoButton = video, FuelNoCoinsVideoButton = noCoinsVideo,
             FillPanel = fill.Root, FillPercent = percent, FillBar = fillBar.rectTransform,
-            StartEngineButton = start, PauseButton = pause, RefuelButton = refuel, ObjectiveOkButton = ok,
+            StartEngineButton = start, PauseButton = pause, ResetButton = reset, RefuelButton = refuel, ObjectiveOkButton = ok,
             Objective = panel, Typewriter = typer,
             MissionStatementText = statement.Transform.GetChild(0).SceneObject.GetComponent<Text>()!,
         };

@@ -19,7 +19,7 @@ public sealed class HudLayout
     public required SceneObject FillPanel;
     public required Text FillPercent;
     public required RectTransform FillBar;
-    public required Button StartEngineButton, PauseButton, RefuelButton, ObjectiveOkButton;
+    public required Button StartEngineButton, PauseButton, ResetButton, RefuelButton, ObjectiveOkButton;
     public required ObjectivePanel Objective;
     public required TextAnimation Typewriter;
     public required Text MissionStatementText;
