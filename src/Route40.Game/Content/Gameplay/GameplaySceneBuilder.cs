@@ -110,7 +110,7 @@ public static class GameplaySceneBuilder
             tick.playOnAwake = false;
             tick.clip = SoundKit.TypingTick;
         }
-        fuel.fuelempty = hud.Hud.MissionFailtext;
+        fuel.fuelempty = hud.FuelEmpty;
 
         // the level
         var world = LevelWorldBuilder.Build(def);

@@ -99,6 +99,7 @@ public static class HudBuilder
         var hit = Notice(root, "Hit", "CRASH!", Palette.Cancel, -90f);
         var parking = Notice(root, "Parkingfillimage", "PARKING...", Palette.Secondary, -90f);
         var fuelAlert = Notice(root, "FuelAlert", "LOW FUEL - REFUEL AT THE STATION", Palette.Accent, -170f);
+        var fuelEmpty = Notice(root, "fuelempty", "OUT OF FUEL", Palette.Cancel, -170f);
         var limit = Notice(root, "SpeedLimitText", "SPEED LIMIT AHEAD", Palette.Highlight, -170f);
         var overSpeed = Notice(root, "OverSpeedText", "OVER THE SPEED LIMIT! FINED", Palette.Cancel, -170f);
         var warning = Notice(root, "warmingPanel", "WATCH OUT FOR PEDESTRIANS", Palette.Accent, -250f);
@@ -186,7 +187,7 @@ public static class HudBuilder
         return new HudLayout
         {
             Canvas = canvas, Hud = hud, TimerText = timer, FuelText = fuelText, CoinText = coinText, FuelGauge = gauge,
-            FuelAlert = fuelAlert, FadeIn = fadeIn.SceneObject, DriveCanvas = controls.SceneObject, ObjectivePanel = objective.Root,
+            FuelAlert = fuelAlert, FuelEmpty = fuelEmpty, FadeIn = fadeIn.SceneObject, DriveCanvas = controls.SceneObject, ObjectivePanel = objective.Root,
             SpeedLimitText = limit, OverSpeedText = overSpeed, PedestrianWarning = warning,
             CoinImage = coinImg, BonusImage = bonusImg, Bonus1Image = bonus1Img,
             FuelPanelCoins = payPanel.Root, FuelPanelVideo = videoPanel.Root, FuelPanelNoCoins = noCoins.Root, FuelLoading = fuelLoading.SceneObject,
