@@ -174,8 +174,7 @@ public static class WorldRenderer
         }
         else if (t.Version != texture.Version)
         {
-            UpdateTexture(t.Texture, texture.Pixels);
-            GpuUpload.ApplySampling(t.Texture, texture);
+            GpuUpload.Update(ref t.Texture, texture);
             t.Version = texture.Version;
             _stats.TextureUploads++;
         }
