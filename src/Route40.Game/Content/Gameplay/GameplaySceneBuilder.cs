@@ -229,6 +229,9 @@ public static class GameplaySceneBuilder
         pickups.coinimg = hud.CoinImage;
         pickups.healthimg = hud.BonusImage;
         pickups.health1 = hud.Bonus1Image;
+        var goal = bus.GetComponent<CoinsCounter>()!;
+        goal.coins_Txt = hud.Hud.coins_Txt;
+        goal.coinimg = hud.CoinImage;
         if (bus.GetComponent<VehicleCameraSettings>() is { } settings) settings.followCamera = driveCamera.GetComponent<FollowCamera>();
     }
 

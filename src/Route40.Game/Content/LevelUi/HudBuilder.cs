@@ -51,10 +51,19 @@ public static class HudBuilder
 
         // bottom left: speedometer and fuel
         var speedo = Panel(driving.Transform, "Speedometer", BottomLeft, new Vector2(20f, 20f), new Vector2(170f, 170f));
+        // a ring gauge: a dim track, the filled sweep over it, and a disc that leaves only the ring showing
+        var track = UiFactory.CreateImage(speedo.Transform, "DialTrack", UiSkin.RoundButton(ButtonStyle.Grey), new Color(0.25f, 0.3f, 0.45f, 0.9f), new Vector2(150f, 150f));
+        track.type = ImageType.Filled;
+        track.fillMethod = FillMethod.Radial360;
+        track.fillAmount = 0.75f;
+        track.raycastTarget = false;
         var dial = UiFactory.CreateImage(speedo.Transform, "Dial", UiSkin.RoundButton(ButtonStyle.Orange), Palette.Accent, new Vector2(150f, 150f));
         dial.type = ImageType.Filled;
         dial.fillMethod = FillMethod.Radial360;
         dial.fillAmount = 0f;
+        dial.raycastTarget = false;
+        var disc = UiFactory.CreateImage(speedo.Transform, "DialFace", UiSkin.RoundButton(ButtonStyle.Blue), new Color(0.08f, 0.16f, 0.36f, 1f), new Vector2(118f, 118f));
+        disc.raycastTarget = false;
         var speedText = Label(speedo.Transform, "Speed", "0", 52, Centre, new Vector2(0f, 10f), new Vector2(150f, 64f), TextAnchor.MiddleCenter);
         Label(speedo.Transform, "Unit", "km/h", 22, Centre, new Vector2(0f, -36f), new Vector2(150f, 30f), TextAnchor.MiddleCenter).color = Palette.TextMuted;
         speedo.SceneObject.AddComponent<HudSpeedometer>().dial = new FillLink(dial);
@@ -150,6 +159,8 @@ public static class HudBuilder
         hud.Speed = new TextLink(speedText);
         hud.coins_Txt = new TextLink(goalText);
         hud.LevelText = new TextLink(caption);
+        // the caption is bound to the level counter when the HUD is built, as the level is known by then
+        hud.set_statusLevelCounter();
         hud.Checkpoint = checkpoint;
         hud.MissionFailtext = failText;
         hud.ObjectiveClear = clear;
