@@ -38,6 +38,12 @@ internal static class RenderBenchmark
             var ours = Measure(frames, () => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()), out long ourBytes, out double ourSubmit);
             var stats = WorldRenderer.Stats;
             double buildMs = WorldRenderer.LastBatchBuildMilliseconds;
+            // a pickup of the town vanishing: only its cell is rebuilt
+            foreach (var r in RenderWorld.Renderers)
+                if (r.IsStatic && r.Name == "bin") { r.SceneObject.SetActive(false); break; }
+            DrawFrame(() => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()));
+            double cellMs = WorldRenderer.LastBatchBuildMilliseconds;
+            int cells = WorldRenderer.LastRebuiltCells;
             if (screenshot is not null)
             {
                 DrawFrame(() => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()));
@@ -54,7 +60,7 @@ internal static class RenderBenchmark
             Console.WriteLine(string.Create(inv, $"render benchmark: {RenderBenchScene.StaticMeshCount} static meshes + 200 UI rects, 1280x720, quality {QualitySettings.Level}, {frames} frames"));
             Console.WriteLine(string.Create(inv, $"  renderer : median {om:F2} ms ({1000 / om:F0} fps), p95 {Percentile(ours, 0.95):F2} ms, {ourBytes / (double)frames:F1} bytes allocated per frame, {ourSubmit:F2} ms in DrawWorld (culling, sorting, submitting)"));
             Console.WriteLine(string.Create(inv, $"             {stats.DrawCalls} draw calls, {stats.Vertices} vertices ({stats.InstancedDraws} instanced), {stats.StaticBatchesDrawn}/{stats.StaticBatchesTotal} static batches, {stats.RenderersDrawn} dynamic drawn, {stats.RenderersCulled} culled, {stats.BlobShadows} shadows, {stats.Particles} particles"));
-            Console.WriteLine(string.Create(inv, $"             static batches built in {buildMs:F0} ms"));
+            Console.WriteLine(string.Create(inv, $"             static batches built in {buildMs:F0} ms; one removed later: {cells} cell rebuilt in {cellMs:F1} ms"));
             Console.WriteLine(string.Create(inv, $"  bare     : median {bm:F2} ms ({1000 / bm:F0} fps), {bare.DrawCalls} draw calls, {bareSubmit:F2} ms submitting"));
             Console.WriteLine(string.Create(inv, $"  overhead : {om / bm:F2}x bare"));
             return 0;
