@@ -86,7 +86,6 @@ public static class WorldRenderer
         public EMaterial Material;
         public Matrix4x4 World;
         public float Distance;
-        public MeshRenderer? Renderer;
     }
 
     /// <summary>Compiles the shaders and makes the renderer's own textures; needs an open window.</summary>
@@ -272,7 +271,7 @@ public static class WorldRenderer
         }
         Array.Sort(_batchKeys, _batchOrder, 0, nBatches);
         for (int i = 0; i < nBatches; i++) DrawOne(_batchItems[_batchOrder[i]], _litBatch!);
-        _stats.StaticBatchesDrawn = nBatches;
+        _stats.StaticBatchesDrawn += nBatches;
         Array.Clear(_batchItems, 0, nBatches);
 
         foreach (var r in RenderWorld.Renderers)
@@ -294,7 +293,7 @@ public static class WorldRenderer
             foreach (var m in mats)
             {
                 if (m is null || m.Shader == ShaderKind.Sky) continue;
-                var item = new DrawItem { Gpu = gpu, Material = m, World = world, Renderer = r };
+                var item = new DrawItem { Gpu = gpu, Material = m, World = world };
                 if (m.Transparent)
                 {
                     item.Distance = Vector3.Distance(wb.Center, pos);
