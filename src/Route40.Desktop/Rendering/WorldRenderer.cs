@@ -29,6 +29,7 @@ public static class WorldRenderer
     static ParticlePass? _particles;
     static RTexture _white;
     static long _frame;
+    static double _defaultNear = 0.01, _defaultFar = 1000.0;
     static int _nextMeshId = 1, _nextMaterialId = 1;
 
     static readonly Dictionary<EMesh, GpuMesh> Meshes = new(ReferenceEqualityComparer.Instance);
@@ -92,6 +93,8 @@ public static class WorldRenderer
     public static void Initialize()
     {
         if (_ready) return;
+        _defaultNear = Rlgl.GetCullDistanceNear();
+        _defaultFar = Rlgl.GetCullDistanceFar();
         _lit = new LitShader(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
         _litInstanced = new LitShader(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment, instanced: true);
         _litBatch = new LitShader(ShaderSources.LitBatchVertex, ShaderSources.LitFragment, instanced: false);
@@ -309,7 +312,8 @@ public static class WorldRenderer
         _stats.Particles += _particles!.DrawEmitters(RenderWorld.Emitters, t, frustum);
 
         EndMode3D();
-        Rlgl.SetClipPlanes(0.01, 1000.0);
+        // back to raylib's own planes for whoever draws 3D after us
+        Rlgl.SetClipPlanes(_defaultNear, _defaultFar);
     }
 
     static EColor ClearColor(ECamera cam)
