@@ -110,7 +110,7 @@ public static class GameplaySceneBuilder
             tick.playOnAwake = false;
             tick.clip = SoundKit.TypingTick;
         }
-        fuel.fuelempty = hud.Hud.MissionFailtext;
+        fuel.fuelempty = hud.FuelEmpty;
 
         // the level
         var world = LevelWorldBuilder.Build(def);
@@ -154,6 +154,7 @@ public static class GameplaySceneBuilder
 
         hud.StartEngineButton.onClick.AddListener(gc.EnableControll);
         hud.StartEngineButton.onClick.AddListener(gc.Driver_Ready);
+        hud.ResetButton.onClick.AddListener(() => gc.SelectedVehiclePrefab?.GetComponent<PlayerTriggerListener>()?.Resetposition());
         hud.FuelPayButton.onClick.AddListener(gc.FillWithCoins);
         hud.FuelVideoButton.onClick.AddListener(gc.ShowRewaredFuelFill);
         hud.FuelNoCoinsVideoButton.onClick.AddListener(gc.ShowRewaredFuelFill);
