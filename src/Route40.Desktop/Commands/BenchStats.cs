@@ -21,6 +21,9 @@ public sealed class BenchStats
 
     public int Gen0Collections { get; set; }
 
+    /// <summary>Where the scene-ready time went.</summary>
+    public string ReadyBreakdown { get; set; } = "";
+
     /// <summary>Where the scene's vertices come from, taken at the end of the run.</summary>
     public string Composition { get; set; } = "";
 
