@@ -79,6 +79,8 @@ public static class HudBuilder
         // start engine, bottom centre
         var start = LabelButton(root, "Startengine", "START ENGINE", ButtonStyle.Green, BottomCentre, new Vector2(0f, 40f), new Vector2(330f, 92f), Icons.EngineKey);
         start.SceneObject.SetActive(false);
+        // Enter or the pad's A starts the engine as soon as the button shows
+        start.SceneObject.AddComponent<SelectOnEnable>();
 
         // notices along the top centre
         var checkpoint = Notice(root, "Checkpoint", "CHECKPOINT", Palette.Confirm, 0f, 2.5f);
@@ -113,6 +115,7 @@ public static class HudBuilder
         ok.onClick.AddListener(() => objective.Root.SetActive(false));
         ok.onClick.AddListener(panel.startGame);
         objective.Root.SetActive(false);
+        objective.Root.AddComponent<SelectOnEnable>().target = ok;
 
         // filling station offers and the fill progress
         var payPanel = Window(root, "Fuelpanel", "FILLING STATION", new Vector2(620f, 320f));
