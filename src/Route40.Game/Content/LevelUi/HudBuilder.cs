@@ -99,9 +99,10 @@ public static class HudBuilder
 
         // mission statement banner and the objective panel with its typewriter
         var statement = Notice(root, "MissionStatement", "", Palette.Secondary, -330f);
-        var objective = Window(root, "ObjectivePanel", "OBJECTIVE", new Vector2(700f, 380f));
-        var body = Label(objective.Content, "Descriptionbody", "", 30, Centre, new Vector2(0f, 50f), new Vector2(620f, 90f), TextAnchor.MiddleCenter);
-        var typed = Label(objective.Content, "MissionText", "", 24, Centre, new Vector2(0f, -40f), new Vector2(620f, 90f), TextAnchor.UpperCenter);
+        // room for a three-line statement above two lines of typed text
+        var objective = Window(root, "ObjectivePanel", "OBJECTIVE", new Vector2(700f, 420f));
+        var body = Label(objective.Content, "Descriptionbody", "", 30, Centre, new Vector2(0f, 64f), new Vector2(620f, 120f), TextAnchor.MiddleCenter);
+        var typed = Label(objective.Content, "MissionText", "", 24, Centre, new Vector2(0f, -46f), new Vector2(620f, 84f), TextAnchor.UpperCenter);
         typed.color = Palette.TextMuted;
         typed.SceneObject.SetActive(false);
         var typer = typed.SceneObject.AddComponent<TextAnimation>();
