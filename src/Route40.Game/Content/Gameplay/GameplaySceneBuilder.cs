@@ -2,6 +2,7 @@ using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
 using Route40.Game.Content.Sounds;
+using Route40.Game.Content.TestDrive;
 using Route40.Game.Content.LevelUi;
 using Route40.Game.Content.World;
 using Route40.Game.Gameplay;
@@ -73,6 +74,7 @@ public static class GameplaySceneBuilder
         var gcObj = new SceneObject("GameplayController");
         var gc = gcObj.AddComponent<GameplayController>();
         var hud = HudBuilder.Build(MissionTexts(def, levels));
+        DrivingControlsUi.Build(hud.DriveCanvas.Transform);
         LevelScreensBuilder.Build(hud.Canvas.Transform, hud.Hud);
         hud.MissionStatementText.text = def.Missionstatement;
         // the player's stored controls hold from the first frame of the level
@@ -90,6 +92,24 @@ public static class GameplaySceneBuilder
         hud.FuelText.text = FuelConsumption.Figure(fuel.currentfuel);
         fuel.fuel_Level = new FillLink(hud.FuelGauge);
         fuel.fuelicon = hud.FuelGauge.Transform.Parent?.Parent?.Find("FuelIcon")?.SceneObject;
+        if (fuel.fuelicon is { } icon)
+        {
+            // the low-fuel alert: the icon pulses from then on and beeps for its first seconds
+            var pulse = icon.AddComponent<AttentionPulse>();
+            pulse.Amount = 0.18f;
+            pulse.Enabled = false;
+            icon.AddComponent<PulseLink>();
+            var beep = icon.AddComponent<AudioSource>();
+            beep.playOnAwake = false;
+            beep.loop = true;
+            if (withSound) beep.clip = SoundKit.FuelAlert;
+        }
+        if (withSound)
+        {
+            var tick = hud.Typewriter.SceneObject.AddComponent<AudioSource>();
+            tick.playOnAwake = false;
+            tick.clip = SoundKit.TypingTick;
+        }
         fuel.fuelempty = hud.Hud.MissionFailtext;
 
         // the level
@@ -244,6 +264,9 @@ public static class GameplaySceneBuilder
         pickups.coinimg = hud.CoinImage;
         pickups.healthimg = hud.BonusImage;
         pickups.health1 = hud.Bonus1Image;
+        var goal = bus.GetComponent<CoinsCounter>()!;
+        goal.coins_Txt = hud.Hud.coins_Txt;
+        goal.coinimg = hud.CoinImage;
         if (bus.GetComponent<VehicleCameraSettings>() is { } settings) settings.followCamera = driveCamera.GetComponent<FollowCamera>();
     }
 

@@ -14,7 +14,7 @@ namespace Route40.Game.Content;
 /// </summary>
 public static class HudBuilder
 {
-    static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f);
+    static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomRight = new(1f, 0f);
     static readonly Vector2 Centre = new(0.5f), TopCentre = new(0.5f, 1f), BottomCentre = new(0.5f, 0f);
 
     public static HudLayout Build(string[] missionTexts, int sortingOrder = 10)
@@ -50,16 +50,26 @@ public static class HudBuilder
         coinBar.SceneObject.SetActive(false);
 
         // bottom left: speedometer and fuel
-        var speedo = Panel(driving.Transform, "Speedometer", BottomLeft, new Vector2(20f, 20f), new Vector2(170f, 170f));
+        // the left and bottom-right corners belong to the driving controls: steering low left, pedals low right
+        var speedo = Panel(driving.Transform, "Speedometer", BottomRight, new Vector2(-40f, 276f), new Vector2(170f, 170f));
+        // a ring gauge: a dim track, the filled sweep over it, and a disc that leaves only the ring showing
+        var track = UiFactory.CreateImage(speedo.Transform, "DialTrack", UiSkin.RoundButton(ButtonStyle.Grey), new Color(0.25f, 0.3f, 0.45f, 0.9f), new Vector2(150f, 150f));
+        track.type = ImageType.Filled;
+        track.fillMethod = FillMethod.Radial360;
+        track.fillAmount = 0.75f;
+        track.raycastTarget = false;
         var dial = UiFactory.CreateImage(speedo.Transform, "Dial", UiSkin.RoundButton(ButtonStyle.Orange), Palette.Accent, new Vector2(150f, 150f));
         dial.type = ImageType.Filled;
         dial.fillMethod = FillMethod.Radial360;
         dial.fillAmount = 0f;
+        dial.raycastTarget = false;
+        var disc = UiFactory.CreateImage(speedo.Transform, "DialFace", UiSkin.RoundButton(ButtonStyle.Blue), new Color(0.08f, 0.16f, 0.36f, 1f), new Vector2(118f, 118f));
+        disc.raycastTarget = false;
         var speedText = Label(speedo.Transform, "Speed", "0", 52, Centre, new Vector2(0f, 10f), new Vector2(150f, 64f), TextAnchor.MiddleCenter);
         Label(speedo.Transform, "Unit", "km/h", 22, Centre, new Vector2(0f, -36f), new Vector2(150f, 30f), TextAnchor.MiddleCenter).color = Palette.TextMuted;
         speedo.SceneObject.AddComponent<HudSpeedometer>().dial = new FillLink(dial);
 
-        var fuel = Panel(driving.Transform, "Fuel", BottomLeft, new Vector2(204f, 20f), new Vector2(250f, 78f));
+        var fuel = Panel(driving.Transform, "Fuel", TopLeft, new Vector2(20f, -136f), new Vector2(250f, 78f));
         Icon(fuel.Transform, "FuelIcon", Icons.Fuel, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 50f, Palette.Highlight);
         var gaugeBack = UiFactory.CreateImage(fuel.Transform, "GaugeBack", UiSkin.SliderTrack, Color.white, new Vector2(170f, 22f));
         gaugeBack.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(68f, -12f), new Vector2(170f, 22f));
@@ -68,7 +78,7 @@ public static class HudBuilder
         gauge.type = ImageType.Filled;
         gauge.fillMethod = FillMethod.Horizontal;
         var fuelText = Label(fuel.Transform, "FuelDisplay", "500", 26, new Vector2(0f, 0.5f), new Vector2(68f, 16f), new Vector2(170f, 32f), TextAnchor.MiddleLeft);
-        var refuel = LabelButton(driving.Transform, "Watchvideorefuelbtn", "REFUEL", ButtonStyle.Green, BottomLeft, new Vector2(204f, 108f), new Vector2(170f, 56f), Icons.Video);
+        var refuel = LabelButton(driving.Transform, "Watchvideorefuelbtn", "REFUEL", ButtonStyle.Green, TopLeft, new Vector2(20f, -226f), new Vector2(170f, 56f), Icons.Video);
         refuel.SceneObject.SetActive(false);
 
         // the on-screen controls live in their own panel so the run can hide them as one
