@@ -78,6 +78,30 @@ public sealed class BusBuilderTests : IDisposable
     }
 
     [Fact]
+    public void The_engine_hums_while_it_runs_and_its_pitch_follows_the_revs()
+    {
+        Ground();
+        var bus = BusBuilder.Build(0);
+        var rig = bus.GetComponent<BusRig>()!;
+        var vc = bus.GetComponent<VehicleController>()!;
+        vc.playerInput = false;
+        Runtime.Advance(0.2f, 0.02f);
+        Assert.False(rig.EngineAudio!.isPlaying);
+
+        vc.StartEngine();
+        Runtime.Advance(0.5f, 0.02f);
+        Assert.True(rig.EngineAudio.isPlaying);
+        float idlePitch = rig.EngineAudio.pitch;
+        vc.throttleInput = 1f;
+        Runtime.Advance(2f, 0.02f);
+        Assert.True(rig.EngineAudio.pitch > idlePitch + 0.2f);
+
+        vc.KillEngine();
+        Runtime.Advance(0.1f, 0.02f);
+        Assert.False(rig.EngineAudio.isPlaying);
+    }
+
+    [Fact]
     public void The_four_buses_look_different()
     {
         var sizes = Enumerable.Range(0, 4).Select(i => BusMeshes.Body(BusCatalog.Spec(i), BusCatalog.Look(i)).Bounds.Size).ToList();

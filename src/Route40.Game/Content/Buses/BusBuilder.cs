@@ -128,6 +128,12 @@ public static class BusBuilder
             return root;
         }
 
+        var engine = Child(root, "EngineSound").AddComponent<AudioSource>();
+        engine.playOnAwake = false;
+        engine.loop = true;
+        engine.clip = SoundKit.EngineLoop;
+        rig.EngineAudio = engine;
+
         var horn = root.AddComponent<AudioSource>();
         horn.playOnAwake = false;
         horn.clip = SoundKit.Horn;

@@ -135,6 +135,7 @@ public static class GameplaySceneBuilder
 
         WireFeatures(world, hud, gc);
 
+        WaitBehindStart(driveCamera, world.StartPoint);
         gc.DriveCamera = driveCamera;
         gc.Buses = buses;
         gc.TowBuse = towBus;
@@ -196,6 +197,20 @@ public static class GameplaySceneBuilder
         Array.Fill(texts, "");
         texts[def.Index] = string.IsNullOrEmpty(def.MissionText) ? def.Missionstatement : def.MissionText;
         return texts;
+    }
+
+    /// <summary>
+    /// Until the engine starts the camera follows nothing; it waits where the chase begins, behind the parked
+    /// bus, so the objective panel and the start button sit over the bus rather than a view from the ground.
+    /// </summary>
+    static void WaitBehindStart(SceneObject camera, Transform start)
+    {
+        if (camera.GetComponent<FollowCamera>() is not { } follow) return;
+        var fwd = start.Forward;
+        var flat = new Vector3(fwd.X, 0f, fwd.Z);
+        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        camera.Transform.Position = start.Position - flat * follow.distance + Vector3.UnitY * follow.height;
+        camera.Transform.LookAt(start.Position + Vector3.UnitY * follow.lookHeight);
     }
 
     static SceneObject Prop(string name)

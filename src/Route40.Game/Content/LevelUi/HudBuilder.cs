@@ -90,6 +90,8 @@ public static class HudBuilder
         // start engine, bottom centre
         var start = LabelButton(root, "Startengine", "START ENGINE", ButtonStyle.Green, BottomCentre, new Vector2(0f, 40f), new Vector2(330f, 92f), Icons.EngineKey);
         start.SceneObject.SetActive(false);
+        // Enter or the pad's A starts the engine as soon as the button shows
+        start.SceneObject.AddComponent<SelectOnEnable>();
 
         // notices along the top centre
         var checkpoint = Notice(root, "Checkpoint", "CHECKPOINT", Palette.Confirm, 0f, 2.5f);
@@ -109,9 +111,10 @@ public static class HudBuilder
 
         // mission statement banner and the objective panel with its typewriter
         var statement = Notice(root, "MissionStatement", "", Palette.Secondary, -330f);
-        var objective = Window(root, "ObjectivePanel", "OBJECTIVE", new Vector2(700f, 380f));
-        var body = Label(objective.Content, "Descriptionbody", "", 30, Centre, new Vector2(0f, 50f), new Vector2(620f, 90f), TextAnchor.MiddleCenter);
-        var typed = Label(objective.Content, "MissionText", "", 24, Centre, new Vector2(0f, -40f), new Vector2(620f, 90f), TextAnchor.UpperCenter);
+        // room for a three-line statement above two lines of typed text
+        var objective = Window(root, "ObjectivePanel", "OBJECTIVE", new Vector2(700f, 420f));
+        var body = Label(objective.Content, "Descriptionbody", "", 30, Centre, new Vector2(0f, 64f), new Vector2(620f, 120f), TextAnchor.MiddleCenter);
+        var typed = Label(objective.Content, "MissionText", "", 24, Centre, new Vector2(0f, -46f), new Vector2(620f, 84f), TextAnchor.UpperCenter);
         typed.color = Palette.TextMuted;
         typed.SceneObject.SetActive(false);
         var typer = typed.SceneObject.AddComponent<TextAnimation>();
@@ -125,6 +128,7 @@ public static class HudBuilder
         ok.onClick.AddListener(() => objective.Root.SetActive(false));
         ok.onClick.AddListener(panel.startGame);
         objective.Root.SetActive(false);
+        objective.Root.AddComponent<SelectOnEnable>().target = ok;
 
         // filling station offers and the fill progress
         var payPanel = Window(root, "Fuelpanel", "FILLING STATION", new Vector2(620f, 320f));

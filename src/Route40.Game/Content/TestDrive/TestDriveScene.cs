@@ -23,7 +23,18 @@ public static class TestDriveScene
     static readonly Color KerbRed = new(0.75f, 0.12f, 0.1f);
     static readonly Color Marking = new(0.95f, 0.95f, 0.9f);
 
+    /// <summary>The bus to drive; unset, the player's chosen bus. The bus button steps it without touching the choice.</summary>
+    public static int? BusIndex { get; set; }
+
     public static void Register() => Scenes.Register(Name, Build);
+
+    /// <summary>Reloads the test drive with the next of the four buses.</summary>
+    public static void NextBus()
+    {
+        int current = BusIndex ?? BusCatalog.Clamp(PlayerPrefs.GetInt(Constants.LastSelectedGun));
+        BusIndex = (current + 1) % BusCatalog.Count;
+        Scenes.Load(Name);
+    }
 
     public static void Build(Scene scene)
     {
@@ -38,7 +49,7 @@ public static class TestDriveScene
         BuildWalls(paint);
         BuildCones(paint);
 
-        int index = BusCatalog.Clamp(PlayerPrefs.GetInt(Constants.LastSelectedGun));
+        int index = BusCatalog.Clamp(BusIndex ?? PlayerPrefs.GetInt(Constants.LastSelectedGun));
         var bus = BusBuilder.Build(index);
         var vc = bus.GetComponent<VehicleController>()!;
         var spec = BusCatalog.Spec(index);
@@ -76,9 +87,13 @@ public static class TestDriveScene
         mode.onClick.AddListener(hud.NextMode);
         hud.modeLabel = mode.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
 
+        var next = UiFactory.CreateButton(canvas.Transform, "BusButton", UiSkin.Button(ButtonStyle.Blue), "BUS: " + vc.spec.Name.ToUpperInvariant() + "  >", 20, new Vector2(330f, 56f));
+        next.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-20f, -90f), new Vector2(330f, 56f));
+        next.onClick.AddListener(NextBus);
+
         var keys = UiFactory.CreateText(canvas.Transform, "Keys", "ARROWS/WASD DRIVE  SPACE BRAKE  H HORN  C CAMERA  R RESET  ESC PAUSE", 18,
-            new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleCenter, new Vector2(900f, 30f));
-        keys.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 30f), new Vector2(0.5f, 1f));
+            new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleLeft, new Vector2(900f, 30f));
+        keys.rectTransform.Place(new Vector2(0f, 1f), new Vector2(20f, -70f), new Vector2(900f, 30f), new Vector2(0f, 1f));
 
         var paused = UiFactory.CreateText(canvas.Transform, "Paused", "PAUSED", 64, Color.white, TextAnchor.MiddleCenter, new Vector2(500f, 100f));
         paused.SceneObject.SetActive(false);
