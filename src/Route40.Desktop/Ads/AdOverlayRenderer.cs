@@ -156,7 +156,7 @@ public sealed class AdOverlayRenderer : IDisposable
         if (spot.Progress > 0f)
             DrawRectangleRounded(new Rectangle(bar.X, bar.Y, MathF.Max(bar.H, bar.W * spot.Progress), bar.H), 1f, 8, C(spot.RewardEarned ? Palette.Confirm : Palette.Highlight));
         int left = (int)MathF.Ceiling(MathF.Max(0f, spot.Duration - spot.Elapsed));
-        string label = spot.RewardEarned ? "Reward earned! You can close the video." : "Reward in " + left + " s";
+        string label = spot.RewardEarned ? "Reward earned! You can close the video." : Numbered("Reward in ", left, " s");
         var size = Measure(label, l.Size(24));
         var box = l.ProgressLabel;
         Text(label, new Vector2(box.Centre.X - size.X / 2, box.Y + l.Size(4)), l.Size(24), C(spot.RewardEarned ? Palette.ConfirmLight : Palette.Text));
@@ -196,8 +196,23 @@ public sealed class AdOverlayRenderer : IDisposable
                 }
                 break;
             case "lucky_wheel":
+                // the wheel turns over its painted twin, easing to a stop and spinning again
+                var hub = new Vector2(r.X + 250 * k, r.Y + 170 * k);
+                float cycle = animate ? t % 6f : 6f;
+                float turn = cycle < 4f ? 720f * (1f - (1f - cycle / 4f) * (1f - cycle / 4f)) : 720f;
+                for (int i = 0; i < WheelColours.Length; i++)
+                {
+                    float a0 = turn + i * 45f;
+                    DrawCircleSector(hub, 144 * k, a0, a0 + 45f, 12, C(WheelColours[i]));
+                }
+                DrawCircleV(hub, 26 * k, C(Palette.CoinDark));
+                DrawCircleV(hub, 18 * k, C(Palette.Coin));
+                Vector2 p1 = new(r.X + 230 * k, r.Y + 2 * k), p2 = new(r.X + 250 * k, r.Y + 40 * k), p3 = new(r.X + 270 * k, r.Y + 2 * k);
+                // one of the two windings is culled; the other draws the pointer
+                DrawTriangle(p1, p2, p3, C(Palette.Cancel));
+                DrawTriangle(p1, p3, p2, C(Palette.Cancel));
                 float glow = animate ? 0.5f + 0.5f * MathF.Sin(t * 3f) : 1f;
-                foreach (var (word, y) in new[] { ("SPIN", 120f), ("DAILY", 170f) })
+                foreach (var (word, y) in WheelWords)
                 {
                     var size = Measure(word, 44 * k);
                     Text(word, new Vector2(r.X + 520 * k - size.X / 2, r.Y + y * k), 44 * k, C(Palette.HighlightLight, 0.6f + 0.4f * glow));
@@ -218,6 +233,10 @@ public sealed class AdOverlayRenderer : IDisposable
     }
 
     const float StopX = 430f, CycleSeconds = 8f;
+
+    static readonly (string Word, float Y)[] WheelWords = [("SPIN", 120f), ("DAILY", 170f)];
+
+    static readonly EColor[] WheelColours = [Palette.Accent, Palette.Highlight, Palette.Secondary, Palette.Confirm, Palette.Cancel, Palette.HighlightLight, Palette.SecondaryLight, Palette.ConfirmLight];
 
     /// <summary>Where the promoted bus is along its loop (scene units): it pulls in, waits at the stop, drives on.</summary>
     static float BusStopCycle(float t)
@@ -310,7 +329,7 @@ public sealed class AdOverlayRenderer : IDisposable
         var c = r.Centre;
         DrawCircleV(c, r.W / 2, C(Palette.PanelDeep, 0.9f));
         DrawRing(c, r.W / 2 - l.Size(4), r.W / 2, -90f, -90f + 360f * progress, 36, C(Palette.Highlight));
-        string s = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string s = Numbered("", seconds, "");
         var size = Measure(s, l.Size(24));
         Text(s, c - size / 2, l.Size(24), C(Palette.Text));
     }
@@ -326,9 +345,24 @@ public sealed class AdOverlayRenderer : IDisposable
 
     // ------------------------------------------------------------------ resources
 
+    // texts laid out once and kept, so a frame with an ad on screen makes next to no garbage
+    readonly Dictionary<(string Text, float Size, float Width, int Lines), List<string>> _wrapped = [];
+    readonly Dictionary<(string Before, int N, string After), string> _numbered = [];
+
+    string Numbered(string before, int n, string after)
+    {
+        if (_numbered.Count > 256) _numbered.Clear();
+        if (!_numbered.TryGetValue((before, n, after), out var s))
+            _numbered[(before, n, after)] = s = before + n.ToString(System.Globalization.CultureInfo.InvariantCulture) + after;
+        return s;
+    }
+
     /// <summary>Breaks text into lines no wider than the width; the last line is cut with an ellipsis if it still runs over.</summary>
     List<string> Wrap(string text, float size, float width, int maxLines)
     {
+        var key = (text, size, width, maxLines);
+        if (_wrapped.TryGetValue(key, out var cached)) return cached;
+        if (_wrapped.Count > 256) _wrapped.Clear();
         var lines = new List<string>();
         string current = "";
         foreach (string word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -348,6 +382,7 @@ public sealed class AdOverlayRenderer : IDisposable
             while (last.Length > 1 && Measure(last + "...", size).X > width) last = last[..^1];
             lines = [.. lines.Take(maxLines - 1), last.TrimEnd() + "..."];
         }
+        _wrapped[key] = lines;
         return lines;
     }
 

@@ -19,56 +19,102 @@ internal sealed class ParticlePass
         _shadow = GpuUpload.Texture(NoiseTextures.SoftSquare(size), size, size);
     }
 
-    /// <summary>A soft dark patch on the ground under each moving shadow caster in view.</summary>
+    // parts of one rigid body (a bus: body, windows, wheels) share one shadow, in the body's own frame
+    sealed class Footprint
+    {
+        public Matrix4x4 World, Inverse;
+        public Vector3 Min, Max;
+        public float Bottom;
+        public Vector3 Center;
+        public float Height;
+    }
+
+    readonly Dictionary<Engine.Transform, Footprint> _footprints = new(ReferenceEqualityComparer.Instance);
+    readonly List<Footprint> _pool = new();
+    readonly GroundProbe _ground = new();
+    int _poolUsed;
+
+    /// <summary>A soft dark patch on the ground under each shadow caster in view (one per rigid body).</summary>
     public int DrawBlobShadows(ReadOnlySpan<MeshRenderer> renderers, in Frustum frustum)
     {
-        int n = 0;
-        RenderWorld.GetSun(out var sunDir, out _);
-        bool begun = false;
+        _footprints.Clear();
+        _poolUsed = 0;
         foreach (var r in renderers)
         {
             if (!r.CastShadows || r.Mesh is not { } mesh) continue;
             var wb = r.WorldBounds;
             if (!frustum.Intersects(wb)) continue;
-            if (!begun)
+            var body = r.GetComponentInParent<Rigidbody>();
+            var frame = body is null ? r.Transform : body.Transform;
+            if (!_footprints.TryGetValue(frame, out var f))
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.DisableDepthMask();
-                Rlgl.DisableBackfaceCulling();
-                Rlgl.SetTexture(_shadow.Id);
-                Rlgl.Begin((int)DrawMode.Quads);
-                begun = true;
+                f = Rent();
+                f.World = frame.LocalToWorld;
+                f.Inverse = Matrix4x4.Invert(f.World, out var inv) ? inv : Matrix4x4.Identity;
+                f.Min = new Vector3(float.MaxValue);
+                f.Max = new Vector3(float.MinValue);
+                f.Bottom = float.MaxValue;
+                f.Center = frame.Position;
+                f.Height = 0f;
+                _footprints[frame] = f;
             }
-            // the mesh's own footprint, turned with the object and laid flat just above its lowest point
+            // the part's box corners in the frame's space
+            var toFrame = r.Transform.LocalToWorld * f.Inverse;
             var lb = mesh.Bounds;
-            var m = r.Transform.LocalToWorld;
-            // vehicles and people stand on their pivot; the lowest point of the box may be a raised floor
-            float y = MathF.Min(wb.Min.Y, r.Transform.Position.Y) + 0.04f;
-            var c = lb.Center;
-            var e = lb.Extents * 1.2f + new Vector3(0.6f);
+            for (int k = 0; k < 8; k++)
+            {
+                var corner = lb.Center + lb.Extents * new Vector3((k & 1) == 0 ? -1 : 1, (k & 2) == 0 ? -1 : 1, (k & 4) == 0 ? -1 : 1);
+                var p = Vector3.Transform(corner, toFrame);
+                f.Min = Vector3.Min(f.Min, p);
+                f.Max = Vector3.Max(f.Max, p);
+            }
+            f.Bottom = MathF.Min(f.Bottom, wb.Min.Y);
+            f.Height = MathF.Max(f.Height, wb.Size.Y);
+        }
+        if (_footprints.Count == 0) return 0;
+
+        RenderWorld.GetSun(out var sunDir, out _);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(_shadow.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        foreach (var (frame, f) in _footprints)
+        {
+            // the ground under it: a ray past the object's own body, else its lowest point or pivot
+            float y = MathF.Min(f.Bottom, f.Center.Y);
+            if (_ground.TryGround(new Vector3(f.Center.X, f.Bottom + f.Height * 0.5f, f.Center.Z), f.Height * 0.5f + 4f,
+                    frame.SceneObject.GetComponent<Rigidbody>(), out float ground))
+                y = ground;
+            y += 0.04f;
+            var c = (f.Min + f.Max) * 0.5f;
+            var e = (f.Max - f.Min) * 0.6f + new Vector3(0.6f);
             // pushed a little away from the sun, by half the object's height
-            var shift = new Vector3(sunDir.X, 0, sunDir.Z) * (wb.Size.Y * 0.5f / MathF.Max(0.35f, -sunDir.Y));
-            Vector3 p0 = Flat(Vector3.Transform(new Vector3(c.X - e.X, lb.Min.Y, c.Z - e.Z), m) + shift, y);
-            Vector3 p1 = Flat(Vector3.Transform(new Vector3(c.X + e.X, lb.Min.Y, c.Z - e.Z), m) + shift, y);
-            Vector3 p2 = Flat(Vector3.Transform(new Vector3(c.X + e.X, lb.Min.Y, c.Z + e.Z), m) + shift, y);
-            Vector3 p3 = Flat(Vector3.Transform(new Vector3(c.X - e.X, lb.Min.Y, c.Z + e.Z), m) + shift, y);
+            var shift = new Vector3(sunDir.X, 0, sunDir.Z) * (f.Height * 0.5f / MathF.Max(0.35f, -sunDir.Y));
+            var m = f.World;
+            Vector3 p0 = Flat(Vector3.Transform(new Vector3(c.X - e.X, c.Y, c.Z - e.Z), m) + shift, y);
+            Vector3 p1 = Flat(Vector3.Transform(new Vector3(c.X + e.X, c.Y, c.Z - e.Z), m) + shift, y);
+            Vector3 p2 = Flat(Vector3.Transform(new Vector3(c.X + e.X, c.Y, c.Z + e.Z), m) + shift, y);
+            Vector3 p3 = Flat(Vector3.Transform(new Vector3(c.X - e.X, c.Y, c.Z + e.Z), m) + shift, y);
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.Color4ub(0, 0, 0, 165);
             Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
             Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
             Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
             Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
-            n++;
         }
-        if (begun)
-        {
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.EnableDepthMask();
-        }
-        return n;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        return _footprints.Count;
+    }
+
+    Footprint Rent()
+    {
+        if (_poolUsed == _pool.Count) _pool.Add(new Footprint());
+        return _pool[_poolUsed++];
     }
 
     static Vector3 Flat(Vector3 p, float y) => new(p.X, y, p.Z);

@@ -31,6 +31,25 @@ internal static class ShaderSources
         }
         """;
 
+    // static batches are already in world space with baked texture placement: the least work per vertex
+    public const string LitBatchVertex = "#version 330\n" + """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        """ + LitVaryings + """
+
+        void main()
+        {
+            fragPos = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = vertexNormal;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     // raylib hands the per-instance model matrix in as an attribute; mvp then holds view-projection only
     public const string LitInstancedVertex = "#version 330\n" + """
         in vec3 vertexPosition;

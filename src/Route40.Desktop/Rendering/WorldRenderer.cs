@@ -24,11 +24,12 @@ public static class WorldRenderer
     const int EvictAfterFrames = 900;
 
     static bool _ready;
-    static LitShader? _lit, _litInstanced;
+    static LitShader? _lit, _litInstanced, _litBatch;
     static SkyPass? _sky;
     static ParticlePass? _particles;
     static RTexture _white;
     static long _frame;
+    static double _defaultNear = 0.01, _defaultFar = 1000.0;
     static int _nextMeshId = 1, _nextMaterialId = 1;
 
     static readonly Dictionary<EMesh, GpuMesh> Meshes = new(ReferenceEqualityComparer.Instance);
@@ -38,12 +39,7 @@ public static class WorldRenderer
     static readonly List<object> EvictScratch = new();
 
     // static batches and what they were built from
-    static List<StaticBatch> _batches = new();
-    static StaticEntry[] _staticEntries = [];
-    static int _staticCount;
-    static int _builtStaticVersion = -1;
-    static readonly List<MeshRenderer> StaticScratch = new(4096);
-    static readonly HashSet<MeshRenderer> _demoted = new(ReferenceEqualityComparer.Instance);
+    static readonly StaticBatchSet Statics = new();
 
     // per-pass draw lists, grown as needed and reused
     static DrawItem[] _opaque = new DrawItem[1024];
@@ -67,7 +63,10 @@ public static class WorldRenderer
     public static double LastBatchBuildMilliseconds { get; private set; }
 
     /// <summary>Static renderers that changed after baking and are now drawn on their own.</summary>
-    public static int UnbatchedStaticCount => _demoted.Count;
+    public static int UnbatchedStaticCount => Statics.UnbatchedCount;
+
+    /// <summary>Grid cells whose batches the last static change rebuilt.</summary>
+    public static int LastRebuiltCells => Statics.LastRebuiltCells;
 
     sealed class GpuTexture
     {
@@ -82,29 +81,24 @@ public static class WorldRenderer
         public long LastUsedFrame;
     }
 
-    struct StaticEntry
-    {
-        public MeshRenderer Renderer;
-        public int TransformVersion, MeshVersion, MaterialVersion;
-        public EMesh? Mesh;
-    }
-
     struct DrawItem
     {
         public GpuMesh Gpu;
         public EMaterial Material;
         public Matrix4x4 World;
         public float Distance;
-        public MeshRenderer? Renderer;
     }
 
     /// <summary>Compiles the shaders and makes the renderer's own textures; needs an open window.</summary>
     public static void Initialize()
     {
         if (_ready) return;
+        _defaultNear = Rlgl.GetCullDistanceNear();
+        _defaultFar = Rlgl.GetCullDistanceFar();
         _lit = new LitShader(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
         _litInstanced = new LitShader(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment, instanced: true);
-        if (!_lit.IsValid || !_litInstanced.IsValid)
+        _litBatch = new LitShader(ShaderSources.LitBatchVertex, ShaderSources.LitFragment, instanced: false);
+        if (!_lit.IsValid || !_litInstanced.IsValid || !_litBatch.IsValid)
             Debug.LogError("World shader failed to compile; meshes will be drawn with raylib's default shader");
         _white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _sky = new SkyPass();
@@ -122,18 +116,15 @@ public static class WorldRenderer
         Textures.Clear();
         foreach (var rt in Targets.Values) UnloadRenderTexture(rt.Target);
         Targets.Clear();
-        foreach (var b in _batches)
-            if (b.Gpu is not null) UnloadParts(b.Gpu);
-        _batches.Clear();
-        _staticCount = 0;
-        _builtStaticVersion = -1;
-        _demoted.Clear();
+        Statics.Clear();
+        ReleaseBatches();
         MaterialIds.Clear();
         _sky?.Unload();
         _particles?.Unload();
         _lit?.Unload();
         _litInstanced?.Unload();
-        _lit = _litInstanced = null;
+        _litBatch?.Unload();
+        _lit = _litInstanced = _litBatch = null;
         _sky = null;
         _particles = null;
         _ready = false;
@@ -171,8 +162,7 @@ public static class WorldRenderer
         }
         else if (t.Version != texture.Version)
         {
-            UpdateTexture(t.Texture, texture.Pixels);
-            GpuUpload.ApplySampling(t.Texture, texture);
+            GpuUpload.Update(ref t.Texture, texture);
             t.Version = texture.Version;
             _stats.TextureUploads++;
         }
@@ -188,7 +178,7 @@ public static class WorldRenderer
         _stats = default;
 
         EnsureStaticBatches();
-        _stats.StaticBatchesTotal = _batches.Count;
+        _stats.StaticBatchesTotal = Statics.Batches.Count;
 
         var cams = RenderWorld.Cameras;
         bool anyScreen = false;
@@ -256,13 +246,13 @@ public static class WorldRenderer
         Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
         BeginMode3D(c3);
 
-        SetPassUniforms(pos, ortho);
+        SetPassUniforms(cam, pos, ortho, drawDistance);
 
         // static batches near to far, so the depth test rejects hidden pixels before they are shaded
         int nOpaque = 0, nTransparent = 0, nBatches = 0;
         float detail = QualitySettings.DetailDistance;
         float detailSq = ortho ? float.PositiveInfinity : detail * detail;
-        foreach (var b in _batches)
+        foreach (var b in Statics.Batches)
         {
             if (b.Small && b.Bounds.SqrDistance(pos) > detailSq) continue;
             if (!frustum.Intersects(b.Bounds)) continue;
@@ -283,13 +273,13 @@ public static class WorldRenderer
             _batchOrder[i] = i;
         }
         Array.Sort(_batchKeys, _batchOrder, 0, nBatches);
-        for (int i = 0; i < nBatches; i++) DrawOne(_batchItems[_batchOrder[i]]);
-        _stats.StaticBatchesDrawn = nBatches;
+        for (int i = 0; i < nBatches; i++) DrawOne(_batchItems[_batchOrder[i]], _litBatch!);
+        _stats.StaticBatchesDrawn += nBatches;
         Array.Clear(_batchItems, 0, nBatches);
 
         foreach (var r in RenderWorld.Renderers)
         {
-            if (IsBatched(r)) continue;
+            if (Statics.IsBatched(r)) continue;
             var mesh = r.Mesh;
             var mats = r.SharedMaterials;
             if (mesh is null || mats.Length == 0) continue;
@@ -306,7 +296,7 @@ public static class WorldRenderer
             foreach (var m in mats)
             {
                 if (m is null || m.Shader == ShaderKind.Sky) continue;
-                var item = new DrawItem { Gpu = gpu, Material = m, World = world, Renderer = r };
+                var item = new DrawItem { Gpu = gpu, Material = m, World = world };
                 if (m.Transparent)
                 {
                     item.Distance = Vector3.Distance(wb.Center, pos);
@@ -322,7 +312,8 @@ public static class WorldRenderer
         _stats.Particles += _particles!.DrawEmitters(RenderWorld.Emitters, t, frustum);
 
         EndMode3D();
-        Rlgl.SetClipPlanes(0.01, 1000.0);
+        // back to raylib's own planes for whoever draws 3D after us
+        Rlgl.SetClipPlanes(_defaultNear, _defaultFar);
     }
 
     static EColor ClearColor(ECamera cam)
@@ -331,20 +322,19 @@ public static class WorldRenderer
         return cam.BackgroundColor;
     }
 
-    static void SetPassUniforms(Vector3 viewPos, bool ortho)
+    static void SetPassUniforms(ECamera cam, Vector3 viewPos, bool ortho, float drawDistance)
     {
         RenderWorld.GetSun(out var dir, out var sun);
         var amb = RenderSettings.AmbientLight;
-        var fog = RenderSettings.FogColor;
-        // a top-down map camera sits far above everything: distance fog would swallow the whole picture
-        var range = RenderSettings.Fog && !ortho
-            ? new Vector2(RenderSettings.FogStartDistance, MathF.Max(RenderSettings.FogEndDistance, RenderSettings.FogStartDistance + 0.01f))
-            : Vector2.Zero;
+        // clear weather still fades the far end into the horizon instead of cutting it off
+        var fog = RenderSettings.Fog ? RenderSettings.FogColor : ClearColor(cam);
+        var range = DistanceFog.Range(RenderSettings.Fog, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, drawDistance, ortho);
         var l = new Vector3(sun.r, sun.g, sun.b);
         var a = new Vector3(amb.r, amb.g, amb.b);
         var f = new Vector3(fog.r, fog.g, fog.b);
         _lit!.SetPass(dir, l, a, viewPos, f, range);
         _litInstanced!.SetPass(dir, l, a, viewPos, f, range);
+        _litBatch!.SetPass(dir, l, a, viewPos, f, range);
     }
 
     static void DrawOpaque(int n)
@@ -411,15 +401,17 @@ public static class WorldRenderer
         Array.Clear(_transparent, 0, n);
     }
 
-    static void DrawOne(in DrawItem d)
+    static void DrawOne(in DrawItem d) => DrawOne(d, _lit!);
+
+    static void DrawOne(in DrawItem d, LitShader shader)
     {
         var m = d.Material;
-        _lit!.SetSurface(GpuUpload.ToVector(m.Color), GetTexture(m.MainTexture), m.MainTextureScale, m.MainTextureOffset, m.Shader == ShaderKind.Unlit);
+        shader.SetSurface(GpuUpload.ToVector(m.Color), GetTexture(m.MainTexture), m.MainTextureScale, m.MainTextureOffset, m.Shader == ShaderKind.Unlit);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         var world = Matrix4x4.Transpose(d.World);
         foreach (var part in d.Gpu.Parts)
         {
-            DrawMesh(part, _lit.Material, world);
+            DrawMesh(part, shader.Material, world);
             _stats.DrawCalls++;
             _stats.Vertices += part.VertexCount;
         }
@@ -495,66 +487,17 @@ public static class WorldRenderer
 
     static void EnsureStaticBatches()
     {
-        bool edited = DemoteEditedStatics();
-        if (RenderWorld.StaticVersion == _builtStaticVersion && !edited) return;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var b in _batches)
+        if (Statics.Sync(RenderWorld.Renderers, RenderWorld.StaticVersion))
+            LastBatchBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        ReleaseBatches();
+    }
+
+    static void ReleaseBatches()
+    {
+        foreach (var b in Statics.Released)
             if (b.Gpu is not null) UnloadParts(b.Gpu);
-        if (_demoted.Count > 0) _demoted.RemoveWhere(static r => r.IsDestroyed);
-        StaticScratch.Clear();
-        foreach (var r in RenderWorld.Renderers)
-            if (r.IsStatic && !_demoted.Contains(r)) StaticScratch.Add(r);
-        _batches = StaticBatchBuilder.Build(StaticScratch);
-        LastBatchBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        if (_staticEntries.Length < StaticScratch.Count) _staticEntries = new StaticEntry[StaticScratch.Count];
-        _staticCount = StaticScratch.Count;
-        for (int i = 0; i < _staticCount; i++)
-        {
-            var r = StaticScratch[i];
-            _staticEntries[i] = new StaticEntry
-            {
-                Renderer = r,
-                TransformVersion = r.Transform.Version,
-                Mesh = r.Mesh,
-                MeshVersion = r.Mesh?.Version ?? 0,
-                MaterialVersion = MaterialVersions(r),
-            };
-        }
-        StaticScratch.Clear();
-        _builtStaticVersion = RenderWorld.StaticVersion;
-    }
-
-    /// <summary>
-    /// A static renderer that moved, or whose mesh or material was edited after baking (a traffic light changing
-    /// colour), leaves the batches for good and is drawn on its own: one rebuild instead of one per change.
-    /// </summary>
-    static bool DemoteEditedStatics()
-    {
-        bool any = false;
-        for (int i = 0; i < _staticCount; i++)
-        {
-            ref var e = ref _staticEntries[i];
-            var r = e.Renderer;
-            if (r.IsDestroyed || _demoted.Contains(r)) continue;
-            if (r.Transform.Version != e.TransformVersion || !ReferenceEquals(r.Mesh, e.Mesh)
-                || (e.Mesh is not null && e.Mesh.Version != e.MeshVersion) || MaterialVersions(r) != e.MaterialVersion)
-            {
-                _demoted.Add(r);
-                any = true;
-                Debug.Log($"Static '{r.Transform.Path}' changed after baking; it is drawn on its own from now on");
-            }
-        }
-        return any;
-    }
-
-    static bool IsBatched(MeshRenderer r) => r.IsStatic && (_demoted.Count == 0 || !_demoted.Contains(r));
-
-    static int MaterialVersions(MeshRenderer r)
-    {
-        int v = 17;
-        foreach (var m in r.SharedMaterials)
-            v = v * 31 + (m is null ? 0 : m.Version * 7919 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m));
-        return v;
+        Statics.Released.Clear();
     }
 
     // ------------------------------------------------------------------ housekeeping
@@ -563,6 +506,8 @@ public static class WorldRenderer
     static void Evict()
     {
         long cutoff = _frame - EvictAfterFrames;
+        // sort ids only need to hold within a frame; starting over lets old materials go
+        MaterialIds.Clear();
         EvictScratch.Clear();
         foreach (var kv in Meshes)
             if (kv.Value.LastUsedFrame < cutoff) EvictScratch.Add(kv.Key);

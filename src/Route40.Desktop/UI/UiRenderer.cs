@@ -16,6 +16,7 @@ namespace Route40.Desktop.UI;
 /// </summary>
 public static class UiRenderer
 {
+    const float PressDepth = 3f;
     static bool _ready;
     static float _scale, _height;
     static InputField? _caretField;
@@ -51,6 +52,7 @@ public static class UiRenderer
         }
         DrawFocusRing();
         Rlgl.DrawRenderBatchActive();
+        UiTextures.EndFrame();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -75,7 +77,7 @@ public static class UiRenderer
         var so = t.SceneObject;
         if (!so.ActiveSelf) return;
         var comps = so.Components;
-        bool clip = false, hideGraphic = false;
+        bool clip = false, hideGraphic = false, pressed = false;
         Shadow? shadow = null;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -97,6 +99,9 @@ public static class UiRenderer
                 case InputField { isFocused: true } f:
                     _caretField = f;
                     break;
+                case Button { currentState: SelectionState.Pressed }:
+                    pressed = true;
+                    break;
             }
         }
         if (alpha <= 0.002f) return;
@@ -108,7 +113,10 @@ public static class UiRenderer
             for (int i = 0; i < kids0.Count; i++) DrawNode(kids0[i], w2c, alpha);
             return;
         }
-        var xf = ToScreen(t.LocalToWorld * w2c);
+        var local = t.LocalToWorld * w2c;
+        // a pressed button sinks onto its lip, label and all
+        if (pressed) local *= Matrix4x4.CreateTranslation(0f, -PressDepth, 0f);
+        var xf = ToScreen(local);
         var rect = rt.rect;
         if (!hideGraphic && !UiBatch.ClippedAway)
         {
@@ -142,7 +150,13 @@ public static class UiRenderer
             UiBatch.PushScissor(lo.X, lo.Y, hi.X, hi.Y);
         }
         var kids = t.Children;
-        for (int i = 0; i < kids.Count; i++) DrawNode(kids[i], w2c, alpha);
+        if (pressed)
+        {
+            var sunk = w2c * Matrix4x4.CreateTranslation(0f, -PressDepth, 0f);
+            for (int i = 0; i < kids.Count; i++) DrawNode(kids[i], sunk, alpha);
+        }
+        else
+            for (int i = 0; i < kids.Count; i++) DrawNode(kids[i], w2c, alpha);
         if (clip) UiBatch.PopScissor();
     }
 
@@ -279,10 +293,12 @@ public static class UiRenderer
     {
         var col = ToR(Final(raw.color, raw.tint, alpha));
         var uv = raw.uvRect;
-        if (raw.renderTexture is RenderTexture2D target)
+        if (raw.renderTexture is { } target)
         {
             // render targets are stored upside down
-            UiBatch.Quad(target.Texture.Id, xf, rect.min, rect.max, new Vector2(uv.xMin, 1f - uv.yMin), new Vector2(uv.xMax, 1f - uv.yMax), col);
+            var rt = Rendering.WorldRenderer.GetRenderTexture(target);
+            if (rt.Texture.Id != 0)
+                UiBatch.Quad(rt.Texture.Id, xf, rect.min, rect.max, new Vector2(uv.xMin, 1f - uv.yMin), new Vector2(uv.xMax, 1f - uv.yMax), col);
             return;
         }
         uint tex = raw.texture is { } t ? UiTextures.Get(t).Id : UiTextures.White;
@@ -312,21 +328,29 @@ public static class UiRenderer
         }
         if (!layout.IsCurrent(t, rect.size, _scale)) layout.Build(t, rect.size, _scale);
         var tint = t.tint;
+        // a field being edited slides its text left so the caret stays inside
+        var editing = _caretField is { } f && f.textComponent == t ? f : null;
+        var scroll = Vector2.Zero;
+        if (editing is not null)
+        {
+            float cx = layout.CaretX(editing.caretPosition, out _, out _);
+            scroll.X = -MathF.Max(0f, cx - rect.width + 4f);
+        }
         if (shadow is not null)
-            Glyphs(layout, xf, rect, shadow.effectDistance, shadow.effectColor, alpha, tint, true);
+            Glyphs(layout, xf, rect, scroll + shadow.effectDistance, shadow.effectColor, alpha, tint, true);
         if (t.outlineWidth > 0f)
         {
             float w = t.outlineWidth;
             for (int k = 0; k < 8; k++)
             {
                 float ang = k * MathF.PI / 4f;
-                Glyphs(layout, xf, rect, new Vector2(MathF.Cos(ang) * w, MathF.Sin(ang) * w), t.outlineColor, alpha, tint, true);
+                Glyphs(layout, xf, rect, scroll + new Vector2(MathF.Cos(ang) * w, MathF.Sin(ang) * w), t.outlineColor, alpha, tint, true);
             }
         }
-        Glyphs(layout, xf, rect, Vector2.Zero, default, alpha, tint, false);
-        if (_caretField is { } field && field.textComponent == t && field.caretBlinkTime % 1f < 0.55f)
+        Glyphs(layout, xf, rect, scroll, default, alpha, tint, false);
+        if (editing is { } field && field.caretBlinkTime % 1f < 0.55f)
         {
-            float x = layout.CaretX(field.caretPosition, out float y, out float size);
+            float x = layout.CaretX(field.caretPosition, out float y, out float size) + scroll.X;
             if (t.text.Length == 0)
             {
                 int h = (int)t.alignment % 3;

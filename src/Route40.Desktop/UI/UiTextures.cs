@@ -11,7 +11,10 @@ namespace Route40.Desktop.UI;
 /// </summary>
 internal static class UiTextures
 {
-    static readonly Dictionary<ETexture, (RTexture tex, int version)> Uploaded = new(ReferenceEqualityComparer.Instance);
+    static readonly Dictionary<ETexture, (RTexture tex, int version, int used)> Uploaded = new(ReferenceEqualityComparer.Instance);
+    static readonly List<ETexture> Stale = new();
+    static int _frame;
+    const int EvictAfterFrames = 600;
 
     public static RTexture Shadow { get; private set; }
     public static RTexture Ring { get; private set; }
@@ -31,21 +34,79 @@ internal static class UiTextures
     {
         if (Uploaded.TryGetValue(t, out var e))
         {
-            if (e.version == t.Version) return e.tex;
-            fixed (byte* p = t.Pixels) Raylib.UpdateTexture(e.tex, p);
-            if (e.tex.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.tex);
-            Uploaded[t] = (e.tex, t.Version);
+            if (e.version != t.Version)
+            {
+                var px = Bled(t);
+                fixed (byte* p = px) Raylib.UpdateTexture(e.tex, p);
+                if (e.tex.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.tex);
+            }
+            if (e.version != t.Version || e.used != _frame) Uploaded[t] = (e.tex, t.Version, _frame);
             return e.tex;
         }
         var tex = Upload(t, t.Bilinear);
-        Uploaded[t] = (tex, t.Version);
+        Uploaded[t] = (tex, t.Version, _frame);
         return tex;
+    }
+
+    /// <summary>Frees textures no canvas has drawn for a while (their scene is gone).</summary>
+    public static void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        Stale.Clear();
+        foreach (var (key, e) in Uploaded)
+            if (_frame - e.used > EvictAfterFrames) Stale.Add(key);
+        foreach (var key in Stale)
+        {
+            Raylib.UnloadTexture(Uploaded[key].tex);
+            Uploaded.Remove(key);
+        }
+        Stale.Clear();
+    }
+
+    /// <summary>
+    /// The pixels with the colour of opaque neighbours spread into fully transparent ones, so filtering at a
+    /// sprite's edge blends towards its own colour instead of a dark fringe.
+    /// </summary>
+    static byte[] Bled(ETexture t)
+    {
+        var src = t.Pixels;
+        int w = t.width, h = t.height;
+        byte[]? dst = null;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var from = dst ?? src;
+            byte[]? next = null;
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                {
+                    int i = (y * w + x) * 4;
+                    if (from[i + 3] != 0) continue;
+                    int r = 0, g = 0, b = 0, n = 0;
+                    for (int dy = -1; dy <= 1; dy++)
+                        for (int dx = -1; dx <= 1; dx++)
+                        {
+                            int nx = x + dx, ny = y + dy;
+                            if ((uint)nx >= (uint)w || (uint)ny >= (uint)h) continue;
+                            int j = (ny * w + nx) * 4;
+                            if (from[j + 3] == 0 && (from[j] | from[j + 1] | from[j + 2]) == 0) continue;
+                            r += from[j]; g += from[j + 1]; b += from[j + 2]; n++;
+                        }
+                    if (n == 0) continue;
+                    next ??= (byte[])from.Clone();
+                    next[i] = (byte)(r / n); next[i + 1] = (byte)(g / n); next[i + 2] = (byte)(b / n);
+                }
+            if (next is null) break;
+            dst = next;
+        }
+        return dst ?? src;
     }
 
     static unsafe RTexture Upload(ETexture t, bool smooth)
     {
         RTexture tex;
-        fixed (byte* p = t.Pixels)
+        var pixels = Bled(t);
+        fixed (byte* p = pixels)
         {
             var img = new Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
@@ -107,7 +168,7 @@ internal static class UiTextures
 
     public static void Shutdown()
     {
-        foreach (var (tex, _) in Uploaded.Values) Raylib.UnloadTexture(tex);
+        foreach (var e in Uploaded.Values) Raylib.UnloadTexture(e.tex);
         Uploaded.Clear();
         if (Shadow.Id != 0) Raylib.UnloadTexture(Shadow);
         if (Ring.Id != 0) Raylib.UnloadTexture(Ring);

@@ -10,6 +10,8 @@ public static class Physics2D
     static readonly List<Collider2D> Live = new();
     static List<(Collider2D a, Collider2D b)> _prev = new(), _now = new();
     static readonly List<Component> Buffer = new();
+    static readonly List<Shape2D> Shapes = new();
+    static readonly List<(int kind, Collider2D a, Collider2D b)> Events = new();
 
     public static bool Overlap(Collider2D a, Collider2D b) => a.WorldShape().Overlaps(b.WorldShape());
 
@@ -50,25 +52,27 @@ public static class Physics2D
     {
         if (Live.Count < 2 && _prev.Count == 0) return;
         _now.Clear();
-        var shapes = new Shape2D[Live.Count];
-        for (int i = 0; i < Live.Count; i++) shapes[i] = Live[i].WorldShape();
+        Shapes.Clear();
+        foreach (var c in Live) Shapes.Add(c.WorldShape());
         for (int i = 0; i < Live.Count; i++)
             for (int j = i + 1; j < Live.Count; j++)
             {
                 var a = Live[i];
                 var b = Live[j];
                 if (!a.isTrigger && !b.isTrigger) continue;
-                if (!shapes[i].Overlaps(shapes[j])) continue;
+                if (!Shapes[i].Overlaps(Shapes[j])) continue;
                 _now.Add(a.Id < b.Id ? (a, b) : (b, a));
             }
 
-        var events = new List<(int kind, Collider2D a, Collider2D b)>();
+        var events = Events;
+        events.Clear();
         foreach (var p in _prev)
             if (!_now.Contains(p)) events.Add((2, p.a, p.b));
         foreach (var p in _now) events.Add((_prev.Contains(p) ? 1 : 0, p.a, p.b));
         (_prev, _now) = (_now, _prev);
 
-        foreach (var (kind, a, b) in events)
+        // a callback that changes the colliders does not change this step's list
+        foreach (var (kind, a, b) in events.ToArray())
         {
             if (!a.Registered || !b.Registered) continue;
             Send(kind, a, b);

@@ -303,66 +303,49 @@ internal sealed class PhysicsWorld
     void Deliver()
     {
         if (_events.Count == 0) return;
-        // callbacks may queue nothing new here (no step runs inside them), so a plain index loop is safe
+        // no step runs inside a callback, so nothing is added to the list while it is walked
         for (int i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
             // a collider switched off or destroyed by an earlier callback gets nothing more
             if (!e.First.IsAttached || !e.Second.IsAttached) continue;
-            switch (e.Kind)
-            {
-                case ContactKind.CollisionEnter:
-                case ContactKind.CollisionExit:
-                    {
-                        bool enter = e.Kind == ContactKind.CollisionEnter;
-                        var toFirst = new Collision(e.Second, e.RelativeVelocity, e.Point, -e.Normal);
-                        var toSecond = new Collision(e.First, -e.RelativeVelocity, e.Point, e.Normal);
-                        Send(e.First, enter ? "OnCollisionEnter" : "OnCollisionExit", b => { if (enter) b.OnCollisionEnter(toFirst); else b.OnCollisionExit(toFirst); });
-                        if (e.First.IsAttached && e.Second.IsAttached)
-                            Send(e.Second, enter ? "OnCollisionEnter" : "OnCollisionExit", b => { if (enter) b.OnCollisionEnter(toSecond); else b.OnCollisionExit(toSecond); });
-                        break;
-                    }
-                default:
-                    SendTrigger(e.Kind, e.First, e.Second);
-                    if (e.First.IsAttached && e.Second.IsAttached)
-                        SendTrigger(e.Kind, e.Second, e.First);
-                    break;
-            }
+            bool collision = e.Kind is ContactKind.CollisionEnter or ContactKind.CollisionExit;
+            Send(e.Kind, e.First, e.Second, collision ? new Collision(e.Second, e.RelativeVelocity, e.Point, -e.Normal) : null);
+            if (e.First.IsAttached && e.Second.IsAttached)
+                Send(e.Kind, e.Second, e.First, collision ? new Collision(e.First, -e.RelativeVelocity, e.Point, e.Normal) : null);
         }
         _events.Clear();
     }
 
-    void SendTrigger(ContactKind kind, Collider receiver, Collider other)
-    {
-        switch (kind)
-        {
-            case ContactKind.TriggerEnter: Send(receiver, "OnTriggerEnter", b => b.OnTriggerEnter(other)); break;
-            case ContactKind.TriggerStay: Send(receiver, "OnTriggerStay", b => b.OnTriggerStay(other)); break;
-            default: Send(receiver, "OnTriggerExit", b => b.OnTriggerExit(other)); break;
-        }
-    }
-
     /// <summary>Calls every behaviour of the collider's object, and of its rigid body's object, enabled or not.</summary>
-    void Send(Collider receiver, string what, Action<Behaviour> call)
+    void Send(ContactKind kind, Collider receiver, Collider other, Collision? collision)
     {
-        _receiverBuffer.Clear();
+        // a snapshot: a callback may add or remove components
+        int start = _receiverBuffer.Count;
         _receiverBuffer.AddRange(receiver.SceneObject.Components);
         var rbObject = receiver.Owner?.SceneObject;
         if (rbObject is not null && rbObject != receiver.SceneObject) _receiverBuffer.AddRange(rbObject.Components);
-        // copied: a callback may add or remove components, and the buffer is shared
-        var list = _receiverBuffer.ToArray();
-        foreach (var c in list)
+        int end = _receiverBuffer.Count;
+        for (int i = start; i < end; i++)
         {
-            if (c is not Behaviour b || b.IsDestroyed) continue;
+            if (_receiverBuffer[i] is not Behaviour b || b.IsDestroyed) continue;
             try
             {
-                call(b);
+                switch (kind)
+                {
+                    case ContactKind.TriggerEnter: b.OnTriggerEnter(other); break;
+                    case ContactKind.TriggerStay: b.OnTriggerStay(other); break;
+                    case ContactKind.TriggerExit: b.OnTriggerExit(other); break;
+                    case ContactKind.CollisionEnter: b.OnCollisionEnter(collision!); break;
+                    default: b.OnCollisionExit(collision!); break;
+                }
             }
             catch (Exception ex)
             {
-                Runtime.ReportException(b, what, ex);
+                Runtime.ReportException(b, "On" + kind, ex);
             }
         }
+        _receiverBuffer.RemoveRange(start, end - start);
     }
 
     // ------------------------------------------------------------------ queries

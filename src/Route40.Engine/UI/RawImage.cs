@@ -10,8 +10,8 @@ public sealed class RawImage : Graphic
 
     public Texture2D? texture { get => _texture; set { _texture = value; SetDirty(); } }
 
-    /// <summary>A texture the renderer owns (a camera target); drawn when set and known to the renderer.</summary>
-    public object? renderTexture { get; set; }
+    /// <summary>A camera's target texture; drawn instead of <see cref="texture"/> when set.</summary>
+    public RenderTexture? renderTexture { get; set; }
 
     public Rect uvRect { get; set; } = new(0f, 0f, 1f, 1f);
 }

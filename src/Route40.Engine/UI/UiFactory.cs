@@ -124,6 +124,9 @@ public static class UiFactory
         var txt = CreateText(bg.Transform, "Text", "", fontSize, Color.white, TextAnchor.MiddleLeft);
         txt.rectTransform.Stretch(16f);
         txt.wrap = false;
+        // long entries scroll inside the box instead of spilling out of it
+        bg.SceneObject.AddComponent<RectMask>();
+        txt.supportRichText = false;
         var f = bg.SceneObject.AddComponent<InputField>();
         f.targetGraphic = bg;
         f.textComponent = txt;

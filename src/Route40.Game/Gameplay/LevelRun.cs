@@ -14,9 +14,10 @@ public static class LevelRun
     /// Loads the gameplay scene of the mode with the given level and bus, optionally lets the
     /// autopilot drive, and steps frames until the level completes, fails, the timer runs out
     /// (with no one to accept the revive), or <paramref name="maxGameSeconds"/> of game time pass.
+    /// <paramref name="afterFrame"/> looks at the scene after every frame (traces, benchmarks).
     /// Progress goes to whatever preference store is installed.
     /// </summary>
-    public static LevelRunOutcome Play(int mode, int level, int bus, bool autopilot, float maxGameSeconds = 1200f)
+    public static LevelRunOutcome Play(int mode, int level, int bus, bool autopilot, float maxGameSeconds = 1200f, Action<GameplayScene>? afterFrame = null)
     {
         if (mode is not (Constants.CityMode or Constants.OffroadMode)) throw new ArgumentOutOfRangeException(nameof(mode));
         var wall = Stopwatch.StartNew();
@@ -50,10 +51,14 @@ public static class LevelRun
 
         float t = 0f;
         string? reason = null;
+        int coins = 0;
         while (reason is null)
         {
+            // The complete screen banks the picked-up coins in the frame it opens; report what the level collected.
+            coins = Math.Max(coins, Constants.gamePlaycoinscollected);
             Runtime.Frame(FrameSeconds);
             t += FrameSeconds;
+            afterFrame?.Invoke(scene);
             reason = Ended(scene, t, maxGameSeconds);
         }
         var stunt = scene.Controller.SelectedVehiclePrefab?.GetComponent<StuntMotion>();
@@ -67,7 +72,7 @@ public static class LevelRun
             GameTime = t,
             TimeLimit = scene.Timer.FullTime,
             FuelLeft = scene.Fuel.currentfuel,
-            Coins = Constants.gamePlaycoinscollected,
+            Coins = Math.Max(coins, Constants.gamePlaycoinscollected),
             StopsServed = stunt?.StopsServed ?? 0,
             Stops = scene.World.BusStops.Count,
             WallSeconds = wall.Elapsed.TotalSeconds,

@@ -30,13 +30,8 @@ public class RunAutopilot : Behaviour
         if (Press(hud.ObjectivePanel, hud.ObjectiveOkButton, dt)) return;
         if (Press(hud.Hud.Startengine, hud.StartEngineButton, dt)) return;
         var gc = s.Controller;
-        if (Show.IsShown(gc.Fuelpanel))
-        {
-            if (PlayerPrefs.GetInt(Constants.Totalreward) > fuelfill.Price) Press(gc.Fuelpanel, hud.FuelPayButton, dt);
-            else Press(gc.Fuelpanel, hud.FuelVideoButton, dt);
-            return;
-        }
-        if (Press(gc.Fuelpanel1, hud.FuelVideoButton, dt) || Press(gc.Fuelpanel2, hud.FuelNoCoinsVideoButton, dt)) return;
+        // At the pump: pay if the wallet allows (the station itself offers the video otherwise).
+        if (Press(gc.Fuelpanel, hud.FuelPayButton, dt) || Press(gc.Fuelpanel1, hud.FuelVideoButton, dt) || Press(gc.Fuelpanel2, hud.FuelNoCoinsVideoButton, dt)) return;
 
         if (!Show.IsShown(hud.Hud.PlayerHudCanvas) || gc.SelectedVehiclePrefab is not { } bus) return;
         if (_driven != bus) Attach(bus, s);
@@ -80,9 +75,18 @@ public class RunAutopilot : Behaviour
         foreach (var stop in path.Stops)
         {
             if (stop.ArriveKmh > 0f || stop.Kind == RouteStopKind.Finish) continue;
-            int i = Math.Clamp((int)MathF.Round(stop.Distance / RoutePath.Spacing), 0, points.Count - 1);
+            int i = NearestPoint(path, stop.Distance);
             points[i] = points[i] with { Stop = true };
         }
         return points;
+    }
+
+    static int NearestPoint(RoutePath path, float distance)
+    {
+        var pts = path.Points;
+        int best = 0;
+        for (int i = 1; i < pts.Count; i++)
+            if (MathF.Abs(pts[i].Distance - distance) < MathF.Abs(pts[best].Distance - distance)) best = i;
+        return best;
     }
 }

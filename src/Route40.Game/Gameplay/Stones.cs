@@ -20,6 +20,7 @@ public class Stones : Behaviour
     {
         if (_fired || !other.CompareTag("Player")) return;
         _fired = true;
+        if (GetComponent<BoxCollider>() is { } own) own.enabled = false;
         Bus = other.SceneObject;
         _body = other.GetComponentInParent<IBodyLink>();
         Show.Set(CutScene, true);

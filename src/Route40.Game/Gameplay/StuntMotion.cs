@@ -35,6 +35,9 @@ public class StuntMotion : Behaviour
 
     public const float StopSeconds = 10f;
 
+    /// <summary>Contacts whose normal is this close to vertical (cos 45°) are the ground, not an obstacle.</summary>
+    public const float GroundNormal = 0.7071f;
+
     static GameplayController? Controller => GameplayController.Instance;
 
     IBodyLink? Body => GetComponent<IBodyLink>() ?? Controller?.SelectedVehiclerb;
@@ -69,6 +72,8 @@ public class StuntMotion : Behaviour
     public override void OnCollisionEnter(Collision collision)
     {
         if (!LevelProgress.CityLevel(GameplayController.BrakesFailLevel)) return;
+        // Resting on or rolling over the road is not a crash: only contacts that push the bus sideways count.
+        if (collision is not null && MathF.Abs(collision.normal.Y) > GroundNormal) return;
         var hud = HUDListner.Instance;
         Show.Set(hud?.Hit, true);
         if (GameplayLinks.ActivePlayerVehicle() is { } vehicle) vehicle.brakeInput = 1f;

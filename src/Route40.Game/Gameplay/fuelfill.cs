@@ -35,6 +35,8 @@ public class fuelfill : Behaviour
     {
         if (_arrived || !other.CompareTag("Player")) return;
         _arrived = true;
+        foreach (var own in SceneObject.GetComponents<Collider>())
+            if (own.isTrigger) own.enabled = false;
         if (Transform.ChildCount > 0) Transform.GetChild(0).SceneObject.SetActive(false);
         var gc = Controller;
         if (LevelProgress.IsCity && gc is not null)
@@ -80,6 +82,8 @@ public class fuelfill : Behaviour
 
     void StartSequence()
     {
+        // The bus stands at the pump with its engine off: the tank must not run dry while it is being filled.
+        if (FuelConsumption.instant is { } fuel) fuel.IsStop = true;
         Invoke(nameof(SetFillPos), 1f);
         Invoke(nameof(Fadeof), 2f);
         Invoke(nameof(fadeon), 12f);

@@ -24,6 +24,7 @@ public class LevelFailListner : LevelOfferScreen
         GameplayController.Instance?.HUD_Status(false);
         if (ReasonTxt is not null) ReasonTxt.text = FailReason();
         OfferInterstitial(6f);
+        FocusFirst();
     }
 
     /// <summary>The likeliest cause of the loss: an empty tank, the clock, or the level's own driving rule.</summary>
@@ -58,6 +59,7 @@ public class LevelFailListner : LevelOfferScreen
 
     public void OnHome()
     {
+        if (!BeginLeaving()) return;
         OfferInterstitial(7f);
         Time.TimeScale = 1f;
         SoundsManager.Instance?.PlayMusic_Menu();
@@ -68,6 +70,7 @@ public class LevelFailListner : LevelOfferScreen
 
     public void OnRestart()
     {
+        if (!BeginLeaving()) return;
         Constants.FBAnalytic_EventDesign(LevelEndFlow.EventName("LevelFail_Restart_Pressed"));
         LevelEndFlow.ShowLoading();
         LevelEndFlow.RestoreTimeAndVolume();

@@ -18,6 +18,8 @@ public class ReviveCountDown : Behaviour
     public SceneObject? myaudio;
     public Text? text;
     bool OneTime;
+    /// <summary>The revive button, focused for keyboard and gamepad while the panel shows.</summary>
+    public Selectable? FirstSelected;
 
     public bool HasFailed => OneTime;
 
@@ -29,6 +31,7 @@ public class ReviveCountDown : Behaviour
         timeLeft = 10f;
         OneTime = false;
         if (text is not null) text.text = Figure(timeLeft);
+        if (FirstSelected is { IsDestroyed: false }) EventSystem.SetSelected(FirstSelected);
         StartRoutine(CountDown());
     }
 

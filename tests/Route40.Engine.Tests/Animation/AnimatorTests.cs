@@ -249,6 +249,25 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_blink_clip_drives_a_ui_image_colour_and_stops_where_it_is_when_disabled()
+    {
+        var arrow = new SceneObject("indicator_left");
+        var image = arrow.AddComponent<Route40.Engine.UI.Image>();
+        var blink = new AnimationClip("blink") { Loop = true }
+            .Colour("", (0f, Color.white), (0.25f, new Color(1, 0.6f, 0)), (0.5f, Color.white));
+        var c = new AnimatorController();
+        c.AddState("blink", blink);
+        var anim = arrow.AddComponent<Animator>();
+        anim.Controller = c;
+        Runtime.Advance(0.75f, 0.25f); // a beat and a half: orange
+        Assert.Equal(new Color(1, 0.6f, 0), image.color);
+        anim.enabled = false;
+        image.color = Color.white; // the game resets the arrow when the indicator goes off
+        Runtime.Advance(0.5f, 0.25f);
+        Assert.Equal(Color.white, image.color);
+    }
+
+    [Fact]
     public void Curves_interpolate_linearly_smoothly_or_in_steps()
     {
         var c = new AnimationCurve(new Keyframe(0, 0), new Keyframe(1, 10, KeyInterpolation.Smooth),

@@ -135,6 +135,24 @@ public sealed class EventRoutingTests : UiBed
     }
 
     [Fact]
+    public void A_copied_button_keeps_the_listeners_it_was_built_with_but_has_its_own_event()
+    {
+        var c = NewCanvas();
+        var original = NewButton(c.Transform, "Original", new Vector2(300, 360));
+        int built = 0, added = 0;
+        original.onClick.AddListener(() => built++);
+        var copy = SceneObject.Instantiate(original, c.Transform);
+        PlaceAt(copy.rectTransform, new Vector2(900, 360));
+        copy.onClick.AddListener(() => added++);
+
+        Click(new Vector2(300, 360));
+        Assert.Equal((1, 0), (built, added));
+        Click(new Vector2(900, 360));
+        Assert.Equal((2, 1), (built, added));
+        Assert.Same(copy.SceneObject.GetComponent<Image>(), copy.targetGraphic);
+    }
+
+    [Fact]
     public void Pointer_handlers_see_down_drag_and_up_in_order()
     {
         var c = NewCanvas();

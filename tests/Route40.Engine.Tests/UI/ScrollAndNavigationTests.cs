@@ -61,6 +61,26 @@ public sealed class ScrollAndNavigationTests : UiBed
     }
 
     [Fact]
+    public void A_flicked_list_glides_on_in_real_time_slows_down_and_stops_at_the_end()
+    {
+        var s = NewList(NewCanvas());
+        s.inertia = true;
+        Time.TimeScale = 0f;   // a paused game still scrolls its menus
+        Press(new Vector2(640, 300));
+        for (int i = 1; i <= 4; i++) MoveTo(new Vector2(640, 300 + 20 * i));
+        Release();
+        float atRelease = s.content!.anchoredPosition.Y;
+
+        Frame();
+        float oneFrameLater = s.content.anchoredPosition.Y;
+        for (int i = 0; i < 300; i++) Frame();
+
+        Assert.True(oneFrameLater > atRelease, "the content keeps moving after the release");
+        Assert.InRange(s.content.anchoredPosition.Y, oneFrameLater, 900f);
+        Assert.Equal(Vector2.Zero, s.velocity);
+    }
+
+    [Fact]
     public void Dragging_a_list_over_a_button_scrolls_without_clicking_but_a_tap_still_clicks()
     {
         var s = NewList(NewCanvas());
@@ -134,6 +154,29 @@ public sealed class ScrollAndNavigationTests : UiBed
         Input.SetButton(GamepadButton.DpadLeft, true); Frame(); Input.SetButton(GamepadButton.DpadLeft, false); Frame();
         Assert.Same(d, EventSystem.currentSelected);
         Assert.Equal(SelectionState.Selected, d.currentState);
+    }
+
+    [Fact]
+    public void Keys_meant_for_the_game_or_the_window_do_not_press_buttons()
+    {
+        var c = NewCanvas();
+        var clicked = NewButton(c.Transform, "Pause", new Vector2(300, 360));
+        var focused = NewButton(c.Transform, "Resume", new Vector2(900, 360));
+        var pauses = Clicks(clicked);
+        var resumes = Clicks(focused);
+
+        Click(new Vector2(300, 360));   // a mouse click does not leave the button focused
+        Tap(KeyCode.Space);
+        Assert.Equal(1, pauses());
+        Assert.Null(EventSystem.currentSelected);
+
+        focused.Select();
+        Input.SetKey(KeyCode.LeftAlt, true);
+        Tap(KeyCode.Return);            // Alt+Enter toggles fullscreen
+        Input.SetKey(KeyCode.LeftAlt, false);
+        Assert.Equal(0, resumes());
+        Tap(KeyCode.Return);
+        Assert.Equal(1, resumes());
     }
 
     [Fact]

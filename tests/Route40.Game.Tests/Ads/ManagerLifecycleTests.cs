@@ -109,7 +109,6 @@ public sealed class ManagerLifecycleTests : IDisposable
             copy.SetActive(true);
         });
         var first = _w.Start();
-        int requests = _w.Ads.Network.Requests.Count;
 
         for (int i = 0; i < 2; i++)
         {
@@ -124,9 +123,8 @@ public sealed class ManagerLifecycleTests : IDisposable
         Assert.Single(SceneObject.FindObjectsOfType<AdmobAdsManager>());
         Assert.Same(Scenes.Persistent, first.SceneObject.Scene);
         Assert.Same(first, AdsBoot.Start());
-        // a copy that removed itself never started the network or asked for ads
+        // a copy that removed itself never started the network or asked for ads with its own (live) ids
         Assert.Single(_w.Log, l => l == "Admob_Initializing");
-        Assert.True(_w.Ads.Network.Requests.Count >= requests);
         Assert.All(_w.Ads.Network.Requests, r => Assert.True(AdUnitCatalog.Find(r.AdUnitId)!.IsTest));
     }
 

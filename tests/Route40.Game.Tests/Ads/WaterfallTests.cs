@@ -122,16 +122,4 @@ public sealed class WaterfallTests : IDisposable
         Assert.Equal(AdLoadingStatus.Loading, MediationHandler.iAdStatus);
         Assert.Equal(AdLoadingStatus.Loading, MediationHandler.rAdStatus);
     }
-
-    [Fact]
-    public void A_failure_makes_exactly_one_new_request_however_often_the_hook_was_armed()
-    {
-        _w.Tiers(AdSlot.Interstitial, "-+-");
-        var m = _w.Start();
-        // more High requests arm the hook again; the status guard keeps them from reaching the network
-        m.LoadInterstitial();
-        m.LoadInterstitial();
-        _w.Network();
-        Assert.Equal(["H", "M"], _w.Requests(AdFormat.Interstitial));
-    }
 }

@@ -6,7 +6,7 @@ namespace Route40.Game.Tests.Desktop;
 /// <summary>Every level, played by the autopilot headless through the built game's `verify-levels`, completes.</summary>
 public sealed class VerifyLevelsTests(ITestOutputHelper output)
 {
-    [Fact(Skip = "7 of 40 levels do not complete yet: City 2 runs out of fuel (no refuel on the way), City 8 crashes at 3 s, City 6, 9, 10, 14 and 22 run out of time; remove the skip once verify-levels completes them all")]
+    [Fact]
     public void Every_level_is_completed_by_the_autopilot()
     {
         var run = SmokeProcess.Run(TimeSpan.FromMinutes(8), "verify-levels", "--jobs", Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture));

@@ -115,6 +115,7 @@ public sealed class FuelTests
         station.OnTriggerEnter(Trigger("Player"));
         Assert.True(Shown(rig.Gc.Fuelpanel1));
         station.FilledwithAD();
+        Assert.True(rig.Fuel.IsStop);
         Assert.False(Shown(rig.Gc.Fuelpanel1));
         Assert.True(Shown(station.FadeScreen));
         Run(1.02f);

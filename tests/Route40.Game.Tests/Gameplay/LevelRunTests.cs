@@ -16,5 +16,30 @@ public sealed class LevelRunTests
         Assert.True(outcome.Completed, $"{outcome.Reason} after {outcome.GameTime:0.0} s, stops {outcome.StopsServed}/{outcome.Stops}, fuel {outcome.FuelLeft}");
         Assert.Equal(outcome.Stops, outcome.StopsServed);
         Assert.True(outcome.GameTime < outcome.TimeLimit);
+        Assert.True(outcome.Coins > 0, "the first levels have coin pickups on the route");
+    }
+
+    [Fact]
+    public void A_broken_level_file_is_reported_with_its_file_and_the_run_ends_without_a_scene()
+    {
+        using var prefs = new PrefsSandbox();
+        string root = LevelCatalog.Root;
+        string dir = Path.Combine(Path.GetTempPath(), "route40-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "city"));
+        File.WriteAllText(Path.Combine(dir, "city", "level01.json"), "{ \"name\": \"Broken\", \"route\": [ ");
+        try
+        {
+            LevelCatalog.Root = dir;
+            var outcome = LevelRun.Play(0, 0, 0, autopilot: true);
+            Assert.False(outcome.Completed);
+            Assert.StartsWith("level file: ", outcome.Reason);
+            Assert.Contains("level01.json", outcome.Reason);
+            Assert.Contains(prefs.Errors, e => e.Contains("level01.json"));
+        }
+        finally
+        {
+            LevelCatalog.Root = root;
+            Directory.Delete(dir, true);
+        }
     }
 }

@@ -37,6 +37,7 @@ public sealed class LevelScreensBuilderTests
         try
         {
             hud.OnPress_Pause();
+            Assert.Same(ButtonNamed(hud.PausePanel!, "Resume"), EventSystem.currentSelected); // keyboard focus
             ButtonNamed(hud.PausePanel!, "Tilt").Press();
             Assert.Equal(Constants.ControlTilt, PlayerPrefs.GetInt(Constants.ControlModeKey));
             Assert.Equal(Route40.Driving.MobileControlMode.Tilt, Route40.Driving.DrivingSettings.ControlMode);
@@ -66,12 +67,34 @@ public sealed class LevelScreensBuilderTests
                 Assert.Equal(name, Scenes.Active!.Name);
             }
             Assert.Equal(0, PlayerPrefs.GetInt(Constants.Totalreward));
-            Assert.Empty(prefs.Errors);
+            Assert.Equal("", string.Join("\n", prefs.Errors));
         }
         finally
         {
             Runtime.Reset();
             Scenes.ClearRegistry();
         }
+    }
+
+    [Fact]
+    public void The_gameplay_scene_carries_the_level_screens_and_starts_with_the_stored_controls()
+    {
+        using var bed = new GameplaySceneBed(0, () => PlayerPrefs.SetInt(Constants.ControlModeKey, Constants.ControlTilt));
+        var hud = HUDListner.Instance!;
+        Assert.NotNull(hud.PausePanel!.GetComponent<PauseListner>());
+        Assert.NotNull(hud.CompletePanel!.GetComponent<LevelCompleteListner>());
+        Assert.NotNull(hud.FailPanel!.GetComponent<LevelFailListner>());
+        Assert.NotNull(hud.RevivePanel!.GetComponent<ReviveCountDown>());
+        Assert.Single(SceneObject.FindObjectsOfType<PauseListner>(true)); // built once
+        Assert.Equal(Route40.Driving.MobileControlMode.Tilt, Route40.Driving.DrivingSettings.ControlMode);
+        // the loading panel covers the screen that asks for it
+        Assert.True(hud.Loadingpanel!.Transform.GetSiblingIndex() > hud.FailPanel.Transform.GetSiblingIndex());
+
+        Runtime.Frame(0.02f);
+        hud.OnPress_Pause();
+        Runtime.Frame(0.02f);
+        Assert.True(Constants.isGamePaused);
+        Assert.True(hud.PausePanel.GetComponent<PauseListner>()!.tiltControl!.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.Equal("", string.Join("\n", bed.Prefs.Errors));
     }
 }

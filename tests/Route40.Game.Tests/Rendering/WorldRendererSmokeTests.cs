@@ -58,6 +58,7 @@ public sealed class WorldRendererSmokeTests(ITestOutputHelper output)
                 Assert.True(WorldRenderer.Stats.StaticBatchesDrawn >= 1);
                 Assert.True(WorldRenderer.Stats.InstancedDraws >= 1); // the row of posts
                 Assert.True(WorldRenderer.Stats.Particles > 0);
+                Assert.Equal(2 * 7, WorldRenderer.Stats.BlobShadows); // each camera: six posts and the cart's two parts as one
             }
             finally
             {
@@ -76,6 +77,13 @@ public sealed class WorldRendererSmokeTests(ITestOutputHelper output)
             var now = Pixels(repainted)[repainted.Height / 2 * repainted.Width + repainted.Width / 2];
             UnloadImage(repainted);
             Assert.True(now.B > now.R + 50, $"centre should show the repainted box, got {now.R},{now.G},{now.B}");
+
+            // turning the sky's "_Rotation" moves the clouds
+            var skyBefore = SkyRow();
+            RenderSettings.Skybox!.SetFloat(SkyMaterial.Rotation, 120f);
+            Frame(runtime: false);
+            var skyAfter = SkyRow();
+            Assert.True(skyBefore.Zip(skyAfter).Count(p => Math.Abs(p.First.R - p.Second.R) > 6) > skyBefore.Length / 10, "the clouds did not move");
         }
         finally
         {
@@ -83,6 +91,15 @@ public sealed class WorldRendererSmokeTests(ITestOutputHelper output)
             CloseWindow();
             Runtime.Reset();
         }
+    }
+
+    // the top rows of the window, where the camera sees only sky
+    static Raylib_cs.Color[] SkyRow()
+    {
+        var img = LoadImageFromScreen();
+        var px = Pixels(img);
+        UnloadImage(img);
+        return px[..(img.Width * 20)];
     }
 
     static void Frame(bool runtime = true)
@@ -95,7 +112,7 @@ public sealed class WorldRendererSmokeTests(ITestOutputHelper output)
 
     static Engine.RenderTexture BuildScene()
     {
-        RenderSettings.Skybox = SkyMaterial.Create("sky", new Color(0.2f, 0.4f, 0.9f), new Color(0.7f, 0.8f, 0.95f), Color.gray);
+        RenderSettings.Skybox = SkyMaterial.Create("sky", new Color(0.2f, 0.4f, 0.9f), new Color(0.7f, 0.8f, 0.95f), Color.gray, cloudCover: 0.6f);
         RenderSettings.Fog = true;
         new SceneObject("sun").AddComponent<Light>().Transform.LookAt(new Vector3(0.3f, -1f, 0.5f));
 
@@ -104,6 +121,20 @@ public sealed class WorldRendererSmokeTests(ITestOutputHelper output)
         var post = new MeshBuilder().AddCylinder(0.2f, 3f, 8).ToMesh("post");
         var white = new Material("white");
         for (int i = 0; i < 6; i++) Add("post", post, white, new Vector3(-6 + i * 2.4f, 1.5f, 6), false).CastShadows = true;
+
+        // a kinematic cart of two parts on a ground collider: one shadow, found by a ray past its own body
+        var ground = new SceneObject("ground collider");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
+        var cart = new SceneObject("cart");
+        cart.Transform.Position = new Vector3(4, 0.6f, 2);
+        cart.AddComponent<BoxCollider>().size = new Vector3(1.5f, 1f, 2.5f);
+        cart.AddComponent<Rigidbody>().isKinematic = true;
+        var bodyPart = new SceneObject("cart body", cart.Transform);
+        Add("cart body", new MeshBuilder().AddBox(new Vector3(1.5f, 1f, 2.5f)).ToMesh(), white, Vector3.Zero, false, bodyPart).CastShadows = true;
+        var roofPart = new SceneObject("cart roof", cart.Transform);
+        roofPart.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
+        Add("cart roof", new MeshBuilder().AddBox(new Vector3(1.2f, 0.4f, 1.5f)).ToMesh(), white, Vector3.Zero, false, roofPart).CastShadows = true;
 
         var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 1.2f, -8);
@@ -122,10 +153,10 @@ public sealed class WorldRendererSmokeTests(ITestOutputHelper output)
         return top.TargetTexture;
     }
 
-    static MeshRenderer Add(string name, Mesh mesh, Material mat, Vector3 at, bool isStatic)
+    static MeshRenderer Add(string name, Mesh mesh, Material mat, Vector3 at, bool isStatic, SceneObject? on = null)
     {
-        var o = new SceneObject(name);
-        o.Transform.Position = at;
+        var o = on ?? new SceneObject(name);
+        if (on is null) o.Transform.Position = at;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = mat;
@@ -133,15 +164,7 @@ public sealed class WorldRendererSmokeTests(ITestOutputHelper output)
         return r;
     }
 
-    static unsafe Raylib_cs.Color[] Pixels(Image img)
-    {
-        var copy = ImageCopy(img);
-        ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8A8);
-        var px = new Raylib_cs.Color[copy.Width * copy.Height];
-        new ReadOnlySpan<Raylib_cs.Color>(copy.Data, px.Length).CopyTo(px);
-        UnloadImage(copy);
-        return px;
-    }
+    static Raylib_cs.Color[] Pixels(Image img) => ScreenPixels.Of(img);
 
-    static int Distinct(Raylib_cs.Color[] px) => px.Select(c => (c.R, c.G, c.B)).Distinct().Count();
+    static int Distinct(Raylib_cs.Color[] px) => ScreenPixels.Distinct(px);
 }

@@ -132,40 +132,48 @@ public static class GalleryScene
     static void FillsPanel(Transform root, GalleryAnimator anim)
     {
         var p = Panel(root, "Fills", "FILLS & LISTS", 430).Transform;
+        // the primitives turning on a plate, through a camera's target texture
+        var view = UiFactory.CreateImage(p, "3D Frame", UiSkin.PanelInset, Color.white, new Vector2(344, 138));
+        view.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -64), new Vector2(344, 138), new Vector2(0.5f, 1f));
+        var shot = new SceneObject("3D View", view.Transform).AddComponent<RawImage>();
+        shot.rectTransform.Stretch(5f);
+        shot.renderTexture = GalleryTurntable.Build(p.SceneObject.Scene!);
+        shot.raycastTarget = false;
+
         // fuel gauge: a radial fill over a dim disc
-        var dial = UiFactory.CreateImage(p, "Gauge", KitCache.Get("gallery/disc", () => PaintDisc(false)), Color.white, new Vector2(110, 110));
-        dial.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-120, -130), new Vector2(110, 110), new Vector2(0.5f));
-        var fill = UiFactory.CreateImage(dial.Transform, "Fill", KitCache.Get("gallery/disc-fill", () => PaintDisc(true)), Color.white, new Vector2(110, 110));
+        var dial = UiFactory.CreateImage(p, "Gauge", KitCache.Get("gallery/disc", () => PaintDisc(false)), Color.white, new Vector2(76, 76));
+        dial.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-130, -250), new Vector2(76, 76), new Vector2(0.5f));
+        var fill = UiFactory.CreateImage(dial.Transform, "Fill", KitCache.Get("gallery/disc-fill", () => PaintDisc(true)), Color.white, new Vector2(76, 76));
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Radial360;
         fill.fillOrigin = 2;
         fill.raycastTarget = false;
         anim.radial = fill;
-        var fuel = UiFactory.CreateImage(dial.Transform, "Fuel", Icons.Fuel, Palette.Text, new Vector2(46, 46));
+        var fuel = UiFactory.CreateImage(dial.Transform, "Fuel", Icons.Fuel, Palette.Text, new Vector2(32, 32));
         fuel.raycastTarget = false;
 
-        var wheel = UiFactory.CreateImage(p, "Wheel", Icons.SteeringWheel, Palette.TextMuted, new Vector2(96, 96));
-        wheel.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -130), new Vector2(96, 96), new Vector2(0.5f));
+        var wheel = UiFactory.CreateImage(p, "Wheel", Icons.SteeringWheel, Palette.TextMuted, new Vector2(64, 64));
+        wheel.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-40, -250), new Vector2(64, 64), new Vector2(0.5f));
         anim.wheel = wheel.rectTransform;
 
         var stars = UiFactory.CreateRect(p, "Stars", new Vector2(110, 40));
-        stars.Place(new Vector2(0.5f, 1f), new Vector2(120, -130), new Vector2(110, 40), new Vector2(0.5f));
+        stars.Place(new Vector2(0.5f, 1f), new Vector2(90, -236), new Vector2(110, 40), new Vector2(0.5f));
         for (int i = 0; i < 3; i++)
         {
             var s = UiFactory.CreateImage(stars.Transform, "Star " + i, i < 2 ? Icons.StarGold : Icons.Star, i < 2 ? Color.white : new Color(1, 1, 1, 0.35f), new Vector2(40, 40));
             s.rectTransform.anchoredPosition = new Vector2(-36 + i * 36, i == 1 ? 8 : 0);
         }
 
-        var track = UiFactory.CreateImage(p, "Progress", UiSkin.SliderTrack, Color.white, new Vector2(330, 26));
-        track.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -214), new Vector2(330, 26), new Vector2(0.5f));
-        var bar = UiFactory.CreateImage(track.Transform, "Bar", KitCache.Get("gallery/bar", PaintBar), Color.white, new Vector2(322, 18));
+        var track = UiFactory.CreateImage(p, "Progress", UiSkin.SliderTrack, Color.white, new Vector2(150, 22));
+        track.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(90, -272), new Vector2(150, 22), new Vector2(0.5f));
+        var bar = UiFactory.CreateImage(track.Transform, "Bar", KitCache.Get("gallery/bar", PaintBar), Color.white, new Vector2(142, 14));
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         anim.bar = bar;
 
-        var list = UiFactory.CreateScrollView(p, "Levels", UiSkin.PanelInset, new Vector2(340, 200), new Vector2(324, 5 * 70 + 10));
+        var list = UiFactory.CreateScrollView(p, "Levels", UiSkin.PanelInset, new Vector2(340, 168), new Vector2(324, 5 * 70 + 10));
         list.horizontal = false;
-        list.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(340, 200), new Vector2(0.5f, 0f));
+        list.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 20), new Vector2(340, 168), new Vector2(0.5f, 0f));
         for (int i = 0; i < 20; i++)
         {
             bool open = i < 6;

@@ -8,6 +8,9 @@ public static class GameplayScenes
     /// <summary>Whether the scenes build the sound manager; the headless runner plays without sound.</summary>
     public static bool WithSound { get; set; } = true;
 
+    /// <summary>Whether the scenes put the run autopilot in, so the bus drives itself (run-level --autopilot in the window).</summary>
+    public static bool Autopilot { get; set; }
+
     public static void Register()
     {
         Register(Constants.CityGameplayScene, Constants.CityMode);
@@ -16,6 +19,10 @@ public static class GameplayScenes
 
     static void Register(string name, int mode)
     {
-        Scenes.Register(name, _ => GameplaySceneBuilder.Build(mode, WithSound));
+        Scenes.Register(name, _ =>
+        {
+            var scene = GameplaySceneBuilder.Build(mode, WithSound);
+            if (scene is not null && Autopilot) new SceneObject("Autopilot").AddComponent<Gameplay.RunAutopilot>().Scene = scene;
+        });
     }
 }

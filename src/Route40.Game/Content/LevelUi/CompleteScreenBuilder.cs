@@ -9,9 +9,9 @@ namespace Route40.Game.Content.LevelUi;
 /// <summary>The level-complete screen: level caption, stars, the three counted figures, the doubling offer and the way on.</summary>
 public static class CompleteScreenBuilder
 {
-    public static LevelCompleteListner Build(Transform canvas, SceneObject adBreak)
+    public static LevelCompleteListner Build(Transform canvas, SceneObject adBreak, SceneObject? holder = null)
     {
-        var panel = Backdrop(canvas, "CompletePanel");
+        var panel = Backdrop(canvas, "CompletePanel", holder: holder);
         var screen = panel.AddComponent<LevelCompleteListner>();
         screen.AdBREAKLoading = adBreak;
 
@@ -46,6 +46,7 @@ public static class CompleteScreenBuilder
         Caption(RoundButton(card.Transform, "Restart", Icons.Restart, ButtonStyle.Orange, new Vector2(-160f, -220f), 84f, screen.OnRestart), "REPLAY");
         var next = WideButton(card.Transform, "Next", "NEXT", ButtonStyle.Green, new Vector2(150f, -220f), screen.OnNextLevel, Icons.Next, 300f, 86f, 36);
         Pulse(next, 0.04f);
+        screen.FirstSelected = next;
 
         screen.WalletTxt = Wallet(panel.Transform);
         return screen;

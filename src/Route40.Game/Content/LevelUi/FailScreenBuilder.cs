@@ -8,9 +8,9 @@ namespace Route40.Game.Content.LevelUi;
 /// <summary>The level-fail screen: why the level was lost, restart and home, and the two video offers.</summary>
 public static class FailScreenBuilder
 {
-    public static LevelFailListner Build(Transform canvas, SceneObject adBreak)
+    public static LevelFailListner Build(Transform canvas, SceneObject adBreak, SceneObject? holder = null)
     {
-        var panel = Backdrop(canvas, "FailPanel");
+        var panel = Backdrop(canvas, "FailPanel", holder: holder);
         var screen = panel.AddComponent<LevelFailListner>();
         screen.AdBREAKLoading = adBreak;
 
@@ -21,7 +21,7 @@ public static class FailScreenBuilder
         var hint = Label(card.Transform, "Hint", "Don't give up, try again!", 26, Palette.TextMuted);
         Place(hint, new Vector2(0f, 100f), new Vector2(600f, 36f));
 
-        WideButton(card.Transform, "Restart", "RESTART", ButtonStyle.Orange, new Vector2(-150f, 18f), screen.OnRestart, Icons.Restart, 270f);
+        screen.FirstSelected = WideButton(card.Transform, "Restart", "RESTART", ButtonStyle.Orange, new Vector2(-150f, 18f), screen.OnRestart, Icons.Restart, 270f);
         WideButton(card.Transform, "Home", "HOME", ButtonStyle.Blue, new Vector2(150f, 18f), screen.OnHome, Icons.Home, 270f);
 
         var offers = Inset(card.Transform, "Offers", new Vector2(0f, -150f), new Vector2(640f, 150f));

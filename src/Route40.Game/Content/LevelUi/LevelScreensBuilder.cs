@@ -8,8 +8,8 @@ namespace Route40.Game.Content.LevelUi;
 
 /// <summary>
 /// Puts the pause, complete, fail and revive screens and the ad-break panel on the HUD's canvas and hands
-/// the panels to the HUD, which the gameplay controller shows and hides. A HUD without a loading panel
-/// gets one too.
+/// the panels to the HUD, which the gameplay controller shows and hides. The HUD's empty holders for the
+/// screens become the screens; a HUD without a loading panel gets one too.
 /// </summary>
 public static class LevelScreensBuilder
 {
@@ -20,11 +20,11 @@ public static class LevelScreensBuilder
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var adBreak = AdBreakBuilder.Build(canvas);
-        var revive = ReviveScreenBuilder.Build(canvas);
-        var fail = FailScreenBuilder.Build(canvas, adBreak);
-        var complete = CompleteScreenBuilder.Build(canvas, adBreak);
-        var pause = PauseScreenBuilder.Build(canvas, adBreak);
-        var loading = hud?.Loadingpanel ?? LoadingPanel(canvas);
+        var revive = ReviveScreenBuilder.Build(canvas, hud?.RevivePanel);
+        var fail = FailScreenBuilder.Build(canvas, adBreak, hud?.FailPanel);
+        var complete = CompleteScreenBuilder.Build(canvas, adBreak, hud?.CompletePanel);
+        var pause = PauseScreenBuilder.Build(canvas, adBreak, hud?.PausePanel);
+        var loading = hud?.Loadingpanel is { IsDestroyed: false } held ? held : LoadingPanel(canvas);
         if (hud is not null)
         {
             hud.PausePanel = pause.SceneObject;
@@ -33,7 +33,8 @@ public static class LevelScreensBuilder
             hud.RevivePanel = revive.SceneObject;
             hud.Loadingpanel = loading;
         }
-        // the ad-break canvas sits last so it covers every screen
+        // the loading panel covers the screen that asked for it, and the ad break covers everything
+        loading.Transform.SetAsLastSibling();
         adBreak.Transform.Parent!.SetAsLastSibling();
         return new Screens(pause, complete, fail, revive, adBreak, loading);
     }

@@ -9,9 +9,9 @@ namespace Route40.Game.Content.LevelUi;
 /// <summary>The pause menu: resume, restart and home, the three driving-control modes and the video offers.</summary>
 public static class PauseScreenBuilder
 {
-    public static PauseListner Build(Transform canvas, SceneObject adBreak)
+    public static PauseListner Build(Transform canvas, SceneObject adBreak, SceneObject? holder = null)
     {
-        var panel = Backdrop(canvas, "PausePanel", 0.6f);
+        var panel = Backdrop(canvas, "PausePanel", 0.6f, holder);
         var menu = panel.AddComponent<PauseListner>();
         menu.AdBREAKLoading = adBreak;
 
@@ -33,7 +33,7 @@ public static class PauseScreenBuilder
         WideButton(card.Transform, "Skip", "SKIP LEVEL", ButtonStyle.Green, new Vector2(-160f, -200f), menu.WatchVideoToNextLevel, Icons.Video, 290f, 72f, 28);
         var gift = WideButton(card.Transform, "Gift", "+100", ButtonStyle.Yellow, new Vector2(160f, -200f), menu.GiftReward, Icons.Video, 290f, 72f, 30);
         Icon(gift.Transform, "Coin", Icons.Coin, new Vector2(116f, 3f), 38f);
-        EventSystem.SetSelected(resume);
+        menu.FirstSelected = resume;
         return menu;
     }
 

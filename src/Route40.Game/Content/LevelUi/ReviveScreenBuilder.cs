@@ -10,9 +10,9 @@ namespace Route40.Game.Content.LevelUi;
 /// <summary>The revive panel: the big countdown and the revive-by-video button.</summary>
 public static class ReviveScreenBuilder
 {
-    public static ReviveCountDown Build(Transform canvas)
+    public static ReviveCountDown Build(Transform canvas, SceneObject? holder = null)
     {
-        var panel = Backdrop(canvas, "RevivePanel");
+        var panel = Backdrop(canvas, "RevivePanel", holder: holder);
         var countdown = panel.AddComponent<ReviveCountDown>();
 
         var card = Card(panel, new Vector2(600f, 480f));
@@ -28,6 +28,7 @@ public static class ReviveScreenBuilder
         var revive = WideButton(card.Transform, "Revive", "REVIVE", ButtonStyle.Green, new Vector2(0f, -170f),
             static () => GameplayController.Instance?.WatchVideoToRevive(), Icons.Video, 320f, 86f, 36);
         Pulse(revive);
+        countdown.FirstSelected = revive;
         return countdown;
     }
 }

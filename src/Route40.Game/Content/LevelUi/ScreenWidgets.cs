@@ -9,13 +9,27 @@ public static class ScreenWidgets
 {
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>A full-screen panel that dims the game and swallows pointer presses, inactive until shown.</summary>
-    public static SceneObject Backdrop(Transform canvas, string name, float dim = 0.72f)
+    /// <summary>
+    /// A full-screen panel that dims the game and swallows pointer presses, inactive until shown. An empty holder
+    /// the HUD already made for the screen becomes the panel, so the HUD's references stay good.
+    /// </summary>
+    public static SceneObject Backdrop(Transform canvas, string name, float dim = 0.72f, SceneObject? holder = null)
     {
-        var img = UiFactory.CreateImage(canvas, name, null, Palette.Overlay.WithAlpha(dim));
-        img.rectTransform.Stretch();
-        img.SceneObject.SetActive(false);
-        return img.SceneObject;
+        SceneObject panel;
+        if (holder is { IsDestroyed: false } && holder.GetComponent<Graphic>() is null)
+        {
+            panel = holder;
+            panel.SetActive(false);
+            var img = panel.AddComponent<Image>();
+            img.color = Palette.Overlay.WithAlpha(dim);
+        }
+        else
+        {
+            panel = UiFactory.CreateImage(canvas, name, null, Palette.Overlay.WithAlpha(dim)).SceneObject;
+            panel.SetActive(false);
+        }
+        UiObjects.RectOf(panel).Stretch();
+        return panel;
     }
 
     /// <summary>The framed card in the middle of a backdrop, with a soft drop shadow.</summary>

@@ -9,25 +9,17 @@ namespace Route40.Game.Content.World;
 internal static class ArrowTexture
 {
     private const int Size = 64;
+    private static readonly Color Fill = new(1f, 0.85f, 0.15f);
 
-    public static Texture2D Get() => KitCache.Get("tex/route-arrow", Build);
+    public static Texture2D Get() => KitCache.Get("tex/route-arrow", () => GeneratedTexture.Paint("route-arrow", Size, Chevron));
 
-    private static Texture2D Build()
+    private static Color Chevron(float u, float v)
     {
-        var texture = new Texture2D(Size, Size, "route-arrow") { Repeat = true };
-        var fill = new Color(1f, 0.85f, 0.15f);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                float u = (x + 0.5f) / Size, v = (y + 0.5f) / Size;
-                float across = MathF.Abs(v - 0.5f);
-                // a chevron: a band bent back at the strip's centre line
-                float band = u - 0.25f - across * 0.9f;
-                float edge = MathF.Min(band, 0.28f - band);
-                float alpha = Math.Clamp(edge * Size / 2f, 0f, 1f) * Math.Clamp((0.42f - across) * Size / 2f, 0f, 1f);
-                texture.SetPixel(x, y, fill.WithAlpha(alpha));
-            }
-        texture.Apply();
-        return texture;
+        float across = MathF.Abs(v - 0.5f);
+        // a band bent back at the strip's centre line
+        float band = u - 0.25f - across * 0.9f;
+        float edge = MathF.Min(band, 0.28f - band);
+        float alpha = Math.Clamp(edge * Size / 2f, 0f, 1f) * Math.Clamp((0.42f - across) * Size / 2f, 0f, 1f);
+        return Fill.WithAlpha(alpha);
     }
 }

@@ -38,8 +38,11 @@ internal static class SceneryBuilder
             for (float d = stretch.From + side.Lamps / 2f; d < to; d += side.Lamps)
             {
                 var centre = c.Geometry.Sample(d);
-                var s = c.Geometry.Sample(d, sign * (centre.Width / 2f + MathF.Max(0.6f, c.Level.Road.Pavement * 0.25f)));
-                if (!c.Proximity.IsClear(s.Position, -0.1f) || !c.Footprints.TryTake(s.Position, s.Forward, 1f, 1f)) continue;
+                // at the back of the pavement, where a bus swinging through a bend cannot clip them
+                float kerb = c.Level.Road.Kerb ? 0.3f : 0f;
+                var s = c.Geometry.Sample(d, sign * (centre.Width / 2f + kerb + MathF.Max(1.2f, c.Level.Road.Pavement - 0.4f)));
+                // lamps stand on the pavement by design, so only junction mouths and other things keep them away
+                if (c.NearJunction(d, 2f) || !c.Footprints.TryTake(s.Position, s.Forward, 1f, 1f)) continue;
                 // the arm reaches over the road
                 var placement = WorldContext.Placement(s, extraYaw: sign > 0 ? -MathF.PI / 2f : MathF.PI / 2f);
                 c.Batches.Append(c.Materials.Painted, props.LampPost, placement);
@@ -78,7 +81,7 @@ internal static class SceneryBuilder
                 ? Edge(c, centre) - 0.9f + (c.Random.Next(3) == 0 ? side.Setback + c.Range(2f, 6f) : 0f)
                 : Edge(c, centre) + side.Setback + c.Range(0f, 45f);
             var s = c.Geometry.Sample(d, sign * lateral).Position;
-            if (c.Proximity.Nearest(s.X, s.Z, 4f).Edge < (c.IsCity ? -0.95f : 2f)) continue;
+            if (c.NearJunction(d, 3f) || c.Proximity.Nearest(s.X, s.Z, 4f).Edge < (c.IsCity ? -0.95f : 2f)) continue;
             if (!c.Footprints.TryTake(s, centre.Forward, 2f, 2f)) continue;
             s.Y = c.IsCity ? centre.Position.Y + 0.15f : c.GroundHeight(s.X, s.Z);
             place(s, c.Range(0.8f, 1.25f));
@@ -110,7 +113,18 @@ internal static class SceneryBuilder
             position.Y = c.IsCity ? centre.Position.Y : c.GroundHeight(position.X, position.Z);
             if (Fits(c, s, frontage, depth) && c.Footprints.TryTake(position, s.Forward, frontage + 1f, depth + 1f))
                 Building(c, position, centre, frontage, depth, height, facades[c.Random.Next(facades.Length)]);
-            d += frontage + (dense ? c.Range(0.5f, 3f) : c.Range(8f, 26f));
+            // a second row behind gives the street a skyline rather than a grass field
+            if (dense || (side.Style != BuildingStyle.Village && c.Random.Next(5) < 2))
+            {
+                float backDepth = c.Range(10f, 18f), backHeight = height * c.Range(0.9f, 1.5f);
+                float backFrontage = frontage * c.Range(0.8f, 1.2f);
+                var back = c.Geometry.Sample(at, sign * (lateral + depth / 2f + c.Range(3f, 7f) + backDepth / 2f));
+                var backPosition = back.Position;
+                backPosition.Y = c.IsCity ? centre.Position.Y : c.GroundHeight(backPosition.X, backPosition.Z);
+                if (Fits(c, back, backFrontage, backDepth) && c.Footprints.TryTake(backPosition, back.Forward, backFrontage + 1f, backDepth + 1f))
+                    Building(c, backPosition, centre, backFrontage, backDepth, backHeight, facades[c.Random.Next(facades.Length)]);
+            }
+            d += frontage + (dense ? c.Range(0.5f, 3f) : side.Style == BuildingStyle.Village ? c.Range(8f, 20f) : c.Range(3f, 12f));
         }
     }
 
@@ -132,14 +146,15 @@ internal static class SceneryBuilder
     {
         var rotation = WorldContext.Yaw(facing);
         var placement = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-        var size = new Vector3(frontage, height, depth);
+        // local z runs along the street (the frontage), local x away from it (the depth)
+        var size = new Vector3(depth, height, frontage);
         c.Batches.Append(c.Materials.Facades[facade], TiledBox(size), Matrix4x4.CreateTranslation(0, height / 2f - 0.5f, 0) * placement);
         var roof = Color.FromHex(c.Random.Next(2) == 0 ? 0x5A5F66u : 0x7A5040u);
-        c.Batches.Box(c.Materials.Painted, new Vector3(frontage + 0.4f, 0.4f, depth + 0.4f), Matrix4x4.CreateTranslation(0, height - 0.3f, 0) * placement, roof);
+        c.Batches.Box(c.Materials.Painted, new Vector3(depth + 0.4f, 0.4f, frontage + 0.4f), Matrix4x4.CreateTranslation(0, height - 0.3f, 0) * placement, roof);
         if (height > 12f && c.Random.Next(2) == 0)
         {
-            c.Batches.Box(c.Materials.Painted, new Vector3(frontage * 0.3f, 2.2f, depth * 0.3f),
-                Matrix4x4.CreateTranslation(c.Range(-frontage, frontage) * 0.2f, height + 1.0f, 0) * placement, Color.FromHex(0x8A9097));
+            c.Batches.Box(c.Materials.Painted, new Vector3(depth * 0.3f, 2.2f, frontage * 0.3f),
+                Matrix4x4.CreateTranslation(0, height + 1.0f, c.Range(-frontage, frontage) * 0.2f) * placement, Color.FromHex(0x8A9097));
         }
         c.Solid("Building", position, rotation, size, center: new Vector3(0, height / 2f, 0));
     }

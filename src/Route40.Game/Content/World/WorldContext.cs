@@ -86,6 +86,10 @@ internal sealed class WorldContext
     /// <summary>A mesh drawn on its own object (it moves, hides or changes colour), not merged.</summary>
     public void Draw(SceneObject obj, Mesh mesh, Material material) => World.meshes.Add(new WorldMesh(obj, mesh, material, false));
 
+    /// <summary>True where a side road meets the route within <paramref name="margin"/> metres of its mouth.</summary>
+    public bool NearJunction(float distance, float margin) =>
+        Geometry.SideRoads.Any(r => MathF.Abs(r.Distance - distance) < r.Width / 2f + Level.Road.Pavement + margin);
+
     /// <summary>Height of the road surface at a route distance (centreline).</summary>
     public float RoadHeight(float distance) => Geometry.Sample(distance).Position.Y;
 }

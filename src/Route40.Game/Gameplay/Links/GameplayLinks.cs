@@ -16,11 +16,11 @@ public static class GameplayLinks
     }
 
     /// <summary>The driving package's active player vehicle.</summary>
-    public static Func<IVehicleLink?> ActivePlayerVehicle { get; set; } = static () => null;
+    public static Func<IVehicleLink?> ActivePlayerVehicle { get; set; } = VehicleLink.Active;
 
     public static void Reset()
     {
         _sounds = null;
-        ActivePlayerVehicle = static () => null;
+        ActivePlayerVehicle = VehicleLink.Active;
     }
 }
