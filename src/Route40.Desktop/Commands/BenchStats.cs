@@ -21,6 +21,10 @@ public sealed class BenchStats
 
     public int Gen0Collections { get; set; }
 
+    /// <summary>How far along the route the autopilot got, and its top speed: the run really drove.</summary>
+    public float DrivenMetres { get; set; }
+    public float TopKmh { get; set; }
+
     /// <summary>Where the scene-ready time went.</summary>
     public string ReadyBreakdown { get; set; } = "";
 
@@ -53,7 +57,7 @@ public sealed class BenchStats
 
     /// <summary>Where the median frame goes: game update, 3D world, UI, swap (the software rasteriser finishes here).</summary>
     public string Breakdown() => string.Create(CultureInfo.InvariantCulture,
-        $"update {Percentile(_updateMs, 0.5):0.00} / world {Percentile(_worldMs, 0.5):0.00} / ui {Percentile(_uiMs, 0.5):0.00} / present {Percentile(_presentMs, 0.5):0.00} ms (p99 {Percentile(_updateMs, 0.99):0.00} / {Percentile(_worldMs, 0.99):0.00} / {Percentile(_uiMs, 0.99):0.00} / {Percentile(_presentMs, 0.99):0.00}); "
+        $"drove {DrivenMetres:0} m, top {TopKmh:0} km/h; update {Percentile(_updateMs, 0.5):0.00} / world {Percentile(_worldMs, 0.5):0.00} / ui {Percentile(_uiMs, 0.5):0.00} / present {Percentile(_presentMs, 0.5):0.00} ms (p99 {Percentile(_updateMs, 0.99):0.00} / {Percentile(_worldMs, 0.99):0.00} / {Percentile(_uiMs, 0.99):0.00} / {Percentile(_presentMs, 0.99):0.00}); "
         + $"{Mean(_drawCalls):0} draw calls, {Mean(_vertices) / 1000:0}k vertices, {Mean(_batchesDrawn):0} of {_batchesTotal} static batches, {Mean(_renderersDrawn):0} renderers drawn and {Mean(_culled):0} culled a frame");
 
     double Mean(double total) => Frames == 0 ? 0 : total / Frames;

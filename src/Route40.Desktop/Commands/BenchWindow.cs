@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Route40.Driving;
 using Route40.Engine;
 using Route40.Game;
 using Route40.Game.Content;
@@ -84,9 +85,11 @@ public sealed class BenchWindow : IDisposable
                 stats.Add(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4), allocated, Rendering.WorldRenderer.Stats);
             }
             t0 = t4;
+            if (scene.Controller.SelectedVehiclePrefab?.GetComponent<VehicleController>() is { } bus) stats.TopKmh = MathF.Max(stats.TopKmh, bus.speed);
             if (scene.Controller.LevelComplete || scene.Controller.LevelFail) break;
         }
         stats.Gen0Collections = GC.CollectionCount(0) - gen0;
+        stats.DrivenMetres = scene.Controller.SelectedVehiclePrefab?.GetComponent<PathAutopilot>()?.DistanceAlong ?? 0f;
         stats.Composition = BenchComposition.Describe();
         if (screenshot is not null) Screenshot.Save(screenshot);
         return stats;

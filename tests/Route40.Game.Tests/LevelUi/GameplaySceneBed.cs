@@ -6,6 +6,7 @@ namespace Route40.Game.Tests.LevelUi;
 sealed class GameplaySceneBed : IDisposable
 {
     public readonly Core.PrefsSandbox Prefs = new();
+    public readonly Core.RecordingAnalyticsService Analytics = new();
 
     public GameplaySceneBed(int level, Action? beforeLoad = null)
     {
@@ -14,7 +15,7 @@ sealed class GameplaySceneBed : IDisposable
         PlayerPrefs.SetInt(Constants.lastselectedMode, Constants.CityMode);
         PlayerPrefs.SetInt(Constants.lastselectedLevel, level);
         PlayerPrefs.SetInt(Constants.lastselectedModeTotalmodelevel, 30);
-        Constants.Analytics = new Core.RecordingAnalyticsService();
+        Constants.Analytics = Analytics;
         beforeLoad?.Invoke();
         Route40.Game.Content.GameplayScenes.WithSound = false;
         Route40.Game.Content.GameplayScenes.Register();

@@ -23,6 +23,7 @@ public sealed class KeyboardPlayTests
         var scene = Route40.Game.Content.GameplayScene.Current!;
         var hud = HUDListner.Instance!;
         Assert.True(scene.Hud.ObjectivePanel.ActiveInHierarchy);
+        Assert.Single(bed.Analytics.Events, e => e == "Start_Mode_City_Level_0"); // the level loader and the controller report one start
 
         Tap(KeyCode.Escape); // nothing to pause before the engine runs
         Assert.False(hud.PausePanel!.ActiveSelf);
