@@ -16,6 +16,19 @@ public sealed class LevelRunTests
         Assert.True(outcome.Completed, $"{outcome.Reason} after {outcome.GameTime:0.0} s, stops {outcome.StopsServed}/{outcome.Stops}, fuel {outcome.FuelLeft}");
         Assert.Equal(outcome.Stops, outcome.StopsServed);
         Assert.True(outcome.GameTime < outcome.TimeLimit);
+        Assert.True(outcome.Coins > 0, "the first levels have coin pickups on the route");
+    }
+
+    [Fact]
+    public void City_2_reaches_the_pump_on_its_fifth_of_a_tank_and_completes_through_the_fill()
+    {
+        using var prefs = new PrefsSandbox();
+        bool filled = false;
+        var outcome = LevelRun.Play(0, 1, 0, autopilot: true, maxGameSeconds: 300f,
+            afterFrame: s => filled |= s.Hud.FillPanel.ActiveSelf);
+        Assert.True(outcome.Completed, outcome.Reason);
+        Assert.True(filled);
+        Assert.InRange(outcome.FuelLeft, 1f, 100f);
     }
 
     [Fact]

@@ -79,14 +79,19 @@ public sealed class LevelCompleteTests
     public void Doubling_pays_twice_the_shown_total_once_and_hides_its_button()
     {
         using var rig = Completed(0, 3, 3, new Draws(457, 133));
+        var doubleButton = rig.Complete.DoubleRewardButton!.AddComponent<Route40.Engine.UI.Button>();
+        var next = new SceneObject("Next", rig.Complete.Transform).AddComponent<Route40.Engine.UI.Button>();
+        rig.Complete.FirstSelected = next;
         ScreenRig.Real(10f);
         rig.Ads!.RewardedReady = true;
+        doubleButton.Select(); // pressed from the keyboard
         rig.Complete.OnPress_2xVideoReward();
         Assert.True(rig.AdBreak.ActiveSelf);
         Assert.Equal(1, rig.Ads.RewardedLoads);
         ScreenRig.Real(10.1f);
         Assert.False(rig.AdBreak.ActiveSelf);
         Assert.False(rig.Complete.DoubleRewardButton!.ActiveSelf);
+        Assert.Same(next, Route40.Engine.UI.EventSystem.currentSelected); // the focus moves on with the hidden button
         ScreenRig.Real(3f);
         Assert.Equal("1120", rig.Complete.totalTxt2!.text);
         int paid = 590 + rig.Complete.RouteCash;
@@ -133,5 +138,18 @@ public sealed class LevelCompleteTests
         Assert.NotEqual(scene, Scenes.Active!.Name);
         ScreenRig.Real(0.4f);
         Assert.Equal(scene, Scenes.Active!.Name);
+    }
+
+    [Fact]
+    public void One_way_out_only_a_double_press_of_next_goes_on_one_level()
+    {
+        using var rig = Completed(0, 4, 4);
+        rig.Complete.OnNextLevel();
+        rig.Complete.OnNextLevel();
+        rig.Complete.OnRestart();
+        rig.Complete.OnHome();
+        Assert.Equal(5, PlayerPrefs.GetInt(Constants.lastselectedLevel));
+        Assert.True(rig.Complete.IsInvoking(nameof(rig.Complete.CurrSCene)));
+        Assert.False(rig.Complete.IsInvoking(nameof(rig.Complete.LevelsScene)));
     }
 }

@@ -62,6 +62,14 @@ public sealed class LevelWorldTests : IDisposable
         Assert.Equal(LevelRules.IsTow(mode, index), world.StaticBus != null);
         foreach (var tag in new[] { LevelTags.TollPlaza, LevelTags.TollPlaza2 })
             Assert.Equal(level.Features.Any(f => f.Tag == tag), world.TollBarrier(tag) != null);
+        foreach (var light in level.Features.OfType<TrafficLight>())
+        {
+            // the light's control sits on its volume, with the three lamps beneath
+            var volume = Assert.Single(world.Triggers, t => t.Feature == light).Object;
+            Assert.All(new[] { "red", "amber", "green" }, role => Assert.True(world.PropsOf(light, role).Single().Object.Transform.IsChildOf(volume.Transform)));
+        }
+        Assert.Equal(mode == LevelMode.City, world.Walkways.Count > 0);
+        Assert.All(world.Walkways.SelectMany(w => w), p => Assert.Equal(LevelTags.Waypoint, p.Tag));
         foreach (var rockfall in level.Features.OfType<Rockfall>())
             Assert.Equal(["rock1", "rock2", "rock3", "rock4"], world.PropsOf(rockfall, "rock").Select(p => p.Object.Name));
     }
@@ -94,6 +102,21 @@ public sealed class LevelWorldTests : IDisposable
         var trigger = Assert.IsType<BoxCollider>(stop.GetComponent<Collider>());
         Assert.True(trigger.isTrigger);
         Assert.Equal(LevelTags.Busstop, stop.Tag);
+    }
+
+    [Fact]
+    public void A_run_that_draws_nothing_can_skip_the_textures()
+    {
+        LevelWorldBuilder.Textured = false;
+        try
+        {
+            var world = LevelWorldBuilder.Build(LevelCatalog.Load(LevelMode.City, 0));
+            Assert.All(world.Meshes, m => Assert.Null(m.Material.MainTexture));
+        }
+        finally
+        {
+            LevelWorldBuilder.Textured = true;
+        }
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
 using Route40.Game.Content.Sounds;
+using Route40.Game.Content.TestDrive;
 using Route40.Game.Content.LevelUi;
 using Route40.Game.Content.World;
 using Route40.Game.Gameplay;
@@ -73,6 +74,7 @@ public static class GameplaySceneBuilder
         var gcObj = new SceneObject("GameplayController");
         var gc = gcObj.AddComponent<GameplayController>();
         var hud = HudBuilder.Build(MissionTexts(def, levels));
+        DrivingControlsUi.Build(hud.DriveCanvas.Transform);
         LevelScreensBuilder.Build(hud.Canvas.Transform, hud.Hud);
         hud.MissionStatementText.text = def.Missionstatement;
         // the player's stored controls hold from the first frame of the level
@@ -90,7 +92,25 @@ public static class GameplaySceneBuilder
         hud.FuelText.text = FuelConsumption.Figure(fuel.currentfuel);
         fuel.fuel_Level = new FillLink(hud.FuelGauge);
         fuel.fuelicon = hud.FuelGauge.Transform.Parent?.Parent?.Find("FuelIcon")?.SceneObject;
-        fuel.fuelempty = hud.Hud.MissionFailtext;
+        if (fuel.fuelicon is { } icon)
+        {
+            // the low-fuel alert: the icon pulses from then on and beeps for its first seconds
+            var pulse = icon.AddComponent<AttentionPulse>();
+            pulse.Amount = 0.18f;
+            pulse.Enabled = false;
+            icon.AddComponent<PulseLink>();
+            var beep = icon.AddComponent<AudioSource>();
+            beep.playOnAwake = false;
+            beep.loop = true;
+            if (withSound) beep.clip = SoundKit.FuelAlert;
+        }
+        if (withSound)
+        {
+            var tick = hud.Typewriter.SceneObject.AddComponent<AudioSource>();
+            tick.playOnAwake = false;
+            tick.clip = SoundKit.TypingTick;
+        }
+        fuel.fuelempty = hud.FuelEmpty;
 
         // the level
         var world = LevelWorldBuilder.Build(def);
@@ -115,6 +135,7 @@ public static class GameplaySceneBuilder
 
         WireFeatures(world, hud, gc);
 
+        WaitBehindStart(driveCamera, world.StartPoint);
         gc.DriveCamera = driveCamera;
         gc.Buses = buses;
         gc.TowBuse = towBus;
@@ -134,6 +155,7 @@ public static class GameplaySceneBuilder
 
         hud.StartEngineButton.onClick.AddListener(gc.EnableControll);
         hud.StartEngineButton.onClick.AddListener(gc.Driver_Ready);
+        hud.ResetButton.onClick.AddListener(() => gc.SelectedVehiclePrefab?.GetComponent<PlayerTriggerListener>()?.Resetposition());
         hud.FuelPayButton.onClick.AddListener(gc.FillWithCoins);
         hud.FuelVideoButton.onClick.AddListener(gc.ShowRewaredFuelFill);
         hud.FuelNoCoinsVideoButton.onClick.AddListener(gc.ShowRewaredFuelFill);
@@ -175,6 +197,20 @@ public static class GameplaySceneBuilder
         Array.Fill(texts, "");
         texts[def.Index] = string.IsNullOrEmpty(def.MissionText) ? def.Missionstatement : def.MissionText;
         return texts;
+    }
+
+    /// <summary>
+    /// Until the engine starts the camera follows nothing; it waits where the chase begins, behind the parked
+    /// bus, so the objective panel and the start button sit over the bus rather than a view from the ground.
+    /// </summary>
+    static void WaitBehindStart(SceneObject camera, Transform start)
+    {
+        if (camera.GetComponent<FollowCamera>() is not { } follow) return;
+        var fwd = start.Forward;
+        var flat = new Vector3(fwd.X, 0f, fwd.Z);
+        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        camera.Transform.Position = start.Position - flat * follow.distance + Vector3.UnitY * follow.height;
+        camera.Transform.LookAt(start.Position + Vector3.UnitY * follow.lookHeight);
     }
 
     static SceneObject Prop(string name)
@@ -229,6 +265,9 @@ public static class GameplaySceneBuilder
         pickups.coinimg = hud.CoinImage;
         pickups.healthimg = hud.BonusImage;
         pickups.health1 = hud.Bonus1Image;
+        var goal = bus.GetComponent<CoinsCounter>()!;
+        goal.coins_Txt = hud.Hud.coins_Txt;
+        goal.coinimg = hud.CoinImage;
         if (bus.GetComponent<VehicleCameraSettings>() is { } settings) settings.followCamera = driveCamera.GetComponent<FollowCamera>();
     }
 

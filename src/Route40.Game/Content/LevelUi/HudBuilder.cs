@@ -14,7 +14,7 @@ namespace Route40.Game.Content;
 /// </summary>
 public static class HudBuilder
 {
-    static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f);
+    static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomRight = new(1f, 0f);
     static readonly Vector2 Centre = new(0.5f), TopCentre = new(0.5f, 1f), BottomCentre = new(0.5f, 0f);
 
     public static HudLayout Build(string[] missionTexts, int sortingOrder = 10)
@@ -39,6 +39,7 @@ public static class HudBuilder
 
         // top right: pause, coins
         var pause = RoundButton(driving.Transform, "pauseBtn", Icons.Pause, ButtonStyle.Blue, TopRight, new Vector2(-20f, -20f), 84f);
+        var reset = RoundButton(driving.Transform, "ResetBtn", Icons.Restart, ButtonStyle.Yellow, TopRight, new Vector2(-30f, -120f), 64f);
         var coins = Panel(driving.Transform, "Coins", TopRight, new Vector2(-120f, -28f), new Vector2(190f, 64f));
         Icon(coins.Transform, "CoinIcon", Icons.Coin, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 46f, Color.white);
         var coinText = Label(coins.Transform, "CoinCount", "0", 32, new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(116f, 48f), TextAnchor.MiddleLeft);
@@ -50,16 +51,26 @@ public static class HudBuilder
         coinBar.SceneObject.SetActive(false);
 
         // bottom left: speedometer and fuel
-        var speedo = Panel(driving.Transform, "Speedometer", BottomLeft, new Vector2(20f, 20f), new Vector2(170f, 170f));
+        // the left and bottom-right corners belong to the driving controls: steering low left, pedals low right
+        var speedo = Panel(driving.Transform, "Speedometer", BottomRight, new Vector2(-40f, 276f), new Vector2(170f, 170f));
+        // a ring gauge: a dim track, the filled sweep over it, and a disc that leaves only the ring showing
+        var track = UiFactory.CreateImage(speedo.Transform, "DialTrack", UiSkin.RoundButton(ButtonStyle.Grey), new Color(0.25f, 0.3f, 0.45f, 0.9f), new Vector2(150f, 150f));
+        track.type = ImageType.Filled;
+        track.fillMethod = FillMethod.Radial360;
+        track.fillAmount = 0.75f;
+        track.raycastTarget = false;
         var dial = UiFactory.CreateImage(speedo.Transform, "Dial", UiSkin.RoundButton(ButtonStyle.Orange), Palette.Accent, new Vector2(150f, 150f));
         dial.type = ImageType.Filled;
         dial.fillMethod = FillMethod.Radial360;
         dial.fillAmount = 0f;
+        dial.raycastTarget = false;
+        var disc = UiFactory.CreateImage(speedo.Transform, "DialFace", UiSkin.RoundButton(ButtonStyle.Blue), new Color(0.08f, 0.16f, 0.36f, 1f), new Vector2(118f, 118f));
+        disc.raycastTarget = false;
         var speedText = Label(speedo.Transform, "Speed", "0", 52, Centre, new Vector2(0f, 10f), new Vector2(150f, 64f), TextAnchor.MiddleCenter);
         Label(speedo.Transform, "Unit", "km/h", 22, Centre, new Vector2(0f, -36f), new Vector2(150f, 30f), TextAnchor.MiddleCenter).color = Palette.TextMuted;
         speedo.SceneObject.AddComponent<HudSpeedometer>().dial = new FillLink(dial);
 
-        var fuel = Panel(driving.Transform, "Fuel", BottomLeft, new Vector2(204f, 20f), new Vector2(250f, 78f));
+        var fuel = Panel(driving.Transform, "Fuel", TopLeft, new Vector2(20f, -136f), new Vector2(250f, 78f));
         Icon(fuel.Transform, "FuelIcon", Icons.Fuel, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 50f, Palette.Highlight);
         var gaugeBack = UiFactory.CreateImage(fuel.Transform, "GaugeBack", UiSkin.SliderTrack, Color.white, new Vector2(170f, 22f));
         gaugeBack.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(68f, -12f), new Vector2(170f, 22f));
@@ -68,7 +79,7 @@ public static class HudBuilder
         gauge.type = ImageType.Filled;
         gauge.fillMethod = FillMethod.Horizontal;
         var fuelText = Label(fuel.Transform, "FuelDisplay", "500", 26, new Vector2(0f, 0.5f), new Vector2(68f, 16f), new Vector2(170f, 32f), TextAnchor.MiddleLeft);
-        var refuel = LabelButton(driving.Transform, "Watchvideorefuelbtn", "REFUEL", ButtonStyle.Green, BottomLeft, new Vector2(204f, 108f), new Vector2(170f, 56f), Icons.Video);
+        var refuel = LabelButton(driving.Transform, "Watchvideorefuelbtn", "REFUEL", ButtonStyle.Green, TopLeft, new Vector2(20f, -226f), new Vector2(170f, 56f), Icons.Video);
         refuel.SceneObject.SetActive(false);
 
         // the on-screen controls live in their own panel so the run can hide them as one
@@ -79,6 +90,8 @@ public static class HudBuilder
         // start engine, bottom centre
         var start = LabelButton(root, "Startengine", "START ENGINE", ButtonStyle.Green, BottomCentre, new Vector2(0f, 40f), new Vector2(330f, 92f), Icons.EngineKey);
         start.SceneObject.SetActive(false);
+        // Enter or the pad's A starts the engine as soon as the button shows
+        start.SceneObject.AddComponent<SelectOnEnable>();
 
         // notices along the top centre
         var checkpoint = Notice(root, "Checkpoint", "CHECKPOINT", Palette.Confirm, 0f, 2.5f);
@@ -88,6 +101,7 @@ public static class HudBuilder
         var hit = Notice(root, "Hit", "CRASH!", Palette.Cancel, -90f);
         var parking = Notice(root, "Parkingfillimage", "PARKING...", Palette.Secondary, -90f);
         var fuelAlert = Notice(root, "FuelAlert", "LOW FUEL - REFUEL AT THE STATION", Palette.Accent, -170f);
+        var fuelEmpty = Notice(root, "fuelempty", "OUT OF FUEL", Palette.Cancel, -170f);
         var limit = Notice(root, "SpeedLimitText", "SPEED LIMIT AHEAD", Palette.Highlight, -170f);
         var overSpeed = Notice(root, "OverSpeedText", "OVER THE SPEED LIMIT! FINED", Palette.Cancel, -170f);
         var warning = Notice(root, "warmingPanel", "WATCH OUT FOR PEDESTRIANS", Palette.Accent, -250f);
@@ -97,9 +111,10 @@ public static class HudBuilder
 
         // mission statement banner and the objective panel with its typewriter
         var statement = Notice(root, "MissionStatement", "", Palette.Secondary, -330f);
-        var objective = Window(root, "ObjectivePanel", "OBJECTIVE", new Vector2(700f, 380f));
-        var body = Label(objective.Content, "Descriptionbody", "", 30, Centre, new Vector2(0f, 50f), new Vector2(620f, 90f), TextAnchor.MiddleCenter);
-        var typed = Label(objective.Content, "MissionText", "", 24, Centre, new Vector2(0f, -40f), new Vector2(620f, 90f), TextAnchor.UpperCenter);
+        // room for a three-line statement above two lines of typed text
+        var objective = Window(root, "ObjectivePanel", "OBJECTIVE", new Vector2(700f, 420f));
+        var body = Label(objective.Content, "Descriptionbody", "", 30, Centre, new Vector2(0f, 64f), new Vector2(620f, 120f), TextAnchor.MiddleCenter);
+        var typed = Label(objective.Content, "MissionText", "", 24, Centre, new Vector2(0f, -46f), new Vector2(620f, 84f), TextAnchor.UpperCenter);
         typed.color = Palette.TextMuted;
         typed.SceneObject.SetActive(false);
         var typer = typed.SceneObject.AddComponent<TextAnimation>();
@@ -113,6 +128,7 @@ public static class HudBuilder
         ok.onClick.AddListener(() => objective.Root.SetActive(false));
         ok.onClick.AddListener(panel.startGame);
         objective.Root.SetActive(false);
+        objective.Root.AddComponent<SelectOnEnable>().target = ok;
 
         // filling station offers and the fill progress
         var payPanel = Window(root, "Fuelpanel", "FILLING STATION", new Vector2(620f, 320f));
@@ -175,13 +191,13 @@ public static class HudBuilder
         return new HudLayout
         {
             Canvas = canvas, Hud = hud, TimerText = timer, FuelText = fuelText, CoinText = coinText, FuelGauge = gauge,
-            FuelAlert = fuelAlert, FadeIn = fadeIn.SceneObject, DriveCanvas = controls.SceneObject, ObjectivePanel = objective.Root,
+            FuelAlert = fuelAlert, FuelEmpty = fuelEmpty, FadeIn = fadeIn.SceneObject, DriveCanvas = controls.SceneObject, ObjectivePanel = objective.Root,
             SpeedLimitText = limit, OverSpeedText = overSpeed, PedestrianWarning = warning,
             CoinImage = coinImg, BonusImage = bonusImg, Bonus1Image = bonus1Img,
             FuelPanelCoins = payPanel.Root, FuelPanelVideo = videoPanel.Root, FuelPanelNoCoins = noCoins.Root, FuelLoading = fuelLoading.SceneObject,
             FuelPayButton = pay, FuelVideoButton = video, FuelNoCoinsVideoButton = noCoinsVideo,
             FillPanel = fill.Root, FillPercent = percent, FillBar = fillBar.rectTransform,
-            StartEngineButton = start, PauseButton = pause, RefuelButton = refuel, ObjectiveOkButton = ok,
+            StartEngineButton = start, PauseButton = pause, ResetButton = reset, RefuelButton = refuel, ObjectiveOkButton = ok,
             Objective = panel, Typewriter = typer,
             MissionStatementText = statement.Transform.GetChild(0).SceneObject.GetComponent<Text>()!,
         };

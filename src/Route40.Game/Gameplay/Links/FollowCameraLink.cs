@@ -9,7 +9,7 @@ public sealed class FollowCameraLink : Component, ICameraLink
     public void SetTarget(IVehicleLink vehicle)
     {
         if (GetComponent<FollowCamera>() is not { } camera) return;
-        if (vehicle is VehicleLink link && link.Controller is { } controller)
+        if ((vehicle as Component)?.GetComponent<VehicleController>() is { } controller)
         {
             camera.SetTarget(controller);
             camera.Snap();

@@ -45,6 +45,17 @@ public sealed class RigidbodyLink : Component, IBodyLink
 
     public void PlaceAtRest(Vector3 position, Quaternion rotation)
     {
+        // A bus is put down through its controller, which also settles its wheels and suspension.
+        if (GetComponent<Route40.Driving.VehicleController>() is { } vc)
+        {
+            vc.Place(position, rotation);
+            if (Body is { } rb)
+            {
+                rb.velocity = Vector3.Zero;
+                rb.angularVelocity = Vector3.Zero;
+            }
+            return;
+        }
         Transform.SetPositionAndRotation(position, rotation);
         if (Body is not { } b) return;
         b.position = position;
