@@ -188,6 +188,7 @@ public static class GameplaySceneBuilder
             Loader = loader, Buses = buses, TowBus = towBus, DriveCamera = driveCamera,
         };
         GameplayScene.Current = scene;
+        gcObj.AddComponent<GameplaySceneHandle>().Scene = scene;
         return scene;
     }
 
