@@ -61,18 +61,17 @@ public sealed class BenchWindow : IDisposable
         long tBuilt = t0;
         for (int i = 0; i < frames && !WindowShouldClose(); i++)
         {
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             Screen.SetSize(GetScreenWidth(), GetScreenHeight(), false);
             Runtime.Frame(FrameSeconds);
-            long t1 = Stopwatch.GetTimestamp();
+            long t1 = Stopwatch.GetTimestamp(), a1 = GC.GetAllocatedBytesForCurrentThread();
             BeginDrawing();
             Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
-            long t2 = Stopwatch.GetTimestamp();
+            long t2 = Stopwatch.GetTimestamp(), a2 = GC.GetAllocatedBytesForCurrentThread();
             UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
-            long t3 = Stopwatch.GetTimestamp();
+            long t3 = Stopwatch.GetTimestamp(), a3 = GC.GetAllocatedBytesForCurrentThread();
             EndDrawing();
-            long t4 = Stopwatch.GetTimestamp();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            long t4 = Stopwatch.GetTimestamp(), a4 = GC.GetAllocatedBytesForCurrentThread();
             if (i == 0)
             {
                 stats.ReadyMs = clock.Elapsed.TotalMilliseconds;
@@ -82,7 +81,8 @@ public sealed class BenchWindow : IDisposable
             }
             else if (i > WarmUpFrames)
             {
-                stats.Add(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4), allocated, Rendering.WorldRenderer.Stats);
+                stats.Add(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4), Rendering.WorldRenderer.Stats);
+                stats.AddGarbage(a1 - a0, a2 - a1, a3 - a2, a4 - a3);
             }
             t0 = t4;
             if (scene.Controller.SelectedVehiclePrefab?.GetComponent<VehicleController>() is { } bus) stats.TopKmh = MathF.Max(stats.TopKmh, bus.speed);

@@ -36,7 +36,7 @@ public static class WorldRenderer
     static readonly Dictionary<ETexture, GpuTexture> Textures = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<EMaterial, int> MaterialIds = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<Engine.RenderTexture, GpuTarget> Targets = new(ReferenceEqualityComparer.Instance);
-    static readonly List<object> EvictScratch = new();
+    static readonly List<object> EvictScratch = new(256);
 
     // static batches and what they were built from
     static readonly StaticBatchSet Statics = new();
