@@ -137,6 +137,7 @@ public static class BenchCommand
         output.WriteLine("               " + stats.Breakdown());
         output.WriteLine("               " + stats.Composition);
         output.WriteLine("               " + stats.ReadyBreakdown);
+        output.WriteLine("               " + stats.AllocationSamples);
     }
 
     /// <summary>Frame times on a shared machine mean little without knowing what else ran.</summary>
