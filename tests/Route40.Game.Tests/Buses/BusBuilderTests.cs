@@ -110,7 +110,6 @@ public sealed class BusBuilderTests : IDisposable
         var vc = bus.GetComponent<VehicleController>()!;
         vc.playerInput = false;
         var link = bus.GetComponent<IVehicleLink>()!;
-        BusVehicleLink.Install();
         link.StartEngine(true);
         Assert.Same(link, GameplayLinks.ActivePlayerVehicle());
 

@@ -121,9 +121,9 @@ public static class BusBuilder
         cam.distance = spec.BodySize.Z + 3f;
         cam.height = spec.BodySize.Y + 0.4f;
         cam.lookHeight = 1.2f;
-        root.AddComponent<BusVehicleLink>();
-        root.AddComponent<BusBodyLink>();
-        root.AddComponent<BusCameraSettingsLink>();
+        root.AddComponent<VehicleLink>();
+        root.AddComponent<RigidbodyLink>();
+        root.AddComponent<CameraSettingsLink>();
 
         if (active) root.SetActive(true);
         return root;

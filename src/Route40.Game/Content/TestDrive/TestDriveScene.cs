@@ -3,6 +3,7 @@ using Route40.Driving;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.Content.Buses;
+using Route40.Game.Gameplay;
 
 namespace Route40.Game.Content.TestDrive;
 
@@ -42,7 +43,6 @@ public static class TestDriveScene
         var spec = BusCatalog.Spec(index);
         vc.Place(new Vector3(0f, spec.RideHeight, -60f), Quaternion.Identity);
         vc.StartEngine();
-        BusVehicleLink.Install();
 
         var camObject = new SceneObject("DriveCamera") { Tag = Camera.MainCameraTag };
         camObject.AddComponent<Camera>().FieldOfView = 55f;

@@ -9,10 +9,9 @@ public sealed class FollowCameraLink : Component, ICameraLink
     public void SetTarget(IVehicleLink vehicle)
     {
         if (GetComponent<FollowCamera>() is not { } camera) return;
-        if (vehicle is VehicleLink link && link.Controller is { } controller)
-        {
-            camera.SetTarget(controller);
-            camera.Snap();
-        }
+        var controller = (vehicle as VehicleLink)?.Controller ?? (vehicle as Component)?.GetComponent<VehicleController>();
+        if (controller is null) return;
+        camera.SetTarget(controller);
+        camera.Snap();
     }
 }
