@@ -169,7 +169,8 @@ internal sealed class TextLayout
     {
         if (gi < 0 || gi >= f.GlyphCount) return f.BaseSize * 0.5f;
         int a = f.Glyphs[gi].AdvanceX;
-        return a != 0 ? a : f.Recs[gi].Width;
+        // the built-in bitmap font has no advances: raylib spaces it by its width plus a tenth of its size
+        return a != 0 ? a : f.Recs[gi].Width + f.BaseSize / 10f;
     }
 
     /// <summary>The caret's left edge (UI units from the rectangle's left) for a character index.</summary>

@@ -11,6 +11,7 @@ public sealed class AnimationClip
     readonly List<ClipCurve> _curves = new();
     readonly List<AnimationEvent> _events = new();
     float? _length;
+    float _keysEnd = -1f;
 
     public AnimationClip(string name = "")
     {
@@ -26,10 +27,15 @@ public sealed class AnimationClip
         get
         {
             if (_length is { } l) return l;
-            float end = 0f;
-            foreach (var c in _curves) end = MathF.Max(end, c.Curve.EndTime);
-            foreach (var e in _events) end = MathF.Max(end, e.Time);
-            return end;
+            // sampled every frame: worked out once per change of the clip
+            if (_keysEnd < 0f)
+            {
+                float end = 0f;
+                foreach (var c in _curves) end = MathF.Max(end, c.Curve.EndTime);
+                foreach (var e in _events) end = MathF.Max(end, e.Time);
+                _keysEnd = end;
+            }
+            return _keysEnd;
         }
         set => _length = float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(nameof(value));
     }
@@ -45,6 +51,7 @@ public sealed class AnimationClip
         ArgumentNullException.ThrowIfNull(curve);
         _curves.RemoveAll(c => c.Path == path && c.Property == property);
         _curves.Add(new ClipCurve(path, property, curve));
+        _keysEnd = -1f;
         return this;
     }
 
@@ -55,6 +62,7 @@ public sealed class AnimationClip
         int i = _events.Count;
         while (i > 0 && _events[i - 1].Time > animationEvent.Time) i--;
         _events.Insert(i, animationEvent);
+        _keysEnd = -1f;
         return this;
     }
 

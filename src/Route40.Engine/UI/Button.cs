@@ -5,6 +5,8 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public UiEvent onClick { get; private set; } = new();
 
+    protected override bool SelectOnPress => false;
+
     /// <summary>Presses the button from code, as a click would (nothing happens while not interactable).</summary>
     public void Press()
     {

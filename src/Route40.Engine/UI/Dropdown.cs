@@ -14,11 +14,14 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
 
     public UiEvent<int> onValueChanged { get; private set; } = new();
 
-    public List<OptionData> options { get; set; } = new();
+    public List<OptionData> options { get => _options; set { _options = value ?? new(); Set(_value, false); } }
+    List<OptionData> _options = new();
 
     /// <summary>Shows the chosen option's label.</summary>
-    public Text? captionText { get; set; }
-    public Image? captionImage { get; set; }
+    public Text? captionText { get => _captionText; set { _captionText = value; RefreshShownValue(); } }
+    public Image? captionImage { get => _captionImage; set { _captionImage = value; RefreshShownValue(); } }
+    Text? _captionText;
+    Image? _captionImage;
 
     // look of the opened list
     public Sprite? listSprite { get; set; }
@@ -72,8 +75,8 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler
     public void RefreshShownValue()
     {
         var o = _value >= 0 && _value < options.Count ? options[_value] : null;
-        if (captionText is { } t) t.text = o?.text ?? "";
-        if (captionImage is { } img)
+        if (_captionText is { IsDestroyed: false } t) t.text = o?.text ?? "";
+        if (_captionImage is { IsDestroyed: false } img)
         {
             img.sprite = o?.image;
             img.enabled = o?.image is not null;

@@ -298,7 +298,8 @@ public static class EventSystem
             RaiseBack();
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetButtonDown(GamepadButton.South))
+        bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt); // Alt+Enter belongs to the window
+        if ((!alt && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))) || Input.GetButtonDown(GamepadButton.South))
         {
             var sel = currentSelected;
             if (sel is not null && sel.IsInteractable())

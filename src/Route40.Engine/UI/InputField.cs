@@ -17,10 +17,12 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
     public UiEvent<string> onSubmit { get; private set; } = new();
 
     /// <summary>Shows the text; the input field keeps it in step.</summary>
-    public Text? textComponent { get; set; }
+    public Text? textComponent { get => _textComponent; set { _textComponent = value; UpdateLabel(); } }
+    Text? _textComponent;
 
     /// <summary>Shown while the text is empty.</summary>
-    public Graphic? placeholder { get; set; }
+    public Graphic? placeholder { get => _placeholder; set { _placeholder = value; UpdateLabel(); } }
+    Graphic? _placeholder;
 
     public ContentType contentType { get; set; } = ContentType.Standard;
 
@@ -91,8 +93,8 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
 
     void UpdateLabel()
     {
-        if (textComponent is { } t) t.text = _text;
-        if (placeholder is { } p && p.SceneObject.ActiveSelf != (_text.Length == 0)) p.SceneObject.SetActive(_text.Length == 0);
+        if (_textComponent is { IsDestroyed: false } t) t.text = _text;
+        if (_placeholder is { IsDestroyed: false } p && p.SceneObject.ActiveSelf != (_text.Length == 0)) p.SceneObject.SetActive(_text.Length == 0);
     }
 
     protected override void Awake()

@@ -16,9 +16,9 @@ public sealed class RectTransform : Component
     Vector2 _written, _lastReference;
     bool _hasWritten;
 
-    public Vector2 anchorMin { get => _anchorMin; set { Adopt(); _anchorMin = value; Sync(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { Adopt(); _anchorMax = value; Sync(); } }
-    public Vector2 pivot { get => _pivot; set { Adopt(); _pivot = value; Sync(); } }
+    public Vector2 anchorMin { get => _anchorMin; set { Adopt(); _anchorMin = Finite(value); Sync(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { Adopt(); _anchorMax = Finite(value); Sync(); } }
+    public Vector2 pivot { get => _pivot; set { Adopt(); _pivot = Finite(value); Sync(); } }
 
     /// <summary>Position of the pivot relative to the anchor reference point, in UI units (y up).</summary>
     public Vector2 anchoredPosition

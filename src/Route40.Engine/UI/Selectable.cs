@@ -64,13 +64,19 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     {
         if (!IsInteractable()) return;
         _pointerDown = true;
-        if (navigable) EventSystem.SetSelected(this);
+        if (navigable && SelectOnPress) EventSystem.SetSelected(this);
         RefreshState();
     }
 
     public virtual void OnPointerUp(PointerEventData eventData) { _pointerDown = false; RefreshState(); }
     public virtual void OnSelect() { _selected = true; RefreshState(); }
     public virtual void OnDeselect() { _selected = false; RefreshState(); }
+
+    /// <summary>
+    /// Whether a pointer press gives this widget the keyboard focus. Buttons and toggles say no: a button
+    /// clicked with the mouse must not be pressed again by the next Space or Enter meant for the game.
+    /// </summary>
+    protected virtual bool SelectOnPress => true;
 
     /// <summary>An arrow key or stick push while selected; true when the widget used it (a slider moves).</summary>
     public virtual bool OnMove(MoveDirection direction) => false;

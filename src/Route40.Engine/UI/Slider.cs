@@ -14,9 +14,11 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
 
     public UiEvent<float> onValueChanged { get; private set; } = new();
 
-    public RectTransform? fillRect { get; set; }
-    public RectTransform? handleRect { get; set; }
-    public SliderDirection direction { get; set; } = SliderDirection.LeftToRight;
+    public RectTransform? fillRect { get => _fillRect; set { _fillRect = value; UpdateVisuals(); } }
+    public RectTransform? handleRect { get => _handleRect; set { _handleRect = value; UpdateVisuals(); } }
+    RectTransform? _fillRect, _handleRect;
+    public SliderDirection direction { get => _direction; set { _direction = value; UpdateVisuals(); } }
+    SliderDirection _direction = SliderDirection.LeftToRight;
 
     public float minValue { get => _min; set { _min = Finite(value, 0f); Set(_value, true); } }
     public float maxValue { get => _max; set { _max = Finite(value, 1f); Set(_value, true); } }
@@ -61,7 +63,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
     {
         float t = normalizedValue;
         int axis = AxisIndex;
-        if (fillRect is { } fill)
+        if (_fillRect is { IsDestroyed: false } fill)
         {
             var a0 = Vector2.Zero;
             var a1 = Vector2.One;
@@ -69,7 +71,7 @@ public class Slider : Selectable, IDragHandler, IBeginDragHandler
             fill.anchorMin = a0;
             fill.anchorMax = a1;
         }
-        if (handleRect is { } handle)
+        if (_handleRect is { IsDestroyed: false } handle)
         {
             var a0 = Vector2.Zero;
             var a1 = Vector2.One;

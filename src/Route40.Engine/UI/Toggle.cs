@@ -8,8 +8,11 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     public UiEvent<bool> onValueChanged { get; private set; } = new();
 
+    protected override bool SelectOnPress => false;
+
     /// <summary>The check mark; its object is shown while the toggle is on.</summary>
-    public Graphic? graphic { get; set; }
+    public Graphic? graphic { get => _graphic; set { _graphic = value; UpdateGraphic(); } }
+    Graphic? _graphic;
 
     public ToggleGroup? group
     {
@@ -39,7 +42,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     void UpdateGraphic()
     {
-        if (graphic is { } g && g.SceneObject.ActiveSelf != _isOn) g.SceneObject.SetActive(_isOn);
+        if (_graphic is { IsDestroyed: false } g && g.SceneObject.ActiveSelf != _isOn) g.SceneObject.SetActive(_isOn);
     }
 
     protected override void Awake()

@@ -145,12 +145,14 @@ public class LevelCompleteListner : LevelScreen
 
     public void OnNextLevel()
     {
+        if (!BeginLeaving()) return;
         Time.TimeScale = 1f;
-        LevelEndFlow.GoToNextLevel(this, 6f);
+        LeaveForNextLevel(6f);
     }
 
     public void OnRestart()
     {
+        if (!BeginLeaving()) return;
         LevelEndFlow.RestoreTimeAndVolume();
         LevelEndFlow.ShowLoading();
         Invoke(nameof(CurrSCene), 4f);
@@ -158,6 +160,7 @@ public class LevelCompleteListner : LevelScreen
 
     public void OnHome()
     {
+        if (!BeginLeaving()) return;
         OfferInterstitial(6f);
         Time.TimeScale = 1f;
         SoundsManager.Instance?.PlayMusic_Menu();
@@ -170,7 +173,7 @@ public class LevelCompleteListner : LevelScreen
     public void OnPress_2xVideoReward()
     {
         if (doubled) return;
-        LevelScreenAds.RequestRewarded(this, AdBREAKLoading, nameof(LoadVideo));
+        LevelScreenAds.RequestRewarded(this, AdBREAKLoading, LoadVideo);
     }
 
     public void LoadVideo() => LevelScreenAds.ShowRewardedIfReady(AdBREAKLoading, Add_Double_Coins);

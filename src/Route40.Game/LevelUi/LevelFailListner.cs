@@ -59,6 +59,7 @@ public class LevelFailListner : LevelOfferScreen
 
     public void OnHome()
     {
+        if (!BeginLeaving()) return;
         OfferInterstitial(7f);
         Time.TimeScale = 1f;
         SoundsManager.Instance?.PlayMusic_Menu();
@@ -69,6 +70,7 @@ public class LevelFailListner : LevelOfferScreen
 
     public void OnRestart()
     {
+        if (!BeginLeaving()) return;
         Constants.FBAnalytic_EventDesign(LevelEndFlow.EventName("LevelFail_Restart_Pressed"));
         LevelEndFlow.ShowLoading();
         LevelEndFlow.RestoreTimeAndVolume();

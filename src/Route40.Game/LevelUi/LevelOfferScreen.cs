@@ -11,7 +11,7 @@ public abstract class LevelOfferScreen : LevelScreen
     public void WatchVideoToNextLevel()
     {
         Time.TimeScale = 1f;
-        LevelScreenAds.RequestRewarded(this, AdBREAKLoading, nameof(ShowVideo));
+        LevelScreenAds.RequestRewarded(this, AdBREAKLoading, ShowVideo);
     }
 
     public void ShowVideo() => LevelScreenAds.ShowRewardedIfReady(AdBREAKLoading, SkipLevel);
@@ -19,11 +19,12 @@ public abstract class LevelOfferScreen : LevelScreen
     void SkipLevel()
     {
         LevelScreenAds.SetShown(AdBREAKLoading, false);
+        if (!BeginLeaving()) return;
         Time.TimeScale = 1f;
-        LevelEndFlow.GoToNextLevel(this, SkipDelay);
+        LeaveForNextLevel(SkipDelay);
     }
 
-    public void GiftReward() => LevelScreenAds.RequestRewarded(this, AdBREAKLoading, nameof(video));
+    public void GiftReward() => LevelScreenAds.RequestRewarded(this, AdBREAKLoading, video);
 
     public void video() => LevelScreenAds.ShowRewardedIfReady(AdBREAKLoading, Gift);
 

@@ -13,13 +13,35 @@ public abstract class LevelScreen : Behaviour
     /// <summary>The button keyboard and gamepad focus lands on when the screen is shown.</summary>
     public Selectable? FirstSelected;
 
+    bool _leaving;
+
+    /// <summary>True once the player has chosen a way out of the level; the screen's other ways out are shut then.</summary>
+    public bool IsLeaving => _leaving;
+
+    /// <summary>
+    /// Claims the one way out of the level; false when one is already under way, so a double press of next
+    /// cannot skip two levels nor a restart race a trip home.
+    /// </summary>
+    protected bool BeginLeaving()
+    {
+        if (_leaving) return false;
+        _leaving = true;
+        return true;
+    }
+
+    /// <summary>Goes on to what follows this level; with nothing to go on to, the other ways out stay open.</summary>
+    protected void LeaveForNextLevel(float delay)
+    {
+        if (LevelEndFlow.GoToNextLevel(this, delay) == NextLevelRoute.None) _leaving = false;
+    }
+
     /// <summary>Puts keyboard and gamepad focus on the screen's main button.</summary>
     protected void FocusFirst()
     {
         if (FirstSelected is { IsDestroyed: false }) EventSystem.SetSelected(FirstSelected);
     }
 
-    protected void OfferInterstitial(float longDelay) => LevelScreenAds.OfferInterstitial(this, AdBREAKLoading, longDelay);
+    protected void OfferInterstitial(float longDelay) => LevelScreenAds.OfferInterstitial(this, AdBREAKLoading, longDelay, Offloading);
 
     public void Offloading() => LevelScreenAds.EndInterstitialOffer(this, AdBREAKLoading);
 

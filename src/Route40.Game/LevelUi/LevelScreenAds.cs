@@ -10,26 +10,27 @@ namespace Route40.Game.LevelUi;
 /// </summary>
 public static class LevelScreenAds
 {
-    /// <summary>Name of the screens' delayed call that ends an interstitial offer.</summary>
+    /// <summary>Name of the screens' call that ends an interstitial offer.</summary>
     public const string Offloading = "Offloading";
 
     /// <summary>
-    /// Shows the ad-break panel and the interstitial if one is ready (closing the offer after 3 s), else asks
-    /// for one and closes the offer after <paramref name="longDelay"/>.
+    /// Shows the ad-break panel and the interstitial if one is ready (closing the offer, <paramref name="end"/>,
+    /// after 3 s), else asks for one and closes the offer after <paramref name="longDelay"/>. The waits are real
+    /// time (see <see cref="RealTimeCalls"/>).
     /// </summary>
-    public static void OfferInterstitial(Behaviour screen, SceneObject? adBreak, float longDelay)
+    public static void OfferInterstitial(Behaviour screen, SceneObject? adBreak, float longDelay, Action end)
     {
         if (MediationHandler.Find() is null) return;
         SetShown(adBreak, true);
         if (MediationHandler.Ask(static m => m.IsInterstitialAdReady()))
         {
             MediationHandler.Try(static m => m.ShowInterstitial());
-            screen.Invoke(Offloading, 3f);
+            RealTimeCalls.Schedule(screen, end, 3f);
         }
         else
         {
             MediationHandler.Try(static m => m.LoadInterstitial());
-            screen.Invoke(Offloading, longDelay);
+            RealTimeCalls.Schedule(screen, end, longDelay);
         }
     }
 
@@ -38,16 +39,16 @@ public static class LevelScreenAds
     {
         if (MediationHandler.Ask(static m => m.IsInterstitialAdReady())) MediationHandler.Try(static m => m.ShowInterstitial());
         SetShown(adBreak, false);
-        screen.CancelInvoke(Offloading);
+        RealTimeCalls.Cancel(screen, Offloading);
     }
 
-    /// <summary>Asks for a rewarded video and schedules <paramref name="showMethod"/>; false (nothing done) without an ad service.</summary>
-    public static bool RequestRewarded(Behaviour screen, SceneObject? adBreak, string showMethod, float delay = 10f)
+    /// <summary>Asks for a rewarded video and runs <paramref name="show"/> after the wait; false (nothing done) without an ad service.</summary>
+    public static bool RequestRewarded(Behaviour screen, SceneObject? adBreak, Action show, float delay = 10f)
     {
         if (MediationHandler.Find() is null) return false;
         SetShown(adBreak, true);
         MediationHandler.Try(static m => m.LoadRewardedVideo());
-        screen.Invoke(showMethod, delay);
+        RealTimeCalls.Schedule(screen, show, delay);
         return true;
     }
 

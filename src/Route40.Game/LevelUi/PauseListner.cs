@@ -47,6 +47,7 @@ public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
 
     public void OnPress_Resume()
     {
+        if (IsLeaving) return;
         LevelScreenAds.SetShown(HUDListner.Instance?.pauseBtn, false);
         PlayClick();
         GameplayController.Instance?.HUD_Status(true);
@@ -60,13 +61,14 @@ public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
     /// <summary>Escape (or the gamepad's B) resumes, unless a video or a scene change is under way.</summary>
     public bool OnBack()
     {
-        if (LevelScreenAds.IsShown(AdBREAKLoading) || IsInvoking()) return true;
+        if (LevelScreenAds.IsShown(AdBREAKLoading) || IsLeaving || RealTimeCalls.AnyPending(this)) return true;
         OnPress_Resume();
         return true;
     }
 
     public void OnPress_Restart()
     {
+        if (!BeginLeaving()) return;
         PlayClick();
         Constants.FBAnalytic_EventDesign(LevelEndFlow.EventName("Pause_Restart"));
         LevelEndFlow.ShowLoading();
@@ -76,6 +78,7 @@ public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
 
     public void OnPress_Home()
     {
+        if (!BeginLeaving()) return;
         OfferInterstitial(7f);
         PlayClick();
         Constants.FBAnalytic_EventDesign(LevelEndFlow.EventName("PauseHome_Press"));
@@ -140,7 +143,7 @@ public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
     public void rewarded_video(int index)
     {
         userselect = index;
-        LevelScreenAds.RequestRewarded(this, AdBREAKLoading, nameof(Video));
+        LevelScreenAds.RequestRewarded(this, AdBREAKLoading, Video);
         if (SoundsManager.Instance is { } sounds) sounds.PlaySound(sounds.buttonPress);
     }
 

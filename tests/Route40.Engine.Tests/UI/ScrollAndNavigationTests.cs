@@ -157,6 +157,29 @@ public sealed class ScrollAndNavigationTests : UiBed
     }
 
     [Fact]
+    public void Keys_meant_for_the_game_or_the_window_do_not_press_buttons()
+    {
+        var c = NewCanvas();
+        var clicked = NewButton(c.Transform, "Pause", new Vector2(300, 360));
+        var focused = NewButton(c.Transform, "Resume", new Vector2(900, 360));
+        var pauses = Clicks(clicked);
+        var resumes = Clicks(focused);
+
+        Click(new Vector2(300, 360));   // a mouse click does not leave the button focused
+        Tap(KeyCode.Space);
+        Assert.Equal(1, pauses());
+        Assert.Null(EventSystem.currentSelected);
+
+        focused.Select();
+        Input.SetKey(KeyCode.LeftAlt, true);
+        Tap(KeyCode.Return);            // Alt+Enter toggles fullscreen
+        Input.SetKey(KeyCode.LeftAlt, false);
+        Assert.Equal(0, resumes());
+        Tap(KeyCode.Return);
+        Assert.Equal(1, resumes());
+    }
+
+    [Fact]
     public void Focus_stays_on_a_panel_above_and_skips_buttons_it_covers_or_that_are_off()
     {
         var c = NewCanvas();

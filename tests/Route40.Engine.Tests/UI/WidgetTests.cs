@@ -78,6 +78,24 @@ public sealed class WidgetTests : UiBed
         Assert.Equal(3f, s.value);
     }
 
+    [Fact]
+    public void Values_that_are_not_numbers_never_reach_the_layout()
+    {
+        var c = NewCanvas();
+        var rt = UiFactory.CreateRect(c.Transform, "Broken", new Vector2(100, 50));
+        rt.anchoredPosition = new Vector2(float.NaN, 20);
+        rt.anchorMin = new Vector2(float.NaN, 0.5f);
+        rt.sizeDelta = new Vector2(float.PositiveInfinity, 50);
+        var img = rt.SceneObject.AddComponent<Image>();
+        img.fillAmount = float.NaN;
+        Frame();
+
+        var p = rt.Transform.LocalPosition;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y), $"position {p}");
+        Assert.True(float.IsFinite(rt.rect.width) && float.IsFinite(rt.rect.height), $"rect {rt.rect}");
+        Assert.Equal(0f, img.fillAmount);
+    }
+
     static InputField NewField(Canvas c, int limit = 0)
     {
         var f = UiFactory.CreateInputField(c.Transform, "Name", null, "Your name");
@@ -226,6 +244,8 @@ public sealed class WidgetTests : UiBed
             t.group = group;
             return t;
         }).ToArray();
+        // made while the scene runs: the marks of the toggles that are off are hidden from the start
+        Assert.False(toggles[1].graphic!.SceneObject.ActiveSelf);
         toggles[0].isOn = true;
 
         Click(new Vector2(600, 360));

@@ -134,4 +134,17 @@ public sealed class LevelCompleteTests
         ScreenRig.Real(0.4f);
         Assert.Equal(scene, Scenes.Active!.Name);
     }
+
+    [Fact]
+    public void One_way_out_only_a_double_press_of_next_goes_on_one_level()
+    {
+        using var rig = Completed(0, 4, 4);
+        rig.Complete.OnNextLevel();
+        rig.Complete.OnNextLevel();
+        rig.Complete.OnRestart();
+        rig.Complete.OnHome();
+        Assert.Equal(5, PlayerPrefs.GetInt(Constants.lastselectedLevel));
+        Assert.True(rig.Complete.IsInvoking(nameof(rig.Complete.CurrSCene)));
+        Assert.False(rig.Complete.IsInvoking(nameof(rig.Complete.LevelsScene)));
+    }
 }

@@ -26,6 +26,18 @@ public sealed class ReviveAndFailTests
         Assert.True(rig.Run.Gc.LevelFail);
         Assert.True(rig.Run.Hud.FailPanel!.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
+
+        // the frozen game still closes its ad break and pays a gift video
+        Runtime.Frame(0.05f);
+        Assert.True(rig.AdBreak.ActiveSelf);
+        ScreenRig.Real(6.1f);
+        Assert.False(rig.AdBreak.ActiveSelf);
+        rig.Ads!.RewardedReady = true;
+        rig.Fail.GiftReward();
+        ScreenRig.Real(10.1f);
+        Assert.False(rig.AdBreak.ActiveSelf);
+        Assert.Equal(100, rig.Wallet);
+        Assert.Equal(0f, Time.TimeScale);
     }
 
     [Fact]

@@ -50,9 +50,11 @@ public sealed class UiRendererSmokeTests(ITestOutputHelper output)
             Scenes.Register(GalleryScene.Name, GalleryScene.Build);
             Scenes.LoadImmediate(GalleryScene.Name);
             for (int i = 0; i < 10; i++) Frame();
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 20; i++) Frame(runtime: false);
             long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+            output.WriteLine($"gallery frame (3D turntable + UI), drawing only: {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds / 20:F2} ms");
 
             Assert.True(ScreenPixels.Distinct(ScreenPixels.Screen()) > 500, "the gallery frame is (nearly) uniform");
             Assert.Equal(0, garbage);

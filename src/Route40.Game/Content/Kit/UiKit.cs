@@ -37,6 +37,7 @@ public static class UiKit
         tr.Stretch(8f);
         // the plate's lip takes the bottom few units: centre the label on the face
         tr.offsetMin = new Vector2(8f, 11f);
+        b.colors = PlateColors;
         AddShadow(b.SceneObject);
         return b;
     }
@@ -49,9 +50,18 @@ public static class UiKit
         i.raycastTarget = false;
         i.preserveAspect = true;
         i.rectTransform.anchoredPosition = new Vector2(0, size * 0.03f);
+        b.colors = PlateColors;
         AddShadow(b.SceneObject);
         return b;
     }
+
+    /// <summary>Tints of the raised plates: a clear glow on hover, a light dip when pressed (the plate also sinks).</summary>
+    public static ColorBlock PlateColors => new(
+        Color.white,
+        new Color(1.14f, 1.14f, 1.14f),
+        new Color(0.86f, 0.86f, 0.86f),
+        new Color(1.1f, 1.1f, 1.1f),
+        new Color(0.62f, 0.62f, 0.66f, 0.75f));
 
     static void AddShadow(SceneObject o)
     {

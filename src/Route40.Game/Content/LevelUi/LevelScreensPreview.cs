@@ -34,6 +34,7 @@ public static class LevelScreensPreview
             case "Preview_Pause":
                 s.Pause.SceneObject.SetActive(true);
                 s.Pause.steeringControl!.Transform.GetChild(0).SceneObject.SetActive(true);
+                EventSystem.SetSelected(s.Pause.FirstSelected);
                 break;
             case "Preview_Complete":
                 s.Complete.SceneObject.SetActive(true);
