@@ -19,6 +19,12 @@ public sealed class FollowCamera : Behaviour
     public float orbitSpeed = 0.25f;
     /// <summary>Seconds after the last orbit input before the view swings back behind the bus.</summary>
     public float orbitReturnDelay = 1.5f;
+    /// <summary>How far ahead of the bus (m) the camera aims, so the road ahead stays in view.</summary>
+    public float lookAhead = 4f;
+    /// <summary>Pull the camera in front of walls, buildings and hillsides between it and the bus.</summary>
+    public bool avoidObstacles = true;
+    /// <summary>Closest the camera is pulled in to the look point.</summary>
+    public float minDistance = 3f;
 
     float _orbitYaw, _orbitPitch, _sinceOrbit = 999f;
     Vector3 _heading = Vector3.UnitZ;
@@ -54,7 +60,8 @@ public sealed class FollowCamera : Behaviour
         var back = Vector3.Transform(-_heading, yaw);
         float pitchLift = MathF.Sin(_orbitPitch) * distance;
         var desired = t.Position + back * distance * MathF.Cos(_orbitPitch) + Vector3.UnitY * (height + pitchLift);
-        var look = t.Position + Vector3.UnitY * lookHeight;
+        var look = t.Position + Vector3.UnitY * lookHeight + _heading * lookAhead;
+        if (avoidObstacles) desired = Unblocked(t.Position + Vector3.UnitY * lookHeight, desired);
 
         if (!_placed || dt <= 0f)
         {
@@ -67,6 +74,18 @@ public sealed class FollowCamera : Behaviour
             Transform.Position = Vector3.Lerp(Transform.Position, desired, k);
         }
         Transform.LookAt(look);
+    }
+
+    /// <summary>The chase point moved in front of the first solid thing on the line from the bus to it.</summary>
+    Vector3 Unblocked(Vector3 from, Vector3 desired)
+    {
+        var to = desired - from;
+        float length = to.Length();
+        if (length < 1e-3f) return desired;
+        var dir = to / length;
+        if (!Physics.Raycast(from, dir, out var hit, length + 0.5f, false, target?.Rigidbody)) return desired;
+        float keep = MathF.Max(minDistance, hit.distance - 0.5f);
+        return keep >= length ? desired : from + dir * keep;
     }
 
     void ReadOrbit(float dt)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Route40.Driving;
 using Route40.Engine;
 using Route40.Game.Content.Buses;
 using Route40.Game.Gameplay;
@@ -52,6 +53,15 @@ public static class GameplayBus
         bus.AddComponent<PassengerTrigger>();
         bus.AddComponent<PlayerTriggerListener>();
         bus.AddComponent<newpick>();
+
+        // the chase view of a level: high enough to see the road over the roof, far enough back to judge the
+        // bus's length at stops and in turns
+        if (bus.GetComponent<VehicleCameraSettings>() is { } chase)
+        {
+            chase.distance = spec.BodySize.Z * 0.5f + 8f;
+            chase.height = spec.BodySize.Y * 0.5f + 3.6f;
+            chase.lookHeight = spec.BodySize.Y * 0.5f + 0.6f;
+        }
 
         var flip = bus.AddComponent<CameraFlip>();
         flip.cameras = rig.ExtraCameras;
