@@ -26,10 +26,14 @@ public class HudSpeedometer : Behaviour
         if (MathF.Abs(dial.fillAmount - fill) > 1e-4f) dial.fillAmount = fill;
     }
 
-    /// <summary>The arc's fill for a speed: reversing reads as its size, off-scale speeds pin at the ends.</summary>
+    /// <summary>
+    /// The arc's fill for a speed: reversing reads as its size, off-scale speeds pin at the end, and
+    /// standing still lights nothing (not even the arc's rounded start).
+    /// </summary>
     public static float FillFor(float kmh, float fullScaleKmh)
     {
-        if (!float.IsFinite(kmh) || !(fullScaleKmh > 0f)) return ScaleStart;
-        return ScaleStart + ScaleSpan * Math.Clamp(MathF.Abs(kmh) / fullScaleKmh, 0f, 1f);
+        if (!float.IsFinite(kmh) || !(fullScaleKmh > 0f)) return 0f;
+        float share = Math.Clamp(MathF.Abs(kmh) / fullScaleKmh, 0f, 1f);
+        return share < 0.002f ? 0f : ScaleStart + ScaleSpan * share;
     }
 }

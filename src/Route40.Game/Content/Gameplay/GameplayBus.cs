@@ -31,10 +31,11 @@ public static class GameplayBus
         rig.RearDoor.Enabled = false;
         var back = Door(rig.RearDoor, BusAnimations.DoorOpen);
 
-        // door side is the bus's right (-X): the stop camera watches boarding from ahead of the front door,
-        // the finish camera the leavers at the rear door
-        var stopCam = Camera(bus.Transform, "BusCutsceneCamera", new Vector3(-hw - 7f, ground + 3.2f, frontZ + 7f), new Vector3(-hw, ground + 1.2f, frontZ - 1f), 1);
-        var finishCam = Camera(bus.Transform, "FinishCamera", new Vector3(-hw - 9f, ground + 2.8f, rearZ - 6f), new Vector3(-hw - 1f, ground + 1.1f, rearZ), 2);
+        // door side is the bus's right (-X). Both cameras stand on the strip between the bus and the kerb,
+        // under shelter-roof height: the stop camera ahead of the front door looking back at the boarding,
+        // the finish camera behind the rear door looking forward at the leavers
+        var stopCam = Camera(bus.Transform, "BusCutsceneCamera", new Vector3(-hw - 2.6f, ground + 2.1f, frontZ + 8f), new Vector3(-hw - 0.8f, ground + 1.1f, frontZ - 1.5f), 1);
+        var finishCam = Camera(bus.Transform, "FinishCamera", new Vector3(-hw - 3f, ground + 2.1f, rearZ - 9f), new Vector3(-hw - 1.2f, ground + 1.1f, rearZ + 1f), 2);
 
         var leavers = new SceneObject("EndCharacters", bus.Transform);
         for (int i = 0; i < 3; i++)

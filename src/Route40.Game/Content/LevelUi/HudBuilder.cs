@@ -63,7 +63,7 @@ public static class HudBuilder
         dial.fillMethod = FillMethod.Radial360;
         dial.fillOrigin = 0;
         dial.fillClockwise = true;
-        dial.fillAmount = HudSpeedometer.ScaleStart;
+        dial.fillAmount = 0f;
         var speedText = Label(speedo.Transform, "Speed", "0", 56, Centre, new Vector2(0f, 8f), new Vector2(150f, 64f), TextAnchor.MiddleCenter);
         Label(speedo.Transform, "Unit", "km/h", 22, Centre, new Vector2(0f, -38f), new Vector2(120f, 30f), TextAnchor.MiddleCenter).color = Palette.TextMuted;
         speedo.SceneObject.AddComponent<HudSpeedometer>().dial = new FillLink(dial);
