@@ -37,7 +37,8 @@ public static class DesktopHost
         }
         Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
         Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
-        if (options.Quality is int quality) Device.QualityLevel = quality;
+        // --quality holds for this run only; otherwise the stored setting (medium until one is chosen)
+        Device.QualityLevel = options.Quality ?? (PlayerPrefs.HasKey(Constants.GameQuality) ? PlayerPrefs.GetInt(Constants.GameQuality) : 1);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         // multisampling is decided when the window opens, and a software rasteriser pays dearly for it

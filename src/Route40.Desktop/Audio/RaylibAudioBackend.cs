@@ -34,8 +34,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
+            AlsaQuiet.Apply();
             SetAudioStreamBufferSizeDefault(StreamChunkFrames);
+            // the missing device is reported once, below, rather than by raylib's own warning as well
+            SetTraceLogLevel(TraceLogLevel.Error);
             InitAudioDevice();
+            SetTraceLogLevel(TraceLogLevel.Warning);
             if (IsAudioDeviceReady()) return new RaylibAudioBackend();
             Debug.Log("Audio: no audio device could be opened; the game runs silent");
         }

@@ -29,10 +29,15 @@ public static class BenchCommand
         });
         var noWindow = new Option<bool>("--no-window") { Description = "Only the headless simulation speed" };
         var noScaling = new Option<bool>("--no-scaling") { Description = "Skip the run on the long synthetic route" };
+        var size = new Option<string>("--size") { Description = "Window size WxH (the goals are for 1280x720; other sizes tell fill from geometry costs)", DefaultValueFactory = _ => "1280x720" };
+        size.Validators.Add(r =>
+        {
+            if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _)) r.AddError("--size takes WxH between 320x180 and 3840x2160, e.g. 1280x720");
+        });
         var screenshots = new Option<string?>("--screenshots") { Description = "Save the last frame of each windowed run into this folder" };
         var command = new Command("bench", "Frame times in the window, headless simulation speed and how frame time grows with the world")
         {
-            levels, seconds, quality, noWindow, noScaling, screenshots,
+            levels, seconds, quality, noWindow, noScaling, size, screenshots,
         };
         command.SetAction(parse =>
         {
@@ -45,13 +50,18 @@ public static class BenchCommand
                     return 2;
                 }
             }
-            return Run(chosen, parse.GetValue(seconds), parse.GetValue(quality), !parse.GetValue(noWindow), !parse.GetValue(noScaling), parse.GetValue(screenshots), Console.Out);
+            TryParseSize(parse.GetValue(size), out int width, out int height);
+            var settings = new BenchSettings(parse.GetValue(seconds), parse.GetValue(quality), width, height, !parse.GetValue(noWindow), !parse.GetValue(noScaling), parse.GetValue(screenshots));
+            return Run(chosen, settings, Console.Out);
         });
         return command;
     }
 
-    public static int Run(List<BenchLevel> levels, float seconds, int quality, bool window, bool scaling, string? screenshots, TextWriter output)
+    public static int Run(List<BenchLevel> levels, BenchSettings settings, TextWriter output)
     {
+        ArgumentNullException.ThrowIfNull(settings);
+        float seconds = settings.Seconds;
+        string? screenshots = settings.Screenshots;
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(output);
         Engine.Debug.EchoToConsole = false;
@@ -65,29 +75,30 @@ public static class BenchCommand
         levels = levels.Distinct().ToList();
 
         BenchHeadless.Run(levels, output);
-        if (!window) return 0;
+        if (!settings.Window) return 0;
         if (!DesktopHost.HasDisplay())
         {
             Console.Error.WriteLine("route40: the windowed part of bench needs a display (run it under xvfb-run, or pass --no-window)");
             return 3;
         }
 
-        using var host = new BenchWindow(quality);
+        using var host = new BenchWindow(settings.Quality, settings.Width, settings.Height);
         if (!host.IsOpen)
         {
             Console.Error.WriteLine("route40: the window could not be opened");
             return 3;
         }
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(inv, $"window 1280x720, quality {QualitySettings.Level}, {seconds:0} game s per level at a fixed 1/60 s a frame (first {BenchWindow.WarmUpFrames} frames not counted):"));
+        output.WriteLine(string.Create(inv, $"window {settings.Width}x{settings.Height}, quality {QualitySettings.Level}, {seconds:0} game s per level at a fixed 1/60 s a frame (first {BenchWindow.WarmUpFrames} frames not counted); {LoadAverage()}:"));
         output.WriteLine(BenchWindow.Header);
         foreach (var level in levels)
         {
             var stats = host.Drive(level, seconds, Shot(screenshots, level.Label.Replace(':', '-')));
             output.WriteLine(BenchWindow.Line(level.Label, stats));
             output.WriteLine("               " + stats.Breakdown());
+            output.WriteLine("               " + stats.Composition);
         }
-        if (!scaling) return 0;
+        if (!settings.Scaling) return 0;
 
         string temp = Path.Combine(Path.GetTempPath(), "route40-bench-" + Environment.ProcessId.ToString(inv));
         string catalog = LevelCatalog.Root;
@@ -104,10 +115,12 @@ public static class BenchCommand
             var a = host.Drive(new BenchLevel(mode, 0), seconds, Shot(screenshots, "route-x1"));
             output.WriteLine(BenchWindow.Line("route x1", a) + string.Create(inv, $"  {one.Geometry.Length,6:0} m"));
             output.WriteLine("               " + a.Breakdown());
+            output.WriteLine("               " + a.Composition);
             LevelCatalog.Root = fourRoot;
             var b = host.Drive(new BenchLevel(mode, 0), seconds, Shot(screenshots, "route-x4"));
             output.WriteLine(BenchWindow.Line("route x4", b) + string.Create(inv, $"  {four.Geometry.Length,6:0} m"));
             output.WriteLine("               " + b.Breakdown());
+            output.WriteLine("               " + b.Composition);
             output.WriteLine(string.Create(inv, $"  x4 / x1: median {b.MedianMs / a.MedianMs:0.00}x, p99 {b.P99Ms / a.P99Ms:0.00}x, ready {b.ReadyMs / a.ReadyMs:0.00}x (goal: under 1.5x)"));
         }
         catch (LevelFileException e)
@@ -121,7 +134,32 @@ public static class BenchCommand
             try { Directory.Delete(temp, recursive: true); }
             catch (IOException) { }
         }
+        output.WriteLine("finished; " + LoadAverage());
         return 0;
+    }
+
+    /// <summary>Frame times on a shared machine mean little without knowing what else ran.</summary>
+    static string LoadAverage()
+    {
+        try
+        {
+            string[] parts = File.ReadAllText("/proc/loadavg").Split(' ');
+            return $"load average {parts[0]} {parts[1]} {parts[2]} on {Environment.ProcessorCount} cores";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or IndexOutOfRangeException)
+        {
+            return $"{Environment.ProcessorCount} cores";
+        }
+    }
+
+    static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = (text ?? "").Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out height)
+            && width is >= 320 and <= 3840 && height is >= 180 and <= 2160;
     }
 
     static string? Shot(string? folder, string name) => folder is null ? null : Path.Combine(folder, name + ".png");

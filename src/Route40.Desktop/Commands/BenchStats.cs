@@ -11,7 +11,8 @@ public sealed class BenchStats
     readonly List<double> _uiMs = new(4096);
     readonly List<double> _presentMs = new(4096);
     readonly List<long> _allocated = new(4096);
-    double _drawCalls, _renderersDrawn, _vertices;
+    double _drawCalls, _renderersDrawn, _vertices, _batchesDrawn, _culled;
+    int _batchesTotal;
 
     public int Frames => _frameMs.Count;
 
@@ -19,6 +20,9 @@ public sealed class BenchStats
     public double ReadyMs { get; set; }
 
     public int Gen0Collections { get; set; }
+
+    /// <summary>Where the scene's vertices come from, taken at the end of the run.</summary>
+    public string Composition { get; set; } = "";
 
     public void Add(double updateMs, double worldMs, double uiMs, double presentMs, long allocatedBytes, Rendering.RenderStats render)
     {
@@ -31,6 +35,9 @@ public sealed class BenchStats
         _drawCalls += render.DrawCalls;
         _renderersDrawn += render.RenderersDrawn;
         _vertices += render.Vertices;
+        _batchesDrawn += render.StaticBatchesDrawn;
+        _culled += render.RenderersCulled;
+        _batchesTotal = render.StaticBatchesTotal;
     }
 
     public double MedianMs => Percentile(_frameMs, 0.5);
@@ -44,7 +51,7 @@ public sealed class BenchStats
     /// <summary>Where the median frame goes: game update, 3D world, UI, swap (the software rasteriser finishes here).</summary>
     public string Breakdown() => string.Create(CultureInfo.InvariantCulture,
         $"update {Percentile(_updateMs, 0.5):0.00} / world {Percentile(_worldMs, 0.5):0.00} / ui {Percentile(_uiMs, 0.5):0.00} / present {Percentile(_presentMs, 0.5):0.00} ms (p99 {Percentile(_updateMs, 0.99):0.00} / {Percentile(_worldMs, 0.99):0.00} / {Percentile(_uiMs, 0.99):0.00} / {Percentile(_presentMs, 0.99):0.00}); "
-        + $"{Mean(_drawCalls):0} draw calls, {Mean(_renderersDrawn):0} renderers, {Mean(_vertices) / 1000:0}k vertices a frame");
+        + $"{Mean(_drawCalls):0} draw calls, {Mean(_vertices) / 1000:0}k vertices, {Mean(_batchesDrawn):0} of {_batchesTotal} static batches, {Mean(_renderersDrawn):0} renderers drawn and {Mean(_culled):0} culled a frame");
 
     double Mean(double total) => Frames == 0 ? 0 : total / Frames;
 

@@ -8,7 +8,7 @@ namespace Route40.Desktop.Commands;
 /// A long route made from a real level for the scaling run: its pieces laid end to end several
 /// times, every other copy mirrored (turns and climbs reversed) so the road keeps heading away
 /// instead of looping back over itself, with the stops, checkpoints, pickups and roadside furniture
-/// of every copy, one spawn and one finish. It is written as a level file and read back through
+/// of every copy, one spawn and one finish (where the tow level ends at its tow point, a plain finish). It is written as a level file and read back through
 /// the loader, so the usual checks (no road through itself, features on the route) apply.
 /// </summary>
 public static class BenchSyntheticRoute
@@ -78,9 +78,12 @@ public static class BenchSyntheticRoute
             foreach (var feature in features)
             {
                 string type = (string?)feature!["type"] ?? "";
-                bool keep = Repeated.Contains(type) || (type == "spawn" && copy == 0) || (type == "finish" && copy == copies - 1);
+                bool last = copy == copies - 1;
+                // the tow level ends at its tow point; the long route ends at a plain finish there instead
+                bool towEnd = type == "tow" && (string?)feature["tag"] == "FinishTow";
+                bool keep = Repeated.Contains(type) || (type == "spawn" && copy == 0) || ((type == "finish" || towEnd) && last);
                 if (!keep) continue;
-                var f = (JsonObject)feature.DeepClone();
+                var f = towEnd ? new JsonObject { ["type"] = "finish", ["at"] = feature["at"]!.DeepClone(), ["offset"] = 0, ["tag"] = "Finish" } : (JsonObject)feature.DeepClone();
                 f["at"] = (float)f["at"]! + shift;
                 placed.Add(f);
             }

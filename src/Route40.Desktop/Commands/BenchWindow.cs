@@ -83,6 +83,7 @@ public sealed class BenchWindow : IDisposable
             if (scene.Controller.LevelComplete || scene.Controller.LevelFail) break;
         }
         stats.Gen0Collections = GC.CollectionCount(0) - gen0;
+        stats.Composition = BenchComposition.Describe();
         if (screenshot is not null) Screenshot.Save(screenshot);
         return stats;
     }

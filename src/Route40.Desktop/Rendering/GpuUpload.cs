@@ -38,11 +38,21 @@ internal static class GpuUpload
         return r;
     }
 
+    /// <summary>Uploads a CPU texture with a mip chain (distant facades and road markings would shimmer without).</summary>
     public static Raylib_cs.Texture2D Texture(Engine.Texture2D t)
     {
         var tex = Texture(t.Pixels, t.width, t.height);
+        Raylib.GenTextureMipmaps(ref tex);
         ApplySampling(tex, t);
         return tex;
+    }
+
+    /// <summary>New pixels for an uploaded texture of the same size, mips rebuilt.</summary>
+    public static void Update(ref Raylib_cs.Texture2D tex, Engine.Texture2D t)
+    {
+        Raylib.UpdateTexture(tex, t.Pixels);
+        if (tex.Mipmaps > 1) Raylib.GenTextureMipmaps(ref tex);
+        ApplySampling(tex, t);
     }
 
     /// <summary>Uploads row-major RGBA bytes.</summary>
@@ -62,6 +72,7 @@ internal static class GpuUpload
     public static void ApplySampling(Raylib_cs.Texture2D tex, Engine.Texture2D t)
     {
         Raylib.SetTextureWrap(tex, t.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        // bilinear on a mip chain samples one level: sharper up close, calm far away, and cheaper than trilinear
         Raylib.SetTextureFilter(tex, t.Bilinear ? TextureFilter.Bilinear : TextureFilter.Point);
     }
 

@@ -15,6 +15,10 @@ internal sealed unsafe class SkyPass
     readonly RTexture _clouds;
     RenderTexture2D _target;
     bool _ready;
+    SkyKey _last;
+
+    readonly record struct SkyKey(Vector3 Forward, Vector3 Up, float Fov, int Width, int Height, Engine.Material? Sky, int Version,
+        bool Fog, Engine.Color FogColor);
     readonly int _top, _horizon, _ground, _cloudColor, _fogColor, _fogAmount, _cover, _rotation, _stars;
 
     public SkyPass()
@@ -50,9 +54,20 @@ internal sealed unsafe class SkyPass
         {
             if (IsRenderTextureValid(_target)) UnloadRenderTexture(_target);
             _target = LoadRenderTexture(w, h);
+            _last = default;
             SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
             SetTextureWrap(_target.Texture, TextureWrap.Clamp);
         }
+        // a camera that has not turned under an unchanged sky sees the same picture as last frame
+        var t = cam.Transform;
+        var key = new SkyKey(t.Forward, t.Up, cam.Orthographic ? 60f : cam.FieldOfView, w, h, sky, sky.Version,
+            RenderSettings.Fog, RenderSettings.FogColor);
+        if (key == _last)
+        {
+            _ready = true;
+            return;
+        }
+        _last = key;
         Set(_top, sky, SkyMaterial.TopColor, new Engine.Color(0.24f, 0.47f, 0.85f));
         Set(_horizon, sky, SkyMaterial.HorizonColor, new Engine.Color(0.72f, 0.82f, 0.93f));
         Set(_ground, sky, SkyMaterial.GroundColor, new Engine.Color(0.35f, 0.36f, 0.34f));
@@ -64,8 +79,7 @@ internal sealed unsafe class SkyPass
         SetShaderValue(_shader, _rotation, sky.GetFloat(SkyMaterial.Rotation) * Mathf.Deg2Rad, ShaderUniformDataType.Float);
         SetShaderValue(_shader, _stars, Math.Clamp(sky.GetFloat(SkyMaterial.Stars), 0f, 1f), ShaderUniformDataType.Float);
 
-        var t = cam.Transform;
-        var eye = new Camera3D(Vector3.Zero, t.Forward, t.Up, cam.Orthographic ? 60f : cam.FieldOfView, CameraProjection.Perspective);
+        var eye = new Camera3D(Vector3.Zero, t.Forward, t.Up, key.Fov, CameraProjection.Perspective);
         BeginTextureMode(_target);
         Rlgl.SetClipPlanes(0.1, 10.0);
         BeginMode3D(eye);

@@ -174,8 +174,7 @@ public static class WorldRenderer
         }
         else if (t.Version != texture.Version)
         {
-            UpdateTexture(t.Texture, texture.Pixels);
-            GpuUpload.ApplySampling(t.Texture, texture);
+            GpuUpload.Update(ref t.Texture, texture);
             t.Version = texture.Version;
             _stats.TextureUploads++;
         }
@@ -259,7 +258,7 @@ public static class WorldRenderer
         Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
         BeginMode3D(c3);
 
-        SetPassUniforms(pos, ortho);
+        SetPassUniforms(cam, pos, ortho, drawDistance);
 
         // static batches near to far, so the depth test rejects hidden pixels before they are shaded
         int nOpaque = 0, nTransparent = 0, nBatches = 0;
@@ -334,15 +333,13 @@ public static class WorldRenderer
         return cam.BackgroundColor;
     }
 
-    static void SetPassUniforms(Vector3 viewPos, bool ortho)
+    static void SetPassUniforms(ECamera cam, Vector3 viewPos, bool ortho, float drawDistance)
     {
         RenderWorld.GetSun(out var dir, out var sun);
         var amb = RenderSettings.AmbientLight;
-        var fog = RenderSettings.FogColor;
-        // a top-down map camera sits far above everything: distance fog would swallow the whole picture
-        var range = RenderSettings.Fog && !ortho
-            ? new Vector2(RenderSettings.FogStartDistance, MathF.Max(RenderSettings.FogEndDistance, RenderSettings.FogStartDistance + 0.01f))
-            : Vector2.Zero;
+        // clear weather still fades the far end into the horizon instead of cutting it off
+        var fog = RenderSettings.Fog ? RenderSettings.FogColor : ClearColor(cam);
+        var range = DistanceFog.Range(RenderSettings.Fog, RenderSettings.FogStartDistance, RenderSettings.FogEndDistance, drawDistance, ortho);
         var l = new Vector3(sun.r, sun.g, sun.b);
         var a = new Vector3(amb.r, amb.g, amb.b);
         var f = new Vector3(fog.r, fog.g, fog.b);
@@ -513,6 +510,8 @@ public static class WorldRenderer
         _batches = StaticBatchBuilder.Build(StaticScratch);
         LastBatchBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         if (_staticEntries.Length < StaticScratch.Count) _staticEntries = new StaticEntry[StaticScratch.Count];
+        // entries past the new count would keep an unloaded scene's objects alive
+        if (_staticCount > StaticScratch.Count) Array.Clear(_staticEntries, StaticScratch.Count, _staticCount - StaticScratch.Count);
         _staticCount = StaticScratch.Count;
         for (int i = 0; i < _staticCount; i++)
         {
@@ -580,6 +579,8 @@ public static class WorldRenderer
     static void Evict()
     {
         long cutoff = _frame - EvictAfterFrames;
+        // sort ids only need to hold within a frame; starting over lets old materials go
+        MaterialIds.Clear();
         EvictScratch.Clear();
         foreach (var kv in Meshes)
             if (kv.Value.LastUsedFrame < cutoff) EvictScratch.Add(kv.Key);

@@ -195,7 +195,7 @@ public sealed class PathAutopilot : Behaviour
     void Steer(VehicleController v, Vector3 pos, float speed)
     {
         var spec = v.spec;
-        float lookahead = Math.Clamp(5f + 0.8f * speed, 7f, 28f);
+        float lookahead = Math.Clamp(4f + 0.6f * speed, 6f, 25f);
         var target = PointAt(DistanceAlong + lookahead);
         var to = target - pos;
         var fwd = Flat(v.Transform.Forward);

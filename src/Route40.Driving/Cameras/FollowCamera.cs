@@ -32,6 +32,21 @@ public sealed class FollowCamera : Behaviour
 
     public float OrbitYaw => _orbitYaw;
 
+    /// <summary>
+    /// The usual chase rig: a root tagged "MainCamera" that carries this component, a "Pivot" child and
+    /// the camera on its child, so code that looks for the camera two levels down finds it.
+    /// </summary>
+    public static FollowCamera CreateRig(string name = "DriveCamera", Transform? parent = null)
+    {
+        var root = parent is null ? new SceneObject(name) : new SceneObject(name, parent);
+        root.Tag = Camera.MainCameraTag;
+        var follow = root.AddComponent<FollowCamera>();
+        var pivot = new SceneObject("Pivot", root.Transform);
+        var camera = new SceneObject("Camera", pivot.Transform);
+        camera.AddComponent<Camera>().FieldOfView = 55f;
+        return follow;
+    }
+
     public void SetTarget(VehicleController? vehicle)
     {
         target = vehicle;

@@ -17,7 +17,7 @@ public sealed class BoxCollider : Collider
 
     internal override IEnumerable<RigidBodyShape> CreateShapes(Vector3 scale)
     {
-        var s = Vector3.Abs(_size * scale);
-        yield return new BoxShape(MathF.Max(s.X, 1e-3f), MathF.Max(s.Y, 1e-3f), MathF.Max(s.Z, 1e-3f));
+        var s = _size * scale;
+        yield return new BoxShape(Extent(s.X), Extent(s.Y), Extent(s.Z));
     }
 }

@@ -19,8 +19,8 @@ public sealed class CapsuleCollider : Collider
         var a = Vector3.Abs(scale);
         float along = _direction switch { 0 => a.X, 2 => a.Z, _ => a.Y };
         float across = _direction switch { 0 => MathF.Max(a.Y, a.Z), 2 => MathF.Max(a.X, a.Y), _ => MathF.Max(a.X, a.Z) };
-        float r = MathF.Max(1e-3f, _radius * across);
-        float length = MathF.Max(0f, _height * along - 2f * r);
+        float r = Extent(_radius * across);
+        float length = float.IsFinite(_height * along) ? MathF.Max(0f, _height * along - 2f * r) : 0f;
         // Jitter's capsule runs along Y
         var capsule = new CapsuleShape(r, length);
         if (_direction == 1)

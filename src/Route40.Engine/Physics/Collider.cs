@@ -55,7 +55,19 @@ public abstract class Collider : Component
         set { _center = value; Rebuild(); }
     }
 
-    public float friction { get; set; } = 0.5f;
+    float _friction = 0.5f;
+
+    /// <summary>Friction of the body this collider is on (Jitter keeps one value per body).</summary>
+    public float friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = float.IsFinite(value) ? Math.Clamp(value, 0f, 10f) : 0.5f;
+            var body = StaticBody ?? Owner?.Body;
+            if (body is not null) body.Friction = _friction;
+        }
+    }
 
     /// <summary>The body this collider belongs to, or null for a static collider.</summary>
     public Rigidbody? attachedRigidbody => Owner;
@@ -136,6 +148,9 @@ public abstract class Collider : Component
         }
         return null;
     }
+
+    /// <summary>A shape dimension that Jitter can live with: finite and not vanishingly small.</summary>
+    internal static float Extent(float v) => float.IsFinite(v) && MathF.Abs(v) > 1e-3f ? MathF.Abs(v) : 1e-3f;
 
     internal static JVector J(Vector3 v) => new(v.X, v.Y, v.Z);
     internal static Vector3 N(JVector v) => new(v.X, v.Y, v.Z);

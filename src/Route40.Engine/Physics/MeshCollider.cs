@@ -37,8 +37,9 @@ public sealed class MeshCollider : Collider
             var pa = v[a] * scale;
             var pb = v[b] * scale;
             var pc = v[c] * scale;
-            // slivers give the narrow phase a normal of zero length
-            if (Vector3.Cross(pb - pa, pc - pa).LengthSquared() < 1e-10f) continue;
+            // slivers give the narrow phase a normal of zero length; NaN corners poison the tree
+            float area = Vector3.Cross(pb - pa, pc - pa).LengthSquared();
+            if (!(area >= 1e-10f) || !float.IsFinite(area)) continue;
             tris.Add(new JTriangle(J(pa), J(pb), J(pc)));
         }
         if (tris.Count == 0) return [];

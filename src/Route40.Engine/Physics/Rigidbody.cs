@@ -34,20 +34,24 @@ public sealed class Rigidbody : Component
     public float mass
     {
         get => _mass;
-        set { _mass = MathF.Max(1e-3f, value); UpdateMass(); }
+        set
+        {
+            _mass = MathF.Max(1e-3f, Valid(value, _mass, nameof(mass)));
+            UpdateMass();
+        }
     }
 
     /// <summary>Linear drag per second: the speed falls by the factor 1/(1 + drag·dt) each step.</summary>
     public float drag
     {
         get => _drag;
-        set { _drag = MathF.Max(0f, value); ApplyDamping(); }
+        set { _drag = MathF.Max(0f, Valid(value, _drag, nameof(drag))); ApplyDamping(); }
     }
 
     public float angularDrag
     {
         get => _angularDrag;
-        set { _angularDrag = MathF.Max(0f, value); ApplyDamping(); }
+        set { _angularDrag = MathF.Max(0f, Valid(value, _angularDrag, nameof(angularDrag))); ApplyDamping(); }
     }
 
     /// <summary>A kinematic body is moved only by code; gravity and contacts do not move it.</summary>
@@ -111,7 +115,7 @@ public sealed class Rigidbody : Component
         get => Body is null ? Vector3.Zero : Collider.N(Body.Velocity);
         set
         {
-            if (Body is null) return;
+            if (Body is null || !Finite(value, nameof(velocity))) return;
             Body.Velocity = Collider.J(value);
             if (value != Vector3.Zero) Body.SetActivationState(true);
         }
@@ -122,7 +126,7 @@ public sealed class Rigidbody : Component
         get => Body is null ? Vector3.Zero : Collider.N(Body.AngularVelocity);
         set
         {
-            if (Body is null) return;
+            if (Body is null || !Finite(value, nameof(angularVelocity))) return;
             Body.AngularVelocity = Collider.J(value);
             if (value != Vector3.Zero) Body.SetActivationState(true);
         }
@@ -164,19 +168,19 @@ public sealed class Rigidbody : Component
 
     public void AddForceAtPosition(Vector3 force, Vector3 worldPoint)
     {
-        if (Body is null || Body.MotionType != MotionType.Dynamic) return;
+        if (Body is null || Body.MotionType != MotionType.Dynamic || !Finite(force, "force") || !Finite(worldPoint, "force point")) return;
         Body.ApplyImpulse(Collider.J(force * Time.FixedDeltaTime), Collider.J(worldPoint));
     }
 
     public void AddImpulse(Vector3 impulse)
     {
-        if (Body is null || Body.MotionType != MotionType.Dynamic) return;
+        if (Body is null || Body.MotionType != MotionType.Dynamic || !Finite(impulse, "impulse")) return;
         Body.ApplyImpulse(Collider.J(impulse));
     }
 
     public void AddTorque(Vector3 torque)
     {
-        if (Body is null || Body.MotionType != MotionType.Dynamic) return;
+        if (Body is null || Body.MotionType != MotionType.Dynamic || !Finite(torque, "torque")) return;
         var dt = Time.FixedDeltaTime;
         Body.AngularVelocity += JVector.Transform(Collider.J(torque * dt), Body.InverseInertia);
         Body.SetActivationState(true);
@@ -185,6 +189,21 @@ public sealed class Rigidbody : Component
     public void Sleep() => Body?.SetActivationState(false);
 
     public void WakeUp() => Body?.SetActivationState(true);
+
+    // a NaN that reaches Jitter spreads to every body it touches; refuse it here with a log line
+    float Valid(float value, float current, string what)
+    {
+        if (float.IsFinite(value)) return value;
+        Debug.LogWarning($"Rigidbody on {Transform.Path}: {what} {value} ignored");
+        return current;
+    }
+
+    bool Finite(Vector3 v, string what)
+    {
+        if (float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z)) return true;
+        Debug.LogWarning($"Rigidbody on {Transform.Path}: {what} {v} ignored");
+        return false;
+    }
 
     internal override void OnHierarchyActiveChanged(bool active)
     {
@@ -252,6 +271,12 @@ public sealed class Rigidbody : Component
     void PushPose(Vector3 position, Quaternion rotation)
     {
         if (Body is null) return;
+        if (!Finite(position, "position") || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+        {
+            // keep the body where it was; the next step writes that pose back over the bad one
+            SyncedVersion = Transform.Version;
+            return;
+        }
         Body.Orientation = Collider.J(rotation);
         Body.Position = Collider.J(position + Vector3.Transform(_centerOfMass, rotation));
         SyncedVersion = Transform.Version;

@@ -17,6 +17,6 @@ public sealed class SphereCollider : Collider
     internal override IEnumerable<RigidBodyShape> CreateShapes(Vector3 scale)
     {
         var a = Vector3.Abs(scale);
-        yield return new SphereShape(MathF.Max(1e-3f, _radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z))));
+        yield return new SphereShape(Extent(_radius * MathF.Max(a.X, MathF.Max(a.Y, a.Z))));
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Route40.Driving;
 using Route40.Engine;
 
 namespace Route40.Game.Gameplay;
@@ -46,6 +47,7 @@ public class LevelManager_Offroad : Behaviour
         int level = LevelProgress.Level;
         ApplySky(level);
         SelectControl(PlayerPrefs.GetInt(Constants.ControlModeKey), false);
+        ApplyControlMode(PlayerPrefs.GetInt(Constants.ControlModeKey));
         cash = Constants.gamePlaycoinscollected;
         Show.Text(coin, Decimal(cash));
         AudioListener.Volume = 1f;
@@ -215,6 +217,7 @@ public class LevelManager_Offroad : Behaviour
         if (index is < 0 or > 2) return;
         PlayerPrefs.SetInt(Constants.ControlModeKey, index);
         SelectControl(index, true);
+        ApplyControlMode(index);
     }
 
     /// <summary>Marks the chosen selector by its first child; with <paramref name="exclusive"/> the others are unmarked.</summary>
@@ -228,6 +231,17 @@ public class LevelManager_Offroad : Behaviour
         for (int k = 0; k < selectors.Length; k++)
             if (k != index && selectors[k] is { } other && other.Transform.ChildCount > 0)
                 other.Transform.GetChild(0).SceneObject.SetActive(false);
+    }
+
+    /// <summary>Hands the stored mode (0 buttons, 1 steering wheel, 2 tilt) to the driving package's on-screen controls.</summary>
+    public static void ApplyControlMode(int index)
+    {
+        DrivingSettings.ControlMode = index switch
+        {
+            Constants.ControlSteeringWheel => MobileControlMode.SteeringWheel,
+            Constants.ControlTilt => MobileControlMode.Tilt,
+            _ => MobileControlMode.TouchButtons,
+        };
     }
 
     public void CarGo() => CurrentCar?.GetComponent<IBodyLink>()?.ReleaseAll();

@@ -51,8 +51,11 @@ public static class LevelRun
 
         float t = 0f;
         string? reason = null;
+        int coins = 0;
         while (reason is null)
         {
+            // The complete screen banks the picked-up coins in the frame it opens; report what the level collected.
+            coins = Math.Max(coins, Constants.gamePlaycoinscollected);
             Runtime.Frame(FrameSeconds);
             t += FrameSeconds;
             afterFrame?.Invoke(scene);
@@ -69,7 +72,7 @@ public static class LevelRun
             GameTime = t,
             TimeLimit = scene.Timer.FullTime,
             FuelLeft = scene.Fuel.currentfuel,
-            Coins = Constants.gamePlaycoinscollected,
+            Coins = Math.Max(coins, Constants.gamePlaycoinscollected),
             StopsServed = stunt?.StopsServed ?? 0,
             Stops = scene.World.BusStops.Count,
             WallSeconds = wall.Elapsed.TotalSeconds,

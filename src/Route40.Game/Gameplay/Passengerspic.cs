@@ -17,12 +17,6 @@ public class Passengerspic : Behaviour
     protected override void Update()
     {
         if (des is null) return;
-        var target = des.Position;
-        var flat = new System.Numerics.Vector3(target.X, Transform.Position.Y, target.Z);
-        if ((flat - Transform.Position).LengthSquared() > 1e-8f) Transform.LookAt(flat);
-        var to = target - Transform.Position;
-        float d = to.Length();
-        float step = Time.DeltaTime;
-        Transform.Position = d <= step ? target : Transform.Position + to / d * step;
+        Walking.Toward(Transform, des.Position, 1f);
     }
 }

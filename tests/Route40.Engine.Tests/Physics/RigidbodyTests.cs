@@ -130,4 +130,28 @@ public sealed class RigidbodyTests : PhysicsFixture
         Assert.Equal(first, second);
         Assert.Contains(first, p => MathF.Abs(p.X) > 0.5f || MathF.Abs(p.Z) > 0.5f);   // the stack did get knocked about
     }
+
+    [Fact]
+    public void Non_finite_values_are_refused_and_the_world_stays_finite()
+    {
+        Ground();
+        var (box, rb) = DynamicBox("box", new Vector3(0f, 3f, 0f));
+        var other = new SceneObject("bad");
+        other.Transform.Position = new Vector3(5f, 1f, 0f);
+        other.AddComponent<BoxCollider>().size = new Vector3(float.NaN, 1f, float.PositiveInfinity);
+        var sphere = new SceneObject("ball").AddComponent<SphereCollider>();
+        sphere.radius = float.NaN;
+
+        rb.mass = float.NaN;
+        rb.drag = float.PositiveInfinity;
+        rb.velocity = new Vector3(float.NaN, 0f, 0f);
+        rb.AddImpulse(new Vector3(0f, float.NaN, 0f));
+        box.Transform.Position = new Vector3(float.NaN, 1f, 1f);
+        Seconds(1f);
+
+        Assert.Equal(10f, rb.mass);
+        var p = box.Transform.Position;
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z));
+        Assert.InRange(p.Y, 0.4f, 0.6f);   // still fell and landed
+    }
 }

@@ -61,6 +61,47 @@ public sealed class BusBuilderTests : IDisposable
     }
 
     [Fact]
+    public void A_showroom_bus_has_no_physics_but_keeps_its_poses_and_wheels()
+    {
+        var bus = BusBuilder.Build(3, drivable: false);
+        Runtime.Advance(0.5f, 0.02f);
+        Assert.Null(bus.GetComponent<Rigidbody>());
+        Assert.Null(bus.GetComponent<VehicleController>());
+        Assert.Empty(bus.GetComponentsInChildren<Collider>(true));
+        Assert.Equal(0, Physics.BodyCount);
+        var rig = bus.GetComponent<BusRig>()!;
+        Assert.Equal(4, rig.WheelObjects.Length);
+        rig.BodyAnimator!.SetBool(BusAnimations.Brake, true);
+        Runtime.Advance(0.25f, 0.02f);
+        Assert.Equal(BusAnimations.Brake, rig.BodyAnimator.CurrentStateName);
+        Assert.True(rig.Body!.Transform.Find("Shell")!.LocalEulerAngles.X > 0.5f);   // the nose dips
+    }
+
+    [Fact]
+    public void The_engine_hums_while_it_runs_and_its_pitch_follows_the_revs()
+    {
+        Ground();
+        var bus = BusBuilder.Build(0);
+        var rig = bus.GetComponent<BusRig>()!;
+        var vc = bus.GetComponent<VehicleController>()!;
+        vc.playerInput = false;
+        Runtime.Advance(0.2f, 0.02f);
+        Assert.False(rig.EngineAudio!.isPlaying);
+
+        vc.StartEngine();
+        Runtime.Advance(0.5f, 0.02f);
+        Assert.True(rig.EngineAudio.isPlaying);
+        float idlePitch = rig.EngineAudio.pitch;
+        vc.throttleInput = 1f;
+        Runtime.Advance(2f, 0.02f);
+        Assert.True(rig.EngineAudio.pitch > idlePitch + 0.2f);
+
+        vc.KillEngine();
+        Runtime.Advance(0.1f, 0.02f);
+        Assert.False(rig.EngineAudio.isPlaying);
+    }
+
+    [Fact]
     public void The_four_buses_look_different()
     {
         var sizes = Enumerable.Range(0, 4).Select(i => BusMeshes.Body(BusCatalog.Spec(i), BusCatalog.Look(i)).Bounds.Size).ToList();
@@ -110,6 +151,7 @@ public sealed class BusBuilderTests : IDisposable
         var vc = bus.GetComponent<VehicleController>()!;
         vc.playerInput = false;
         var link = bus.GetComponent<IVehicleLink>()!;
+        GameplayLinks.ActivePlayerVehicle = VehicleLink.Active;
         link.StartEngine(true);
         Assert.Same(link, GameplayLinks.ActivePlayerVehicle());
 

@@ -12,6 +12,7 @@ public sealed class LoadingScreenTests : IDisposable
     {
         Runtime.Reset();
         GameBoot.RegisterScenes();
+        Scenes.Register(SceneNames.LevelSelection, static _ => { });
     }
 
     public void Dispose()

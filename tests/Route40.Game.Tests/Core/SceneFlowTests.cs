@@ -13,6 +13,8 @@ public sealed class SceneFlowTests : IDisposable
         GameManager.ResetInstance();
         GameBoot.RegisterScenes();
         Scenes.Register(SceneNames.Menu, static _ => new SceneObject("menu-root").AddComponent<GameManager>());
+        Scenes.Register(SceneNames.LevelSelection, static _ => { });
+        Scenes.Register(SceneNames.BusSelection, static _ => { });
     }
 
     public void Dispose()

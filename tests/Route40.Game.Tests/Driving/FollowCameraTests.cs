@@ -20,8 +20,10 @@ public sealed class FollowCameraTests : IDisposable
         var settings = bus.SceneObject.AddComponent<VehicleCameraSettings>();
         settings.distance = 10f;
         settings.height = 4f;
-        var cam = new SceneObject("DriveCamera").AddComponent<FollowCamera>();
+        var cam = FollowCamera.CreateRig();
         settings.ApplySettings();
+        // the camera itself sits two levels down, where the cabin's camera manager looks for it
+        Assert.NotNull(SceneObject.FindWithTag(Camera.MainCameraTag)!.Transform.GetChild(0).GetChild(0).SceneObject.GetComponent<Camera>());
         cam.Snap();
 
         Assert.Same(bus, cam.target);

@@ -16,6 +16,7 @@ public sealed class LevelRunTests
         Assert.True(outcome.Completed, $"{outcome.Reason} after {outcome.GameTime:0.0} s, stops {outcome.StopsServed}/{outcome.Stops}, fuel {outcome.FuelLeft}");
         Assert.Equal(outcome.Stops, outcome.StopsServed);
         Assert.True(outcome.GameTime < outcome.TimeLimit);
+        Assert.True(outcome.Coins > 0, "the first levels have coin pickups on the route");
     }
 
     [Fact]

@@ -188,4 +188,27 @@ public sealed class RouteTriggerTests
         Assert.True(Shown(rig.Stunt.endCharacters));
         Assert.Contains("door open", rig.Stunt.busdooranimation!.GetComponent<FakeAnimator>()!.Played);
     }
+
+    [Fact]
+    public void The_coin_goal_of_city_10_completes_on_the_45th_coin_and_not_after_a_failure()
+    {
+        using (var rig = new RunRig(0, 9))
+        {
+            var counter = rig.Bus.AddComponent<CoinsCounter>();
+            counter.coins_Txt = rig.Hud.coins_Txt;
+            Assert.Equal("0/45", rig.Hud.coins_Txt!.text);
+            for (int i = 0; i < 44; i++) counter.OnTriggerEnter(Trigger("Coins"));
+            Assert.False(rig.Gc.LevelComplete);
+            Assert.Equal("44/45", rig.Hud.coins_Txt.text);
+            counter.OnTriggerEnter(Trigger("Coins"));
+            Assert.True(rig.Gc.LevelComplete);
+        }
+        using (var rig = new RunRig(0, 5))
+        {
+            var counter = rig.Bus.AddComponent<CoinsCounter>();
+            rig.Gc.LevelFailHandling();
+            for (int i = 0; i < 30; i++) counter.OnTriggerEnter(Trigger("Coins"));
+            Assert.False(rig.Gc.LevelComplete);
+        }
+    }
 }

@@ -170,6 +170,7 @@ sealed class RunRig : IDisposable
 
     public void Dispose()
     {
+        Route40.Driving.DrivingSettings.Reset();
         Runtime.Reset();
         GameplayLinks.Reset();
         Constants.isGamePaused = false;

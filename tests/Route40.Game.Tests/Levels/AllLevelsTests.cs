@@ -88,7 +88,7 @@ public sealed class AllLevelsTests
             Assert.True(path.EstimatedSeconds < limit);
             return;
         }
-        float margin = limit / path.EstimatedSeconds - 1f;
+        float margin = LevelTimeTable.Margin(path.EstimatedSeconds, index);
         Assert.InRange(margin, LevelTimeTable.MinMargin, LevelTimeTable.MaxMargin);
     }
 }

@@ -62,6 +62,14 @@ public sealed class LevelWorldTests : IDisposable
         Assert.Equal(LevelRules.IsTow(mode, index), world.StaticBus != null);
         foreach (var tag in new[] { LevelTags.TollPlaza, LevelTags.TollPlaza2 })
             Assert.Equal(level.Features.Any(f => f.Tag == tag), world.TollBarrier(tag) != null);
+        foreach (var light in level.Features.OfType<TrafficLight>())
+        {
+            // the light's control sits on its volume, with the three lamps beneath
+            var volume = Assert.Single(world.Triggers, t => t.Feature == light).Object;
+            Assert.All(new[] { "red", "amber", "green" }, role => Assert.True(world.PropsOf(light, role).Single().Object.Transform.IsChildOf(volume.Transform)));
+        }
+        Assert.Equal(mode == LevelMode.City, world.Walkways.Count > 0);
+        Assert.All(world.Walkways.SelectMany(w => w), p => Assert.Equal(LevelTags.Waypoint, p.Tag));
         foreach (var rockfall in level.Features.OfType<Rockfall>())
             Assert.Equal(["rock1", "rock2", "rock3", "rock4"], world.PropsOf(rockfall, "rock").Select(p => p.Object.Name));
     }

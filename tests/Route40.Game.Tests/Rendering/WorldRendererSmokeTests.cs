@@ -77,6 +77,13 @@ public sealed class WorldRendererSmokeTests(ITestOutputHelper output)
             var now = Pixels(repainted)[repainted.Height / 2 * repainted.Width + repainted.Width / 2];
             UnloadImage(repainted);
             Assert.True(now.B > now.R + 50, $"centre should show the repainted box, got {now.R},{now.G},{now.B}");
+
+            // turning the sky's "_Rotation" moves the clouds
+            var skyBefore = SkyRow();
+            RenderSettings.Skybox!.SetFloat(SkyMaterial.Rotation, 120f);
+            Frame(runtime: false);
+            var skyAfter = SkyRow();
+            Assert.True(skyBefore.Zip(skyAfter).Count(p => Math.Abs(p.First.R - p.Second.R) > 6) > skyBefore.Length / 10, "the clouds did not move");
         }
         finally
         {
@@ -84,6 +91,15 @@ public sealed class WorldRendererSmokeTests(ITestOutputHelper output)
             CloseWindow();
             Runtime.Reset();
         }
+    }
+
+    // the top rows of the window, where the camera sees only sky
+    static Raylib_cs.Color[] SkyRow()
+    {
+        var img = LoadImageFromScreen();
+        var px = Pixels(img);
+        UnloadImage(img);
+        return px[..(img.Width * 20)];
     }
 
     static void Frame(bool runtime = true)
@@ -96,7 +112,7 @@ public sealed class WorldRendererSmokeTests(ITestOutputHelper output)
 
     static Engine.RenderTexture BuildScene()
     {
-        RenderSettings.Skybox = SkyMaterial.Create("sky", new Color(0.2f, 0.4f, 0.9f), new Color(0.7f, 0.8f, 0.95f), Color.gray);
+        RenderSettings.Skybox = SkyMaterial.Create("sky", new Color(0.2f, 0.4f, 0.9f), new Color(0.7f, 0.8f, 0.95f), Color.gray, cloudCover: 0.6f);
         RenderSettings.Fog = true;
         new SceneObject("sun").AddComponent<Light>().Transform.LookAt(new Vector3(0.3f, -1f, 0.5f));
 

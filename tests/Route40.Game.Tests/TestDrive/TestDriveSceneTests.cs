@@ -19,6 +19,7 @@ public sealed class TestDriveSceneTests : IDisposable
 
     public void Dispose()
     {
+        TestDriveScene.BusIndex = null;
         Runtime.Reset();
         Scenes.ClearRegistry();
         DrivingSettings.Reset();
@@ -65,6 +66,22 @@ public sealed class TestDriveSceneTests : IDisposable
         right.OnPointerUp(null!);
         Runtime.Frame(0.02f);
         Assert.Equal(0f, bus.throttleInput);
+    }
+
+    [Fact]
+    public void The_bus_button_steps_through_the_four_buses_without_touching_the_players_choice()
+    {
+        PlayerPrefs.SetInt(Constants.LastSelectedGun, 2);
+        var names = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            TestDriveScene.NextBus();
+            Runtime.Frame(0.02f);
+            names.Add(ActivePlayerVehicle.Vehicle!.spec.Name);
+        }
+        Assert.Equal(["Coach", "City Bus", "School Bus", "Minibus"], names);
+        Assert.Equal(2, PlayerPrefs.GetInt(Constants.LastSelectedGun));
+        PlayerPrefs.DeleteKey(Constants.LastSelectedGun);
     }
 
     [Fact]

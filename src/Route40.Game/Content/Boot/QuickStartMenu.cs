@@ -1,5 +1,6 @@
 using Route40.Engine;
 using Route40.Engine.UI;
+using Route40.Game.Content;
 
 namespace Route40.Game.Content.Boot;
 
@@ -7,6 +8,7 @@ namespace Route40.Game.Content.Boot;
 public sealed class QuickStartMenu : Behaviour
 {
     public Text? Caption;
+    public Text? Notice;
     public Button? First;
 
     protected override void Start()
@@ -14,6 +16,7 @@ public sealed class QuickStartMenu : Behaviour
         if (Caption is not null)
             Caption.text = $"City level {NextLevel(Constants.CityMode) + 1}  ·  Offroad level {NextLevel(Constants.OffroadMode) + 1}";
         if (First is not null) EventSystem.SetSelected(First);
+        if (Notice is not null && LevelLoadProblem.Take() is { } problem) Notice.text = "That level could not be loaded.\n" + problem;
     }
 
     public static int NextLevel(int mode)

@@ -16,6 +16,9 @@ public static class StartScenes
         Scenes.Register(SceneNames.Splash, static _ => BuildSplash());
         Scenes.Register(SceneNames.Consent, static _ => new SceneObject("ConsentHop").AddComponent<ConsentHop>());
         Scenes.Register(SceneNames.Menu, static _ => BuildMenu());
+        // until the selection screens exist, whatever goes back to them lands on the menu
+        Scenes.Register(SceneNames.LevelSelection, static _ => Scenes.Load(SceneNames.Menu));
+        Scenes.Register(SceneNames.BusSelection, static _ => Scenes.Load(SceneNames.Menu));
     }
 
     static void BuildSplash()
@@ -64,6 +67,9 @@ public static class StartScenes
         var offroad = UiFactory.CreateButton(panel.Transform, "Offroad", UiSkin.Button(ButtonStyle.Green), "OFFROAD", 34, new Vector2(300f, 96f));
         offroad.rectTransform.anchoredPosition = new Vector2(170f, 0f);
         offroad.onClick.AddListener(() => menu.Play(Constants.OffroadMode));
+
+        menu.Notice = UiFactory.CreateText(root, "Notice", "", 22, Palette.CancelLight, size: new Vector2(1100f, 90f));
+        menu.Notice.rectTransform.anchoredPosition = new Vector2(0f, -280f);
 
         var quit = UiFactory.CreateButton(panel.Transform, "Quit", UiSkin.Button(ButtonStyle.Grey), "QUIT", 28, new Vector2(200f, 70f));
         quit.rectTransform.anchoredPosition = new Vector2(0f, -110f);

@@ -21,8 +21,12 @@ public static class BusBuilder
     static readonly Material ReverseGlow = new("reverse lamp") { Shader = ShaderKind.Unlit, Color = new Color(0.95f, 0.95f, 1f) };
     static readonly Material AmberGlow = new("indicator") { Shader = ShaderKind.Unlit, Color = new Color(1f, 0.6f, 0.05f) };
 
-    /// <summary>The bus of the given garage index (0..3), placed at the parent's origin.</summary>
-    public static SceneObject Build(int index, Transform? parent = null, bool active = true)
+    /// <summary>
+    /// The bus of the given garage index (0..3), standing at the parent's origin. A bus that is not
+    /// <paramref name="drivable"/> (a showroom model) has no body, collider or controller; its wheels
+    /// stay at rest for the showroom's own wheel spinners.
+    /// </summary>
+    public static SceneObject Build(int index, Transform? parent = null, bool active = true, bool drivable = true)
     {
         index = BusCatalog.Clamp(index);
         var spec = BusCatalog.Spec(index);
@@ -51,9 +55,13 @@ public static class BusBuilder
         point.Transform.LocalPosition = new Vector3(-hw - 0.6f, ground, frontZ);
         rig.PassengerPoint = point.Transform;
 
-        var vc = root.AddComponent<VehicleController>();
-        vc.spec = spec;
-        vc.canControl = true;
+        VehicleController? vc = null;
+        if (drivable)
+        {
+            vc = root.AddComponent<VehicleController>();
+            vc.spec = spec;
+            vc.canControl = true;
+        }
 
         // [2] wheels
         var wheels = Child(root, "Wheels");
@@ -65,11 +73,13 @@ public static class BusBuilder
             var w = Child(wheels, wheelNames[i]);
             w.Transform.LocalPosition = WheelVisual.RestPosition(spec, i);
             Mesh(w, wheelMesh, Paint);
+            if (vc is null) continue;
             visuals[i] = w.AddComponent<WheelVisual>();
             visuals[i].vehicle = vc;
             visuals[i].wheelIndex = i;
         }
-        rig.Wheels = visuals;
+        rig.Wheels = vc is null ? [] : visuals;
+        rig.WheelObjects = [.. Enumerable.Range(0, BusDynamics.WheelCount).Select(i => wheels.Transform.GetChild(i).SceneObject)];
 
         // [3] doors on the right-hand side
         var doors = Child(root, "Doors");
@@ -111,6 +121,18 @@ public static class BusBuilder
 
         // [8] walking paths for boarding and leaving
         BuildPaths(root, spec, ground, frontZ, rearZ, frontFace);
+
+        if (vc is null)
+        {
+            if (active) root.SetActive(true);
+            return root;
+        }
+
+        var engine = Child(root, "EngineSound").AddComponent<AudioSource>();
+        engine.playOnAwake = false;
+        engine.loop = true;
+        engine.clip = SoundKit.EngineLoop;
+        rig.EngineAudio = engine;
 
         var horn = root.AddComponent<AudioSource>();
         horn.playOnAwake = false;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
 using Route40.Game.Content.Buses;
+using Route40.Game.Content.Sounds;
 using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
 using Color = Route40.Engine.Color;
@@ -20,6 +21,8 @@ public static class GameplayBus
         var bus = BusBuilder.Build(index, parent, active: false);
         bus.Name = name;
         var rig = bus.GetComponent<BusRig>()!;
+        // the player gets the wheel when the engine is started
+        if (bus.GetComponent<VehicleController>() is { } vc) vc.canControl = false;
         var spec = BusCatalog.Spec(index);
         float hw = spec.BodySize.X / 2f;
         float ground = rig.PassengerPoint!.LocalPosition.Y;
@@ -51,9 +54,11 @@ public static class GameplayBus
         stunt.busdooranimation = front;
         stunt.backdooranimation = back;
         stunt.endCharacters = leavers;
+        stunt.aclip = [SoundKit.DoorOpen];
         bus.AddComponent<PassengerTrigger>();
         bus.AddComponent<PlayerTriggerListener>();
         bus.AddComponent<newpick>();
+        bus.AddComponent<CoinsCounter>();
 
         // the chase view of a level: high enough to see the road over the roof, far enough back to judge the
         // bus's length at stops and in turns

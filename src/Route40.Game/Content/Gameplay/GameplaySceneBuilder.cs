@@ -90,6 +90,24 @@ public static class GameplaySceneBuilder
         hud.FuelText.text = FuelConsumption.Figure(fuel.currentfuel);
         fuel.fuel_Level = new FillLink(hud.FuelGauge);
         fuel.fuelicon = hud.FuelGauge.Transform.Parent?.Parent?.Find("FuelIcon")?.SceneObject;
+        if (fuel.fuelicon is { } icon)
+        {
+            // the low-fuel alert: the icon pulses from then on and beeps for its first seconds
+            var pulse = icon.AddComponent<AttentionPulse>();
+            pulse.Amount = 0.18f;
+            pulse.Enabled = false;
+            icon.AddComponent<PulseLink>();
+            var beep = icon.AddComponent<AudioSource>();
+            beep.playOnAwake = false;
+            beep.loop = true;
+            if (withSound) beep.clip = SoundKit.FuelAlert;
+        }
+        if (withSound)
+        {
+            var tick = hud.Typewriter.SceneObject.AddComponent<AudioSource>();
+            tick.playOnAwake = false;
+            tick.clip = SoundKit.TypingTick;
+        }
         fuel.fuelempty = hud.Hud.MissionFailtext;
 
         // the level
@@ -229,6 +247,9 @@ public static class GameplaySceneBuilder
         pickups.coinimg = hud.CoinImage;
         pickups.healthimg = hud.BonusImage;
         pickups.health1 = hud.Bonus1Image;
+        var goal = bus.GetComponent<CoinsCounter>()!;
+        goal.coins_Txt = hud.Hud.coins_Txt;
+        goal.coinimg = hud.CoinImage;
         if (bus.GetComponent<VehicleCameraSettings>() is { } settings) settings.followCamera = driveCamera.GetComponent<FollowCamera>();
     }
 

@@ -16,7 +16,7 @@ namespace Route40.Game.Content;
 /// </summary>
 public static class HudBuilder
 {
-    static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = Vector2.Zero, BottomRight = new(1f, 0f);
+    static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomRight = new(1f, 0f);
     static readonly Vector2 Centre = new(0.5f), TopCentre = new(0.5f, 1f), BottomCentre = new(0.5f, 0f);
 
     public static HudLayout Build(string[] missionTexts, int sortingOrder = 10)

@@ -18,14 +18,14 @@ public static class DrivingControlsUi
         var controls = root.SceneObject.AddComponent<OnScreenControls>();
 
         // pedals, in every mode
-        Hold(root.Transform, "Brake", Icons.Brake, OnScreenInput.Brake, controls, new Vector2(1, 0), new Vector2(-190f, 40f), new Vector2(120f, 170f));
-        Hold(root.Transform, "Gas", Icons.Accelerator, OnScreenInput.Gas, controls, new Vector2(1, 0), new Vector2(-40f, 40f), new Vector2(120f, 210f));
+        Hold(root.Transform, "Brake", Icons.Brake, UiSkin.Button(ButtonStyle.Red), OnScreenInput.Brake, controls, new Vector2(1, 0), new Vector2(-190f, 40f), new Vector2(120f, 150f));
+        Hold(root.Transform, "Gas", Icons.Accelerator, UiSkin.Button(ButtonStyle.Green), OnScreenInput.Gas, controls, new Vector2(1, 0), new Vector2(-40f, 40f), new Vector2(110f, 210f));
 
         // touch buttons
         var touch = UiFactory.CreateRect(root.Transform, "TouchButtons");
         touch.Stretch();
-        Hold(touch.Transform, "Left", Icons.ArrowLeft, OnScreenInput.Left, controls, Vector2.Zero, new Vector2(40f, 40f), new Vector2(140f, 140f));
-        Hold(touch.Transform, "Right", Icons.ArrowRight, OnScreenInput.Right, controls, Vector2.Zero, new Vector2(210f, 40f), new Vector2(140f, 140f));
+        Hold(touch.Transform, "Left", Icons.ArrowLeft, UiSkin.RoundButton(ButtonStyle.Blue), OnScreenInput.Left, controls, Vector2.Zero, new Vector2(40f, 40f), new Vector2(140f, 140f));
+        Hold(touch.Transform, "Right", Icons.ArrowRight, UiSkin.RoundButton(ButtonStyle.Blue), OnScreenInput.Right, controls, Vector2.Zero, new Vector2(210f, 40f), new Vector2(140f, 140f));
         controls.touchButtons = touch.SceneObject;
 
         // steering wheel
@@ -45,11 +45,12 @@ public static class DrivingControlsUi
         return controls;
     }
 
-    static void Hold(Transform parent, string name, Sprite icon, OnScreenInput input, OnScreenControls controls, Vector2 anchor, Vector2 position, Vector2 size)
+    static void Hold(Transform parent, string name, Sprite icon, Sprite face, OnScreenInput input, OnScreenControls controls, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var back = UiFactory.CreateImage(parent, name, UiSkin.RoundButton(ButtonStyle.Blue), Color.white, size);
+        var back = UiFactory.CreateImage(parent, name, face, Color.white, size);
         back.rectTransform.Place(anchor, position, size);
-        var glyph = UiFactory.CreateImage(back.Transform, "Icon", icon, Color.white, size * 0.6f);
+        float side = MathF.Min(size.X, size.Y) * 0.62f;
+        var glyph = UiFactory.CreateImage(back.Transform, "Icon", icon, Color.white, new Vector2(side, side));
         glyph.raycastTarget = false;
         var h = back.SceneObject.AddComponent<HoldButton>();
         h.input = input;

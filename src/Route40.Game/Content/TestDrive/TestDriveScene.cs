@@ -20,9 +20,21 @@ public static class TestDriveScene
     static readonly Color Grass = new(0.33f, 0.52f, 0.27f);
     static readonly Color Concrete = new(0.72f, 0.71f, 0.68f);
     static readonly Color KerbStone = new(0.82f, 0.82f, 0.8f);
+    static readonly Color KerbRed = new(0.75f, 0.12f, 0.1f);
     static readonly Color Marking = new(0.95f, 0.95f, 0.9f);
 
+    /// <summary>The bus to drive; unset, the player's chosen bus. The bus button steps it without touching the choice.</summary>
+    public static int? BusIndex { get; set; }
+
     public static void Register() => Scenes.Register(Name, Build);
+
+    /// <summary>Reloads the test drive with the next of the four buses.</summary>
+    public static void NextBus()
+    {
+        int current = BusIndex ?? BusCatalog.Clamp(PlayerPrefs.GetInt(Constants.LastSelectedGun));
+        BusIndex = (current + 1) % BusCatalog.Count;
+        Scenes.Load(Name);
+    }
 
     public static void Build(Scene scene)
     {
@@ -37,16 +49,16 @@ public static class TestDriveScene
         BuildWalls(paint);
         BuildCones(paint);
 
-        int index = BusCatalog.Clamp(PlayerPrefs.GetInt(Constants.LastSelectedGun));
+        int index = BusCatalog.Clamp(BusIndex ?? PlayerPrefs.GetInt(Constants.LastSelectedGun));
         var bus = BusBuilder.Build(index);
         var vc = bus.GetComponent<VehicleController>()!;
         var spec = BusCatalog.Spec(index);
         vc.Place(new Vector3(0f, spec.RideHeight, -60f), Quaternion.Identity);
         vc.StartEngine();
+        GameplayLinks.ActivePlayerVehicle = VehicleLink.Active;
 
-        var camObject = new SceneObject("DriveCamera") { Tag = Camera.MainCameraTag };
-        camObject.AddComponent<Camera>().FieldOfView = 55f;
-        var follow = camObject.AddComponent<FollowCamera>();
+        var follow = FollowCamera.CreateRig();
+        var camObject = follow.SceneObject;
         camObject.AddComponent<FollowCameraLink>();
         var settings = bus.GetComponent<VehicleCameraSettings>()!;
         settings.followCamera = follow;
@@ -75,9 +87,13 @@ public static class TestDriveScene
         mode.onClick.AddListener(hud.NextMode);
         hud.modeLabel = mode.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
 
+        var next = UiFactory.CreateButton(canvas.Transform, "BusButton", UiSkin.Button(ButtonStyle.Blue), "BUS: " + vc.spec.Name.ToUpperInvariant() + "  >", 20, new Vector2(330f, 56f));
+        next.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-20f, -90f), new Vector2(330f, 56f));
+        next.onClick.AddListener(NextBus);
+
         var keys = UiFactory.CreateText(canvas.Transform, "Keys", "ARROWS/WASD DRIVE  SPACE BRAKE  H HORN  C CAMERA  R RESET  ESC PAUSE", 18,
-            new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleCenter, new Vector2(900f, 30f));
-        keys.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(900f, 30f), new Vector2(0.5f, 1f));
+            new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleLeft, new Vector2(900f, 30f));
+        keys.rectTransform.Place(new Vector2(0f, 1f), new Vector2(20f, -70f), new Vector2(900f, 30f), new Vector2(0f, 1f));
 
         var paused = UiFactory.CreateText(canvas.Transform, "Paused", "PAUSED", 64, Color.white, TextAnchor.MiddleCenter, new Vector2(500f, 100f));
         paused.SceneObject.SetActive(false);
@@ -105,10 +121,11 @@ public static class TestDriveScene
         foreach (float x in (ReadOnlySpan<float>)[-7f, 7f])
             for (int i = 0; i < 10; i++)
             {
-                // kerb stones with gaps, so the bus can be driven over and between them
+                // kerb runs with gaps, so the bus can be driven over and between them
                 var centre = new Vector3(x, 0.075f, -80f + i * 12f);
                 var size = new Vector3(0.3f, 0.15f, 9f);
-                mb.AddBox(size, Matrix4x4.CreateTranslation(centre), KerbStone);
+                for (int k = 0; k < 9; k++)
+                    mb.AddBox(new Vector3(0.3f, 0.15f, 1f), Matrix4x4.CreateTranslation(centre + new Vector3(0f, 0f, k - 4f)), k % 2 == 0 ? KerbRed : KerbStone);
                 StaticBox("Kerb", centre, size, Quaternion.Identity);
             }
         Draw(new SceneObject("Kerbs"), mb.ToMesh("kerbs"), paint, isStatic: true);

@@ -353,7 +353,10 @@ internal sealed class FeatureBuilder(WorldContext c, PropMeshes props)
         var placement = WorldContext.Placement(s, extraYaw: MathF.PI);
         c.Batches.Box(c.Materials.Painted, new Vector3(0.16f, 3.2f, 0.16f), Matrix4x4.CreateTranslation(0, 1.6f, 0) * placement, Color.FromHex(0x3C4248));
         c.Solid("TrafficLightPole", s.Position, WorldContext.Yaw(s), new Vector3(0.3f, 3.2f, 0.3f), center: new Vector3(0, 1.6f, 0));
-        var head = WorldContext.Child(c.Enabler, "TrafficLight " + count, Vector3.Transform(new Vector3(0, 3.6f, 0), placement), WorldContext.Yaw(s, 180f));
+        // the light's volume covers the stop line and the junction beyond it, across the whole road
+        var junction = c.Geometry.Sample(light.At + 14f);
+        var control = c.FeatureTrigger(c.Enabler, light, "TrafficLight " + count, junction, new Vector3(junction.Width + 1f, TriggerHeight, 30f));
+        var head = WorldContext.Child(control, "Head", Vector3.Transform(new Vector3(0, 3.6f, 0), placement), WorldContext.Yaw(s, 180f));
         c.Draw(head, new MeshBuilder().AddBox(new Vector3(0.45f, 1.3f, 0.35f), color: Color.FromHex(0x22262A)).ToMesh("TrafficLightHead"), c.Materials.Painted);
         string[] names = ["Red", "Amber", "Green"];
         Color[] colours = [Palette.SignRed, Palette.Highlight, Palette.Confirm];

@@ -51,11 +51,15 @@ public sealed class LevelWorld
     public IReadOnlyList<WorldBusStop> BusStops => busStops;
     public IReadOnlyList<WorldProp> Props => props;
 
+    /// <summary>Pedestrian waypoint chains along the pavements, each in walking order (objects tagged "Waypoint").</summary>
+    public IReadOnlyList<IReadOnlyList<SceneObject>> Walkways => walkways;
+
     internal readonly List<WorldMesh> meshes = [];
     internal readonly List<WorldCollider> colliders = [];
     internal readonly List<WorldTrigger> triggers = [];
     internal readonly List<WorldBusStop> busStops = [];
     internal readonly List<WorldProp> props = [];
+    internal readonly List<IReadOnlyList<SceneObject>> walkways = [];
 
     /// <summary>The moving parts with this role, e.g. "rock" of a rockfall or "pole" of a barrier.</summary>
     public IEnumerable<WorldProp> PropsOf(LevelFeature feature, string role) => props.Where(p => p.Feature == feature && p.Role == role);

@@ -36,6 +36,7 @@ public static class LevelWorldBuilder
         RoadBuilder.Build(context);
         new FeatureBuilder(context, props).Build();
         SceneryBuilder.Build(context, props);
+        WalkwayBuilder.Build(context);
 
         foreach (var (material, mesh) in context.Batches.Finish())
         {

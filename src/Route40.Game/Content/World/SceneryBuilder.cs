@@ -38,7 +38,9 @@ internal static class SceneryBuilder
             for (float d = stretch.From + side.Lamps / 2f; d < to; d += side.Lamps)
             {
                 var centre = c.Geometry.Sample(d);
-                var s = c.Geometry.Sample(d, sign * (centre.Width / 2f + MathF.Max(0.6f, c.Level.Road.Pavement * 0.25f)));
+                // at the back of the pavement, where a bus swinging through a bend cannot clip them
+                float kerb = c.Level.Road.Kerb ? 0.3f : 0f;
+                var s = c.Geometry.Sample(d, sign * (centre.Width / 2f + kerb + MathF.Max(1.2f, c.Level.Road.Pavement - 0.4f)));
                 // lamps stand on the pavement by design, so only junction mouths and other things keep them away
                 if (c.NearJunction(d, 2f) || !c.Footprints.TryTake(s.Position, s.Forward, 1f, 1f)) continue;
                 // the arm reaches over the road
@@ -144,14 +146,15 @@ internal static class SceneryBuilder
     {
         var rotation = WorldContext.Yaw(facing);
         var placement = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
-        var size = new Vector3(frontage, height, depth);
+        // local z runs along the street (the frontage), local x away from it (the depth)
+        var size = new Vector3(depth, height, frontage);
         c.Batches.Append(c.Materials.Facades[facade], TiledBox(size), Matrix4x4.CreateTranslation(0, height / 2f - 0.5f, 0) * placement);
         var roof = Color.FromHex(c.Random.Next(2) == 0 ? 0x5A5F66u : 0x7A5040u);
-        c.Batches.Box(c.Materials.Painted, new Vector3(frontage + 0.4f, 0.4f, depth + 0.4f), Matrix4x4.CreateTranslation(0, height - 0.3f, 0) * placement, roof);
+        c.Batches.Box(c.Materials.Painted, new Vector3(depth + 0.4f, 0.4f, frontage + 0.4f), Matrix4x4.CreateTranslation(0, height - 0.3f, 0) * placement, roof);
         if (height > 12f && c.Random.Next(2) == 0)
         {
-            c.Batches.Box(c.Materials.Painted, new Vector3(frontage * 0.3f, 2.2f, depth * 0.3f),
-                Matrix4x4.CreateTranslation(c.Range(-frontage, frontage) * 0.2f, height + 1.0f, 0) * placement, Color.FromHex(0x8A9097));
+            c.Batches.Box(c.Materials.Painted, new Vector3(depth * 0.3f, 2.2f, frontage * 0.3f),
+                Matrix4x4.CreateTranslation(0, height + 1.0f, c.Range(-frontage, frontage) * 0.2f) * placement, Color.FromHex(0x8A9097));
         }
         c.Solid("Building", position, rotation, size, center: new Vector3(0, height / 2f, 0));
     }

@@ -16,6 +16,7 @@ internal static class TerrainBuilder
     private const float HillCell = 4f;
     private const int TileCells = 120;
     private const float ValleyDepth = 7f, WaterDepth = 4.5f;
+    private const float CityGround = -0.2f;
 
     public static void Build(WorldContext c)
     {
@@ -38,10 +39,11 @@ internal static class TerrainBuilder
         var mesh = new MeshBuilder().AddPlane(size.X, size.Y, (int)MathF.Ceiling(size.X / CityCell), (int)MathF.Ceiling(size.Y / CityCell)).ToMesh();
         // a texture tile every 8 m
         mesh.Uv = [.. mesh.Uv.Select(uv => new Vector2(uv.X * size.X / 8f, uv.Y * size.Y / 8f))];
-        c.Batches.Append(c.Materials.Ground, mesh, Matrix4x4.CreateTranslation(centre.X, -0.05f, centre.Y));
-        var ground = WorldContext.Child(c.ColliderRoot, "Ground", new Vector3(centre.X, -0.55f, centre.Y), Quaternion.Identity);
+        // well below the road, so the two never fight for the same depth far from the camera
+        c.Batches.Append(c.Materials.Ground, mesh, Matrix4x4.CreateTranslation(centre.X, CityGround, centre.Y));
+        var ground = WorldContext.Child(c.ColliderRoot, "Ground", new Vector3(centre.X, CityGround - 0.5f, centre.Y), Quaternion.Identity);
         c.World.colliders.Add(new WorldCollider(ground, Vector3.Zero, new Vector3(size.X, 1f, size.Y), false));
-        c.GroundHeight = (_, _) => -0.05f;
+        c.GroundHeight = (_, _) => CityGround;
     }
 
     private static void Hills(WorldContext c, Vector2 min, Vector2 max)

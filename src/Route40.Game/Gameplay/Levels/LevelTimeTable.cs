@@ -2,13 +2,14 @@ namespace Route40.Game.Gameplay;
 
 /// <summary>
 /// The level timer's ten limits in seconds, by table slot (level index + 1) mod 10, the same for
-/// both modes. Each is 20–40 % above the careful driving time (<see cref="RoutePath.EstimatedSeconds"/>)
-/// of every level it serves, except where another clock decides: City 2 is bound by its fifth of a
-/// tank and City 8 by its 40-second run.
+/// both modes. A careful driver finishes every level a slot serves with 20–40 % of its limit to
+/// spare, judged by <see cref="RoutePath.EstimatedSeconds"/> and checked against the autopilot's
+/// runs of every level, except where another clock decides: City 2 is bound by its fifth of a tank
+/// and City 8 by its 40-second run.
 /// </summary>
 public static class LevelTimeTable
 {
-    public static IReadOnlyList<int> Seconds { get; } = [335, 195, 205, 225, 250, 270, 275, 285, 300, 315];
+    public static IReadOnlyList<int> Seconds { get; } = [395, 215, 240, 255, 300, 310, 320, 330, 345, 370];
 
     public static int Slot(int index) => (index + 1) % 10;
 
@@ -18,5 +19,8 @@ public static class LevelTimeTable
     public static bool IsBoundElsewhere(LevelMode mode, int index) =>
         LevelRules.IsBrakesFail(mode, index) || LevelRules.StartFuel(mode, index) < LevelLimits.FullTank;
 
+    /// <summary>Share of the limit left over when the level is done.</summary>
     public const float MinMargin = 0.2f, MaxMargin = 0.4f;
+
+    public static float Margin(float seconds, int index) => 1f - seconds / LimitOf(index);
 }

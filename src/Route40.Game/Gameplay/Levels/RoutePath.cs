@@ -20,6 +20,9 @@ public sealed class RoutePath
     public const float CurveGrip = 2.5f;
 
     public const float Acceleration = 1f, Deceleration = 1.5f;
+
+    /// <summary>Top cruising speed on a motorway stretch, km/h.</summary>
+    public const float MotorwayCruiseKmh = 70f;
     public const float JunctionSpeed = 8.3f, PedestrianSpeed = 5.5f, TrafficLightSpeed = 7f, TollSpeed = 4.2f;
 
     /// <summary>Seconds from the level's start to driving away (objective panel, engine start).</summary>
@@ -120,9 +123,16 @@ public sealed class RoutePath
         return new RoutePath(result, [.. stopList], completion, closing, seconds);
     }
 
-    /// <summary>Centre of the right-hand lane; a one-lane track is driven on its centre.</summary>
-    public static float DrivingLane(RouteSample sample) =>
-        sample.Lanes >= 2 ? sample.Width / 2f - sample.Width / sample.Lanes / 2f : 0f;
+    /// <summary>
+    /// Centre of the first lane right of the centre line (on a two-lane street, the right-hand
+    /// lane; on a motorway, the inner one, clear of the verge); a one-lane track is driven on its centre.
+    /// </summary>
+    public static float DrivingLane(RouteSample sample)
+    {
+        float lane = sample.Width / Math.Max(1, sample.Lanes);
+        if (sample.Lanes <= 1) return 0f;
+        return sample.Lanes % 2 == 0 ? lane / 2f : lane;
+    }
 
     /// <summary>Where and how the level is won, and the seconds its closing sequence takes.</summary>
     public static (float Distance, float Seconds) Completion(LevelDefinition level)
@@ -150,7 +160,8 @@ public sealed class RoutePath
         var limit = level.Features.OfType<SpeedLimitSign>().FirstOrDefault();
         var exit = level.Features.OfType<MotorwayExit>().FirstOrDefault();
         float motorwayFrom = limit?.At ?? float.MaxValue, motorwayTo = exit?.At ?? float.MinValue;
-        float motorway = limit != null ? (limit.Limit - 10) / 3.6f : 0f;
+        // a loaded bus on the wide motorway bends keeps to 70 at most, whatever the sign allows
+        float motorway = limit != null ? MathF.Min(limit.Limit - 10, MotorwayCruiseKmh) / 3.6f : 0f;
 
         foreach (var segment in level.Geometry.Segments)
         {

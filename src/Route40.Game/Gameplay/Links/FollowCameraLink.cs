@@ -9,9 +9,10 @@ public sealed class FollowCameraLink : Component, ICameraLink
     public void SetTarget(IVehicleLink vehicle)
     {
         if (GetComponent<FollowCamera>() is not { } camera) return;
-        var controller = (vehicle as VehicleLink)?.Controller ?? (vehicle as Component)?.GetComponent<VehicleController>();
-        if (controller is null) return;
-        camera.SetTarget(controller);
-        camera.Snap();
+        if ((vehicle as Component)?.GetComponent<VehicleController>() is { } controller)
+        {
+            camera.SetTarget(controller);
+            camera.Snap();
+        }
     }
 }

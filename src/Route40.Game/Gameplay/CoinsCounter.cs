@@ -1,0 +1,50 @@
+using System.Globalization;
+using Route40.Engine;
+using Route40.Game.LevelUi;
+
+namespace Route40.Game.Gameplay;
+
+/// <summary>On the bus in the coin levels: counts the "Coins" objects against the level's goal and completes the level when it is met.</summary>
+public class CoinsCounter : Behaviour
+{
+    public int coins;
+    /// <summary>The scene's goal; the City coin levels set their own. A goal of 0 or less means the level has none.</summary>
+    public int target_Coins;
+    public ITextLabel? coins_Txt;
+    public SceneObject? coinimg;
+
+    public const float FlashSeconds = 3f;
+
+    /// <summary>The goal of the City coin levels by index, or 0 when the level has none.</summary>
+    public static int CityGoal(int level) => level switch { 5 => 30, 9 => 45, 13 => 50, _ => 0 };
+
+    protected override void OnEnable()
+    {
+        coins = 0;
+        if (LevelProgress.IsCity && CityGoal(LevelProgress.Level) is > 0 and var goal) target_Coins = goal;
+        coins_Txt ??= HUDListner.Instance?.coins_Txt;
+        ShowCount();
+    }
+
+    void ShowCount() => Show.Text(coins_Txt, coins.ToString(CultureInfo.InvariantCulture) + "/" + target_Coins.ToString(CultureInfo.InvariantCulture));
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Coins")) return;
+        other.SceneObject.SetActive(false);
+        coins++;
+        ShowCount();
+        if (Show.IsShown(coinimg))
+        {
+            Show.Set(coinimg, false);
+            CancelInvoke(nameof(Waitoff));
+        }
+        Show.Set(coinimg, true);
+        Invoke(nameof(Waitoff), FlashSeconds);
+        if (target_Coins > 0 && coins >= target_Coins) SuccessLevel();
+    }
+
+    public void SuccessLevel() => GameplayController.Instance?.LevelCompleteHandling();
+
+    public void Waitoff() => Show.Set(coinimg, false);
+}

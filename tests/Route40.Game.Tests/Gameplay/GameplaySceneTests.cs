@@ -1,0 +1,60 @@
+using System.Reflection;
+using Route40.Engine;
+using Route40.Game.Content;
+using Route40.Game.Gameplay;
+using Route40.Game.LevelUi;
+using Route40.Game.Tests.Core;
+
+namespace Route40.Game.Tests.Gameplay;
+
+[Collection("Runtime")]
+public sealed class GameplaySceneTests : IDisposable
+{
+    readonly PrefsSandbox _prefs = new();
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        GameplayLinks.Reset();
+        GameplayScenes.WithSound = true;
+        _prefs.Dispose();
+    }
+
+    static GameplayScene Load(int mode, int level)
+    {
+        Runtime.Reset();
+        PlayerPrefs.SetInt(Constants.lastselectedMode, mode);
+        PlayerPrefs.SetInt(Constants.lastselectedLevel, level);
+        GameplayScenes.WithSound = false;
+        GameplayScenes.Register();
+        Scenes.LoadImmediate(mode == 0 ? Constants.CityGameplayScene : Constants.OffroadGameplayScene);
+        Runtime.Frame(0.02f);
+        return GameplayScene.Current!;
+    }
+
+    static IEnumerable<string> Unset(object behaviour, params string[] optional) =>
+        behaviour.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(f => (f.FieldType == typeof(SceneObject) || f.FieldType == typeof(ITextLabel)) && f.GetValue(behaviour) is null)
+            .Select(f => f.Name)
+            .Except(optional);
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(0, 12)]
+    [InlineData(1, 2)]
+    public void Every_panel_the_run_switches_is_wired_and_the_chosen_bus_stands_at_the_start(int mode, int level)
+    {
+        var scene = Load(mode, level);
+        Assert.Empty(Unset(scene.Hud.Hud));
+        Assert.Empty(Unset(scene.Controller, nameof(GameplayController.TowBuse)));
+        var bus = scene.Controller.SelectedVehiclePrefab!;
+        Assert.True(bus.ActiveSelf);
+        Assert.Single(scene.Buses.Append(scene.TowBus), b => b.ActiveSelf);
+        Assert.Equal(level == 12 && mode == 0 ? scene.TowBus : scene.Buses[0], bus);
+        Assert.True(System.Numerics.Vector3.Distance(scene.World.StartPoint.Position, bus.Transform.Position) < 3f);
+        Assert.True(scene.Hud.ObjectivePanel.ActiveSelf);
+        Assert.Equal(scene.Definition.Missionstatement, scene.Hud.Objective.Descriptionbody!.text);
+        Assert.Equal(scene.Timer.FullTime, LevelTimeTable.LimitOf(level));
+        Assert.All(scene.World.BusStops, s => Assert.NotNull(s.Trigger.GetComponent<Iststand>()));
+    }
+}
