@@ -28,6 +28,7 @@ public sealed class HudDrivingTests : IDisposable
         var hud = HudBuilder.Build(new string[Constants.TotallevelofMode[0]]).Hud;
         PauseListner.ApplyStoredControlMode();
         hud.PlayerHudCanvas!.SetActive(true);
+        Assert.False(hud.playerControlsPanel!.ActiveInHierarchy);   // nothing to drive before the engine starts
         hud.Set_PlayerControls(true);
         Runtime.Frame(0.02f);
 

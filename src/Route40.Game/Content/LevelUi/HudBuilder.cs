@@ -179,6 +179,8 @@ public static class HudBuilder
         pause.onClick.AddListener(hud.OnPress_Pause);
         refuel.onClick.AddListener(hud.On_press_watchVideoRefuel);
         driving.SceneObject.SetActive(false);
+        // the driving controls appear once the engine is started (the run's HUD_Status)
+        controls.SceneObject.SetActive(false);
         fade.SceneObject.SetActive(false);
         fadeIn.SceneObject.SetActive(false);
         loading.SceneObject.SetActive(false);
