@@ -3,6 +3,7 @@ using Route40.Driving;
 using Route40.Engine;
 using Route40.Game.Content.Buses;
 using Route40.Game.Content.Sounds;
+using Route40.Game.Content.World;
 using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
 using Color = Route40.Engine.Color;
@@ -97,20 +98,16 @@ public static class GameplayBus
         return obj;
     }
 
-    static readonly Color[] Clothes = [new(0.8f, 0.25f, 0.25f), new(0.25f, 0.5f, 0.85f), new(0.3f, 0.7f, 0.35f), new(0.9f, 0.7f, 0.2f)];
-
-    /// <summary>A simple walking figure: legs, coat and head.</summary>
+    /// <summary>A walking figure, drawn like the passengers waiting at the stops.</summary>
     public static SceneObject Figure(Transform parent, string name, Vector3 local, int look)
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = local;
         var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = new MeshBuilder()
-            .AddBox(new Vector3(0.36f, 0.8f, 0.24f), Matrix4x4.CreateTranslation(0f, 0.4f, 0f), new Color(0.2f, 0.22f, 0.3f))
-            .AddBox(new Vector3(0.46f, 0.65f, 0.28f), Matrix4x4.CreateTranslation(0f, 1.12f, 0f), Clothes[look % Clothes.Length])
-            .AddSphere(0.16f, 10, 8, Matrix4x4.CreateTranslation(0f, 1.62f, 0f), new Color(0.93f, 0.76f, 0.6f))
-            .ToMesh("figure");
-        r.SharedMaterial = new Material("figure") { Color = Color.white };
+        r.Mesh = PropMeshes.Person(look % 6);
+        r.SharedMaterial = FigurePaint;
         return obj;
     }
+
+    static readonly Material FigurePaint = new("figure") { Color = Color.white };
 }
