@@ -29,6 +29,14 @@ internal static class DesktopInput
         (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
     ];
 
+    // ids of the latch: keys by raylib number, then the mouse and the pad buttons above them
+    const int MouseId = 10_000, PadId = 20_000;
+    static readonly HeldInputLatch Latch = new();
+
+    static bool Key(KeyboardKey k) => Latch.Pass((int)k, IsKeyDown(k));
+    static bool Mouse(MouseButton b) => Latch.Pass(MouseId + (int)b, IsMouseButtonDown(b));
+    static bool Pad(Raylib_cs.GamepadButton b, bool pad) => Latch.Pass(PadId + (int)b, pad && IsGamepadButtonDown(0, b));
+
     static KeyCode[] BuildLetters() => [.. Enumerable.Range(0, 26).Select(i => KeyCode.A + i)];
 
     static (KeyCode, KeyboardKey)[] BuildKeyMap()
@@ -54,11 +62,11 @@ internal static class DesktopInput
     /// <summary>Reads this frame's device state; the mouse position stays in window pixels.</summary>
     public static void Poll()
     {
-        foreach (var (engine, raylib) in KeyMap) Input.SetKey(engine, IsKeyDown(raylib));
+        foreach (var (engine, raylib) in KeyMap) Input.SetKey(engine, Key(raylib));
         Input.SetMousePosition(GetMousePosition());
-        Input.SetMouseButton(0, IsMouseButtonDown(MouseButton.Left));
-        Input.SetMouseButton(1, IsMouseButtonDown(MouseButton.Right));
-        Input.SetMouseButton(2, IsMouseButtonDown(MouseButton.Middle));
+        Input.SetMouseButton(0, Mouse(MouseButton.Left));
+        Input.SetMouseButton(1, Mouse(MouseButton.Right));
+        Input.SetMouseButton(2, Mouse(MouseButton.Middle));
         float wheel = GetMouseWheelMove();
         if (wheel != 0f) Input.AddScroll(wheel);
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
@@ -66,7 +74,7 @@ internal static class DesktopInput
 
         bool pad = IsGamepadAvailable(0);
         Input.SetGamepad(pad);
-        foreach (var (engine, raylib) in PadMap) Input.SetButton(engine, pad && IsGamepadButtonDown(0, raylib));
+        foreach (var (engine, raylib) in PadMap) Input.SetButton(engine, Pad(raylib, pad));
         Input.SetAxis(GamepadAxis.LeftX, pad ? Deadzone(GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX)) : 0f);
         Input.SetAxis(GamepadAxis.LeftY, pad ? Deadzone(GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY)) : 0f);
         Input.SetAxis(GamepadAxis.RightX, pad ? Deadzone(GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX)) : 0f);
@@ -76,9 +84,17 @@ internal static class DesktopInput
         Input.SetAxis(GamepadAxis.RightTrigger, pad ? (GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f : 0f);
     }
 
-    /// <summary>Everything up and centred: what the game sees while something else (an ad) has the input.</summary>
+    /// <summary>
+    /// Everything up and centred: what the game sees while something else (an ad) has the input. What is held
+    /// down now stays up for the game until it is released.
+    /// </summary>
     public static void ReleaseAll()
     {
+        foreach (var (_, raylib) in KeyMap) if (IsKeyDown(raylib)) Latch.Hold((int)raylib);
+        foreach (var b in (ReadOnlySpan<MouseButton>)[MouseButton.Left, MouseButton.Right, MouseButton.Middle])
+            if (IsMouseButtonDown(b)) Latch.Hold(MouseId + (int)b);
+        if (IsGamepadAvailable(0))
+            foreach (var (_, raylib) in PadMap) if (IsGamepadButtonDown(0, raylib)) Latch.Hold(PadId + (int)raylib);
         foreach (var (engine, _) in KeyMap) Input.SetKey(engine, false);
         for (int b = 0; b < 3; b++) Input.SetMouseButton(b, false);
         foreach (var (engine, _) in PadMap) Input.SetButton(engine, false);

@@ -397,7 +397,8 @@ public static class UiRenderer
     {
         if (!EventSystem.focusVisible || EventSystem.currentSelected is not { } sel) return;
         var canvas = Canvas.RootOf(sel.Transform);
-        if (canvas is null) return;
+        // no ring over a panel that covers the widget (the ad break over the button that asked for it)
+        if (canvas is null || EventSystem.IsCovered(sel)) return;
         var xf = ToScreen(sel.Transform.LocalToWorld * canvas.WorldToCanvas);
         var r = sel.rectTransform.rect;
         const float grow = 8f;

@@ -302,7 +302,8 @@ public static class EventSystem
         if ((!alt && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))) || Input.GetButtonDown(GamepadButton.South))
         {
             var sel = currentSelected;
-            if (sel is not null && sel.IsInteractable())
+            // a widget under a panel drawn above it (an ad break) is out of reach of the keys as of the pointer
+            if (sel is not null && sel.IsInteractable() && !IsCovered(sel))
             {
                 var submit = FindHandler<ISubmitHandler>(sel.SceneObject);
                 Guard(sel.SceneObject, () => submit?.OnSubmit());
@@ -392,8 +393,16 @@ public static class EventSystem
         var centre = s.rectTransform.CanvasBounds.center;
         var size = Canvas.CanvasSize;
         if (centre.X < 0f || centre.Y < 0f || centre.X > size.X || centre.Y > size.Y) return false; // off screen
+        return !IsCovered(s, centre);
+    }
+
+    /// <summary>Whether another branch (a panel drawn above: an ad break, a loading overlay) covers the widget's centre.</summary>
+    public static bool IsCovered(Selectable s) => IsCovered(s, s.rectTransform.CanvasBounds.center);
+
+    static bool IsCovered(Selectable s, Vector2 centre)
+    {
         var hit = Raycast(centre);
-        return hit is null || hit.Transform.IsChildOf(s.Transform) || s.Transform.IsChildOf(hit.Transform);
+        return hit is not null && !hit.Transform.IsChildOf(s.Transform) && !s.Transform.IsChildOf(hit.Transform);
     }
 
     static int CompareOrder(Selectable a, Selectable b)

@@ -55,7 +55,8 @@ public class LevelManager_Offroad : Behaviour
         Time.TimeScale = 1f;
         SelectedLevelNO1 = level;
         Show.Text(text, Decimal(level + 1));
-        Constants.FBAnalytic_EventLevel_Started(LevelProgress.ModeName, level);
+        // the gameplay controller reports the start where there is one; one start is one event
+        if (GameplayController.Instance is not { IsDestroyed: false }) Constants.FBAnalytic_EventLevel_Started(LevelProgress.ModeName, level);
         mediation = MediationAdService.Find();
 
         if ((uint)level < (uint)AllLevels.Length)

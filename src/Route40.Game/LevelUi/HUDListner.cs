@@ -1,5 +1,6 @@
 using System.Globalization;
 using Route40.Engine;
+using Route40.Engine.UI;
 using Route40.Game.Gameplay;
 
 namespace Route40.Game.LevelUi;
@@ -8,7 +9,7 @@ namespace Route40.Game.LevelUi;
 /// The in-level head-up display: the registry of every in-level panel, button and text, which the
 /// run's behaviours switch directly, plus a few operations bound to its buttons.
 /// </summary>
-public class HUDListner : Behaviour
+public class HUDListner : Behaviour, IBackHandler
 {
     public static HUDListner? Instance;
 
@@ -100,6 +101,17 @@ public class HUDListner : Behaviour
     {
         PressClick();
         Show.Set(PausePanel, true);
+    }
+
+    /// <summary>
+    /// Escape (or the pad's B) while driving does what the pause button does, and only while that button is
+    /// offered: the open screens on this canvas answer back first, and the 7-second block after a resume holds.
+    /// </summary>
+    public bool OnBack()
+    {
+        if (pauseBtn is not { ActiveInHierarchy: true } || PausePanel is { ActiveSelf: true }) return false;
+        OnPress_Pause();
+        return true;
     }
 
     public void OnPress_Fail()

@@ -184,6 +184,8 @@ public class LevelCompleteListner : LevelScreen
         if (doubled) return;
         doubled = true;
         LevelScreenAds.SetShown(DoubleRewardButton, false);
+        // the hidden button took the keyboard focus with it
+        if (EventSystem.currentSelected is null) FocusFirst();
         totaldoublecoins = 2 * curtotalCoins;
         StartRoutine(DoubleCountUp());
     }

@@ -202,6 +202,26 @@ public sealed class ScrollAndNavigationTests : UiBed
         Assert.DoesNotContain(hidden, visited);
     }
 
+    [Fact]
+    public void A_focused_button_that_a_panel_then_covers_is_not_pressed_by_Enter_until_the_panel_goes()
+    {
+        var c = NewCanvas();
+        var home = NewButton(c.Transform, "Home", new Vector2(640, 360));
+        var presses = Clicks(home);
+        var adBreak = UiFactory.CreateImage(c.Transform, "AdBreak", null, new Color(0, 0, 0, 0.8f));
+        adBreak.rectTransform.Stretch();
+        home.Select();
+
+        Tap(KeyCode.Return);
+        Assert.True(EventSystem.IsCovered(home));
+        Assert.Equal(0, presses());
+
+        adBreak.SceneObject.SetActive(false);
+        Assert.False(EventSystem.IsCovered(home));
+        Tap(KeyCode.Return);
+        Assert.Equal(1, presses());
+    }
+
     sealed class BackProbe : Behaviour, IBackHandler
     {
         public int Count;

@@ -79,14 +79,19 @@ public sealed class LevelCompleteTests
     public void Doubling_pays_twice_the_shown_total_once_and_hides_its_button()
     {
         using var rig = Completed(0, 3, 3, new Draws(457, 133));
+        var doubleButton = rig.Complete.DoubleRewardButton!.AddComponent<Route40.Engine.UI.Button>();
+        var next = new SceneObject("Next", rig.Complete.Transform).AddComponent<Route40.Engine.UI.Button>();
+        rig.Complete.FirstSelected = next;
         ScreenRig.Real(10f);
         rig.Ads!.RewardedReady = true;
+        doubleButton.Select(); // pressed from the keyboard
         rig.Complete.OnPress_2xVideoReward();
         Assert.True(rig.AdBreak.ActiveSelf);
         Assert.Equal(1, rig.Ads.RewardedLoads);
         ScreenRig.Real(10.1f);
         Assert.False(rig.AdBreak.ActiveSelf);
         Assert.False(rig.Complete.DoubleRewardButton!.ActiveSelf);
+        Assert.Same(next, Route40.Engine.UI.EventSystem.currentSelected); // the focus moves on with the hidden button
         ScreenRig.Real(3f);
         Assert.Equal("1120", rig.Complete.totalTxt2!.text);
         int paid = 590 + rig.Complete.RouteCash;

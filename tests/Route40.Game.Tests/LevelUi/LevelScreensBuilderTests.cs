@@ -79,43 +79,22 @@ public sealed class LevelScreensBuilderTests
     [Fact]
     public void The_gameplay_scene_carries_the_level_screens_and_starts_with_the_stored_controls()
     {
-        using var prefs = new Core.PrefsSandbox();
-        Runtime.Reset();
-        Route40.Driving.DrivingSettings.Reset();
-        PlayerPrefs.SetInt(Constants.lastselectedMode, Constants.CityMode);
-        PlayerPrefs.SetInt(Constants.lastselectedLevel, 0);
-        PlayerPrefs.SetInt(Constants.lastselectedModeTotalmodelevel, 30);
-        PlayerPrefs.SetInt(Constants.ControlModeKey, Constants.ControlTilt);
-        Constants.Analytics = new Core.RecordingAnalyticsService();
-        Route40.Game.Content.GameplayScenes.WithSound = false;
-        try
-        {
-            Route40.Game.Content.GameplayScenes.Register();
-            Scenes.LoadImmediate(Constants.CityGameplayScene);
-            var hud = HUDListner.Instance!;
-            Assert.NotNull(hud.PausePanel!.GetComponent<PauseListner>());
-            Assert.NotNull(hud.CompletePanel!.GetComponent<LevelCompleteListner>());
-            Assert.NotNull(hud.FailPanel!.GetComponent<LevelFailListner>());
-            Assert.NotNull(hud.RevivePanel!.GetComponent<ReviveCountDown>());
-            Assert.Single(SceneObject.FindObjectsOfType<PauseListner>(true)); // built once
-            Assert.Equal(Route40.Driving.MobileControlMode.Tilt, Route40.Driving.DrivingSettings.ControlMode);
-            // the loading panel covers the screen that asks for it
-            Assert.True(hud.Loadingpanel!.Transform.GetSiblingIndex() > hud.FailPanel.Transform.GetSiblingIndex());
+        using var bed = new GameplaySceneBed(0, () => PlayerPrefs.SetInt(Constants.ControlModeKey, Constants.ControlTilt));
+        var hud = HUDListner.Instance!;
+        Assert.NotNull(hud.PausePanel!.GetComponent<PauseListner>());
+        Assert.NotNull(hud.CompletePanel!.GetComponent<LevelCompleteListner>());
+        Assert.NotNull(hud.FailPanel!.GetComponent<LevelFailListner>());
+        Assert.NotNull(hud.RevivePanel!.GetComponent<ReviveCountDown>());
+        Assert.Single(SceneObject.FindObjectsOfType<PauseListner>(true)); // built once
+        Assert.Equal(Route40.Driving.MobileControlMode.Tilt, Route40.Driving.DrivingSettings.ControlMode);
+        // the loading panel covers the screen that asks for it
+        Assert.True(hud.Loadingpanel!.Transform.GetSiblingIndex() > hud.FailPanel.Transform.GetSiblingIndex());
 
-            Runtime.Frame(0.02f);
-            hud.OnPress_Pause();
-            Runtime.Frame(0.02f);
-            Assert.True(Constants.isGamePaused);
-            Assert.True(hud.PausePanel.GetComponent<PauseListner>()!.tiltControl!.Transform.GetChild(0).SceneObject.ActiveSelf);
-            Assert.Equal("", string.Join("\n", prefs.Errors));
-        }
-        finally
-        {
-            Route40.Game.Content.GameplayScenes.WithSound = true;
-            Constants.isGamePaused = false;
-            Runtime.Reset();
-            Scenes.ClearRegistry();
-            Route40.Driving.DrivingSettings.Reset();
-        }
+        Runtime.Frame(0.02f);
+        hud.OnPress_Pause();
+        Runtime.Frame(0.02f);
+        Assert.True(Constants.isGamePaused);
+        Assert.True(hud.PausePanel.GetComponent<PauseListner>()!.tiltControl!.Transform.GetChild(0).SceneObject.ActiveSelf);
+        Assert.Equal("", string.Join("\n", bed.Prefs.Errors));
     }
 }

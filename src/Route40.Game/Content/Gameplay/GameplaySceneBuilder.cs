@@ -108,7 +108,7 @@ public static class GameplaySceneBuilder
             tick.playOnAwake = false;
             tick.clip = SoundKit.TypingTick;
         }
-        fuel.fuelempty = hud.Hud.MissionFailtext;
+        fuel.fuelempty = hud.FuelEmpty;
 
         // the level
         var world = LevelWorldBuilder.Build(def);
@@ -133,6 +133,7 @@ public static class GameplaySceneBuilder
 
         WireFeatures(world, hud, gc);
 
+        WaitBehindStart(driveCamera, world.StartPoint);
         gc.DriveCamera = driveCamera;
         gc.Buses = buses;
         gc.TowBuse = towBus;
@@ -152,6 +153,7 @@ public static class GameplaySceneBuilder
 
         hud.StartEngineButton.onClick.AddListener(gc.EnableControll);
         hud.StartEngineButton.onClick.AddListener(gc.Driver_Ready);
+        hud.ResetButton.onClick.AddListener(() => gc.SelectedVehiclePrefab?.GetComponent<PlayerTriggerListener>()?.Resetposition());
         hud.FuelPayButton.onClick.AddListener(gc.FillWithCoins);
         hud.FuelVideoButton.onClick.AddListener(gc.ShowRewaredFuelFill);
         hud.FuelNoCoinsVideoButton.onClick.AddListener(gc.ShowRewaredFuelFill);
@@ -184,6 +186,7 @@ public static class GameplaySceneBuilder
             Loader = loader, Buses = buses, TowBus = towBus, DriveCamera = driveCamera,
         };
         GameplayScene.Current = scene;
+        gcObj.AddComponent<GameplaySceneHandle>().Scene = scene;
         return scene;
     }
 
@@ -193,6 +196,20 @@ public static class GameplaySceneBuilder
         Array.Fill(texts, "");
         texts[def.Index] = string.IsNullOrEmpty(def.MissionText) ? def.Missionstatement : def.MissionText;
         return texts;
+    }
+
+    /// <summary>
+    /// Until the engine starts the camera follows nothing; it waits where the chase begins, behind the parked
+    /// bus, so the objective panel and the start button sit over the bus rather than a view from the ground.
+    /// </summary>
+    static void WaitBehindStart(SceneObject camera, Transform start)
+    {
+        if (camera.GetComponent<FollowCamera>() is not { } follow) return;
+        var fwd = start.Forward;
+        var flat = new Vector3(fwd.X, 0f, fwd.Z);
+        flat = flat.LengthSquared() > 1e-4f ? Vector3.Normalize(flat) : Vector3.UnitZ;
+        camera.Transform.Position = start.Position - flat * follow.distance + Vector3.UnitY * follow.height;
+        camera.Transform.LookAt(start.Position + Vector3.UnitY * follow.lookHeight);
     }
 
     static SceneObject Prop(string name)

@@ -41,6 +41,7 @@ public static class HudBuilder
 
         // top right: pause, coins
         var pause = RoundButton(driving.Transform, "pauseBtn", Icons.Pause, ButtonStyle.Blue, TopRight, new Vector2(-20f, -20f), 84f);
+        var reset = RoundButton(driving.Transform, "ResetBtn", Icons.Restart, ButtonStyle.Yellow, TopRight, new Vector2(-30f, -120f), 64f);
         var coins = Panel(driving.Transform, "Coins", TopRight, new Vector2(-120f, -28f), new Vector2(190f, 64f));
         Icon(coins.Transform, "CoinIcon", Icons.Coin, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 46f, Color.white);
         var coinText = Label(coins.Transform, "CoinCount", "0", 32, new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(116f, 48f), TextAnchor.MiddleLeft);
@@ -90,6 +91,8 @@ public static class HudBuilder
         // start engine, bottom centre
         var start = LabelButton(root, "Startengine", "START ENGINE", ButtonStyle.Green, BottomCentre, new Vector2(0f, 40f), new Vector2(330f, 92f), Icons.EngineKey);
         start.SceneObject.SetActive(false);
+        // Enter or the pad's A starts the engine as soon as the button shows
+        start.SceneObject.AddComponent<SelectOnEnable>();
 
         // notices along the top centre
         var checkpoint = Notice(root, "Checkpoint", "CHECKPOINT", Palette.Confirm, 0f, 2.5f);
@@ -99,6 +102,7 @@ public static class HudBuilder
         var hit = Notice(root, "Hit", "CRASH!", Palette.Cancel, -90f);
         var parking = Notice(root, "Parkingfillimage", "PARKING...", Palette.Secondary, -90f);
         var fuelAlert = Notice(root, "FuelAlert", "LOW FUEL - REFUEL AT THE STATION", Palette.Accent, -170f);
+        var fuelEmpty = Notice(root, "fuelempty", "OUT OF FUEL", Palette.Cancel, -170f);
         var limit = Notice(root, "SpeedLimitText", "SPEED LIMIT AHEAD", Palette.Highlight, -170f);
         var overSpeed = Notice(root, "OverSpeedText", "OVER THE SPEED LIMIT! FINED", Palette.Cancel, -170f);
         var warning = Notice(root, "warmingPanel", "WATCH OUT FOR PEDESTRIANS", Palette.Accent, -250f);
@@ -108,9 +112,10 @@ public static class HudBuilder
 
         // mission statement banner and the objective panel with its typewriter
         var statement = Notice(root, "MissionStatement", "", Palette.Secondary, -330f);
-        var objective = Window(root, "ObjectivePanel", "OBJECTIVE", new Vector2(700f, 380f));
-        var body = Label(objective.Content, "Descriptionbody", "", 30, Centre, new Vector2(0f, 50f), new Vector2(620f, 90f), TextAnchor.MiddleCenter);
-        var typed = Label(objective.Content, "MissionText", "", 24, Centre, new Vector2(0f, -40f), new Vector2(620f, 90f), TextAnchor.UpperCenter);
+        // room for a three-line statement above two lines of typed text
+        var objective = Window(root, "ObjectivePanel", "OBJECTIVE", new Vector2(700f, 420f));
+        var body = Label(objective.Content, "Descriptionbody", "", 30, Centre, new Vector2(0f, 64f), new Vector2(620f, 120f), TextAnchor.MiddleCenter);
+        var typed = Label(objective.Content, "MissionText", "", 24, Centre, new Vector2(0f, -46f), new Vector2(620f, 84f), TextAnchor.UpperCenter);
         typed.color = Palette.TextMuted;
         typed.SceneObject.SetActive(false);
         var typer = typed.SceneObject.AddComponent<TextAnimation>();
@@ -124,6 +129,7 @@ public static class HudBuilder
         ok.onClick.AddListener(() => objective.Root.SetActive(false));
         ok.onClick.AddListener(panel.startGame);
         objective.Root.SetActive(false);
+        objective.Root.AddComponent<SelectOnEnable>().target = ok;
 
         // filling station offers and the fill progress
         var payPanel = Window(root, "Fuelpanel", "FILLING STATION", new Vector2(620f, 320f));
@@ -188,13 +194,13 @@ public static class HudBuilder
         return new HudLayout
         {
             Canvas = canvas, Hud = hud, TimerText = timer, FuelText = fuelText, CoinText = coinText, FuelGauge = gauge,
-            FuelAlert = fuelAlert, FadeIn = fadeIn.SceneObject, DriveCanvas = controls.SceneObject, ObjectivePanel = objective.Root,
+            FuelAlert = fuelAlert, FuelEmpty = fuelEmpty, FadeIn = fadeIn.SceneObject, DriveCanvas = controls.SceneObject, ObjectivePanel = objective.Root,
             SpeedLimitText = limit, OverSpeedText = overSpeed, PedestrianWarning = warning,
             CoinImage = coinImg, BonusImage = bonusImg, Bonus1Image = bonus1Img,
             FuelPanelCoins = payPanel.Root, FuelPanelVideo = videoPanel.Root, FuelPanelNoCoins = noCoins.Root, FuelLoading = fuelLoading.SceneObject,
             FuelPayButton = pay, FuelVideoButton = video, FuelNoCoinsVideoButton = noCoinsVideo,
             FillPanel = fill.Root, FillPercent = percent, FillBar = fillBar.rectTransform,
-            StartEngineButton = start, PauseButton = pause, RefuelButton = refuel, ObjectiveOkButton = ok,
+            StartEngineButton = start, PauseButton = pause, ResetButton = reset, RefuelButton = refuel, ObjectiveOkButton = ok,
             Objective = panel, Typewriter = typer,
             MissionStatementText = statement.Transform.GetChild(0).SceneObject.GetComponent<Text>()!,
         };

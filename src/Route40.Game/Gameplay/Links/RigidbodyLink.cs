@@ -46,10 +46,15 @@ public sealed class RigidbodyLink : Component, IBodyLink
 
     public void PlaceAtRest(Vector3 position, Quaternion rotation)
     {
-        // a bus also settles its wheels and suspension
+        // A bus is put down through its controller, which also settles its wheels and suspension.
         if (GetComponent<VehicleController>() is { } vc)
         {
             vc.Place(position, rotation);
+            if (Body is { } rb)
+            {
+                rb.velocity = Vector3.Zero;
+                rb.angularVelocity = Vector3.Zero;
+            }
             return;
         }
         Transform.SetPositionAndRotation(position, rotation);

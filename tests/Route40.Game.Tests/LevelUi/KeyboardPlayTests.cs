@@ -1,0 +1,47 @@
+using Route40.Engine;
+using Route40.Game.LevelUi;
+
+namespace Route40.Game.Tests.LevelUi;
+
+/// <summary>The start of a level and the pause menu played with the keyboard alone, in the real gameplay scene.</summary>
+[Collection("Runtime")]
+public sealed class KeyboardPlayTests
+{
+    static void Tap(KeyCode key)
+    {
+        Input.SetKey(key, true);
+        Runtime.Frame(0.02f);
+        Input.SetKey(key, false);
+        Runtime.Frame(0.02f);
+    }
+
+    [Fact]
+    public void Enter_accepts_the_objective_and_starts_the_engine_and_Escape_pauses_and_resumes()
+    {
+        using var bed = new GameplaySceneBed(0);
+        Runtime.Frame(0.02f);
+        var scene = Route40.Game.Content.GameplayScene.Current!;
+        var hud = HUDListner.Instance!;
+        Assert.True(scene.Hud.ObjectivePanel.ActiveInHierarchy);
+        Assert.Single(bed.Analytics.Events, e => e == "Start_Mode_City_Level_0"); // the level loader and the controller report one start
+
+        Tap(KeyCode.Escape); // nothing to pause before the engine runs
+        Assert.False(hud.PausePanel!.ActiveSelf);
+
+        Tap(KeyCode.Return);
+        Assert.False(scene.Hud.ObjectivePanel.ActiveSelf);
+        Assert.True(hud.Startengine!.ActiveInHierarchy);
+
+        Tap(KeyCode.Return);
+        Assert.False(hud.Startengine.ActiveSelf);
+        Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
+
+        Tap(KeyCode.Escape);
+        Assert.True(hud.PausePanel.ActiveSelf);
+        Tap(KeyCode.Escape);
+        Assert.False(hud.PausePanel.ActiveSelf);
+        Tap(KeyCode.Escape); // the pause button is blocked for a while after a resume, and so is the key
+        Assert.False(hud.PausePanel.ActiveSelf);
+        Assert.Equal("", string.Join("\n", bed.Prefs.Errors));
+    }
+}
