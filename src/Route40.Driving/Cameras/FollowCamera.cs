@@ -98,9 +98,28 @@ public sealed class FollowCamera : Behaviour
         float length = to.Length();
         if (length < 1e-3f) return desired;
         var dir = to / length;
-        if (!Physics.Raycast(from, dir, out var hit, length + 0.5f, false, target?.Rigidbody)) return desired;
-        float keep = MathF.Max(minDistance, hit.distance - 0.5f);
-        return keep >= length ? desired : from + dir * keep;
+        float start = 0f;
+        // posts, trunks and signs are looked past: pulling in for each one makes the view jump
+        for (int tries = 0; tries < 4; tries++)
+        {
+            if (!Physics.Raycast(from + dir * start, dir, out var hit, length + 0.5f - start, false, target?.Rigidbody)) return desired;
+            float at = start + hit.distance;
+            if (IsSlender(hit.collider))
+            {
+                start = at + 0.05f;
+                continue;
+            }
+            float keep = MathF.Max(minDistance, at - 0.5f);
+            return keep >= length ? desired : from + dir * keep;
+        }
+        return desired;
+    }
+
+    static bool IsSlender(Collider? c)
+    {
+        if (c is not BoxCollider box) return false;
+        var s = box.size * box.Transform.LossyScale;
+        return MathF.Abs(s.X) < 1.2f && MathF.Abs(s.Z) < 1.2f;
     }
 
     void ReadOrbit(float dt)

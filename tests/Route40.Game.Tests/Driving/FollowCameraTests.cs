@@ -59,7 +59,7 @@ public sealed class FollowCameraTests : IDisposable
     }
 
     [Fact]
-    public void A_wall_between_the_bus_and_the_chase_point_pulls_the_camera_in_front_of_it()
+    public void A_wall_between_the_bus_and_the_chase_point_pulls_the_camera_in_front_of_it_a_post_does_not()
     {
         var bus = DrivingScene.Bus();
         var wall = new SceneObject("wall");
@@ -74,6 +74,15 @@ public sealed class FollowCameraTests : IDisposable
         Assert.True(cam.Transform.Position.Z < -2f);   // still behind the bus
 
         cam.avoidObstacles = false;
+        cam.Snap();
+        Assert.Equal(-12f, cam.Transform.Position.Z, 1);
+
+        SceneObject.DestroyImmediate(wall);
+        var post = new SceneObject("lamp post");
+        post.Transform.Position = new Vector3(0f, 3f, -7f);
+        post.AddComponent<BoxCollider>().size = new Vector3(0.3f, 8f, 0.3f);
+        cam.avoidObstacles = true;
+        Runtime.Frame(DrivingScene.Dt);
         cam.Snap();
         Assert.Equal(-12f, cam.Transform.Position.Z, 1);
     }
