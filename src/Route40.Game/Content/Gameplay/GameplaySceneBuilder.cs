@@ -2,7 +2,6 @@ using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
 using Route40.Game.Content.Sounds;
-using Route40.Game.Content.TestDrive;
 using Route40.Game.Content.LevelUi;
 using Route40.Game.Content.World;
 using Route40.Game.Gameplay;
@@ -74,7 +73,6 @@ public static class GameplaySceneBuilder
         var gcObj = new SceneObject("GameplayController");
         var gc = gcObj.AddComponent<GameplayController>();
         var hud = HudBuilder.Build(MissionTexts(def, levels));
-        DrivingControlsUi.Build(hud.DriveCanvas.Transform);
         LevelScreensBuilder.Build(hud.Canvas.Transform, hud.Hud);
         hud.MissionStatementText.text = def.Missionstatement;
         // the player's stored controls hold from the first frame of the level

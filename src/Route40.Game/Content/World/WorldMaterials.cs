@@ -13,6 +13,8 @@ internal sealed class WorldMaterials
         bool dark = level.Environment.Dark;
         Road = Textured("Road", () => GroundTextures.Asphalt);
         Dirt = Textured("Track", () => level.Road.Surface == RoadSurface.Gravel ? GroundTextures.Gravel : GroundTextures.Dirt);
+        // on dirt ground the track would vanish into the hills: it reads as darker, packed earth there
+        if (level.Terrain.Ground == GroundKind.Dirt) Dirt.Color = new Color(0.66f, 0.53f, 0.43f);
         Pavement = Textured("Pavement", () => GroundTextures.Pavement);
         Crossing = Textured("Crossing", () => GroundTextures.Crossing);
         Ground = Textured("Ground", () => level.Terrain.Ground switch

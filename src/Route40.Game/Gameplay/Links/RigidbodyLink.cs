@@ -1,4 +1,5 @@
 using System.Numerics;
+using Route40.Driving;
 using Route40.Engine;
 
 namespace Route40.Game.Gameplay;
@@ -46,7 +47,7 @@ public sealed class RigidbodyLink : Component, IBodyLink
     public void PlaceAtRest(Vector3 position, Quaternion rotation)
     {
         // A bus is put down through its controller, which also settles its wheels and suspension.
-        if (GetComponent<Route40.Driving.VehicleController>() is { } vc)
+        if (GetComponent<VehicleController>() is { } vc)
         {
             vc.Place(position, rotation);
             if (Body is { } rb)
