@@ -137,6 +137,7 @@ public static class BenchCommand
         output.WriteLine("               " + stats.Breakdown());
         output.WriteLine("               " + stats.Composition);
         output.WriteLine("               " + stats.ReadyBreakdown);
+        output.WriteLine("               " + stats.AllocationSamples);
     }
 
     /// <summary>Frame times on a shared machine mean little without knowing what else ran.</summary>
@@ -172,8 +173,11 @@ public static class BenchCommand
     {
         var clock = Stopwatch.StartNew();
         LevelDefinition? longest = null;
-        BenchLevel busiest = default;
+        BenchLevel busiest = default, slowest = default;
         long most = -1;
+        double slowestMs = 0;
+        // once untimed, so the timings below are of compiled code
+        LevelWorldBuilder.Build(LevelCatalog.Load(LevelMode.City, 0));
         for (int m = 0; m < LevelArguments.ModeNames.Length; m++)
         {
             for (int l = 0; l < LevelArguments.LevelCounts[m]; l++)
@@ -181,7 +185,14 @@ public static class BenchCommand
                 var def = LevelCatalog.Load((LevelMode)m, l);
                 if (longest is null || def.Geometry.Length > longest.Geometry.Length) longest = def;
                 Runtime.Reset();
+                long start = Stopwatch.GetTimestamp();
                 var world = LevelWorldBuilder.Build(def);
+                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (ms > slowestMs)
+                {
+                    slowestMs = ms;
+                    slowest = new BenchLevel(m, l);
+                }
                 // vertices stand for fill and upload, renderers for the per-object work of every frame
                 long weight = world.VertexCount + 200L * world.Meshes.Count;
                 if (weight > most)
@@ -193,7 +204,7 @@ public static class BenchCommand
         }
         Runtime.Reset();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"levels surveyed in {clock.Elapsed.TotalSeconds:0.0} s: busiest {busiest.Label}, longest {LevelArguments.ModeNames[(int)longest!.Mode]}:{longest.Index + 1} ({longest.Geometry.Length:0} m)"));
+            $"levels surveyed in {clock.Elapsed.TotalSeconds:0.0} s: busiest {busiest.Label}, longest {LevelArguments.ModeNames[(int)longest!.Mode]}:{longest.Index + 1} ({longest.Geometry.Length:0} m), slowest world build {slowest.Label} ({slowestMs:0} ms)"));
         return new LevelSurvey(longest, busiest);
     }
 }

@@ -25,6 +25,9 @@ public sealed class BenchStats
     public float DrivenMetres { get; set; }
     public float TopKmh { get; set; }
 
+    /// <summary>Which types the measured frames allocated, sampled by the runtime.</summary>
+    public string AllocationSamples { get; set; } = "";
+
     /// <summary>Where the scene-ready time went.</summary>
     public string ReadyBreakdown { get; set; } = "";
 

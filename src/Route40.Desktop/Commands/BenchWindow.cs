@@ -22,6 +22,7 @@ public sealed class BenchWindow : IDisposable
     public const int WarmUpFrames = 30;
 
     readonly bool _open;
+    readonly BenchAllocationSampler _sampler = new();
 
     public BenchWindow(int quality, int width = 1280, int height = 720)
     {
@@ -79,6 +80,10 @@ public sealed class BenchWindow : IDisposable
                     $"ready: build {buildMs:0} / first update {Ms(tBuilt, t1):0} / first world draw {Ms(t1, t2):0} (static batches {Rendering.WorldRenderer.LastBatchBuildMilliseconds:0}, {Rendering.WorldRenderer.Stats.MeshUploads} mesh and {Rendering.WorldRenderer.Stats.TextureUploads} texture uploads) / ui {Ms(t2, t3):0} / present {Ms(t3, t4):0} ms");
                 gen0 = GC.CollectionCount(0);
             }
+            else if (i == WarmUpFrames)
+            {
+                _sampler.Start();
+            }
             else if (i > WarmUpFrames)
             {
                 stats.Add(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4), Rendering.WorldRenderer.Stats);
@@ -91,6 +96,7 @@ public sealed class BenchWindow : IDisposable
         stats.Gen0Collections = GC.CollectionCount(0) - gen0;
         stats.DrivenMetres = scene.Controller.SelectedVehiclePrefab?.GetComponent<PathAutopilot>()?.DistanceAlong ?? 0f;
         stats.Composition = BenchComposition.Describe();
+        stats.AllocationSamples = _sampler.Stop();
         if (screenshot is not null) Screenshot.Save(screenshot);
         return stats;
     }
@@ -122,6 +128,7 @@ public sealed class BenchWindow : IDisposable
 
     public void Dispose()
     {
+        _sampler.Dispose();
         if (!_open) return;
         Runtime.Reset();
         UI.UiRenderer.Shutdown();

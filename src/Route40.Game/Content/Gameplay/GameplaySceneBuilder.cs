@@ -290,6 +290,9 @@ public static class GameplaySceneBuilder
         {
             switch (t.Feature)
             {
+                case TollBarrier { Style: BarrierStyle.Gate } gate:
+                    t.Object.AddComponent<gateopen>().anim = Lift(world.PropsOf(gate, "pole").FirstOrDefault()?.Object)?.GetComponent<BarrierLift>();
+                    break;
                 case TollBarrier barrier:
                     var open = t.Object.AddComponent<tollopen>();
                     open.pole = Lift(world.PropsOf(barrier, "pole").FirstOrDefault()?.Object);
