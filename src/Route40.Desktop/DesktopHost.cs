@@ -64,9 +64,9 @@ public static class DesktopHost
         if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(DataFolder.Path));
         AdsBoot.Start();
         using var adOverlay = new AdOverlayRenderer();
+        // the autopilot stays on through restarts and next levels of this run
+        Route40.Game.Content.GameplayScenes.Autopilot = options.Level is { Autopilot: true };
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
-        if (options.Level is { Autopilot: true } && Route40.Game.Content.GameplayScene.Current is { } played)
-            new SceneObject("Autopilot").AddComponent<Route40.Game.Gameplay.RunAutopilot>().Scene = played;
         try
         {
             float elapsed = 0f;

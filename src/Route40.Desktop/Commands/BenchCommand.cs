@@ -93,10 +93,7 @@ public static class BenchCommand
         output.WriteLine(BenchWindow.Header);
         foreach (var level in levels)
         {
-            var stats = host.Drive(level, seconds, Shot(screenshots, level.Label.Replace(':', '-')));
-            output.WriteLine(BenchWindow.Line(level.Label, stats));
-            output.WriteLine("               " + stats.Breakdown());
-            output.WriteLine("               " + stats.Composition);
+            Print(output, level.Label, host.Drive(level, seconds, Shot(screenshots, level.Label.Replace(':', '-'))));
         }
         if (!settings.Scaling) return 0;
 
@@ -113,14 +110,10 @@ public static class BenchCommand
             var mode = (int)source.Mode;
             LevelCatalog.Root = oneRoot;
             var a = host.Drive(new BenchLevel(mode, 0), seconds, Shot(screenshots, "route-x1"));
-            output.WriteLine(BenchWindow.Line("route x1", a) + string.Create(inv, $"  {one.Geometry.Length,6:0} m"));
-            output.WriteLine("               " + a.Breakdown());
-            output.WriteLine("               " + a.Composition);
+            Print(output, "route x1", a, string.Create(inv, $"  {one.Geometry.Length,6:0} m"));
             LevelCatalog.Root = fourRoot;
             var b = host.Drive(new BenchLevel(mode, 0), seconds, Shot(screenshots, "route-x4"));
-            output.WriteLine(BenchWindow.Line("route x4", b) + string.Create(inv, $"  {four.Geometry.Length,6:0} m"));
-            output.WriteLine("               " + b.Breakdown());
-            output.WriteLine("               " + b.Composition);
+            Print(output, "route x4", b, string.Create(inv, $"  {four.Geometry.Length,6:0} m"));
             output.WriteLine(string.Create(inv, $"  x4 / x1: median {b.MedianMs / a.MedianMs:0.00}x, p99 {b.P99Ms / a.P99Ms:0.00}x, ready {b.ReadyMs / a.ReadyMs:0.00}x (goal: under 1.5x)"));
         }
         catch (LevelFileException e)
@@ -136,6 +129,15 @@ public static class BenchCommand
         }
         output.WriteLine("finished; " + LoadAverage());
         return 0;
+    }
+
+    static void Print(TextWriter output, string label, BenchStats stats, string suffix = "")
+    {
+        output.WriteLine(BenchWindow.Line(label, stats) + suffix);
+        output.WriteLine("               " + stats.Breakdown());
+        output.WriteLine("               " + stats.Composition);
+        output.WriteLine("               " + stats.ReadyBreakdown);
+        output.WriteLine("               " + stats.AllocationSamples);
     }
 
     /// <summary>Frame times on a shared machine mean little without knowing what else ran.</summary>
@@ -171,8 +173,11 @@ public static class BenchCommand
     {
         var clock = Stopwatch.StartNew();
         LevelDefinition? longest = null;
-        BenchLevel busiest = default;
+        BenchLevel busiest = default, slowest = default;
         long most = -1;
+        double slowestMs = 0;
+        // once untimed, so the timings below are of compiled code
+        LevelWorldBuilder.Build(LevelCatalog.Load(LevelMode.City, 0));
         for (int m = 0; m < LevelArguments.ModeNames.Length; m++)
         {
             for (int l = 0; l < LevelArguments.LevelCounts[m]; l++)
@@ -180,7 +185,14 @@ public static class BenchCommand
                 var def = LevelCatalog.Load((LevelMode)m, l);
                 if (longest is null || def.Geometry.Length > longest.Geometry.Length) longest = def;
                 Runtime.Reset();
+                long start = Stopwatch.GetTimestamp();
                 var world = LevelWorldBuilder.Build(def);
+                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (ms > slowestMs)
+                {
+                    slowestMs = ms;
+                    slowest = new BenchLevel(m, l);
+                }
                 // vertices stand for fill and upload, renderers for the per-object work of every frame
                 long weight = world.VertexCount + 200L * world.Meshes.Count;
                 if (weight > most)
@@ -192,7 +204,7 @@ public static class BenchCommand
         }
         Runtime.Reset();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"levels surveyed in {clock.Elapsed.TotalSeconds:0.0} s: busiest {busiest.Label}, longest {LevelArguments.ModeNames[(int)longest!.Mode]}:{longest.Index + 1} ({longest.Geometry.Length:0} m)"));
+            $"levels surveyed in {clock.Elapsed.TotalSeconds:0.0} s: busiest {busiest.Label}, longest {LevelArguments.ModeNames[(int)longest!.Mode]}:{longest.Index + 1} ({longest.Geometry.Length:0} m), slowest world build {slowest.Label} ({slowestMs:0} ms)"));
         return new LevelSurvey(longest, busiest);
     }
 }

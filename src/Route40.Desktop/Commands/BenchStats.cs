@@ -21,17 +21,26 @@ public sealed class BenchStats
 
     public int Gen0Collections { get; set; }
 
+    /// <summary>How far along the route the autopilot got, and its top speed: the run really drove.</summary>
+    public float DrivenMetres { get; set; }
+    public float TopKmh { get; set; }
+
+    /// <summary>Which types the measured frames allocated, sampled by the runtime.</summary>
+    public string AllocationSamples { get; set; } = "";
+
+    /// <summary>Where the scene-ready time went.</summary>
+    public string ReadyBreakdown { get; set; } = "";
+
     /// <summary>Where the scene's vertices come from, taken at the end of the run.</summary>
     public string Composition { get; set; } = "";
 
-    public void Add(double updateMs, double worldMs, double uiMs, double presentMs, long allocatedBytes, Rendering.RenderStats render)
+    public void Add(double updateMs, double worldMs, double uiMs, double presentMs, Rendering.RenderStats render)
     {
         _updateMs.Add(updateMs);
         _worldMs.Add(worldMs);
         _uiMs.Add(uiMs);
         _presentMs.Add(presentMs);
         _frameMs.Add(updateMs + worldMs + uiMs + presentMs);
-        _allocated.Add(allocatedBytes);
         _drawCalls += render.DrawCalls;
         _renderersDrawn += render.RenderersDrawn;
         _vertices += render.Vertices;
@@ -39,6 +48,18 @@ public sealed class BenchStats
         _culled += render.RenderersCulled;
         _batchesTotal = render.StaticBatchesTotal;
     }
+
+    /// <summary>Bytes allocated in each section of one frame.</summary>
+    public void AddGarbage(long update, long world, long ui, long present)
+    {
+        _allocated.Add(update + world + ui + present);
+        _sectionBytes[0] += update;
+        _sectionBytes[1] += world;
+        _sectionBytes[2] += ui;
+        _sectionBytes[3] += present;
+    }
+
+    readonly long[] _sectionBytes = new long[4];
 
     public double MedianMs => Percentile(_frameMs, 0.5);
     public double P99Ms => Percentile(_frameMs, 0.99);
@@ -50,8 +71,9 @@ public sealed class BenchStats
 
     /// <summary>Where the median frame goes: game update, 3D world, UI, swap (the software rasteriser finishes here).</summary>
     public string Breakdown() => string.Create(CultureInfo.InvariantCulture,
-        $"update {Percentile(_updateMs, 0.5):0.00} / world {Percentile(_worldMs, 0.5):0.00} / ui {Percentile(_uiMs, 0.5):0.00} / present {Percentile(_presentMs, 0.5):0.00} ms (p99 {Percentile(_updateMs, 0.99):0.00} / {Percentile(_worldMs, 0.99):0.00} / {Percentile(_uiMs, 0.99):0.00} / {Percentile(_presentMs, 0.99):0.00}); "
-        + $"{Mean(_drawCalls):0} draw calls, {Mean(_vertices) / 1000:0}k vertices, {Mean(_batchesDrawn):0} of {_batchesTotal} static batches, {Mean(_renderersDrawn):0} renderers drawn and {Mean(_culled):0} culled a frame");
+        $"drove {DrivenMetres:0} m, top {TopKmh:0} km/h; update {Percentile(_updateMs, 0.5):0.00} / world {Percentile(_worldMs, 0.5):0.00} / ui {Percentile(_uiMs, 0.5):0.00} / present {Percentile(_presentMs, 0.5):0.00} ms (p99 {Percentile(_updateMs, 0.99):0.00} / {Percentile(_worldMs, 0.99):0.00} / {Percentile(_uiMs, 0.99):0.00} / {Percentile(_presentMs, 0.99):0.00}); "
+        + $"{Mean(_drawCalls):0} draw calls, {Mean(_vertices) / 1000:0}k vertices, {Mean(_batchesDrawn):0} of {_batchesTotal} static batches, {Mean(_renderersDrawn):0} renderers drawn and {Mean(_culled):0} culled a frame; "
+        + $"garbage a frame: update {Mean(_sectionBytes[0]):0} / world {Mean(_sectionBytes[1]):0} / ui {Mean(_sectionBytes[2]):0} / present {Mean(_sectionBytes[3]):0} B");
 
     double Mean(double total) => Frames == 0 ? 0 : total / Frames;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
+using Route40.Driving;
 using Route40.Engine;
 using Route40.Game;
 using Route40.Game.Content;
@@ -21,6 +22,7 @@ public sealed class BenchWindow : IDisposable
     public const int WarmUpFrames = 30;
 
     readonly bool _open;
+    readonly BenchAllocationSampler _sampler = new();
 
     public BenchWindow(int quality, int width = 1280, int height = 720)
     {
@@ -52,38 +54,49 @@ public sealed class BenchWindow : IDisposable
             throw new InvalidOperationException($"{level.Label}: the gameplay scene was not built ({LevelLoadProblem.Take() ?? "no reason given"})");
         new SceneObject("HeadlessAds").AddComponent<HeadlessAdService>();
         new SceneObject("Autopilot").AddComponent<RunAutopilot>().Scene = scene;
+        double buildMs = clock.Elapsed.TotalMilliseconds;
 
         int frames = (int)MathF.Ceiling(seconds / FrameSeconds) + WarmUpFrames + 1;
         int gen0 = GC.CollectionCount(0);
         long t0 = Stopwatch.GetTimestamp();
+        long tBuilt = t0;
         for (int i = 0; i < frames && !WindowShouldClose(); i++)
         {
-            long allocated = GC.GetAllocatedBytesForCurrentThread();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             Screen.SetSize(GetScreenWidth(), GetScreenHeight(), false);
             Runtime.Frame(FrameSeconds);
-            long t1 = Stopwatch.GetTimestamp();
+            long t1 = Stopwatch.GetTimestamp(), a1 = GC.GetAllocatedBytesForCurrentThread();
             BeginDrawing();
             Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
-            long t2 = Stopwatch.GetTimestamp();
+            long t2 = Stopwatch.GetTimestamp(), a2 = GC.GetAllocatedBytesForCurrentThread();
             UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
-            long t3 = Stopwatch.GetTimestamp();
+            long t3 = Stopwatch.GetTimestamp(), a3 = GC.GetAllocatedBytesForCurrentThread();
             EndDrawing();
-            long t4 = Stopwatch.GetTimestamp();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            long t4 = Stopwatch.GetTimestamp(), a4 = GC.GetAllocatedBytesForCurrentThread();
             if (i == 0)
             {
                 stats.ReadyMs = clock.Elapsed.TotalMilliseconds;
+                stats.ReadyBreakdown = string.Create(CultureInfo.InvariantCulture,
+                    $"ready: build {buildMs:0} / first update {Ms(tBuilt, t1):0} / first world draw {Ms(t1, t2):0} (static batches {Rendering.WorldRenderer.LastBatchBuildMilliseconds:0}, {Rendering.WorldRenderer.Stats.MeshUploads} mesh and {Rendering.WorldRenderer.Stats.TextureUploads} texture uploads) / ui {Ms(t2, t3):0} / present {Ms(t3, t4):0} ms");
                 gen0 = GC.CollectionCount(0);
+            }
+            else if (i == WarmUpFrames)
+            {
+                _sampler.Start();
             }
             else if (i > WarmUpFrames)
             {
-                stats.Add(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4), allocated, Rendering.WorldRenderer.Stats);
+                stats.Add(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4), Rendering.WorldRenderer.Stats);
+                stats.AddGarbage(a1 - a0, a2 - a1, a3 - a2, a4 - a3);
             }
             t0 = t4;
+            if (scene.Controller.SelectedVehiclePrefab?.GetComponent<VehicleController>() is { } bus) stats.TopKmh = MathF.Max(stats.TopKmh, bus.speed);
             if (scene.Controller.LevelComplete || scene.Controller.LevelFail) break;
         }
         stats.Gen0Collections = GC.CollectionCount(0) - gen0;
+        stats.DrivenMetres = scene.Controller.SelectedVehiclePrefab?.GetComponent<PathAutopilot>()?.DistanceAlong ?? 0f;
         stats.Composition = BenchComposition.Describe();
+        stats.AllocationSamples = _sampler.Stop();
         if (screenshot is not null) Screenshot.Save(screenshot);
         return stats;
     }
@@ -115,6 +128,7 @@ public sealed class BenchWindow : IDisposable
 
     public void Dispose()
     {
+        _sampler.Dispose();
         if (!_open) return;
         Runtime.Reset();
         UI.UiRenderer.Shutdown();

@@ -11,7 +11,7 @@ namespace Route40.Desktop.Rendering;
 /// <summary>
 /// Frame-time benchmark of the world renderer: the bench town at 1280x720 with 200 UI rectangles on top, once
 /// through <see cref="WorldRenderer"/> and once as a bare raylib loop drawing the same merged meshes with the
-/// same shader (no scene, no culling, no sorting), then the ratio of the two medians.
+/// same shader (no scene, no sorting), drawing everything and then culled like the renderer, and the ratios.
 /// </summary>
 internal static class RenderBenchmark
 {
@@ -38,6 +38,12 @@ internal static class RenderBenchmark
             var ours = Measure(frames, () => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()), out long ourBytes, out double ourSubmit);
             var stats = WorldRenderer.Stats;
             double buildMs = WorldRenderer.LastBatchBuildMilliseconds;
+            // a pickup of the town vanishing: only its cell is rebuilt
+            foreach (var r in RenderWorld.Renderers)
+                if (r.IsStatic && r.Name == "bin") { r.SceneObject.SetActive(false); break; }
+            DrawFrame(() => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()));
+            double cellMs = WorldRenderer.LastBatchBuildMilliseconds;
+            int cells = WorldRenderer.LastRebuiltCells;
             if (screenshot is not null)
             {
                 DrawFrame(() => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()));
@@ -46,17 +52,22 @@ internal static class RenderBenchmark
 
             var bare = new BareLoop();
             var bareTimes = Measure(frames, bare.Draw, out _, out double bareSubmit);
+            int bareCalls = bare.DrawCalls;
+            bare.Cull = true;
+            var culledTimes = Measure(frames, bare.Draw, out _, out double culledSubmit);
+            int culledCalls = bare.DrawCalls;
             bare.Unload();
             WorldRenderer.Shutdown();
 
-            double om = Median(ours), bm = Median(bareTimes);
+            double om = Median(ours), bm = Median(bareTimes), cm = Median(culledTimes);
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Create(inv, $"render benchmark: {RenderBenchScene.StaticMeshCount} static meshes + 200 UI rects, 1280x720, quality {QualitySettings.Level}, {frames} frames"));
             Console.WriteLine(string.Create(inv, $"  renderer : median {om:F2} ms ({1000 / om:F0} fps), p95 {Percentile(ours, 0.95):F2} ms, {ourBytes / (double)frames:F1} bytes allocated per frame, {ourSubmit:F2} ms in DrawWorld (culling, sorting, submitting)"));
             Console.WriteLine(string.Create(inv, $"             {stats.DrawCalls} draw calls, {stats.Vertices} vertices ({stats.InstancedDraws} instanced), {stats.StaticBatchesDrawn}/{stats.StaticBatchesTotal} static batches, {stats.RenderersDrawn} dynamic drawn, {stats.RenderersCulled} culled, {stats.BlobShadows} shadows, {stats.Particles} particles"));
-            Console.WriteLine(string.Create(inv, $"             static batches built in {buildMs:F0} ms"));
-            Console.WriteLine(string.Create(inv, $"  bare     : median {bm:F2} ms ({1000 / bm:F0} fps), {bare.DrawCalls} draw calls, {bareSubmit:F2} ms submitting"));
-            Console.WriteLine(string.Create(inv, $"  overhead : {om / bm:F2}x bare"));
+            Console.WriteLine(string.Create(inv, $"             static batches built in {buildMs:F0} ms; one removed later: {cells} cell rebuilt in {cellMs:F1} ms"));
+            Console.WriteLine(string.Create(inv, $"  bare     : median {bm:F2} ms ({1000 / bm:F0} fps), {bareCalls} draw calls, {bareSubmit:F2} ms submitting"));
+            Console.WriteLine(string.Create(inv, $"  bare+cull: median {cm:F2} ms ({1000 / cm:F0} fps), {culledCalls} draw calls, {culledSubmit:F2} ms submitting"));
+            Console.WriteLine(string.Create(inv, $"  overhead : {om / bm:F2}x bare, {om / cm:F2}x bare with the same frustum and distance culling"));
             return 0;
         }
         finally
@@ -123,7 +134,9 @@ internal static class RenderBenchmark
     sealed class BareLoop
     {
         readonly LitShader _shader = new(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
-        readonly List<(Raylib_cs.Mesh mesh, Raylib_cs.Texture2D tex)> _meshes = new();
+        readonly List<(Raylib_cs.Mesh mesh, Raylib_cs.Texture2D tex, Bounds bounds, bool small)> _meshes = new();
+        /// <summary>Skip merged meshes outside the view, the draw distance, or (small ones) the detail distance.</summary>
+        public bool Cull;
         readonly Dictionary<Engine.Texture2D, Raylib_cs.Texture2D> _textures = new();
         readonly List<(Raylib_cs.Mesh mesh, Matrix4x4 world)> _cars = new();
         readonly Raylib_cs.Texture2D _white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -142,7 +155,7 @@ internal static class RenderBenchmark
                 var tex = _white;
                 if (b.Template.MainTexture is { } t && !_textures.TryGetValue(t, out tex))
                     _textures[t] = tex = GpuUpload.Texture(t);
-                _meshes.Add((GpuUpload.Mesh(b.Mesh), tex));
+                _meshes.Add((GpuUpload.Mesh(b.Mesh), tex, b.Bounds, b.Small));
             }
         }
 
@@ -157,8 +170,11 @@ internal static class RenderBenchmark
             _shader.SetPass(RenderSettings.SunDirection, Vector3.One, new Vector3(0.42f, 0.44f, 0.48f), p, new Vector3(fog.r, fog.g, fog.b),
                 new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance));
             DrawCalls = 0;
-            foreach (var (mesh, tex) in _meshes)
+            var frustum = cam.GetFrustum(GetScreenWidth() / (float)GetScreenHeight(), MathF.Min(cam.FarClipPlane, QualitySettings.DrawDistance));
+            float detailSq = QualitySettings.DetailDistance * QualitySettings.DetailDistance;
+            foreach (var (mesh, tex, bounds, small) in _meshes)
             {
+                if (Cull && (!frustum.Intersects(bounds) || (small && bounds.SqrDistance(p) > detailSq))) continue;
                 _shader.SetSurface(Vector4.One, tex, Vector2.One, Vector2.Zero, false);
                 DrawMesh(mesh, _shader.Material, Matrix4x4.Identity);
                 DrawCalls++;
@@ -175,7 +191,7 @@ internal static class RenderBenchmark
 
         public void Unload()
         {
-            foreach (var (m, _) in _meshes) UnloadMesh(m);
+            foreach (var (m, _, _, _) in _meshes) UnloadMesh(m);
             foreach (var (m, _) in _cars) UnloadMesh(m);
             foreach (var t in _textures.Values) UnloadTexture(t);
             _shader.Unload();

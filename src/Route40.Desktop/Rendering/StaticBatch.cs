@@ -15,5 +15,7 @@ internal sealed class StaticBatch
     public int SourceCount;
     /// <summary>Made of small things only: culled beyond the quality level's detail distance.</summary>
     public bool Small;
+    /// <summary>The grid cell it covers; a change to one static renderer rebuilds only its cell.</summary>
+    public (int X, int Z) Cell;
     public GpuMesh? Gpu;
 }

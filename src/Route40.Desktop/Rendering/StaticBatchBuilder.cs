@@ -21,6 +21,7 @@ internal static class StaticBatchBuilder
         public Bounds Bounds;
         public int Sources;
         public bool Small;
+        public (int X, int Z) Cell;
         public required Material Template;
     }
 
@@ -34,7 +35,7 @@ internal static class StaticBatchBuilder
             if (mesh is null || mesh.VertexCount == 0 || mesh.Validate() is not null) continue;
             var world = r.Transform.LocalToWorld;
             var wb = r.WorldBounds;
-            int cx = (int)MathF.Floor(wb.Center.X / CellSize), cz = (int)MathF.Floor(wb.Center.Z / CellSize);
+            var (cx, cz) = CellOf(wb);
             bool small = IsSmall(wb);
             var normals = mesh.Normals.Length == mesh.VertexCount ? mesh.Normals : Mesh.ComputeNormals(mesh.Vertices, mesh.Indices);
             foreach (var mat in r.SharedMaterials)
@@ -44,11 +45,11 @@ internal static class StaticBatchBuilder
                 foreach (var part in mesh.VertexCount > maxVertices ? MeshSplitter.Split(mesh, maxVertices) : [mesh])
                 {
                     var key = new Key(mat.MainTexture, mat.Shader, mat.Transparent, mat.DoubleSided, cx, cz, small);
-                    if (!open.TryGetValue(key, out var acc)) open[key] = acc = NewAccum(mat, small);
+                    if (!open.TryGetValue(key, out var acc)) open[key] = acc = NewAccum(mat, small, (cx, cz));
                     if (acc.V.Count + part.VertexCount > maxVertices)
                     {
                         done.Add(Close(acc));
-                        open[key] = acc = NewAccum(mat, small);
+                        open[key] = acc = NewAccum(mat, small, (cx, cz));
                     }
                     var pn = ReferenceEquals(part, mesh) ? normals : part.Normals;
                     Append(acc, part, pn, world, mat, wb);
@@ -60,12 +61,16 @@ internal static class StaticBatchBuilder
         return done;
     }
 
+    /// <summary>The grid cell a renderer's batch belongs to, by the centre of its box.</summary>
+    public static (int X, int Z) CellOf(in Bounds b) => ((int)MathF.Floor(b.Center.X / CellSize), (int)MathF.Floor(b.Center.Z / CellSize));
+
     /// <summary>Whether a box counts as a small thing for the detail distance.</summary>
     public static bool IsSmall(in Bounds b) => MathF.Max(b.Extents.X, MathF.Max(b.Extents.Y, b.Extents.Z)) * 2f < QualitySettings.SmallObjectSize;
 
-    static Accum NewAccum(Material m, bool small) => new()
+    static Accum NewAccum(Material m, bool small, (int, int) cell) => new()
     {
         Small = small,
+        Cell = cell,
         Template = new Material(m) { Name = "static " + m.Name, Color = Color.white, MainTextureOffset = Vector2.Zero, MainTextureScale = Vector2.One },
     };
 
@@ -109,6 +114,6 @@ internal static class StaticBatchBuilder
             Colors = [.. acc.C],
             Indices = [.. acc.I],
         };
-        return new StaticBatch { Mesh = mesh, Template = acc.Template, Bounds = acc.Bounds, SourceCount = acc.Sources, Small = acc.Small };
+        return new StaticBatch { Mesh = mesh, Template = acc.Template, Bounds = acc.Bounds, SourceCount = acc.Sources, Small = acc.Small, Cell = acc.Cell };
     }
 }

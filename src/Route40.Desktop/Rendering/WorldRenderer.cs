@@ -29,21 +29,17 @@ public static class WorldRenderer
     static ParticlePass? _particles;
     static RTexture _white;
     static long _frame;
+    static double _defaultNear = 0.01, _defaultFar = 1000.0;
     static int _nextMeshId = 1, _nextMaterialId = 1;
 
     static readonly Dictionary<EMesh, GpuMesh> Meshes = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<ETexture, GpuTexture> Textures = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<EMaterial, int> MaterialIds = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<Engine.RenderTexture, GpuTarget> Targets = new(ReferenceEqualityComparer.Instance);
-    static readonly List<object> EvictScratch = new();
+    static readonly List<object> EvictScratch = new(256);
 
     // static batches and what they were built from
-    static List<StaticBatch> _batches = new();
-    static StaticEntry[] _staticEntries = [];
-    static int _staticCount;
-    static int _builtStaticVersion = -1;
-    static readonly List<MeshRenderer> StaticScratch = new(4096);
-    static readonly HashSet<MeshRenderer> _demoted = new(ReferenceEqualityComparer.Instance);
+    static readonly StaticBatchSet Statics = new();
 
     // per-pass draw lists, grown as needed and reused
     static DrawItem[] _opaque = new DrawItem[1024];
@@ -67,7 +63,10 @@ public static class WorldRenderer
     public static double LastBatchBuildMilliseconds { get; private set; }
 
     /// <summary>Static renderers that changed after baking and are now drawn on their own.</summary>
-    public static int UnbatchedStaticCount => _demoted.Count;
+    public static int UnbatchedStaticCount => Statics.UnbatchedCount;
+
+    /// <summary>Grid cells whose batches the last static change rebuilt.</summary>
+    public static int LastRebuiltCells => Statics.LastRebuiltCells;
 
     sealed class GpuTexture
     {
@@ -82,27 +81,20 @@ public static class WorldRenderer
         public long LastUsedFrame;
     }
 
-    struct StaticEntry
-    {
-        public MeshRenderer Renderer;
-        public int TransformVersion, MeshVersion, MaterialVersion, Material0Version;
-        public EMesh? Mesh;
-        public EMaterial? Material0;
-    }
-
     struct DrawItem
     {
         public GpuMesh Gpu;
         public EMaterial Material;
         public Matrix4x4 World;
         public float Distance;
-        public MeshRenderer? Renderer;
     }
 
     /// <summary>Compiles the shaders and makes the renderer's own textures; needs an open window.</summary>
     public static void Initialize()
     {
         if (_ready) return;
+        _defaultNear = Rlgl.GetCullDistanceNear();
+        _defaultFar = Rlgl.GetCullDistanceFar();
         _lit = new LitShader(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
         _litInstanced = new LitShader(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment, instanced: true);
         _litBatch = new LitShader(ShaderSources.LitBatchVertex, ShaderSources.LitFragment, instanced: false);
@@ -124,12 +116,8 @@ public static class WorldRenderer
         Textures.Clear();
         foreach (var rt in Targets.Values) UnloadRenderTexture(rt.Target);
         Targets.Clear();
-        foreach (var b in _batches)
-            if (b.Gpu is not null) UnloadParts(b.Gpu);
-        _batches.Clear();
-        _staticCount = 0;
-        _builtStaticVersion = -1;
-        _demoted.Clear();
+        Statics.Clear();
+        ReleaseBatches();
         MaterialIds.Clear();
         _sky?.Unload();
         _particles?.Unload();
@@ -190,7 +178,7 @@ public static class WorldRenderer
         _stats = default;
 
         EnsureStaticBatches();
-        _stats.StaticBatchesTotal = _batches.Count;
+        _stats.StaticBatchesTotal = Statics.Batches.Count;
 
         var cams = RenderWorld.Cameras;
         bool anyScreen = false;
@@ -264,7 +252,7 @@ public static class WorldRenderer
         int nOpaque = 0, nTransparent = 0, nBatches = 0;
         float detail = QualitySettings.DetailDistance;
         float detailSq = ortho ? float.PositiveInfinity : detail * detail;
-        foreach (var b in _batches)
+        foreach (var b in Statics.Batches)
         {
             if (b.Small && b.Bounds.SqrDistance(pos) > detailSq) continue;
             if (!frustum.Intersects(b.Bounds)) continue;
@@ -286,12 +274,12 @@ public static class WorldRenderer
         }
         Array.Sort(_batchKeys, _batchOrder, 0, nBatches);
         for (int i = 0; i < nBatches; i++) DrawOne(_batchItems[_batchOrder[i]], _litBatch!);
-        _stats.StaticBatchesDrawn = nBatches;
+        _stats.StaticBatchesDrawn += nBatches;
         Array.Clear(_batchItems, 0, nBatches);
 
         foreach (var r in RenderWorld.Renderers)
         {
-            if (IsBatched(r)) continue;
+            if (Statics.IsBatched(r)) continue;
             var mesh = r.Mesh;
             var mats = r.SharedMaterials;
             if (mesh is null || mats.Length == 0) continue;
@@ -308,7 +296,7 @@ public static class WorldRenderer
             foreach (var m in mats)
             {
                 if (m is null || m.Shader == ShaderKind.Sky) continue;
-                var item = new DrawItem { Gpu = gpu, Material = m, World = world, Renderer = r };
+                var item = new DrawItem { Gpu = gpu, Material = m, World = world };
                 if (m.Transparent)
                 {
                     item.Distance = Vector3.Distance(wb.Center, pos);
@@ -324,7 +312,8 @@ public static class WorldRenderer
         _stats.Particles += _particles!.DrawEmitters(RenderWorld.Emitters, t, frustum);
 
         EndMode3D();
-        Rlgl.SetClipPlanes(0.01, 1000.0);
+        // back to raylib's own planes for whoever draws 3D after us
+        Rlgl.SetClipPlanes(_defaultNear, _defaultFar);
     }
 
     static EColor ClearColor(ECamera cam)
@@ -498,79 +487,17 @@ public static class WorldRenderer
 
     static void EnsureStaticBatches()
     {
-        bool edited = DemoteEditedStatics();
-        if (RenderWorld.StaticVersion == _builtStaticVersion && !edited) return;
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        foreach (var b in _batches)
+        if (Statics.Sync(RenderWorld.Renderers, RenderWorld.StaticVersion))
+            LastBatchBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        ReleaseBatches();
+    }
+
+    static void ReleaseBatches()
+    {
+        foreach (var b in Statics.Released)
             if (b.Gpu is not null) UnloadParts(b.Gpu);
-        if (_demoted.Count > 0) _demoted.RemoveWhere(static r => r.IsDestroyed);
-        StaticScratch.Clear();
-        foreach (var r in RenderWorld.Renderers)
-            if (r.IsStatic && !_demoted.Contains(r)) StaticScratch.Add(r);
-        _batches = StaticBatchBuilder.Build(StaticScratch);
-        LastBatchBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        if (_staticEntries.Length < StaticScratch.Count) _staticEntries = new StaticEntry[StaticScratch.Count];
-        // entries past the new count would keep an unloaded scene's objects alive
-        if (_staticCount > StaticScratch.Count) Array.Clear(_staticEntries, StaticScratch.Count, _staticCount - StaticScratch.Count);
-        _staticCount = StaticScratch.Count;
-        for (int i = 0; i < _staticCount; i++)
-        {
-            var r = StaticScratch[i];
-            _staticEntries[i] = new StaticEntry
-            {
-                Renderer = r,
-                TransformVersion = r.Transform.Version,
-                Mesh = r.Mesh,
-                MeshVersion = r.Mesh?.Version ?? 0,
-                MaterialVersion = MaterialVersions(r),
-                Material0 = r.SharedMaterials.Length > 0 ? r.SharedMaterials[0] : null,
-                Material0Version = r.SharedMaterials.Length > 0 ? r.SharedMaterials[0].Version : 0,
-            };
-        }
-        StaticScratch.Clear();
-        _builtStaticVersion = RenderWorld.StaticVersion;
-    }
-
-    /// <summary>
-    /// A static renderer that moved, or whose mesh or material was edited after baking (a traffic light changing
-    /// colour), leaves the batches for good and is drawn on its own: one rebuild instead of one per change.
-    /// </summary>
-    static bool DemoteEditedStatics()
-    {
-        bool any = false;
-        for (int i = 0; i < _staticCount; i++)
-        {
-            ref var e = ref _staticEntries[i];
-            var r = e.Renderer;
-            if (r.Transform.Version == e.TransformVersion && ReferenceEquals(r.Mesh, e.Mesh)
-                && (e.Mesh is null || e.Mesh.Version == e.MeshVersion) && MaterialsUnchanged(r, ref e))
-                continue;
-            if (r.IsDestroyed || (_demoted.Count > 0 && _demoted.Contains(r))) continue;
-            {
-                _demoted.Add(r);
-                any = true;
-                Debug.Log($"Static '{r.Transform.Path}' changed after baking; it is drawn on its own from now on");
-            }
-        }
-        return any;
-    }
-
-    static bool IsBatched(MeshRenderer r) => r.IsStatic && (_demoted.Count == 0 || !_demoted.Contains(r));
-
-    // the usual single material is checked by reference and version, without hashing
-    static bool MaterialsUnchanged(MeshRenderer r, ref StaticEntry e)
-    {
-        var mats = r.SharedMaterials;
-        if (mats.Length == 1) return ReferenceEquals(mats[0], e.Material0) && mats[0].Version == e.Material0Version;
-        return MaterialVersions(r) == e.MaterialVersion;
-    }
-
-    static int MaterialVersions(MeshRenderer r)
-    {
-        int v = 17;
-        foreach (var m in r.SharedMaterials)
-            v = v * 31 + (m is null ? 0 : m.Version * 7919 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(m));
-        return v;
+        Statics.Released.Clear();
     }
 
     // ------------------------------------------------------------------ housekeeping

@@ -19,6 +19,12 @@ public sealed class FollowCamera : Behaviour
     public float orbitSpeed = 0.25f;
     /// <summary>Seconds after the last orbit input before the view swings back behind the bus.</summary>
     public float orbitReturnDelay = 1.5f;
+    /// <summary>How far ahead of the bus (m) the camera aims, so the road ahead stays in view.</summary>
+    public float lookAhead = 4f;
+    /// <summary>Pull the camera in front of walls, buildings and hillsides between it and the bus.</summary>
+    public bool avoidObstacles = true;
+    /// <summary>Closest the camera is pulled in to the look point.</summary>
+    public float minDistance = 3f;
 
     float _orbitYaw, _orbitPitch, _sinceOrbit = 999f;
     Vector3 _heading = Vector3.UnitZ;
@@ -69,7 +75,8 @@ public sealed class FollowCamera : Behaviour
         var back = Vector3.Transform(-_heading, yaw);
         float pitchLift = MathF.Sin(_orbitPitch) * distance;
         var desired = t.Position + back * distance * MathF.Cos(_orbitPitch) + Vector3.UnitY * (height + pitchLift);
-        var look = t.Position + Vector3.UnitY * lookHeight;
+        var look = t.Position + Vector3.UnitY * lookHeight + _heading * lookAhead;
+        if (avoidObstacles) desired = Unblocked(t.Position + Vector3.UnitY * lookHeight, desired);
 
         if (!_placed || dt <= 0f)
         {
@@ -82,6 +89,37 @@ public sealed class FollowCamera : Behaviour
             Transform.Position = Vector3.Lerp(Transform.Position, desired, k);
         }
         Transform.LookAt(look);
+    }
+
+    /// <summary>The chase point moved in front of the first solid thing on the line from the bus to it.</summary>
+    Vector3 Unblocked(Vector3 from, Vector3 desired)
+    {
+        var to = desired - from;
+        float length = to.Length();
+        if (length < 1e-3f) return desired;
+        var dir = to / length;
+        float start = 0f;
+        // posts, trunks and signs are looked past: pulling in for each one makes the view jump
+        for (int tries = 0; tries < 4; tries++)
+        {
+            if (!Physics.Raycast(from + dir * start, dir, out var hit, length + 0.5f - start, false, target?.Rigidbody)) return desired;
+            float at = start + hit.distance;
+            if (IsSlender(hit.collider))
+            {
+                start = at + 0.05f;
+                continue;
+            }
+            float keep = MathF.Max(minDistance, at - 0.5f);
+            return keep >= length ? desired : from + dir * keep;
+        }
+        return desired;
+    }
+
+    static bool IsSlender(Collider? c)
+    {
+        if (c is not BoxCollider box) return false;
+        var s = box.size * box.Transform.LossyScale;
+        return MathF.Abs(s.X) < 1.2f && MathF.Abs(s.Z) < 1.2f;
     }
 
     void ReadOrbit(float dt)

@@ -30,6 +30,8 @@ public class FuelConsumption : Behaviour
     public const int LowFuelFigure = 100;
 
     IAdService? mediation;
+    float _shownFuel = float.NaN;
+    string? _shownText;
 
     protected override void Awake() => instant = this;
 
@@ -72,8 +74,13 @@ public class FuelConsumption : Behaviour
             countdown = baseinterval;
             if (currentfuel > 0f) currentfuel = MathF.Max(0f, currentfuel - 1f);
         }
-        string now = Figure(currentfuel);
-        Show.Text(FuelDisplay, now);
+        if (currentfuel != _shownFuel || _shownText is null)
+        {
+            _shownFuel = currentfuel;
+            _shownText = Figure(currentfuel);
+        }
+        string now = _shownText;
+        if (FuelDisplay is not null && FuelDisplay.text != now) FuelDisplay.text = now;
         if (va == LowFuelFigure && checkk)
         {
             if (fuelicon?.GetComponent<IAnimatorLink>() is { } anim) anim.enabled = true;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Route40.Engine;
 using Route40.Game.Content;
+using Route40.Game.Content.World;
 using Route40.Game.LevelUi;
 
 namespace Route40.Game.Gameplay;
@@ -33,7 +34,10 @@ public static class LevelRun
 
         GameplayScene.Current = null;
         bool sound = GameplayScenes.WithSound;
+        bool textured = LevelWorldBuilder.Textured;
         GameplayScenes.WithSound = false;
+        // nothing is drawn headless, so the shared textures need not be painted
+        LevelWorldBuilder.Textured = false;
         try
         {
             GameplayScenes.Register();
@@ -42,6 +46,7 @@ public static class LevelRun
         finally
         {
             GameplayScenes.WithSound = sound;
+            LevelWorldBuilder.Textured = textured;
         }
         if (GameplayScene.Current is not { } scene)
             return new LevelRunOutcome { Mode = mode, Level = level, Bus = bus, Reason = "level file: " + (LevelLoadProblem.Take() ?? "not built"), WallSeconds = wall.Elapsed.TotalSeconds };

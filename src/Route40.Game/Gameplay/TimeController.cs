@@ -64,19 +64,31 @@ public class TimeController : Behaviour
             isTimeOver = true;
             isGameOver = true;
         }
-        Show.Text(timecounterText, Figure(t));
+        // The figure changes once a second; writing it only then keeps the frame free of new strings.
+        int whole = (int)t;
+        if (whole != _shownWhole || t < 0f != _shownNegative)
+        {
+            _shownWhole = whole;
+            _shownNegative = t < 0f;
+            Show.Text(timecounterText, Figure(t));
+        }
     }
+
+    int _shownWhole = int.MinValue;
+    bool _shownNegative;
 
     public void GameOver() => isGameOver = true;
 
     public void AddTimeOnVideo()
     {
+        _shownWhole = int.MinValue;
         timeToCompleteLevel = FullTime;
         isGameOver = false;
     }
 
     public void starton_failtime()
     {
+        _shownWhole = int.MinValue;
         timeToCompleteLevel = 10f;
         isTimeOver = false;
     }

@@ -2,6 +2,8 @@ using Route40.Engine;
 
 namespace Route40.Engine.Tests.Rendering;
 
+// the level is process-wide and the particle tests depend on it: never run side by side
+[Collection("Runtime")]
 public class QualitySettingsTests
 {
     [Theory]
@@ -16,6 +18,23 @@ public class QualitySettingsTests
             QualitySettings.SetQualityLevel(asked);
             Assert.Equal(expected, QualitySettings.Level);
             _ = QualitySettings.DrawDistance; // would throw on a bad index
+        }
+        finally { QualitySettings.SetQualityLevel(before); }
+    }
+
+    [Fact]
+    public void The_device_level_and_the_renderer_level_are_one()
+    {
+        int before = QualitySettings.Level;
+        try
+        {
+            Device.QualityLevel = 0;
+            Assert.Equal(0, QualitySettings.Level);
+            Assert.False(QualitySettings.Shadows); // level 0 draws no shadows at all
+            QualitySettings.SetQualityLevel(2);
+            Assert.Equal(2, Device.QualityLevel);
+            Device.QualityLevel = 9;
+            Assert.Equal(2, QualitySettings.Level);
         }
         finally { QualitySettings.SetQualityLevel(before); }
     }

@@ -57,4 +57,33 @@ public sealed class FollowCameraTests : IDisposable
         DrivingScene.Run(5f);
         Assert.InRange(cam.OrbitYaw, -0.1f, 0.1f);
     }
+
+    [Fact]
+    public void A_wall_between_the_bus_and_the_chase_point_pulls_the_camera_in_front_of_it_a_post_does_not()
+    {
+        var bus = DrivingScene.Bus();
+        var wall = new SceneObject("wall");
+        wall.Transform.Position = new Vector3(0f, 3f, -7f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(40f, 8f, 1f);
+        var cam = new SceneObject("DriveCamera").AddComponent<FollowCamera>();
+        cam.distance = 12f;
+        cam.height = 4f;
+        cam.SetTarget(bus);
+        cam.Snap();
+        Assert.True(cam.Transform.Position.Z > -6.5f, $"camera at {cam.Transform.Position}");
+        Assert.True(cam.Transform.Position.Z < -2f);   // still behind the bus
+
+        cam.avoidObstacles = false;
+        cam.Snap();
+        Assert.Equal(-12f, cam.Transform.Position.Z, 1);
+
+        SceneObject.DestroyImmediate(wall);
+        var post = new SceneObject("lamp post");
+        post.Transform.Position = new Vector3(0f, 3f, -7f);
+        post.AddComponent<BoxCollider>().size = new Vector3(0.3f, 8f, 0.3f);
+        cam.avoidObstacles = true;
+        Runtime.Frame(DrivingScene.Dt);
+        cam.Snap();
+        Assert.Equal(-12f, cam.Transform.Position.Z, 1);
+    }
 }

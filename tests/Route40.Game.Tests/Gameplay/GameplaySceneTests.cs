@@ -57,4 +57,23 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.Equal(scene.Timer.FullTime, LevelTimeTable.LimitOf(level));
         Assert.All(scene.World.BusStops, s => Assert.NotNull(s.Trigger.GetComponent<Iststand>()));
     }
+
+    [Fact]
+    public void A_reset_sets_the_real_bus_down_on_its_checkpoint_where_it_stays_upright_and_still()
+    {
+        var scene = Load(0, 0);
+        var bus = scene.Controller.SelectedVehiclePrefab!;
+        Runtime.Advance(1f, 0.02f);
+        bus.Transform.Rotation = System.Numerics.Quaternion.CreateFromYawPitchRoll(0.7f, 0.2f, 2.6f);
+        bus.Transform.Position += new System.Numerics.Vector3(30f, 4f, 10f);
+        var listener = bus.GetComponent<PlayerTriggerListener>()!;
+        Assert.Same(scene.World.StartPoint, listener.LastCheckpoint);
+        listener.Resetposition();
+        Runtime.Advance(3f, 0.02f);
+        Assert.True(System.Numerics.Vector3.Dot(bus.Transform.Up, System.Numerics.Vector3.UnitY) > 0.98f);
+        var flat = (bus.Transform.Position - scene.World.StartPoint.Position) with { Y = 0f };
+        Assert.True(flat.Length() < 1.5f, "stood at " + bus.Transform.Position);
+        Assert.True(bus.Transform.Position.Y > scene.World.StartPoint.Position.Y + 0.3f);
+        Assert.True(bus.GetComponent<IVehicleLink>()!.Speed < 1f);
+    }
 }

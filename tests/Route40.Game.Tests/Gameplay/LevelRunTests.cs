@@ -20,6 +20,18 @@ public sealed class LevelRunTests
     }
 
     [Fact]
+    public void City_2_reaches_the_pump_on_its_fifth_of_a_tank_and_completes_through_the_fill()
+    {
+        using var prefs = new PrefsSandbox();
+        bool filled = false;
+        var outcome = LevelRun.Play(0, 1, 0, autopilot: true, maxGameSeconds: 300f,
+            afterFrame: s => filled |= s.Hud.FillPanel.ActiveSelf);
+        Assert.True(outcome.Completed, outcome.Reason);
+        Assert.True(filled);
+        Assert.InRange(outcome.FuelLeft, 1f, 100f);
+    }
+
+    [Fact]
     public void A_broken_level_file_is_reported_with_its_file_and_the_run_ends_without_a_scene()
     {
         using var prefs = new PrefsSandbox();

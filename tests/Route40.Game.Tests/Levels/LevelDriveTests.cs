@@ -23,8 +23,16 @@ public sealed class LevelDriveTests : IDisposable
         DrivingSettings.Reset();
     }
 
+    // one of each kind of road: streets, motorway and toll, the roadworks of the brakes-fail run,
+    // tight downtown corners, a bridge, the largest hills (verify-levels plays all forty)
     [Theory]
-    [MemberData(nameof(AllLevelsTests.Levels), MemberType = typeof(AllLevelsTests))]
+    [InlineData(LevelMode.City, 0)]
+    [InlineData(LevelMode.City, 3)]
+    [InlineData(LevelMode.City, 7)]
+    [InlineData(LevelMode.City, 18)]
+    [InlineData(LevelMode.City, 23)]
+    [InlineData(LevelMode.Offroad, 0)]
+    [InlineData(LevelMode.Offroad, 9)]
     public void A_bus_drives_the_level_through_its_stops_to_the_finish(LevelMode mode, int index)
     {
         Runtime.Reset();

@@ -105,6 +105,21 @@ public sealed class LevelWorldTests : IDisposable
     }
 
     [Fact]
+    public void A_run_that_draws_nothing_can_skip_the_textures()
+    {
+        LevelWorldBuilder.Textured = false;
+        try
+        {
+            var world = LevelWorldBuilder.Build(LevelCatalog.Load(LevelMode.City, 0));
+            Assert.All(world.Meshes, m => Assert.Null(m.Material.MainTexture));
+        }
+        finally
+        {
+            LevelWorldBuilder.Textured = true;
+        }
+    }
+
+    [Fact]
     public void A_level_builds_the_same_every_time()
     {
         var level = LevelCatalog.Load(LevelMode.Offroad, 0);

@@ -3,15 +3,17 @@ using Route40.Driving;
 using Route40.Engine;
 using Route40.Game.Content.Buses;
 using Route40.Game.Content.Sounds;
+using Route40.Game.Content.World;
 using Route40.Game.Gameplay;
+using Route40.Game.LevelUi;
 using Color = Route40.Engine.Color;
 
 namespace Route40.Game.Content;
 
 /// <summary>
-/// A garage bus made ready for a run: the bus itself (body, wheels, doors, the walk-to point as
-/// second child, the walking paths) with the run's trigger handlers, door links, the stop and
-/// finish cameras and the passengers who leave at the finish.
+/// A garage bus made ready for a level run: the model, vehicle controller, doors, paths and extra
+/// cameras come from <see cref="BusBuilder"/>; this adds what the run expects on top: the trigger
+/// handlers, the stop and finish cameras, the passengers who leave at the finish and the camera cycle.
 /// </summary>
 public static class GameplayBus
 {
@@ -19,30 +21,34 @@ public static class GameplayBus
     {
         var bus = BusBuilder.Build(index, parent, active: false);
         bus.Name = name;
-        var spec = BusCatalog.Spec(index);
-        var size = spec.BodySize;
-        var rig = bus.GetComponent<BusRig>();
-
-        if (bus.GetComponent<IVehicleLink>() is null) bus.AddComponent<VehicleLink>();
-        if (bus.GetComponent<IBodyLink>() is null) bus.AddComponent<RigidbodyLink>();
-        if (bus.GetComponent<ICameraSettingsLink>() is null) bus.AddComponent<CameraSettingsLink>();
+        var rig = bus.GetComponent<BusRig>()!;
+        // the player gets the wheel when the engine is started
         if (bus.GetComponent<VehicleController>() is { } vc) vc.canControl = false;
+        var spec = BusCatalog.Spec(index);
+        float hw = spec.BodySize.X / 2f;
+        float ground = rig.PassengerPoint!.LocalPosition.Y;
+        float frontZ = rig.PassengerPoint.LocalPosition.Z;
+        float rearZ = rig.RearDoor!.Transform.Find("Leaf")!.LocalPosition.Z;
 
-        var front = DoorLink(rig?.FrontDoor);
-        var back = DoorLink(rig?.RearDoor);
-        float ground = -spec.RideHeight;
-        var stopCam = Camera(bus.Transform, "BusCutsceneCamera", new Vector3(-9f, 3f, 8f), 1);
-        var finishCam = Camera(bus.Transform, "FinishCamera", new Vector3(-10f, 2.5f, -4f), 2);
+        var front = Door(rig.FrontDoor!, null);
+        // the rear door stays shut at stops; switched on at the finish it opens for the leavers
+        rig.RearDoor.Enabled = false;
+        var back = Door(rig.RearDoor, BusAnimations.DoorOpen);
+
+        // door side is the bus's right (-X). Both cameras stand on the strip between the bus and the kerb,
+        // under shelter-roof height: the stop camera ahead of the front door looking back at the boarding,
+        // the finish camera behind the rear door looking forward at the leavers
+        var stopCam = Camera(bus.Transform, "BusCutsceneCamera", new Vector3(-hw - 2.6f, ground + 2.1f, frontZ + 8f), new Vector3(-hw - 0.8f, ground + 1.1f, frontZ - 1.5f), 1);
+        var finishCam = Camera(bus.Transform, "FinishCamera", new Vector3(-hw - 3f, ground + 2.1f, rearZ - 9f), new Vector3(-hw - 1.2f, ground + 1.1f, rearZ + 1f), 2);
+
         var leavers = new SceneObject("EndCharacters", bus.Transform);
         for (int i = 0; i < 3; i++)
         {
-            var p = Figure(leavers.Transform, "Leaving " + (i + 1), new Vector3(-0.5f + 0.5f * i, ground, -size.Z / 2f + 2.4f), i);
+            var p = Figure(leavers.Transform, "Leaving " + (i + 1), new Vector3(-hw + 0.5f, ground, rearZ + 0.6f * i), i);
             p.AddComponent<PassengerWalk>().speed = 1.3f + 0.15f * i;
         }
         leavers.SetActive(false);
 
-        var source = bus.AddComponent<AudioSource>();
-        source.playOnAwake = false;
         var stunt = bus.AddComponent<StuntMotion>();
         stunt.Buscutscenecamera = stopCam;
         stunt.Buscutscenecam2 = finishCam;
@@ -54,42 +60,54 @@ public static class GameplayBus
         bus.AddComponent<PlayerTriggerListener>();
         bus.AddComponent<newpick>();
         bus.AddComponent<CoinsCounter>();
+
+        // the chase view of a level: high enough to see the road over the roof, far enough back to judge the
+        // bus's length at stops and in turns
+        if (bus.GetComponent<VehicleCameraSettings>() is { } chase)
+        {
+            chase.distance = spec.BodySize.Z * 0.5f + 8f;
+            chase.height = spec.BodySize.Y * 0.5f + 3.6f;
+            chase.lookHeight = spec.BodySize.Y * 0.5f + 0.6f;
+        }
+
+        var flip = bus.AddComponent<CameraFlip>();
+        flip.cameras = rig.ExtraCameras;
+        flip.leftIndicators = rig.LeftIndicators;
+        flip.rightIndicators = rig.RightIndicators;
+        flip.wiper = rig.WiperAnimator?.SceneObject;
         return bus;
     }
 
-    static SceneObject? DoorLink(Animator? door)
+    static SceneObject Door(Animator door, string? stateOnEnable)
     {
-        if (door is null) return null;
-        if (door.SceneObject.GetComponent<AnimatorLink>() is null) door.SceneObject.AddComponent<AnimatorLink>();
+        var link = door.SceneObject.AddComponent<AnimatorLink>();
+        link.stateOnEnable = stateOnEnable;
         return door.SceneObject;
     }
 
-    static SceneObject Camera(Transform parent, string name, Vector3 local, int children)
+    static SceneObject Camera(Transform parent, string name, Vector3 local, Vector3 lookAtLocal, int children)
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = local;
-        obj.Transform.LookAt(parent.TransformPoint(new Vector3(0f, 0.5f, 0f)));
+        obj.Transform.LookAt(parent.TransformPoint(lookAtLocal));
         var cam = obj.AddComponent<Camera>();
         cam.Depth = 5f;
+        cam.FieldOfView = 55f;
         for (int i = 0; i < children; i++) new SceneObject(name + " view " + (i + 1), obj.Transform);
         obj.SetActive(false);
         return obj;
     }
 
-    static readonly Color[] Clothes = [new(0.8f, 0.25f, 0.25f), new(0.25f, 0.5f, 0.85f), new(0.3f, 0.7f, 0.35f), new(0.9f, 0.7f, 0.2f)];
-
-    /// <summary>A simple walking figure: legs, coat and head.</summary>
+    /// <summary>A walking figure, drawn like the passengers waiting at the stops.</summary>
     public static SceneObject Figure(Transform parent, string name, Vector3 local, int look)
     {
         var obj = new SceneObject(name, parent);
         obj.Transform.LocalPosition = local;
         var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = new MeshBuilder()
-            .AddBox(new Vector3(0.36f, 0.8f, 0.24f), Matrix4x4.CreateTranslation(0f, 0.4f, 0f), new Color(0.2f, 0.22f, 0.3f))
-            .AddBox(new Vector3(0.46f, 0.65f, 0.28f), Matrix4x4.CreateTranslation(0f, 1.12f, 0f), Clothes[look % Clothes.Length])
-            .AddSphere(0.16f, 10, 8, Matrix4x4.CreateTranslation(0f, 1.62f, 0f), new Color(0.93f, 0.76f, 0.6f))
-            .ToMesh("figure");
-        r.SharedMaterial = new Material("figure") { Color = Color.white };
+        r.Mesh = PropMeshes.Person(look % 6);
+        r.SharedMaterial = FigurePaint;
         return obj;
     }
+
+    static readonly Material FigurePaint = new("figure") { Color = Color.white };
 }

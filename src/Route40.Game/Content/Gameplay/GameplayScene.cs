@@ -7,7 +7,10 @@ namespace Route40.Game.Content;
 /// <summary>One built gameplay scene: the level, its controller and holders, the HUD and the buses.</summary>
 public sealed class GameplayScene
 {
-    /// <summary>The scene built last; the headless runner reads it.</summary>
+    /// <summary>
+    /// The scene built last, until its objects are destroyed (so a level left for the menu does not
+    /// keep its meshes and colliders in memory); the headless runner reads it.
+    /// </summary>
     public static GameplayScene? Current { get; internal set; }
 
     public required int Mode;

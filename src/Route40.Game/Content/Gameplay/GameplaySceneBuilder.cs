@@ -2,7 +2,6 @@ using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
 using Route40.Game.Content.Sounds;
-using Route40.Game.Content.TestDrive;
 using Route40.Game.Content.LevelUi;
 using Route40.Game.Content.World;
 using Route40.Game.Gameplay;
@@ -74,7 +73,6 @@ public static class GameplaySceneBuilder
         var gcObj = new SceneObject("GameplayController");
         var gc = gcObj.AddComponent<GameplayController>();
         var hud = HudBuilder.Build(MissionTexts(def, levels));
-        DrivingControlsUi.Build(hud.DriveCanvas.Transform);
         LevelScreensBuilder.Build(hud.Canvas.Transform, hud.Hud);
         hud.MissionStatementText.text = def.Missionstatement;
         // the player's stored controls hold from the first frame of the level
@@ -110,7 +108,7 @@ public static class GameplaySceneBuilder
             tick.playOnAwake = false;
             tick.clip = SoundKit.TypingTick;
         }
-        fuel.fuelempty = hud.Hud.MissionFailtext;
+        fuel.fuelempty = hud.FuelEmpty;
 
         // the level
         var world = LevelWorldBuilder.Build(def);
@@ -155,6 +153,7 @@ public static class GameplaySceneBuilder
 
         hud.StartEngineButton.onClick.AddListener(gc.EnableControll);
         hud.StartEngineButton.onClick.AddListener(gc.Driver_Ready);
+        hud.ResetButton.onClick.AddListener(() => gc.SelectedVehiclePrefab?.GetComponent<PlayerTriggerListener>()?.Resetposition());
         hud.FuelPayButton.onClick.AddListener(gc.FillWithCoins);
         hud.FuelVideoButton.onClick.AddListener(gc.ShowRewaredFuelFill);
         hud.FuelNoCoinsVideoButton.onClick.AddListener(gc.ShowRewaredFuelFill);
@@ -187,6 +186,7 @@ public static class GameplaySceneBuilder
             Loader = loader, Buses = buses, TowBus = towBus, DriveCamera = driveCamera,
         };
         GameplayScene.Current = scene;
+        gcObj.AddComponent<GameplaySceneHandle>().Scene = scene;
         return scene;
     }
 
@@ -290,6 +290,9 @@ public static class GameplaySceneBuilder
         {
             switch (t.Feature)
             {
+                case TollBarrier { Style: BarrierStyle.Gate } gate:
+                    t.Object.AddComponent<gateopen>().anim = Lift(world.PropsOf(gate, "pole").FirstOrDefault()?.Object)?.GetComponent<BarrierLift>();
+                    break;
                 case TollBarrier barrier:
                     var open = t.Object.AddComponent<tollopen>();
                     open.pole = Lift(world.PropsOf(barrier, "pole").FirstOrDefault()?.Object);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Route40.Engine;
 using Route40.Engine.UI;
+using Route40.Game.Content.LevelUi;
+using Route40.Game.Content.TestDrive;
 using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
 using Color = Route40.Engine.Color;
@@ -9,8 +11,8 @@ namespace Route40.Game.Content;
 
 /// <summary>
 /// Builds the in-level HUD with the UI toolkit: level caption and timer top left, coins and pause top
-/// right, speedometer and fuel gauge bottom left, the start-engine button, notices that fade in, and
-/// the overlays and panels the run switches. The end-of-level screens come from their own builder.
+/// right, fuel gauge under the caption, speedometer above the pedals of the on-screen driving
+/// controls, the start-engine button, notices that fade in, and the overlays and panels the run switches. The end-of-level screens come from their own builder.
 /// </summary>
 public static class HudBuilder
 {
@@ -39,6 +41,7 @@ public static class HudBuilder
 
         // top right: pause, coins
         var pause = RoundButton(driving.Transform, "pauseBtn", Icons.Pause, ButtonStyle.Blue, TopRight, new Vector2(-20f, -20f), 84f);
+        var reset = RoundButton(driving.Transform, "ResetBtn", Icons.Restart, ButtonStyle.Yellow, TopRight, new Vector2(-30f, -120f), 64f);
         var coins = Panel(driving.Transform, "Coins", TopRight, new Vector2(-120f, -28f), new Vector2(190f, 64f));
         Icon(coins.Transform, "CoinIcon", Icons.Coin, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 46f, Color.white);
         var coinText = Label(coins.Transform, "CoinCount", "0", 32, new Vector2(0f, 0.5f), new Vector2(64f, 0f), new Vector2(116f, 48f), TextAnchor.MiddleLeft);
@@ -49,27 +52,24 @@ public static class HudBuilder
         var goalText = Label(coinBar.Transform, "coins_Txt", "0/0", 28, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(124f, 44f), TextAnchor.MiddleLeft);
         coinBar.SceneObject.SetActive(false);
 
-        // bottom left: speedometer and fuel
-        // the left and bottom-right corners belong to the driving controls: steering low left, pedals low right
-        var speedo = Panel(driving.Transform, "Speedometer", BottomRight, new Vector2(-40f, 276f), new Vector2(170f, 170f));
-        // a ring gauge: a dim track, the filled sweep over it, and a disc that leaves only the ring showing
-        var track = UiFactory.CreateImage(speedo.Transform, "DialTrack", UiSkin.RoundButton(ButtonStyle.Grey), new Color(0.25f, 0.3f, 0.45f, 0.9f), new Vector2(150f, 150f));
-        track.type = ImageType.Filled;
-        track.fillMethod = FillMethod.Radial360;
-        track.fillAmount = 0.75f;
-        track.raycastTarget = false;
-        var dial = UiFactory.CreateImage(speedo.Transform, "Dial", UiSkin.RoundButton(ButtonStyle.Orange), Palette.Accent, new Vector2(150f, 150f));
+        // the bus fills the bottom centre of the chase view, so the gauges keep to the sides: the
+        // speedometer above the pedals, the fuel gauge under the level caption
+        var speedo = UiFactory.CreateImage(driving.Transform, "Speedometer", SpeedometerDial.Face, Color.white, new Vector2(196f, 196f));
+        speedo.rectTransform.Place(BottomRight, new Vector2(-62f, 262f), new Vector2(196f, 196f));
+        speedo.raycastTarget = false;
+        var dial = UiFactory.CreateImage(speedo.Transform, "Dial", SpeedometerDial.Arc, Color.white, new Vector2(196f, 196f));
+        dial.rectTransform.Stretch();
+        dial.raycastTarget = false;
         dial.type = ImageType.Filled;
         dial.fillMethod = FillMethod.Radial360;
+        dial.fillOrigin = 0;
+        dial.fillClockwise = true;
         dial.fillAmount = 0f;
-        dial.raycastTarget = false;
-        var disc = UiFactory.CreateImage(speedo.Transform, "DialFace", UiSkin.RoundButton(ButtonStyle.Blue), new Color(0.08f, 0.16f, 0.36f, 1f), new Vector2(118f, 118f));
-        disc.raycastTarget = false;
-        var speedText = Label(speedo.Transform, "Speed", "0", 52, Centre, new Vector2(0f, 10f), new Vector2(150f, 64f), TextAnchor.MiddleCenter);
-        Label(speedo.Transform, "Unit", "km/h", 22, Centre, new Vector2(0f, -36f), new Vector2(150f, 30f), TextAnchor.MiddleCenter).color = Palette.TextMuted;
+        var speedText = Label(speedo.Transform, "Speed", "0", 56, Centre, new Vector2(0f, 8f), new Vector2(150f, 64f), TextAnchor.MiddleCenter);
+        Label(speedo.Transform, "Unit", "km/h", 22, Centre, new Vector2(0f, -38f), new Vector2(120f, 30f), TextAnchor.MiddleCenter).color = Palette.TextMuted;
         speedo.SceneObject.AddComponent<HudSpeedometer>().dial = new FillLink(dial);
 
-        var fuel = Panel(driving.Transform, "Fuel", TopLeft, new Vector2(20f, -136f), new Vector2(250f, 78f));
+        var fuel = Panel(driving.Transform, "Fuel", TopLeft, new Vector2(20f, -134f), new Vector2(250f, 78f));
         Icon(fuel.Transform, "FuelIcon", Icons.Fuel, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 50f, Palette.Highlight);
         var gaugeBack = UiFactory.CreateImage(fuel.Transform, "GaugeBack", UiSkin.SliderTrack, Color.white, new Vector2(170f, 22f));
         gaugeBack.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(68f, -12f), new Vector2(170f, 22f));
@@ -78,12 +78,14 @@ public static class HudBuilder
         gauge.type = ImageType.Filled;
         gauge.fillMethod = FillMethod.Horizontal;
         var fuelText = Label(fuel.Transform, "FuelDisplay", "500", 26, new Vector2(0f, 0.5f), new Vector2(68f, 16f), new Vector2(170f, 32f), TextAnchor.MiddleLeft);
-        var refuel = LabelButton(driving.Transform, "Watchvideorefuelbtn", "REFUEL", ButtonStyle.Green, TopLeft, new Vector2(20f, -226f), new Vector2(170f, 56f), Icons.Video);
+        var refuel = LabelButton(driving.Transform, "Watchvideorefuelbtn", "REFUEL", ButtonStyle.Green, TopLeft, new Vector2(20f, -222f), new Vector2(170f, 56f), Icons.Video);
         refuel.SceneObject.SetActive(false);
 
-        // the on-screen controls live in their own panel so the run can hide them as one
+        // the on-screen controls of the chosen control mode live in their own panel so the run can
+        // hide them as one; keyboard and gamepad drive whether it is shown or not
         var controls = UiFactory.CreateRect(driving.Transform, "playerControlsPanel");
         controls.Stretch();
+        DrivingControlsUi.Build(controls.Transform);
         var raceBrake = UiFactory.CreateRect(controls.Transform, "RaceBrake", new Vector2(10f, 10f));
 
         // start engine, bottom centre
@@ -100,6 +102,7 @@ public static class HudBuilder
         var hit = Notice(root, "Hit", "CRASH!", Palette.Cancel, -90f);
         var parking = Notice(root, "Parkingfillimage", "PARKING...", Palette.Secondary, -90f);
         var fuelAlert = Notice(root, "FuelAlert", "LOW FUEL - REFUEL AT THE STATION", Palette.Accent, -170f);
+        var fuelEmpty = Notice(root, "fuelempty", "OUT OF FUEL", Palette.Cancel, -170f);
         var limit = Notice(root, "SpeedLimitText", "SPEED LIMIT AHEAD", Palette.Highlight, -170f);
         var overSpeed = Notice(root, "OverSpeedText", "OVER THE SPEED LIMIT! FINED", Palette.Cancel, -170f);
         var warning = Notice(root, "warmingPanel", "WATCH OUT FOR PEDESTRIANS", Palette.Accent, -250f);
@@ -182,6 +185,8 @@ public static class HudBuilder
         pause.onClick.AddListener(hud.OnPress_Pause);
         refuel.onClick.AddListener(hud.On_press_watchVideoRefuel);
         driving.SceneObject.SetActive(false);
+        // the driving controls appear once the engine is started (the run's HUD_Status)
+        controls.SceneObject.SetActive(false);
         fade.SceneObject.SetActive(false);
         fadeIn.SceneObject.SetActive(false);
         loading.SceneObject.SetActive(false);
@@ -189,13 +194,13 @@ public static class HudBuilder
         return new HudLayout
         {
             Canvas = canvas, Hud = hud, TimerText = timer, FuelText = fuelText, CoinText = coinText, FuelGauge = gauge,
-            FuelAlert = fuelAlert, FadeIn = fadeIn.SceneObject, DriveCanvas = controls.SceneObject, ObjectivePanel = objective.Root,
+            FuelAlert = fuelAlert, FuelEmpty = fuelEmpty, FadeIn = fadeIn.SceneObject, DriveCanvas = controls.SceneObject, ObjectivePanel = objective.Root,
             SpeedLimitText = limit, OverSpeedText = overSpeed, PedestrianWarning = warning,
             CoinImage = coinImg, BonusImage = bonusImg, Bonus1Image = bonus1Img,
             FuelPanelCoins = payPanel.Root, FuelPanelVideo = videoPanel.Root, FuelPanelNoCoins = noCoins.Root, FuelLoading = fuelLoading.SceneObject,
             FuelPayButton = pay, FuelVideoButton = video, FuelNoCoinsVideoButton = noCoinsVideo,
             FillPanel = fill.Root, FillPercent = percent, FillBar = fillBar.rectTransform,
-            StartEngineButton = start, PauseButton = pause, RefuelButton = refuel, ObjectiveOkButton = ok,
+            StartEngineButton = start, PauseButton = pause, ResetButton = reset, RefuelButton = refuel, ObjectiveOkButton = ok,
             Objective = panel, Typewriter = typer,
             MissionStatementText = statement.Transform.GetChild(0).SceneObject.GetComponent<Text>()!,
         };

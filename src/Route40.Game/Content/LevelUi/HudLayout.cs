@@ -11,7 +11,7 @@ public sealed class HudLayout
     public required HUDListner Hud;
     public required Text TimerText, FuelText, CoinText;
     public required Image FuelGauge;
-    public required SceneObject FuelAlert, FadeIn, DriveCanvas, ObjectivePanel;
+    public required SceneObject FuelAlert, FuelEmpty, FadeIn, DriveCanvas, ObjectivePanel;
     public required SceneObject SpeedLimitText, OverSpeedText, PedestrianWarning;
     public required SceneObject CoinImage, BonusImage, Bonus1Image;
     public required SceneObject FuelPanelCoins, FuelPanelVideo, FuelPanelNoCoins, FuelLoading;
@@ -19,7 +19,7 @@ public sealed class HudLayout
     public required SceneObject FillPanel;
     public required Text FillPercent;
     public required RectTransform FillBar;
-    public required Button StartEngineButton, PauseButton, RefuelButton, ObjectiveOkButton;
+    public required Button StartEngineButton, PauseButton, ResetButton, RefuelButton, ObjectiveOkButton;
     public required ObjectivePanel Objective;
     public required TextAnimation Typewriter;
     public required Text MissionStatementText;

@@ -14,6 +14,12 @@ namespace Route40.Game.Content.World;
 /// </summary>
 public static class LevelWorldBuilder
 {
+    /// <summary>
+    /// Whether materials get their kit textures. A run that draws nothing (headless play, level
+    /// checks) can switch it off and skip making them, about 0.6 s of a program's start.
+    /// </summary>
+    public static bool Textured { get; set; } = true;
+
     /// <summary>Builds the level as a new root object (in the scene being created, or under <paramref name="parent"/>).</summary>
     public static LevelWorld Build(LevelDefinition level, Transform? parent = null)
     {
@@ -27,7 +33,7 @@ public static class LevelWorldBuilder
         var enabler = new SceneObject("Enabler", root.Transform);
 
         var path = RoutePath.Build(level);
-        var materials = new WorldMaterials(level);
+        var materials = new WorldMaterials(level, Textured);
         var world = new LevelWorld(level, root, path, materials.Arrows) { Enabler = enabler };
         var context = new WorldContext(level, materials, world, statics, colliders, enabler);
         var props = new PropMeshes();

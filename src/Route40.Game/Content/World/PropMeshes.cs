@@ -107,7 +107,8 @@ internal sealed class PropMeshes
         b.AddBox(new Vector3(3.2f, 0.03f, 12f), T(0, 0.03f, 0), Palette.Confirm.WithAlpha(1f) * new Color(1f, 1f, 1f));
     });
 
-    private static Mesh Person(int variant)
+    /// <summary>A standing person; six variants of shirt and skin.</summary>
+    internal static Mesh Person(int variant)
     {
         Color[] shirts = [Palette.SignRed, Palette.Secondary, Palette.Highlight, Palette.Confirm, Palette.Accent, Color.FromHex(0x8E44AD)];
         Color[] legs = [Color.FromHex(0x2B3A55), Color.FromHex(0x3B3B3B), Color.FromHex(0x5A4632)];

@@ -11,9 +11,9 @@ namespace Route40.Game.Content.World;
 /// </summary>
 internal static class TerrainBuilder
 {
-    private const float Margin = 160f;
+    private const float Margin = 130f;
     private const float CityCell = 40f;
-    private const float HillCell = 4f;
+    private const float HillCell = 5f;
     private const int TileCells = 120;
     private const float ValleyDepth = 7f, WaterDepth = 4.5f;
     private const float CityGround = -0.2f;

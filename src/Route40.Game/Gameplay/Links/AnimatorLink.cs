@@ -9,10 +9,21 @@ public sealed class AnimatorLink : Component, IAnimatorLink
 
     Animator? Target => _animator ??= GetComponent<Animator>();
 
+    /// <summary>
+    /// A state played when the animator is switched on, for animators that start with their motion
+    /// (a door switched on opens); null just enables it.
+    /// </summary>
+    public string? stateOnEnable;
+
     public bool enabled
     {
         get => Target?.Enabled ?? false;
-        set { if (Target is { } a) a.Enabled = value; }
+        set
+        {
+            if (Target is not { } a) return;
+            if (value && stateOnEnable is not null) Play(stateOnEnable);
+            else a.Enabled = value;
+        }
     }
 
     public void Play(string state)

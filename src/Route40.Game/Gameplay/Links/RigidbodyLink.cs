@@ -1,4 +1,5 @@
 using System.Numerics;
+using Route40.Driving;
 using Route40.Engine;
 
 namespace Route40.Game.Gameplay;
@@ -45,6 +46,17 @@ public sealed class RigidbodyLink : Component, IBodyLink
 
     public void PlaceAtRest(Vector3 position, Quaternion rotation)
     {
+        // A bus is put down through its controller, which also settles its wheels and suspension.
+        if (GetComponent<VehicleController>() is { } vc)
+        {
+            vc.Place(position, rotation);
+            if (Body is { } rb)
+            {
+                rb.velocity = Vector3.Zero;
+                rb.angularVelocity = Vector3.Zero;
+            }
+            return;
+        }
         Transform.SetPositionAndRotation(position, rotation);
         if (Body is not { } b) return;
         b.position = position;
