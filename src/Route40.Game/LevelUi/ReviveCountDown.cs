@@ -36,14 +36,19 @@ public class ReviveCountDown : Behaviour
     }
 
     // Ticks are due at whole real seconds after the showing, so frame lengths never make the countdown drift.
+    // While the revive video is being fetched (the loading overlay is up) the countdown holds: the player has
+    // said yes, and running out then would fail the level, freeze the game and leave the video's call unmade.
     IEnumerator CountDown()
     {
-        float shownAt = Time.RealtimeSinceStartup;
+        float shownAt = Time.RealtimeSinceStartup, seen = shownAt;
         int ticks = 0;
         while (true)
         {
             yield return null;
-            if (Time.RealtimeSinceStartup - shownAt < ticks + 1) continue;
+            float now = Time.RealtimeSinceStartup;
+            if (HUDListner.Instance?.Loadingpanel is { ActiveInHierarchy: true }) shownAt += now - seen;
+            seen = now;
+            if (now - shownAt < ticks + 1) continue;
             ticks++;
             timeLeft -= 1f;
             if (text is not null) text.text = Figure(timeLeft);

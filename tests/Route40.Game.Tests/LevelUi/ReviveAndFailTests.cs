@@ -40,6 +40,44 @@ public sealed class ReviveAndFailTests
         Assert.Equal(0f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Accepting_the_revive_late_in_the_countdown_holds_it_while_the_video_is_fetched(bool earned)
+    {
+        using var rig = new ScreenRig(0, 4);
+        Device.ReachabilityOverride = NetworkReachability.ReachableViaLocalAreaNetwork;
+        try
+        {
+            AcceptLate(rig, earned);
+        }
+        finally
+        {
+            Device.ReachabilityOverride = null;
+        }
+    }
+
+    static void AcceptLate(ScreenRig rig, bool earned)
+    {
+        rig.Run.Gc.Timeuphandling();
+        Runtime.Frame(0.02f);
+        ScreenRig.Real(7.01f);
+        Assert.Equal("3", rig.Revive.text!.text);
+        rig.Run.Ads.EarnReward = earned;
+        rig.Run.Gc.WatchVideoToRevive(); // the video comes 7 s later, after the countdown would have run out
+        ScreenRig.Real(7.1f);
+        Assert.False(rig.Run.Hud.Loadingpanel!.ActiveSelf);
+        Assert.Equal(1, rig.Run.Ads.RewardedShows);
+        Assert.Equal(!earned, rig.Run.Hud.RevivePanel!.ActiveSelf);
+        Assert.False(rig.Run.Gc.LevelFail);
+        Assert.Equal(1f, Time.TimeScale);
+        if (earned) return;
+        // closed without the reward: the countdown goes on from where it stood
+        Assert.Equal("3", rig.Revive.text.text);
+        ScreenRig.Real(3.1f);
+        Assert.True(rig.Run.Gc.LevelFail);
+    }
+
     [Fact]
     public void Each_showing_restarts_from_ten_and_hiding_stops_the_countdown()
     {
