@@ -102,6 +102,12 @@ public class LevelManager_Offroad : Behaviour
 
     protected override void OnDisable() => CancelInvoke();
 
+    // the scene is gone: a stale instance would still be found by the next scene
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     public void OffSetMove()
     {
         if (ArrowMat is null) return;

@@ -32,6 +32,12 @@ public class PassengerTrigger : Behaviour
 
     protected override void Awake() => instance = this;
 
+    // the scene is gone: a stale instance would still be found by the next scene
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void OnDisable() => CancelInvoke();
 
     public override void OnTriggerEnter(Collider other)

@@ -36,6 +36,9 @@ public class TimeController : Behaviour
     protected override void Awake()
     {
         instance ??= this;
+        // the flags are static: a reloaded scene must not start with the last level's time-up
+        isTimeOver = false;
+        isGameOver = false;
     }
 
     protected override void OnDestroy()

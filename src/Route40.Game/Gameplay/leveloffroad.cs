@@ -12,6 +12,12 @@ public class leveloffroad : Behaviour
 
     protected override void Awake() => instance = this;
 
+    // the scene is gone: a stale instance would still be found by the next scene
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
         int level = LevelProgress.Level;

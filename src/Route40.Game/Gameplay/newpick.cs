@@ -14,6 +14,12 @@ public class newpick : Behaviour
 
     protected override void Awake() => ins = this;
 
+    // the scene is gone: a stale instance would still be found by the next scene
+    protected override void OnDestroy()
+    {
+        if (ins == this) ins = null;
+    }
+
     public override void OnTriggerEnter(Collider other)
     {
         SceneObject? image = other.Tag switch

@@ -50,6 +50,12 @@ public class HUDListner : Behaviour, IBackHandler
 
     protected override void Awake() => Instance = this;
 
+    // the scene is gone: a stale instance would still be found by the next scene
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         mediation = MediationAdService.Find();

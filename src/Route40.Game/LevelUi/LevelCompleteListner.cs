@@ -53,6 +53,12 @@ public class LevelCompleteListner : LevelScreen
 
     protected override void OnEnable() => FocusFirst();
 
+    // the scene is gone: a stale instance would still be found by the next scene
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void Start()
     {
         mediation = MediationHandler.Find();

@@ -31,6 +31,12 @@ public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
 
     protected override void Start() => mediation = MediationHandler.Find();
 
+    // the scene is gone: a stale instance would still be found by the next scene
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     protected override void OnEnable()
     {
         OfferInterstitial(6f);

@@ -25,6 +25,12 @@ public class ReviveCountDown : Behaviour
 
     protected override void Start() => Instance = this;
 
+    // the scene is gone: a stale instance would still be found by the next scene
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void OnEnable()
     {
         Instance = this;

@@ -22,6 +22,12 @@ public class TextAnimation : Behaviour
         TextAnimation_Instance = this;
     }
 
+    // the scene is gone: a stale instance would still be found by the next scene
+    protected override void OnDestroy()
+    {
+        if (TextAnimation_Instance == this) TextAnimation_Instance = null;
+    }
+
     protected override void OnEnable()
     {
         Source = GetComponent<AudioSource>();
