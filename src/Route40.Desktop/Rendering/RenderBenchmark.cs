@@ -9,9 +9,9 @@ using RColor = Raylib_cs.Color;
 namespace Route40.Desktop.Rendering;
 
 /// <summary>
-/// Frame-time benchmark of the world renderer: the bench town at 1280x720 with 200 UI rectangles on top, once
-/// through <see cref="WorldRenderer"/> and once as a bare raylib loop drawing the same merged meshes with the
-/// same shader (no scene, no sorting), drawing everything and then culled like the renderer, and the ratios.
+/// Frame-time benchmark of the world renderer: the bench town at 1280x720 with 200 UI rectangles on top, drawn
+/// through <see cref="WorldRenderer"/> and by a bare raylib loop with the same merged meshes and shader (no scene,
+/// no sorting), once drawing everything and once culled like the renderer; the three take turns on each frame.
 /// </summary>
 internal static class RenderBenchmark
 {
@@ -35,28 +35,30 @@ internal static class RenderBenchmark
             Runtime.Reset();
             RenderBenchScene.Build(rain, overview);
             WorldRenderer.Initialize();
-            var ours = Measure(frames, () => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()), out long ourBytes, out double ourSubmit);
+            var bare = new BareLoop();
+            var culled = new BareLoop { Cull = true };
+            Action ourDraw = () => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
+            // the three loops take turns on the same frames, so they see the same view and the same machine load
+            var times = Measure(frames, [ourDraw, bare.Draw, culled.Draw], out long[] bytes, out double[] submit);
+            double[] ours = times[0], bareTimes = times[1], culledTimes = times[2];
+            long ourBytes = bytes[0];
+            double ourSubmit = submit[0], bareSubmit = submit[1], culledSubmit = submit[2];
+            int bareCalls = bare.DrawCalls, culledCalls = culled.DrawCalls;
             var stats = WorldRenderer.Stats;
             double buildMs = WorldRenderer.LastBatchBuildMilliseconds;
+            bare.Unload();
+            culled.Unload();
             // a pickup of the town vanishing: only its cell is rebuilt
             foreach (var r in RenderWorld.Renderers)
                 if (r.IsStatic && r.Name == "bin") { r.SceneObject.SetActive(false); break; }
-            DrawFrame(() => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()));
+            DrawFrame(ourDraw);
             double cellMs = WorldRenderer.LastBatchBuildMilliseconds;
             int cells = WorldRenderer.LastRebuiltCells;
             if (screenshot is not null)
             {
-                DrawFrame(() => WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight()));
+                DrawFrame(ourDraw);
                 Screenshot.Save(screenshot);
             }
-
-            var bare = new BareLoop();
-            var bareTimes = Measure(frames, bare.Draw, out _, out double bareSubmit);
-            int bareCalls = bare.DrawCalls;
-            bare.Cull = true;
-            var culledTimes = Measure(frames, bare.Draw, out _, out double culledSubmit);
-            int culledCalls = bare.DrawCalls;
-            bare.Unload();
             WorldRenderer.Shutdown();
 
             double om = Median(ours), bm = Median(bareTimes), cm = Median(culledTimes);
@@ -77,36 +79,48 @@ internal static class RenderBenchmark
         }
     }
 
-    static double[] Measure(int frames, Action draw, out long allocatedBytes, out double submitMs)
+    static double[][] Measure(int frames, Action[] draws, out long[] allocatedBytes, out double[] submitMs)
     {
         // warm up: uploads, batch building and JIT stay out of the figures
-        for (int i = 0; i < 30; i++) DrawFrame(draw);
-        var times = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+            foreach (var d in draws) DrawFrame(d);
+        var times = new double[draws.Length][];
+        for (int k = 0; k < draws.Length; k++) times[k] = new double[frames];
+        allocatedBytes = new long[draws.Length];
+        var submit = new TimeSpan[draws.Length];
         var sw = new Stopwatch();
-        _submit = TimeSpan.Zero;
         for (int i = 0; i < frames; i++)
         {
-            sw.Restart();
-            DrawFrame(draw);
-            times[i] = sw.Elapsed.TotalMilliseconds;
+            Runtime.Frame(1f / 60f);
+            for (int k = 0; k < draws.Length; k++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                sw.Restart();
+                submit[k] += Present(draws[k]);
+                times[k][i] = sw.Elapsed.TotalMilliseconds;
+                allocatedBytes[k] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
         }
-        allocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        submitMs = _submit.TotalMilliseconds / frames;
+        submitMs = Array.ConvertAll(submit, t => t.TotalMilliseconds / frames);
         return times;
     }
-
-    static TimeSpan _submit;
 
     static void DrawFrame(Action draw)
     {
         Runtime.Frame(1f / 60f);
+        Present(draw);
+    }
+
+    // one picture: the world, the HUD stand-in, the swap; returns the time spent in the world draw
+    static TimeSpan Present(Action draw)
+    {
         BeginDrawing();
         long t0 = Stopwatch.GetTimestamp();
         draw();
-        _submit += Stopwatch.GetElapsedTime(t0);
+        var spent = Stopwatch.GetElapsedTime(t0);
         DrawUiRects();
         EndDrawing();
+        return spent;
     }
 
     // stands in for a HUD: panels, buttons and bars

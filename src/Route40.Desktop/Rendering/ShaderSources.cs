@@ -105,6 +105,25 @@ internal static class ShaderSources
         }
         """;
 
+    // a screen-filling quad pinned to the far plane: drawn after the opaque pass, it only shades uncovered pixels
+    public const string SkyBlitVertex = "#version 330\n" + """
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyBlitFragment = "#version 330\n" + """
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+        """;
+
     public const string SkyVertex = "#version 330\n" + """
         in vec3 vertexPosition;
         uniform mat4 mvp;

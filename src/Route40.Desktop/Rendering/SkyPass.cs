@@ -10,6 +10,7 @@ namespace Route40.Desktop.Rendering;
 internal sealed unsafe class SkyPass
 {
     readonly Shader _shader;
+    readonly Shader _blit;
     Raylib_cs.Material _material;
     readonly Raylib_cs.Mesh _sphere;
     readonly RTexture _clouds;
@@ -24,7 +25,8 @@ internal sealed unsafe class SkyPass
     public SkyPass()
     {
         _shader = LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        if (!IsShaderValid(_shader)) Debug.LogError("Sky shader failed to compile; the sky falls back to its horizon colour");
+        _blit = LoadShaderFromMemory(ShaderSources.SkyBlitVertex, ShaderSources.SkyBlitFragment);
+        if (!IsShaderValid(_shader) || !IsShaderValid(_blit)) Debug.LogError("Sky shader failed to compile; the sky falls back to its horizon colour");
         _top = GetShaderLocation(_shader, "topColor");
         _horizon = GetShaderLocation(_shader, "horizonColor");
         _ground = GetShaderLocation(_shader, "groundColor");
@@ -48,7 +50,7 @@ internal sealed unsafe class SkyPass
     /// </summary>
     public void Prepare(Engine.Material sky, Engine.Camera cam, int width, int height)
     {
-        if (!IsShaderValid(_shader)) return;
+        if (!IsShaderValid(_shader) || !IsShaderValid(_blit)) return;
         int w = Math.Max(16, width / 4), h = Math.Max(16, height / 4);
         if (!IsRenderTextureValid(_target) || _target.Texture.Width != w || _target.Texture.Height != h)
         {
@@ -92,14 +94,31 @@ internal sealed unsafe class SkyPass
         _ready = true;
     }
 
-    /// <summary>Stretches the prepared sky over the whole target (2D, before the camera's 3D pass).</summary>
-    public void Blit(int width, int height)
+    /// <summary>
+    /// Fills what the opaque pass left empty with the prepared sky: call inside the camera's 3D pass, after the
+    /// opaque geometry, so the pixels under buildings are never shaded twice.
+    /// </summary>
+    public void DrawBehind()
     {
         if (!_ready) return;
         _ready = false;
-        var tex = _target.Texture;
-        DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        BeginShaderMode(_blit);
+        Rlgl.SetTexture(_target.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        // render textures are stored upside down: v runs bottom to top here
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(-1, -1, 0);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(1, -1, 0);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(1, 1, 0);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(-1, 1, 0);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     void Set(int loc, Engine.Material m, string name, Engine.Color fallback)
@@ -114,5 +133,6 @@ internal sealed unsafe class SkyPass
         UnloadMesh(_sphere);
         UnloadTexture(_clouds);
         UnloadShader(_shader);
+        UnloadShader(_blit);
     }
 }

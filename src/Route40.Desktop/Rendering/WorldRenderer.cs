@@ -227,7 +227,6 @@ public static class WorldRenderer
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
                 ClearBackground(GpuUpload.ToRaylib(ClearColor(cam)));
-                if (cam.ClearFlags == CameraClearFlags.Skybox) _sky!.Blit(width, height);
                 break;
             case CameraClearFlags.Depth:
                 // glClear honours the colour mask: this clears depth and keeps what earlier cameras drew
@@ -307,6 +306,7 @@ public static class WorldRenderer
         }
 
         DrawOpaque(nOpaque);
+        if (cam.ClearFlags == CameraClearFlags.Skybox) _sky!.DrawBehind();
         if (QualitySettings.Shadows) _stats.BlobShadows += _particles!.DrawBlobShadows(RenderWorld.Renderers, frustum);
         DrawTransparent(nTransparent);
         _stats.Particles += _particles!.DrawEmitters(RenderWorld.Emitters, t, frustum);

@@ -291,12 +291,15 @@ public sealed class Animator : Behaviour
         if (!received) WarnOnce("event " + e.FunctionName, $"Animation event \"{e.FunctionName}\" on {Transform.Path} has no receiver");
     }
 
+    // indexed loops: this runs for every animator every frame, and foreach over the read-only lists boxes an enumerator
     AnimatorTransition? FindTransition()
     {
-        foreach (var t in _controller!.AnyStateTransitions)
-            if (t.Destination != _state!.Name && Passes(t)) return t;
-        foreach (var t in _state!.Transitions)
-            if (Passes(t)) return t;
+        var any = _controller!.AnyStateTransitions;
+        for (int k = 0; k < any.Count; k++)
+            if (any[k].Destination != _state!.Name && Passes(any[k])) return any[k];
+        var own = _state!.Transitions;
+        for (int k = 0; k < own.Count; k++)
+            if (Passes(own[k])) return own[k];
         return null;
     }
 
@@ -304,8 +307,10 @@ public sealed class Animator : Behaviour
     {
         if (t.Conditions.Count == 0 && !t.HasExitTime) return false;
         if (t.HasExitTime && NormalizedTime < t.ExitTime) return false;
-        foreach (var cond in t.Conditions)
+        var conditions = t.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
         {
+            var cond = conditions[k];
             int i = _controller!.ParameterIndex(cond.Parameter);
             if (i < 0) return false;
             float v = _values[i];

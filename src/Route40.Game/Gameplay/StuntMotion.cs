@@ -63,6 +63,9 @@ public class StuntMotion : Behaviour
         switch (other.Tag)
         {
             case "Finish": Finish(); break;
+            // the offroad finish: the checkpoint handler ends the level (fuel keeps running), this shows
+            // the drop-off, without which the end of the level has no camera at all
+            case "FinishPoint": ScheduleDropOff(); break;
             case "Busstop": ArriveAtStop(other); break;
             case "BusTow": ArriveAtTow(other); break;
             case "FinishTow": Controller?.LevelCompleteHandling(); break;
@@ -195,6 +198,15 @@ public class StuntMotion : Behaviour
         if (FuelConsumption.instant is { } fuel) fuel.IsStop = true;
         Show.Set(Controller?.FuelAlert, false);
         Controller?.LevelFinished();
+        ScheduleDropOff();
+    }
+
+    bool _dropOffScheduled;
+
+    void ScheduleDropOff()
+    {
+        if (_dropOffScheduled) return;
+        _dropOffScheduled = true;
         Invoke(nameof(DropOff), 4f);
     }
 

@@ -173,12 +173,15 @@ public sealed class RouteTriggerTests
         Assert.False(rig.Fuel.IsStop);
     }
 
-    [Fact]
-    public void At_the_finish_the_passengers_leave_after_4_s_through_the_opened_doors()
+    [Theory]
+    [InlineData("Finish")]
+    [InlineData("FinishPoint")]   // the offroad finish shows the same drop-off (else no camera is left on)
+    public void At_the_finish_the_passengers_leave_after_4_s_through_the_opened_doors(string finish)
     {
         using var rig = new RunRig(0, 0);
         var leaving = new SceneObject("leaver", rig.Stunt.endCharacters!.Transform).AddComponent<PassengerWalk>();
-        rig.Enter(rig.Stunt, "Finish");
+        rig.Enter(rig.Stunt, finish);
+        rig.Enter(rig.Stunt, finish);   // lingering in the trigger starts one drop-off
         Run(3.9f);
         Assert.False(leaving.IsWalking);
         Run(0.2f);

@@ -114,7 +114,8 @@ public static class BusBuilder
         var cameras = Child(root, "Cameras");
         rig.ExtraCameras =
         [
-            CameraAt(cameras, "DriverCamera", new Vector3(0.65f, -spec.BodySize.Y / 2f + 1.9f, frontFace - 1.0f), new Vector3(0f, 0f, 30f)),
+            // the driver's eye just ahead of the windscreen: the glazing is solid, so a camera inside sees only glass
+            CameraAt(cameras, "DriverCamera", new Vector3(0.65f, -spec.BodySize.Y / 2f + 1.9f, frontFace + 0.15f), new Vector3(0.65f, -spec.BodySize.Y / 2f + 1.2f, 30f)),
             CameraAt(cameras, "SideCamera", new Vector3(-hw - 2.5f, 1.2f, frontZ + 2f), new Vector3(-hw, 0f, -spec.BodySize.Z / 2f)),
             CameraAt(cameras, "RearCamera", new Vector3(0f, spec.BodySize.Y, -spec.BodySize.Z / 2f - 7f), new Vector3(0f, 0f, spec.BodySize.Z / 2f)),
         ];
