@@ -42,6 +42,15 @@ public sealed class KeyboardPlayTests
         Assert.False(hud.PausePanel.ActiveSelf);
         Tap(KeyCode.Escape); // the pause button is blocked for a while after a resume, and so is the key
         Assert.False(hud.PausePanel.ActiveSelf);
+
+        Runtime.Advance(8f, 0.05f);
+        Assert.True(hud.pauseBtn!.ActiveInHierarchy);
+        hud.RevivePanel!.SetActive(true); // the revive offer covers the pause button
+        Tap(KeyCode.Escape);
+        Assert.False(hud.PausePanel.ActiveSelf);
+        hud.RevivePanel.SetActive(false);
+        Tap(KeyCode.Escape);
+        Assert.True(hud.PausePanel.ActiveSelf);
         Assert.Equal("", string.Join("\n", bed.Prefs.Errors));
     }
 }
