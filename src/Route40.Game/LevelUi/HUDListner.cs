@@ -58,6 +58,12 @@ public class HUDListner : Behaviour, IBackHandler
 
     protected override void Update()
     {
+        // the pad's Start toggles the pause menu as Escape opens it and the menu's own back closes it
+        if (Input.GetButtonDown(GamepadButton.Start))
+        {
+            if (PausePanel is { ActiveSelf: true } && PausePanel.GetComponent<IBackHandler>() is { } menu) menu.OnBack();
+            else OnBack();
+        }
         // The read-out follows the bus the player drives, in whole km/h.
         if (Speed is null || GameplayLinks.ActivePlayerVehicle() is not { } vehicle) return;
         string figure = ((int)MathF.Round(MathF.Abs(vehicle.Speed))).ToString(CultureInfo.InvariantCulture);

@@ -53,4 +53,28 @@ public sealed class KeyboardPlayTests
         Assert.True(hud.PausePanel.ActiveSelf);
         Assert.Equal("", string.Join("\n", bed.Prefs.Errors));
     }
+
+    [Fact]
+    public void The_pads_Start_button_opens_and_closes_the_pause_menu()
+    {
+        using var bed = new GameplaySceneBed(0);
+        Runtime.Frame(0.02f);
+        var hud = HUDListner.Instance!;
+        Tap(KeyCode.Return);
+        Tap(KeyCode.Return);
+        Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
+
+        PressStart();
+        Assert.True(hud.PausePanel!.ActiveSelf);
+        PressStart();
+        Assert.False(hud.PausePanel.ActiveSelf);
+    }
+
+    static void PressStart()
+    {
+        Input.SetButton(GamepadButton.Start, true);
+        Runtime.Frame(0.02f);
+        Input.SetButton(GamepadButton.Start, false);
+        Runtime.Frame(0.02f);
+    }
 }
