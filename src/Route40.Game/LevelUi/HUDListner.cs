@@ -64,6 +64,12 @@ public class HUDListner : Behaviour, IBackHandler
 
     protected override void Update()
     {
+        // the pad's Start toggles the pause menu as Escape opens it and the menu's own back closes it
+        if (Input.GetButtonDown(GamepadButton.Start))
+        {
+            if (PausePanel is { ActiveSelf: true } && PausePanel.GetComponent<IBackHandler>() is { } menu) menu.OnBack();
+            else OnBack();
+        }
         // The read-out follows the bus the player drives, in whole km/h.
         if (Speed is null || GameplayLinks.ActivePlayerVehicle() is not { } vehicle) return;
         string figure = ((int)MathF.Round(MathF.Abs(vehicle.Speed))).ToString(CultureInfo.InvariantCulture);
@@ -110,12 +116,14 @@ public class HUDListner : Behaviour, IBackHandler
     }
 
     /// <summary>
-    /// Escape (or the pad's B) while driving does what the pause button does, and only while that button is
-    /// offered: the open screens on this canvas answer back first, and the 7-second block after a resume holds.
+    /// Escape (or the pad's B) while driving does what the pause button does, and only while the player could
+    /// press that button: the open screens on this canvas answer back first, a panel over the button (the revive
+    /// offer, the filling station) keeps it out of reach, and the 7-second block after a resume holds.
     /// </summary>
     public bool OnBack()
     {
         if (pauseBtn is not { ActiveInHierarchy: true } || PausePanel is { ActiveSelf: true }) return false;
+        if (pauseBtn.GetComponent<Selectable>() is { } button && EventSystem.IsCovered(button)) return false;
         OnPress_Pause();
         return true;
     }

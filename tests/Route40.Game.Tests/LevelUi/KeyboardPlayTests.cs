@@ -42,6 +42,39 @@ public sealed class KeyboardPlayTests
         Assert.False(hud.PausePanel.ActiveSelf);
         Tap(KeyCode.Escape); // the pause button is blocked for a while after a resume, and so is the key
         Assert.False(hud.PausePanel.ActiveSelf);
+
+        Runtime.Advance(8f, 0.05f);
+        Assert.True(hud.pauseBtn!.ActiveInHierarchy);
+        hud.RevivePanel!.SetActive(true); // the revive offer covers the pause button
+        Tap(KeyCode.Escape);
+        Assert.False(hud.PausePanel.ActiveSelf);
+        hud.RevivePanel.SetActive(false);
+        Tap(KeyCode.Escape);
+        Assert.True(hud.PausePanel.ActiveSelf);
         Assert.Equal("", string.Join("\n", bed.Prefs.Errors));
+    }
+
+    [Fact]
+    public void The_pads_Start_button_opens_and_closes_the_pause_menu()
+    {
+        using var bed = new GameplaySceneBed(0);
+        Runtime.Frame(0.02f);
+        var hud = HUDListner.Instance!;
+        Tap(KeyCode.Return);
+        Tap(KeyCode.Return);
+        Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
+
+        PressStart();
+        Assert.True(hud.PausePanel!.ActiveSelf);
+        PressStart();
+        Assert.False(hud.PausePanel.ActiveSelf);
+    }
+
+    static void PressStart()
+    {
+        Input.SetButton(GamepadButton.Start, true);
+        Runtime.Frame(0.02f);
+        Input.SetButton(GamepadButton.Start, false);
+        Runtime.Frame(0.02f);
     }
 }

@@ -62,10 +62,10 @@ public static class CompleteScreenBuilder
         return figure;
     }
 
-    /// <summary>The coin balance in the top right corner, laid over the HUD's coin counter so the two never show side by side.</summary>
+    /// <summary>The coin balance in the top right corner, laid over the HUD's coin counter (an opaque panel, so the two never show at once).</summary>
     internal static Text Wallet(Transform parent)
     {
-        var pill = UiFactory.CreateImage(parent, "Wallet", UiSkin.PanelInset, Color.white, new Vector2(220f, 68f));
+        var pill = UiFactory.CreateImage(parent, "Wallet", UiSkin.Panel, Color.white, new Vector2(220f, 68f));
         pill.raycastTarget = false;
         pill.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-110f, -26f), new Vector2(220f, 68f));
         Icon(pill.Transform, "Coin", Icons.Coin, new Vector2(-76f, 0f), 42f);
