@@ -70,6 +70,27 @@ public sealed class KeyboardPlayTests
         Assert.False(hud.PausePanel.ActiveSelf);
     }
 
+    [Fact]
+    public void Driving_with_the_arrows_and_braking_with_Space_never_presses_a_HUD_button()
+    {
+        using var bed = new GameplaySceneBed(0);
+        Runtime.Frame(0.02f);
+        var hud = HUDListner.Instance!;
+        Tap(KeyCode.Return);
+        Tap(KeyCode.Return);
+        Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
+
+        foreach (var key in new[] { KeyCode.UpArrow, KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.Tab })
+        {
+            Tap(key);
+            Tap(KeyCode.Space);
+            Assert.False(hud.PausePanel!.ActiveSelf, "Space after " + key + " pressed a HUD button");
+            Tap(KeyCode.Return);
+            Assert.False(hud.PausePanel.ActiveSelf, "Enter after " + key + " pressed a HUD button");
+        }
+        Assert.True(hud.PlayerHudCanvas.ActiveInHierarchy);
+    }
+
     static void PressStart()
     {
         Input.SetButton(GamepadButton.Start, true);

@@ -191,6 +191,13 @@ public static class HudBuilder
         fadeIn.SceneObject.SetActive(false);
         loading.SceneObject.SetActive(false);
 
+        // While driving, the arrow keys steer and Space brakes: the buttons that stay on screen then must not
+        // take the keyboard focus, or a brake would press the pause button (they are still clicked and tapped).
+        pause.navigable = false;
+        reset.navigable = false;
+        refuel.navigable = false;
+        foreach (var control in controls.SceneObject.GetComponentsInChildren<Selectable>(true)) control.navigable = false;
+
         return new HudLayout
         {
             Canvas = canvas, Hud = hud, TimerText = timer, FuelText = fuelText, CoinText = coinText, FuelGauge = gauge,
