@@ -13,14 +13,14 @@ namespace Route40.Driving;
 /// </summary>
 public sealed class VehicleController : Behaviour
 {
-    BusSpec _spec = BusPresets.CityBus;
+    BusProfile _spec = BusPresets.CityBus;
     BusDynamics? _dynamics;
     Rigidbody? _rb;
     float _maxEngineRpm = -1f;
     bool _subscribed;
 
     /// <summary>The bus's handling; set before the object is first activated.</summary>
-    public BusSpec spec
+    public BusProfile spec
     {
         get => _spec;
         set

@@ -8,10 +8,10 @@ public sealed class AutomaticGearbox
 {
     public const int Reverse = -1;
 
-    private readonly BusSpec _spec;
+    private readonly BusProfile _spec;
     private float _shiftTimer;
 
-    public AutomaticGearbox(BusSpec spec) => _spec = spec;
+    public AutomaticGearbox(BusProfile spec) => _spec = spec;
 
     /// <summary>0-based forward gear, or <see cref="Reverse"/>.</summary>
     public int Gear { get; private set; }

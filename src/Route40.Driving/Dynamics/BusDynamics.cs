@@ -44,12 +44,12 @@ public sealed class BusDynamics
     private float _reverseTimer;
     private float _maxEngineRpm;
 
-    public BusDynamics(World world, BusSpec spec) : this(world, spec, world.CreateRigidBody(), addChassis: true)
+    public BusDynamics(World world, BusProfile spec) : this(world, spec, world.CreateRigidBody(), addChassis: true)
     {
     }
 
     /// <summary>Drives an existing body; with <paramref name="addChassis"/> false its shapes are left as they are.</summary>
-    public BusDynamics(World world, BusSpec spec, RigidBody body, bool addChassis)
+    public BusDynamics(World world, BusProfile spec, RigidBody body, bool addChassis)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(spec);
@@ -78,7 +78,7 @@ public sealed class BusDynamics
         }
     }
 
-    public BusSpec Spec { get; }
+    public BusProfile Spec { get; }
     public RigidBody Body { get; }
     public AutomaticGearbox Gearbox { get; }
 
@@ -441,14 +441,14 @@ public sealed class BusDynamics
     private JVector PointVelocity(JVector worldPoint) =>
         Body.Velocity + JVector.Cross(Body.AngularVelocity, worldPoint - Body.Position);
 
-    private static void AddChassis(RigidBody body, BusSpec spec)
+    private static void AddChassis(RigidBody body, BusProfile spec)
     {
         var box = new BoxShape(spec.BodySize.X, spec.BodySize.Y, spec.BodySize.Z);
         body.AddShape(new TransformedShape(box, new JVector(0f, spec.ComDrop, 0f)), MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>Inertia of the plain box about the lowered centre of mass, so the bus feels as long and tall as it looks.</summary>
-    private static void ApplyMass(RigidBody body, BusSpec spec)
+    private static void ApplyMass(RigidBody body, BusProfile spec)
     {
         float m = spec.Mass;
         float w2 = spec.BodySize.X * spec.BodySize.X, h2 = spec.BodySize.Y * spec.BodySize.Y, l2 = spec.BodySize.Z * spec.BodySize.Z;

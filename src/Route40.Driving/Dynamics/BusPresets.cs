@@ -6,10 +6,10 @@ namespace Route40.Driving.Dynamics;
 public static class BusPresets
 {
     /// <summary>The all-rounder everybody starts with.</summary>
-    public static BusSpec CityBus { get; } = new();
+    public static BusProfile CityBus { get; } = new();
 
     /// <summary>Lighter than the city bus but underpowered, soft and slow to answer the wheel.</summary>
-    public static BusSpec SchoolBus { get; } = new()
+    public static BusProfile SchoolBus { get; } = new()
     {
         Name = "School Bus",
         Mass = 10000f,
@@ -30,7 +30,7 @@ public static class BusPresets
     };
 
     /// <summary>Small, light and quick: the fastest off the line and the tightest turner.</summary>
-    public static BusSpec Minibus { get; } = new()
+    public static BusProfile Minibus { get; } = new()
     {
         Name = "Minibus",
         Mass = 4500f,
@@ -61,7 +61,7 @@ public static class BusPresets
     };
 
     /// <summary>Long, heavy and fast on the motorway; slow to turn and slow to stop.</summary>
-    public static BusSpec Coach { get; } = new()
+    public static BusProfile Coach { get; } = new()
     {
         Name = "Coach",
         Mass = 14000f,
@@ -85,5 +85,5 @@ public static class BusPresets
         SteerRate = 50f,
     };
 
-    public static IReadOnlyList<BusSpec> All { get; } = [CityBus, SchoolBus, Minibus, Coach];
+    public static IReadOnlyList<BusProfile> All { get; } = [CityBus, SchoolBus, Minibus, Coach];
 }

@@ -28,7 +28,7 @@ public sealed class WheelVisual : Behaviour
     }
 
     /// <summary>Wheel centre relative to the body's centre with the bus standing at rest.</summary>
-    public static Vector3 RestPosition(BusSpec spec, int wheel)
+    public static Vector3 RestPosition(BusProfile spec, int wheel)
     {
         float side = BusDynamics.IsLeft(wheel) ? 1f : -1f;
         float z = BusDynamics.IsFront(wheel) ? spec.FrontAxle : spec.RearAxle;
@@ -36,5 +36,5 @@ public sealed class WheelVisual : Behaviour
         return new Vector3(side * spec.HalfTrack, y, z);
     }
 
-    static float StaticSag(BusSpec spec) => spec.WheelLoad * 9.81f / spec.SpringRate;
+    static float StaticSag(BusProfile spec) => spec.WheelLoad * 9.81f / spec.SpringRate;
 }

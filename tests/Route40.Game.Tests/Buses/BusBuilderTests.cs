@@ -188,7 +188,7 @@ public sealed class BusBuilderTests : IDisposable
         Assert.Null(GunSelection_Gun.Load(9));
     }
 
-    static (float zeroTo50, float top) Measure(Route40.Driving.Dynamics.BusSpec spec)
+    static (float zeroTo50, float top) Measure(Route40.Driving.Dynamics.BusProfile spec)
     {
         var t = new Driving.BusTrack(spec);
         t.Bus.Throttle = 1f;

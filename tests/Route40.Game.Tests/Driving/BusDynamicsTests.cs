@@ -7,7 +7,7 @@ public sealed class BusDynamicsTests
 {
     public static TheoryData<string> Presets => new(BusPresets.All.Select(s => s.Name));
 
-    private static BusSpec Preset(string name) => BusPresets.All.Single(s => s.Name == name);
+    private static BusProfile Preset(string name) => BusPresets.All.Single(s => s.Name == name);
 
     [Theory]
     [MemberData(nameof(Presets))]

@@ -15,7 +15,7 @@ internal sealed class BusTrack
     public BusDynamics Bus { get; }
     public float Time { get; private set; }
 
-    public BusTrack(BusSpec spec, float startZ = 0f)
+    public BusTrack(BusProfile spec, float startZ = 0f)
     {
         AddStaticBox(new JVector(0f, -0.5f, 0f), new JVector(7000f, 1f, 7000f));
         Bus = new BusDynamics(World, spec);

@@ -10,7 +10,7 @@ internal static class DrivingScene
 {
     public const float Dt = 0.02f;
 
-    public static VehicleController Bus(BusSpec? spec = null, bool withPlayerInput = false)
+    public static VehicleController Bus(BusProfile? spec = null, bool withPlayerInput = false)
     {
         Runtime.Reset();
         DrivingSettings.Reset();

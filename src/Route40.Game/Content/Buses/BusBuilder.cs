@@ -152,7 +152,7 @@ public static class BusBuilder
         return root;
     }
 
-    static void BuildLights(SceneObject root, BusRig rig, BusSpec spec)
+    static void BuildLights(SceneObject root, BusRig rig, BusProfile spec)
     {
         var lights = Child(root, "Lights");
         float hw = spec.BodySize.X / 2f, hl = spec.BodySize.Z / 2f, low = -spec.BodySize.Y / 2f + 0.55f;
@@ -186,7 +186,7 @@ public static class BusBuilder
         rig.ReverseLamps = rev;
     }
 
-    static SceneObject Indicator(SceneObject parent, string name, BusSpec spec, float side)
+    static SceneObject Indicator(SceneObject parent, string name, BusProfile spec, float side)
     {
         var o = Child(parent, name);
         var lamps = Child(o, "Lamps");
@@ -203,7 +203,7 @@ public static class BusBuilder
         return o;
     }
 
-    static void BuildPaths(SceneObject root, BusSpec spec, float ground, float frontZ, float rearZ, float frontFace)
+    static void BuildPaths(SceneObject root, BusProfile spec, float ground, float frontZ, float rearZ, float frontFace)
     {
         var paths = Child(root, "Paths");
         float hw = spec.BodySize.X / 2f, hl = spec.BodySize.Z / 2f;

@@ -16,7 +16,7 @@ public static class BusMeshes
     static readonly Color Sign = new(1f, 0.62f, 0.1f);
 
     /// <summary>Where the doors are along the bus (front, rear), as Z of their centres.</summary>
-    public static (float Front, float Rear) DoorZ(BusSpec spec, BusShape shape)
+    public static (float Front, float Rear) DoorZ(BusProfile spec, BusShape shape)
     {
         float half = spec.BodySize.Z / 2f;
         return shape switch
@@ -28,9 +28,9 @@ public static class BusMeshes
         };
     }
 
-    public static float DoorHeight(BusSpec spec, BusShape shape) => shape == BusShape.Coach ? 2.3f : MathF.Min(2.1f, spec.BodySize.Y - 0.6f);
+    public static float DoorHeight(BusProfile spec, BusShape shape) => shape == BusShape.Coach ? 2.3f : MathF.Min(2.1f, spec.BodySize.Y - 0.6f);
 
-    public static Mesh Body(BusSpec spec, BusLook look)
+    public static Mesh Body(BusProfile spec, BusLook look)
     {
         var b = new MeshBuilder();
         var s = spec.BodySize;
@@ -117,7 +117,7 @@ public static class BusMeshes
     }
 
     /// <summary>A wheel lying on its side: axle along X, centred.</summary>
-    public static Mesh Wheel(BusSpec spec)
+    public static Mesh Wheel(BusProfile spec)
     {
         var b = new MeshBuilder();
         var turn = Matrix4x4.CreateRotationZ(MathF.PI / 2f);

@@ -6,7 +6,7 @@ namespace Route40.Driving.Dynamics;
 /// Everything that makes one bus drive differently from another. Lengths in metres, forces in
 /// newtons, angles in degrees. The defaults are the city bus.
 /// </summary>
-public sealed record BusSpec
+public sealed record BusProfile
 {
     public string Name { get; init; } = "City Bus";
 
