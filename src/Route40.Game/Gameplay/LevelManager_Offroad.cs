@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
+using Route40.Game.Gameplay.Links;
+using Route40.Game.Core;
 
 namespace Route40.Game.Gameplay;
 

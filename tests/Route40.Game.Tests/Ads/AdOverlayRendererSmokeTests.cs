@@ -3,9 +3,9 @@ using Raylib_cs;
 using Route40.Desktop;
 using Route40.Desktop.Ads;
 using Route40.Game.Ads.Network;
-using Route40.Game.Content;
 using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
+using Route40.Content.Kit;
 
 namespace Route40.Game.Tests.Ads;
 

@@ -1,5 +1,6 @@
 using Route40.Game.Ads;
 using Route40.Game.Ads.Network;
+using Route40.Content.Ads;
 
 namespace Route40.Game.Tests.Ads;
 

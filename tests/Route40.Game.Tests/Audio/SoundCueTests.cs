@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using Route40.Engine;
-using Route40.Game.Content.Sounds;
+using Route40.Content.Sounds;
 using Route40.Game.Tests.Core;
+using Route40.Game.Audio;
 
 namespace Route40.Game.Tests.Audio;
 

@@ -1,5 +1,8 @@
 using Route40.Engine;
 using Route40.Game.Tests.Core;
+using Route40.Game.Audio;
+using Route40.Content.Sounds;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.Audio;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
-using Route40.Game.Content;
-using Route40.Game.Content.Buses;
+using Route40.Content.Buses;
 using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
+using Route40.Content.Gameplay;
+using Route40.Game.Gameplay.Links;
 
 namespace Route40.Game.Tests.Buses;
 

@@ -1,5 +1,5 @@
 using Route40.Engine;
-using Route40.Game.Content;
+using Route40.Content.Kit;
 
 namespace Route40.Game.Tests.Content;
 

@@ -1,4 +1,4 @@
-using Route40.Game.Content.Sounds;
+using Route40.Content.Sounds;
 
 namespace Route40.Game.Tests.Content;
 

@@ -1,5 +1,6 @@
 using Route40.Desktop.Commands;
 using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Game.Tests.Desktop;
 

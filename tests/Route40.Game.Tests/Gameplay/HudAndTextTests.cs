@@ -2,6 +2,7 @@ using Route40.Engine;
 using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
 using static Route40.Game.Tests.Gameplay.RunRig;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.Gameplay;
 

@@ -1,8 +1,9 @@
 using Route40.Driving;
 using Route40.Engine;
-using Route40.Game.Content;
 using Route40.Game.LevelUi;
 using Route40.Game.Tests.Core;
+using Route40.Game.Core;
+using Route40.Content.LevelUi;
 
 namespace Route40.Game.Tests.LevelUi;
 

@@ -1,8 +1,9 @@
 using Route40.Engine;
 using Route40.Engine.UI;
-using Route40.Game.Content.LevelUi;
+using Route40.Content.LevelUi;
 using Route40.Game.LevelUi;
 using Route40.Game.Tests.Gameplay;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.LevelUi;
 

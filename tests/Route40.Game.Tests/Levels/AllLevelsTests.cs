@@ -1,4 +1,5 @@
 using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Game.Tests.Levels;
 
@@ -48,7 +49,7 @@ public sealed class AllLevelsTests
         }
         // boards are lettered with the stroke font; a letter it lacks would leave a gap
         foreach (var board in level.Features.OfType<Billboard>())
-            Assert.All(board.Text.Where(ch => ch != ' '), ch => Assert.True(Route40.Game.Content.StrokeFont.Has(ch), $"\"{board.Text}\": no glyph for '{ch}'"));
+            Assert.All(board.Text.Where(ch => ch != ' '), ch => Assert.True(Route40.Content.Kit.StrokeFont.Has(ch), $"\"{board.Text}\": no glyph for '{ch}'"));
         Assert.False(string.IsNullOrWhiteSpace(level.Missionstatement));
         Assert.False(string.IsNullOrWhiteSpace(level.MissionText));
     }

@@ -2,9 +2,10 @@ using System.Numerics;
 using Route40.Driving;
 using Route40.Driving.Dynamics;
 using Route40.Engine;
-using Route40.Game.Content.World;
+using Route40.Content.World;
 using Route40.Game.Gameplay;
 using DrivePoint = Route40.Driving.RoutePoint;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Game.Tests.Levels;
 

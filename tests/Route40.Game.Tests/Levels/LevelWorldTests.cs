@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Route40.Engine;
-using Route40.Game.Content.World;
+using Route40.Content.World;
 using Route40.Game.Gameplay;
 using Xunit.Abstractions;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Game.Tests.Levels;
 

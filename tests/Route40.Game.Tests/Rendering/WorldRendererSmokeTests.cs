@@ -9,6 +9,7 @@ using Camera = Route40.Engine.Camera;
 using Color = Route40.Engine.Color;
 using Material = Route40.Engine.Material;
 using Mesh = Route40.Engine.Mesh;
+using Route40.Game.Tests.UI;
 
 namespace Route40.Game.Tests.Rendering;
 

@@ -1,7 +1,8 @@
 using Route40.Driving;
 using Route40.Engine;
 using Route40.Engine.UI;
-using Route40.Game.Content.TestDrive;
+using Route40.Content.TestDrive;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.TestDrive;
 

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
-namespace Route40.Game.Tests;
+namespace Route40.Game.Tests.UI;
 
 /// <summary>Reads back what a window smoke test drew.</summary>
 internal static class ScreenPixels

@@ -5,10 +5,10 @@ using Route40.Desktop.Rendering;
 using Route40.Desktop.UI;
 using Route40.Engine;
 using Route40.Engine.UI;
-using Route40.Game.Content;
 using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
 using Color = Route40.Engine.Color;
+using Route40.Content.Gallery;
 
 namespace Route40.Game.Tests.UI;
 
