@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.LinearMath;
 using Route40.Driving.Dynamics;
 using Route40.Engine;
+using Route40.Driving.Controls;
 
 namespace Route40.Driving;
 

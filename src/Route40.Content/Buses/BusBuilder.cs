@@ -5,6 +5,8 @@ using Route40.Engine;
 using Route40.Content.Sounds;
 using Route40.Game.Gameplay;
 using Route40.Game.Gameplay.Links;
+using Route40.Driving.Cameras;
+using Route40.Driving.Visuals;
 
 namespace Route40.Content.Buses;
 

@@ -1,6 +1,7 @@
 using Route40.Driving;
 using Route40.Engine;
 using Route40.Game.Core;
+using Route40.Driving.Visuals;
 
 namespace Route40.Content.Buses;
 

@@ -8,6 +8,7 @@ using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
 using Color = Route40.Engine.Color;
 using Route40.Game.Gameplay.Links;
+using Route40.Driving.Cameras;
 
 namespace Route40.Content.Gameplay;
 

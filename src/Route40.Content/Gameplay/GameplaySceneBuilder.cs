@@ -10,6 +10,7 @@ using Route40.Game.Gameplay.Levels;
 using Route40.Game.Gameplay.Links;
 using Route40.Game.Audio;
 using Route40.Game.Core;
+using Route40.Driving.Cameras;
 
 namespace Route40.Content.Gameplay;
 

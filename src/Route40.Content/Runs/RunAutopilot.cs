@@ -1,10 +1,11 @@
 using Route40.Driving;
 using Route40.Engine;
-using DrivePoint = Route40.Driving.RoutePoint;
+using DrivePoint = Route40.Driving.Autopilot.RoutePoint;
 using Route40.Content.Gameplay;
 using Route40.Game.Gameplay.Levels;
 using Route40.Game.Gameplay;
 using Route40.Game.Gameplay.Links;
+using Route40.Driving.Autopilot;
 
 namespace Route40.Content.Runs;
 

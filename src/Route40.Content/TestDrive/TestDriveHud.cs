@@ -2,6 +2,7 @@ using Route40.Driving;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Content.Buses;
+using Route40.Driving.Controls;
 
 namespace Route40.Content.TestDrive;
 

@@ -7,6 +7,7 @@ using Route40.Game.Gameplay;
 using Route40.Content.Kit;
 using Route40.Game.Core;
 using Route40.Game.Gameplay.Links;
+using Route40.Driving.Cameras;
 
 namespace Route40.Content.TestDrive;
 

@@ -12,6 +12,7 @@ using Route40.Content.Runs;
 using Route40.Game.Core;
 using Route40.Game.Core.SceneFlow;
 using Route40.Game.Gameplay.Links;
+using Route40.Driving.Autopilot;
 
 namespace Route40.Desktop.Commands;
 

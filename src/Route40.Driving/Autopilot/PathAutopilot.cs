@@ -1,7 +1,7 @@
 using System.Numerics;
 using Route40.Engine;
 
-namespace Route40.Driving;
+namespace Route40.Driving.Autopilot;
 
 /// <summary>
 /// Drives a vehicle along a route like a careful driver: follows the line by pure pursuit, keeps

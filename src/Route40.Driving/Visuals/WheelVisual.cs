@@ -2,7 +2,7 @@ using System.Numerics;
 using Route40.Driving.Dynamics;
 using Route40.Engine;
 
-namespace Route40.Driving;
+namespace Route40.Driving.Visuals;
 
 /// <summary>
 /// Puts a wheel model where its ray-cast wheel is: hanging on the suspension, turned by the

@@ -4,6 +4,7 @@ using Route40.Driving;
 using Route40.Engine;
 using Route40.Game.Gameplay.Links;
 using Route40.Game.Core;
+using Route40.Driving.Controls;
 
 namespace Route40.Game.Gameplay;
 

@@ -6,6 +6,7 @@ using Route40.Game.Gameplay;
 using Route40.Game.Gameplay.Links;
 using Route40.Game.Audio;
 using Route40.Game.Core;
+using Route40.Driving.Controls;
 
 namespace Route40.Game.LevelUi;
 

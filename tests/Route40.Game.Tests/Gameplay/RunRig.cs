@@ -172,7 +172,7 @@ sealed class RunRig : IDisposable
 
     public void Dispose()
     {
-        Route40.Driving.DrivingSettings.Reset();
+        Route40.Driving.Controls.DrivingSettings.Reset();
         Runtime.Reset();
         GameplayLinks.Reset();
         Constants.isGamePaused = false;

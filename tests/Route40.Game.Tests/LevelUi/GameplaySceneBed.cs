@@ -12,7 +12,7 @@ sealed class GameplaySceneBed : IDisposable
     public GameplaySceneBed(int level, Action? beforeLoad = null)
     {
         Runtime.Reset();
-        Route40.Driving.DrivingSettings.Reset();
+        Route40.Driving.Controls.DrivingSettings.Reset();
         PlayerPrefs.SetInt(Constants.lastselectedMode, Constants.CityMode);
         PlayerPrefs.SetInt(Constants.lastselectedLevel, level);
         PlayerPrefs.SetInt(Constants.lastselectedModeTotalmodelevel, 30);
@@ -29,7 +29,7 @@ sealed class GameplaySceneBed : IDisposable
         Constants.isGamePaused = false;
         Runtime.Reset();
         Scenes.ClearRegistry();
-        Route40.Driving.DrivingSettings.Reset();
+        Route40.Driving.Controls.DrivingSettings.Reset();
         Prefs.Dispose();
     }
 }

@@ -4,6 +4,7 @@ using Route40.Game.LevelUi;
 using Route40.Game.Tests.Core;
 using Route40.Game.Core;
 using Route40.Content.LevelUi;
+using Route40.Driving.Controls;
 
 namespace Route40.Game.Tests.LevelUi;
 

@@ -4,8 +4,10 @@ using Route40.Driving.Dynamics;
 using Route40.Engine;
 using Route40.Content.World;
 using Route40.Game.Gameplay;
-using DrivePoint = Route40.Driving.RoutePoint;
+using DrivePoint = Route40.Driving.Autopilot.RoutePoint;
 using Route40.Game.Gameplay.Levels;
+using Route40.Driving.Autopilot;
+using Route40.Driving.Controls;
 
 namespace Route40.Game.Tests.Levels;
 

@@ -1,5 +1,6 @@
 using Route40.Driving;
 using Route40.Engine;
+using Route40.Driving.Cameras;
 
 namespace Route40.Game.Gameplay.Links;
 
