@@ -21,7 +21,7 @@ public sealed class VehicleController : Behaviour
     bool _subscribed;
 
     /// <summary>The bus's handling; set before the object is first activated.</summary>
-    public BusProfile spec
+    public BusProfile profile
     {
         get => _spec;
         set

@@ -161,7 +161,7 @@ public sealed class BusDynamicsTests
         {
             track.AddStaticBox(new JVector(0f, 20f, 200f), new JVector(40f, 1f, 200f), tilt);
             var surfaceNormal = JVector.Transform(JVector.UnitY, tilt);
-            track.Bus.Place(new JVector(0f, 20f, 200f) + surfaceNormal * (0.5f + track.Bus.Spec.RideHeight), tilt);
+            track.Bus.Place(new JVector(0f, 20f, 200f) + surfaceNormal * (0.5f + track.Bus.Profile.RideHeight), tilt);
         }
         track.Run(3f);
         var settled = track.Bus.Body.Position;

@@ -11,7 +11,7 @@ internal static class DrivingScene
 {
     public const float Dt = 0.02f;
 
-    public static VehicleController Bus(BusProfile? spec = null, bool withPlayerInput = false)
+    public static VehicleController Bus(BusProfile? profile = null, bool withPlayerInput = false)
     {
         Runtime.Reset();
         DrivingSettings.Reset();
@@ -19,11 +19,11 @@ internal static class DrivingScene
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().size = new Vector3(3000f, 1f, 3000f);
 
-        var s = spec ?? BusPresets.CityBus;
+        var s = profile ?? BusPresets.CityBus;
         var bus = new SceneObject("bus") { Tag = "Player" };
         bus.SetActive(false);
         var vc = bus.AddComponent<VehicleController>();
-        vc.spec = s;
+        vc.profile = s;
         vc.playerInput = withPlayerInput;
         bus.SetActive(true);
         vc.Place(new Vector3(0f, s.RideHeight, 0f), Quaternion.Identity);

@@ -32,13 +32,13 @@ public static class BusBuilder
     public static SceneObject Build(int index, Transform? parent = null, bool active = true, bool drivable = true)
     {
         index = BusCatalog.Clamp(index);
-        var spec = BusCatalog.Spec(index);
+        var profile = BusCatalog.Profile(index);
         var look = BusCatalog.Look(index);
 
-        var root = parent is null ? new SceneObject("Bus " + spec.Name) : new SceneObject("Bus " + spec.Name, parent);
+        var root = parent is null ? new SceneObject("Bus " + profile.Name) : new SceneObject("Bus " + profile.Name, parent);
         root.SetActive(false);
         root.Tag = "Player";
-        root.Transform.LocalPosition = new Vector3(0f, spec.RideHeight, 0f);
+        root.Transform.LocalPosition = new Vector3(0f, profile.RideHeight, 0f);
 
         var rig = root.AddComponent<BusRig>();
         rig.busIndex = index;
@@ -46,14 +46,14 @@ public static class BusBuilder
         // [0] body
         var body = Child(root, "Body");
         var shell = Child(body, "Shell");
-        Mesh(shell, BusMeshes.Body(spec, look), Paint);
+        Mesh(shell, BusMeshes.Body(profile, look), Paint);
         rig.Body = body;
         rig.BodyAnimator = Animate(body, BusAnimations.BrakePoses());
 
         // [1] the passengers' walk-to point, outside the front door at kerb level
-        float ground = -spec.RideHeight + 0.05f;
-        var (frontZ, rearZ) = BusMeshes.DoorZ(spec, look.Shape);
-        float hw = spec.BodySize.X / 2f;
+        float ground = -profile.RideHeight + 0.05f;
+        var (frontZ, rearZ) = BusMeshes.DoorZ(profile, look.Shape);
+        float hw = profile.BodySize.X / 2f;
         var point = Child(root, "PassengerPoint");
         point.Transform.LocalPosition = new Vector3(-hw - 0.6f, ground, frontZ);
         rig.PassengerPoint = point.Transform;
@@ -62,19 +62,19 @@ public static class BusBuilder
         if (drivable)
         {
             vc = root.AddComponent<VehicleController>();
-            vc.spec = spec;
+            vc.profile = profile;
             vc.canControl = true;
         }
 
         // [2] wheels
         var wheels = Child(root, "Wheels");
-        var wheelMesh = BusMeshes.Wheel(spec);
+        var wheelMesh = BusMeshes.Wheel(profile);
         string[] wheelNames = ["FrontLeft", "FrontRight", "RearLeft", "RearRight"];
         var visuals = new WheelVisual[BusDynamics.WheelCount];
         for (int i = 0; i < BusDynamics.WheelCount; i++)
         {
             var w = Child(wheels, wheelNames[i]);
-            w.Transform.LocalPosition = WheelVisual.RestPosition(spec, i);
+            w.Transform.LocalPosition = WheelVisual.RestPosition(profile, i);
             Mesh(w, wheelMesh, Paint);
             if (vc is null) continue;
             visuals[i] = w.AddComponent<WheelVisual>();
@@ -86,23 +86,23 @@ public static class BusBuilder
 
         // [3] doors on the right-hand side
         var doors = Child(root, "Doors");
-        float dh = BusMeshes.DoorHeight(spec, look.Shape);
+        float dh = BusMeshes.DoorHeight(profile, look.Shape);
         var leaf = BusMeshes.DoorLeaf(dh, look);
-        rig.FrontDoor = Door(doors, "FrontDoor", leaf, new Vector3(-hw - 0.04f, -spec.BodySize.Y / 2f + 0.15f + dh / 2f, frontZ));
-        rig.RearDoor = Door(doors, "RearDoor", leaf, new Vector3(-hw - 0.04f, -spec.BodySize.Y / 2f + 0.15f + dh / 2f, rearZ));
+        rig.FrontDoor = Door(doors, "FrontDoor", leaf, new Vector3(-hw - 0.04f, -profile.BodySize.Y / 2f + 0.15f + dh / 2f, frontZ));
+        rig.RearDoor = Door(doors, "RearDoor", leaf, new Vector3(-hw - 0.04f, -profile.BodySize.Y / 2f + 0.15f + dh / 2f, rearZ));
 
         // [4] lights
-        BuildLights(root, rig, spec);
+        BuildLights(root, rig, profile);
 
         // [5] indicators
         var indicators = Child(root, "Indicators");
-        rig.LeftIndicators = Indicator(indicators, "LeftIndicators", spec, 1f);
-        rig.RightIndicators = Indicator(indicators, "RightIndicators", spec, -1f);
+        rig.LeftIndicators = Indicator(indicators, "LeftIndicators", profile, 1f);
+        rig.RightIndicators = Indicator(indicators, "RightIndicators", profile, -1f);
 
         // [6] wiper
         var wiper = Child(root, "Wiper");
-        float frontFace = spec.BodySize.Z / 2f - (look.Shape == BusShape.School ? 1.8f : 0f);
-        wiper.Transform.LocalPosition = new Vector3(0.2f, -spec.BodySize.Y / 2f + 1.1f, frontFace + 0.05f);
+        float frontFace = profile.BodySize.Z / 2f - (look.Shape == BusShape.School ? 1.8f : 0f);
+        wiper.Transform.LocalPosition = new Vector3(0.2f, -profile.BodySize.Y / 2f + 1.1f, frontFace + 0.05f);
         var arm = Child(wiper, "Arm");
         Mesh(arm, BusMeshes.WiperArm(0.9f), Paint);
         rig.WiperAnimator = Animate(wiper, BusAnimations.Wiper());
@@ -118,13 +118,13 @@ public static class BusBuilder
         rig.ExtraCameras =
         [
             // the driver's eye just ahead of the windscreen: the glazing is solid, so a camera inside sees only glass
-            CameraAt(cameras, "DriverCamera", new Vector3(0.65f, -spec.BodySize.Y / 2f + 1.9f, frontFace + 0.15f), new Vector3(0.65f, -spec.BodySize.Y / 2f + 1.2f, 30f)),
-            CameraAt(cameras, "SideCamera", new Vector3(-hw - 2.5f, 1.2f, frontZ + 2f), new Vector3(-hw, 0f, -spec.BodySize.Z / 2f)),
-            CameraAt(cameras, "RearCamera", new Vector3(0f, spec.BodySize.Y, -spec.BodySize.Z / 2f - 7f), new Vector3(0f, 0f, spec.BodySize.Z / 2f)),
+            CameraAt(cameras, "DriverCamera", new Vector3(0.65f, -profile.BodySize.Y / 2f + 1.9f, frontFace + 0.15f), new Vector3(0.65f, -profile.BodySize.Y / 2f + 1.2f, 30f)),
+            CameraAt(cameras, "SideCamera", new Vector3(-hw - 2.5f, 1.2f, frontZ + 2f), new Vector3(-hw, 0f, -profile.BodySize.Z / 2f)),
+            CameraAt(cameras, "RearCamera", new Vector3(0f, profile.BodySize.Y, -profile.BodySize.Z / 2f - 7f), new Vector3(0f, 0f, profile.BodySize.Z / 2f)),
         ];
 
         // [8] walking paths for boarding and leaving
-        BuildPaths(root, spec, ground, frontZ, rearZ, frontFace);
+        BuildPaths(root, profile, ground, frontZ, rearZ, frontFace);
 
         if (vc is null)
         {
@@ -144,8 +144,8 @@ public static class BusBuilder
         vc.hornSource = horn;
 
         var cam = root.AddComponent<VehicleCameraSettings>();
-        cam.distance = spec.BodySize.Z + 3f;
-        cam.height = spec.BodySize.Y + 0.4f;
+        cam.distance = profile.BodySize.Z + 3f;
+        cam.height = profile.BodySize.Y + 0.4f;
         cam.lookHeight = 1.2f;
         root.AddComponent<VehicleLink>();
         root.AddComponent<RigidbodyLink>();
@@ -155,10 +155,10 @@ public static class BusBuilder
         return root;
     }
 
-    static void BuildLights(SceneObject root, BusRig rig, BusProfile spec)
+    static void BuildLights(SceneObject root, BusRig rig, BusProfile profile)
     {
         var lights = Child(root, "Lights");
-        float hw = spec.BodySize.X / 2f, hl = spec.BodySize.Z / 2f, low = -spec.BodySize.Y / 2f + 0.55f;
+        float hw = profile.BodySize.X / 2f, hl = profile.BodySize.Z / 2f, low = -profile.BodySize.Y / 2f + 0.55f;
         var head = Child(lights, "Headlamps");
         var lamp = BusMeshes.Lamp(new Vector3(0.4f, 0.22f, 0.04f), Color.white);
         foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
@@ -189,11 +189,11 @@ public static class BusBuilder
         rig.ReverseLamps = rev;
     }
 
-    static SceneObject Indicator(SceneObject parent, string name, BusProfile spec, float side)
+    static SceneObject Indicator(SceneObject parent, string name, BusProfile profile, float side)
     {
         var o = Child(parent, name);
         var lamps = Child(o, "Lamps");
-        float hw = spec.BodySize.X / 2f, hl = spec.BodySize.Z / 2f, y = -spec.BodySize.Y / 2f + 0.6f;
+        float hw = profile.BodySize.X / 2f, hl = profile.BodySize.Z / 2f, y = -profile.BodySize.Y / 2f + 0.6f;
         var mesh = BusMeshes.Lamp(new Vector3(0.06f, 0.14f, 0.3f), Color.white);
         foreach (float z in (ReadOnlySpan<float>)[hl - 0.2f, -hl + 0.2f])
         {
@@ -206,10 +206,10 @@ public static class BusBuilder
         return o;
     }
 
-    static void BuildPaths(SceneObject root, BusProfile spec, float ground, float frontZ, float rearZ, float frontFace)
+    static void BuildPaths(SceneObject root, BusProfile profile, float ground, float frontZ, float rearZ, float frontFace)
     {
         var paths = Child(root, "Paths");
-        float hw = spec.BodySize.X / 2f, hl = spec.BodySize.Z / 2f;
+        float hw = profile.BodySize.X / 2f, hl = profile.BodySize.Z / 2f;
         float step = ground + 0.35f;
         Transform P(string name, params Vector3[] points)
         {

@@ -16,24 +16,24 @@ public static class BusMeshes
     static readonly Color Sign = new(1f, 0.62f, 0.1f);
 
     /// <summary>Where the doors are along the bus (front, rear), as Z of their centres.</summary>
-    public static (float Front, float Rear) DoorZ(BusProfile spec, BusShape shape)
+    public static (float Front, float Rear) DoorZ(BusProfile profile, BusShape shape)
     {
-        float half = spec.BodySize.Z / 2f;
+        float half = profile.BodySize.Z / 2f;
         return shape switch
         {
-            BusShape.School => (half - 2.6f, spec.RearAxle + 1.6f),
-            BusShape.Van => (half - 1.6f, spec.RearAxle + 1.2f),
-            BusShape.Coach => (half - 1.0f, spec.RearAxle + 2.0f),
-            _ => (half - 1.0f, (spec.FrontAxle + spec.RearAxle) / 2f - 0.3f),
+            BusShape.School => (half - 2.6f, profile.RearAxle + 1.6f),
+            BusShape.Van => (half - 1.6f, profile.RearAxle + 1.2f),
+            BusShape.Coach => (half - 1.0f, profile.RearAxle + 2.0f),
+            _ => (half - 1.0f, (profile.FrontAxle + profile.RearAxle) / 2f - 0.3f),
         };
     }
 
-    public static float DoorHeight(BusProfile spec, BusShape shape) => shape == BusShape.Coach ? 2.3f : MathF.Min(2.1f, spec.BodySize.Y - 0.6f);
+    public static float DoorHeight(BusProfile profile, BusShape shape) => shape == BusShape.Coach ? 2.3f : MathF.Min(2.1f, profile.BodySize.Y - 0.6f);
 
-    public static Mesh Body(BusProfile spec, BusLook look)
+    public static Mesh Body(BusProfile profile, BusLook look)
     {
         var b = new MeshBuilder();
-        var s = spec.BodySize;
+        var s = profile.BodySize;
         float w = s.X, h = s.Y, l = s.Z, hw = w / 2f, hl = l / 2f, bottom = -h / 2f;
         float cabinFront = look.Shape == BusShape.School ? hl - 1.8f : hl;   // the school bus has a bonnet
         float cabinLen = cabinFront + hl;
@@ -68,7 +68,7 @@ public static class BusMeshes
         if (look.Shape == BusShape.Coach)
         {
             // luggage bay doors between the axles
-            for (float z = spec.RearAxle + 1.1f; z < spec.FrontAxle - 1.1f; z += 1.4f)
+            for (float z = profile.RearAxle + 1.1f; z < profile.FrontAxle - 1.1f; z += 1.4f)
                 foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
                     Box(b, new Vector3(0.02f, 0.75f, 1.25f), new Vector3(side * (hw + 0.005f), bottom + 0.75f, z), Shade(look.Body, 0.8f));
         }
@@ -102,14 +102,14 @@ public static class BusMeshes
         }
 
         // wheel arches (dark), both sides of both axles
-        foreach (float z in (ReadOnlySpan<float>)[spec.FrontAxle, spec.RearAxle])
+        foreach (float z in (ReadOnlySpan<float>)[profile.FrontAxle, profile.RearAxle])
             foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
-                Box(b, new Vector3(0.03f, spec.WheelRadius * 1.3f, spec.WheelRadius * 2.5f),
-                    new Vector3(side * (hw + 0.01f), bottom + spec.WheelRadius * 0.3f, z), Rubber);
+                Box(b, new Vector3(0.03f, profile.WheelRadius * 1.3f, profile.WheelRadius * 2.5f),
+                    new Vector3(side * (hw + 0.01f), bottom + profile.WheelRadius * 0.3f, z), Rubber);
 
         // door frames on the right side
-        var (front, rear) = DoorZ(spec, look.Shape);
-        float dh = DoorHeight(spec, look.Shape);
+        var (front, rear) = DoorZ(profile, look.Shape);
+        float dh = DoorHeight(profile, look.Shape);
         foreach (float z in (ReadOnlySpan<float>)[front, rear])
             Box(b, new Vector3(0.03f, dh + 0.1f, 1.3f), new Vector3(-hw - 0.012f, bottom + 0.15f + dh / 2f, z), look.Trim);
 
@@ -117,14 +117,14 @@ public static class BusMeshes
     }
 
     /// <summary>A wheel lying on its side: axle along X, centred.</summary>
-    public static Mesh Wheel(BusProfile spec)
+    public static Mesh Wheel(BusProfile profile)
     {
         var b = new MeshBuilder();
         var turn = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
-        b.AddCylinder(spec.WheelRadius, 0.34f, 18, turn, Rubber);
-        b.AddCylinder(spec.WheelRadius * 0.55f, 0.36f, 12, turn, Rim);
+        b.AddCylinder(profile.WheelRadius, 0.34f, 18, turn, Rubber);
+        b.AddCylinder(profile.WheelRadius * 0.55f, 0.36f, 12, turn, Rim);
         // a spoke mark so the spin shows
-        b.AddBox(new Vector3(0.37f, spec.WheelRadius * 0.9f, 0.08f), null, Bumper);
+        b.AddBox(new Vector3(0.37f, profile.WheelRadius * 0.9f, 0.08f), null, Bumper);
         return b.ToMesh("bus wheel");
     }
 

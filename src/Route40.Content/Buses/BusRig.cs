@@ -59,7 +59,7 @@ public sealed class BusRig : Behaviour
             return;
         }
         if (!src.isPlaying) src.Play();
-        float idle = vc.spec.IdleRPM;
+        float idle = vc.profile.IdleRPM;
         float revs = Math.Clamp((vc.engineRPM - idle) / MathF.Max(1f, vc.maxEngineRPM - idle), 0f, 1f);
         src.pitch = 0.7f + 0.9f * revs;
         // the stored effects volume, as the settings panel keeps it (absent means full)

@@ -26,8 +26,8 @@ public static class GameplayBus
         var rig = bus.GetComponent<BusRig>()!;
         // the player gets the wheel when the engine is started
         if (bus.GetComponent<VehicleController>() is { } vc) vc.canControl = false;
-        var spec = BusCatalog.Spec(index);
-        float hw = spec.BodySize.X / 2f;
+        var profile = BusCatalog.Profile(index);
+        float hw = profile.BodySize.X / 2f;
         float ground = rig.PassengerPoint!.LocalPosition.Y;
         float frontZ = rig.PassengerPoint.LocalPosition.Z;
         float rearZ = rig.RearDoor!.Transform.Find("Leaf")!.LocalPosition.Z;
@@ -67,9 +67,9 @@ public static class GameplayBus
         // bus's length at stops and in turns
         if (bus.GetComponent<VehicleCameraSettings>() is { } chase)
         {
-            chase.distance = spec.BodySize.Z * 0.5f + 8f;
-            chase.height = spec.BodySize.Y * 0.5f + 3.6f;
-            chase.lookHeight = spec.BodySize.Y * 0.5f + 0.6f;
+            chase.distance = profile.BodySize.Z * 0.5f + 8f;
+            chase.height = profile.BodySize.Y * 0.5f + 3.6f;
+            chase.lookHeight = profile.BodySize.Y * 0.5f + 0.6f;
         }
 
         var flip = bus.AddComponent<CameraFlip>();

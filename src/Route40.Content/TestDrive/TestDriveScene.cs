@@ -56,8 +56,8 @@ public static class TestDriveScene
         int index = BusCatalog.Clamp(BusIndex ?? PlayerPrefs.GetInt(Constants.LastSelectedGun));
         var bus = BusBuilder.Build(index);
         var vc = bus.GetComponent<VehicleController>()!;
-        var spec = BusCatalog.Spec(index);
-        vc.Place(new Vector3(0f, spec.RideHeight, -60f), Quaternion.Identity);
+        var profile = BusCatalog.Profile(index);
+        vc.Place(new Vector3(0f, profile.RideHeight, -60f), Quaternion.Identity);
         vc.StartEngine();
         GameplayLinks.ActivePlayerVehicle = VehicleLink.Active;
 
@@ -91,7 +91,7 @@ public static class TestDriveScene
         mode.onClick.AddListener(hud.NextMode);
         hud.modeLabel = mode.Transform.Find("Text")?.SceneObject.GetComponent<Text>();
 
-        var next = UiFactory.CreateButton(canvas.Transform, "BusButton", UiSkin.Button(ButtonStyle.Blue), "BUS: " + vc.spec.Name.ToUpperInvariant() + "  >", 20, new Vector2(330f, 56f));
+        var next = UiFactory.CreateButton(canvas.Transform, "BusButton", UiSkin.Button(ButtonStyle.Blue), "BUS: " + vc.profile.Name.ToUpperInvariant() + "  >", 20, new Vector2(330f, 56f));
         next.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(-20f, -90f), new Vector2(330f, 56f));
         next.onClick.AddListener(NextBus);
 

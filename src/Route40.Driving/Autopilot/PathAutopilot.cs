@@ -194,7 +194,7 @@ public sealed class PathAutopilot : Behaviour
 
     void Steer(VehicleController v, Vector3 pos, float speed)
     {
-        var spec = v.spec;
+        var profile = v.profile;
         float lookahead = Math.Clamp(4f + 0.6f * speed, 6f, 25f);
         var target = PointAt(DistanceAlong + lookahead);
         var to = target - pos;
@@ -207,8 +207,8 @@ public sealed class PathAutopilot : Behaviour
         }
         float alpha = MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, fwd));
         float ld = MathF.Max(to.Length(), 1f);
-        float wheelAngle = MathF.Atan(2f * spec.WheelBase * MathF.Sin(alpha) / ld);
-        v.steerInput = Math.Clamp(wheelAngle / (spec.MaxSteer * MathF.PI / 180f), -1f, 1f);
+        float wheelAngle = MathF.Atan(2f * profile.WheelBase * MathF.Sin(alpha) / ld);
+        v.steerInput = Math.Clamp(wheelAngle / (profile.MaxSteer * MathF.PI / 180f), -1f, 1f);
     }
 
     /// <summary>Highest speed (m/s) that keeps every point's limit and curve ahead within reach by gentle braking.</summary>

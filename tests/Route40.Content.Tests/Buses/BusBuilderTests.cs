@@ -44,7 +44,7 @@ public sealed class BusBuilderTests : IDisposable
         Assert.NotNull(bus.GetComponent<IVehicleLink>());
         Assert.NotNull(bus.GetComponent<IBodyLink>());
         Assert.NotNull(bus.GetComponent<ICameraSettingsLink>());
-        Assert.Same(BusCatalog.Spec(index), bus.GetComponent<VehicleController>()!.spec);
+        Assert.Same(BusCatalog.Profile(index), bus.GetComponent<VehicleController>()!.profile);
 
         var paths = bus.GetComponent<PickdroppathHandler>()!;
         foreach (var p in new[] { paths.Pickrighpath, paths.Pickleftpath, paths.Droprightpath, paths.Dropleftpath, paths.dropdriverpath })
@@ -108,7 +108,7 @@ public sealed class BusBuilderTests : IDisposable
     [Fact]
     public void The_four_buses_look_different()
     {
-        var sizes = Enumerable.Range(0, 4).Select(i => BusMeshes.Body(BusCatalog.Spec(i), BusCatalog.Look(i)).Bounds.Size).ToList();
+        var sizes = Enumerable.Range(0, 4).Select(i => BusMeshes.Body(BusCatalog.Profile(i), BusCatalog.Look(i)).Bounds.Size).ToList();
         Assert.Equal(4, sizes.Distinct().Count());
         Assert.Equal(4, Enumerable.Range(0, 4).Select(i => BusCatalog.Look(i).Body).Distinct().Count());
     }
@@ -144,7 +144,7 @@ public sealed class BusBuilderTests : IDisposable
         Assert.True(frontAxle.Z > 0.05f);
         Assert.True(MathF.Abs(rearAxle.Z) < 1e-4f);
         Assert.NotEqual(Quaternion.Identity, rear.LocalRotation);   // but it spins
-        Assert.True(Vector3.Distance(front.LocalPosition, WheelVisual.RestPosition(vc.spec, 0)) < 0.3f);
+        Assert.True(Vector3.Distance(front.LocalPosition, WheelVisual.RestPosition(vc.profile, 0)) < 0.3f);
     }
 
     [Fact]
@@ -183,22 +183,22 @@ public sealed class BusBuilderTests : IDisposable
         Assert.Equal(["City Bus", "School Bus", "Minibus", "Coach"], records.Select(r => r!.name));
 
         // measured: 0-50 km/h time and top speed on a flat road, from the same dynamics the game drives
-        var measured = Enumerable.Range(0, 4).Select(i => Measure(BusCatalog.Spec(i))).ToList();
+        var measured = Enumerable.Range(0, 4).Select(i => Measure(BusCatalog.Profile(i))).ToList();
         AssertSameOrder(measured.Select(m => -m.zeroTo50).ToList(), records.Select(r => r!.Acceleration).ToList(), "acceleration");
         AssertSameOrder(measured.Select(m => m.top).ToList(), records.Select(r => r!.TopSpeed).ToList(), "top speed");
         // tightest kerb-to-kerb turn ranks handling
-        var turning = Enumerable.Range(0, 4).Select(i => -BusCatalog.Spec(i).WheelBase / MathF.Tan(BusCatalog.Spec(i).MaxSteer * MathF.PI / 180f)).ToList();
+        var turning = Enumerable.Range(0, 4).Select(i => -BusCatalog.Profile(i).WheelBase / MathF.Tan(BusCatalog.Profile(i).MaxSteer * MathF.PI / 180f)).ToList();
         AssertSameOrder(turning, records.Select(r => r!.Handling).ToList(), "handling");
         Assert.Null(GunSelection_Gun.Load(9));
     }
 
-    static (float zeroTo50, float top) Measure(Route40.Driving.Dynamics.BusProfile spec)
+    static (float zeroTo50, float top) Measure(Route40.Driving.Dynamics.BusProfile profile)
     {
-        var t = new BusTrack(spec);
+        var t = new BusTrack(profile);
         t.Bus.Throttle = 1f;
         while (t.Bus.SpeedKmh < 50f && t.Time < 60f) t.Step();
         float zeroTo50 = t.Time;
-        return (zeroTo50, new BusTrack(spec).RunToTopSpeed());
+        return (zeroTo50, new BusTrack(profile).RunToTopSpeed());
     }
 
     static void AssertSameOrder(List<float> measured, List<float> stat, string what)

@@ -65,7 +65,7 @@ public sealed class KitTests
 
     [Theory]
     [MemberData(nameof(TilingTextures))]
-    public void TexturesRepeatWithoutASeam(string name, bool tilesV)
+    public void Textures_repeat_without_a_seam(string name, bool tilesV)
     {
         var t = Texture(name);
         Assert.True(t.Repeat);
@@ -75,7 +75,7 @@ public sealed class KitTests
     }
 
     [Fact]
-    public void GenerationIsDeterministic()
+    public void Generation_is_deterministic()
     {
         Assert.Equal(GroundTextures.Road.Pixels, GroundTextures.BuildRoad().Pixels);
         Assert.Equal(FacadeTextures.Get(3).Pixels, FacadeTextures.Build(3).Pixels);
@@ -84,7 +84,7 @@ public sealed class KitTests
     }
 
     [Fact]
-    public void EveryIconTheScreensNeedIsAGlyphOnItsSquare()
+    public void Every_icon_the_screens_need_is_a_glyph_on_its_square()
     {
         string[] needed =
         {

@@ -8,7 +8,7 @@ public sealed class SoundKitTests
 
     [Theory]
     [MemberData(nameof(AllNames))]
-    public void EveryClipIsAudibleAndUnclipped(string name)
+    public void Every_clip_is_audible_and_unclipped(string name)
     {
         var clip = SoundKit.Build(name);
         var pcm = clip.Pcm;
@@ -30,7 +30,7 @@ public sealed class SoundKitTests
     }
 
     [Fact]
-    public void ANoteRunningPastTheEndOfALoopCarriesOnAtItsStart()
+    public void A_note_running_past_the_end_of_a_loop_carries_on_at_its_start()
     {
         var loop = new SampleBuffer(SampleBuffer.Rate / 2, wrap: true);
         var tone = new Instrument { Wave = Waveform.Sine, Env = Envelope.Organ };
@@ -51,11 +51,11 @@ public sealed class SoundKitTests
     [InlineData("rain")]
     [InlineData("fear")]
     [InlineData("music-cruise")]
-    public void GenerationIsDeterministic(string name) =>
+    public void Generation_is_deterministic(string name) =>
         Assert.Equal(SoundKit.Build(name).Pcm, SoundKit.Build(name).Pcm);
 
     [Fact]
-    public void MusicIsOnlyRenderedWhenRead()
+    public void Music_is_only_rendered_when_read()
     {
         var music = SoundKit.Build(SongBook.Drive.Name);
         Assert.False(music.IsLoaded);
@@ -64,7 +64,7 @@ public sealed class SoundKitTests
     }
 
     [Fact]
-    public void TheKitHasEverySetTheScenesNeed()
+    public void The_kit_has_every_set_the_scenes_need()
     {
         Assert.Equal(3, SoundKit.GameMusic.Length);
         Assert.Equal(3, SoundKit.RadioTracks.Length);

@@ -80,7 +80,7 @@ public sealed class TestDriveSceneTests : IDisposable
         {
             TestDriveScene.NextBus();
             Runtime.Frame(0.02f);
-            names.Add(ActivePlayerVehicle.Vehicle!.spec.Name);
+            names.Add(ActivePlayerVehicle.Vehicle!.profile.Name);
         }
         Assert.Equal(["Coach", "City Bus", "School Bus", "Minibus"], names);
         Assert.Equal(2, PlayerPrefs.GetInt(Constants.LastSelectedGun));

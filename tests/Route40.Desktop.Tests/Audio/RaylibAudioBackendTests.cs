@@ -19,7 +19,7 @@ public sealed class RaylibAudioBackendTests : IDisposable
     }
 
     [Fact]
-    public void PlaysLayersStreamsAndFreesWithOrWithoutADevice()
+    public void Plays_layers_streams_and_frees_with_or_without_a_device()
     {
         var backend = RaylibAudioBackend.TryCreate();
         try

@@ -15,11 +15,11 @@ public sealed class BusTrack
     public BusDynamics Bus { get; }
     public float Time { get; private set; }
 
-    public BusTrack(BusProfile spec, float startZ = 0f)
+    public BusTrack(BusProfile profile, float startZ = 0f)
     {
         AddStaticBox(new JVector(0f, -0.5f, 0f), new JVector(7000f, 1f, 7000f));
-        Bus = new BusDynamics(World, spec);
-        Bus.Place(new JVector(0f, spec.RideHeight, startZ), JQuaternion.Identity);
+        Bus = new BusDynamics(World, profile);
+        Bus.Place(new JVector(0f, profile.RideHeight, startZ), JQuaternion.Identity);
     }
 
     public RigidBody AddStaticBox(JVector centre, JVector size, JQuaternion? orientation = null)
