@@ -7,8 +7,9 @@ using Route40.Game.Core;
 namespace Route40.Game.Gameplay;
 
 /// <summary>
-/// Burns one fuel unit about every second, drives the gauges, gives the low-fuel alert once, offers
-/// a video refuel when the tank is nearly empty and fails the level when it reads 0.
+/// Burns one fuel unit about every second from the engine start (the controller calls <see cref="StartBurning"/>),
+/// drives the gauges, gives the low-fuel alert once, offers a video refuel when the tank is nearly empty and
+/// fails the level when it reads 0.
 /// </summary>
 public class FuelConsumption : Behaviour
 {
@@ -26,6 +27,9 @@ public class FuelConsumption : Behaviour
     public bool checkk = true;
     public int va;
     public SceneObject? notificationshow;
+
+    /// <summary>False until the engine starts: a bus waiting at the start burns nothing.</summary>
+    public bool IsBurning { get; private set; }
 
     /// <summary>A video refuel fills to this many units, whatever the capacity.</summary>
     public const float VideoRefuel = 500f;
@@ -61,9 +65,12 @@ public class FuelConsumption : Behaviour
     /// <summary>The fuel figure: whole units print without decimals.</summary>
     public static string Figure(float units) => units.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The engine has started: the tank drains from here.</summary>
+    public void StartBurning() => IsBurning = true;
+
     protected override void Update()
     {
-        if (IsStop || Constants.isGamePaused) return;
+        if (!IsBurning || IsStop || Constants.isGamePaused) return;
         string shown = FuelDisplay?.text ?? Figure(currentfuel);
         va = int.TryParse(shown, NumberStyles.Integer, CultureInfo.InvariantCulture, out int figure) ? figure : (int)currentfuel;
         if (countdown > 0f)

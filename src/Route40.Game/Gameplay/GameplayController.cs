@@ -141,7 +141,10 @@ public class GameplayController : Behaviour
     {
         if (!LevelProgress.IsCity)
         {
-            StartGame();
+            // Offroad drives off without the start-engine button. With the objective panel up, "at once" is
+            // its LET'S GO: the clock starts with the engine, and one press is the one start.
+            if (LevelManager_Offroad.instance?.objectivepanel is not null) DrivesOffOnObjective = true;
+            else DriveOff();
             return;
         }
         var handler = Levelhandler.instance;
@@ -155,6 +158,7 @@ public class GameplayController : Behaviour
     public void StartGame()
     {
         GameplayLinks.Sounds?.PlaySound("EnginestartButton");
+        StartClockAndFuel();
         var hud = Hud;
         if (LevelProgress.CityLevel(BrakesFailLevel))
         {
@@ -184,6 +188,27 @@ public class GameplayController : Behaviour
 
     public void EnableControll() => StartGame();
 
+    /// <summary>True where accepting the objective starts the engine itself (Offroad); elsewhere it brings up the start-engine button.</summary>
+    public bool DrivesOffOnObjective { get; private set; }
+
+    /// <summary>Starts the engine and hands the bus to the player, as the start-engine button does.</summary>
+    public void DriveOff()
+    {
+        DrivesOffOnObjective = false;
+        StartGame();
+        Driver_Ready();
+    }
+
+    /// <summary>
+    /// The level's clock and tank run from the engine start, not from the load: the objective panel and the
+    /// start button cost the player neither time nor fuel.
+    /// </summary>
+    void StartClockAndFuel()
+    {
+        TimeController.instance?.StartCountdown();
+        FuelConsumption.instant?.StartBurning();
+    }
+
     void EnableCameraSettings()
     {
         if (selectedVehiclePrefab?.GetComponent<ICameraSettingsLink>() is { } settings) settings.enabled = true;
@@ -207,6 +232,7 @@ public class GameplayController : Behaviour
         PlayRandomGameMusic();
         isFinish = false;
         HUD_Status(true);
+        StartClockAndFuel();
     }
 
     public void Level_Andcutscenehandling() => SpawnVehicle();
@@ -425,9 +451,10 @@ public class GameplayController : Behaviour
         if (hud?.PausePanel?.GetComponent<IPauseMenu>() is not { pause: true }) return;
         Show.Set(hud.pauseBtn, false);
         // Only the button's own timer is renewed: the level's other timers (thunder, the brakes-fail
-        // completion, a pending revive video) must survive a resume from the pause menu.
-        CancelInvoke(nameof(pausebtnon));
-        Invoke(nameof(pausebtnon), 7f);
+        // completion, a pending revive video) must survive a resume from the pause menu. It runs on
+        // real time, as the pause menu's other waits do.
+        RealTimeCalls.Cancel(this, nameof(pausebtnon));
+        RealTimeCalls.Schedule(this, pausebtnon, 7f);
     }
 
     public void pausebtnon() => Show.Set(Hud?.pauseBtn, true);

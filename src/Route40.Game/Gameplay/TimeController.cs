@@ -6,7 +6,8 @@ namespace Route40.Game.Gameplay;
 
 /// <summary>
 /// The level's countdown: seconds from a ten-slot table, shown as minutes and seconds, reported once
-/// to the controller when they run out. A revive restarts it from the full time.
+/// to the controller when they run out. It starts counting when the engine starts (the controller calls
+/// <see cref="StartCountdown"/>), so reading the objective costs no time. A revive restarts it from the full time.
 /// </summary>
 public class TimeController : Behaviour
 {
@@ -18,6 +19,9 @@ public class TimeController : Behaviour
     public int[] timeToCompleteLevels = new int[10];
     public float timeToCompleteLevel;
     public int remainder;
+
+    /// <summary>False until the engine starts; the figure shows the full time until then.</summary>
+    public bool IsCounting { get; private set; }
 
     /// <summary>The table slot serving a level index: levels 0, 10, 20 use slot 1; 9, 19, 29 use slot 0.</summary>
     public static int SlotOf(int levelIndex) => (levelIndex + 1) % 10;
@@ -57,8 +61,16 @@ public class TimeController : Behaviour
         isGameOver = false;
     }
 
+    /// <summary>The engine has started: the clock runs from here.</summary>
+    public void StartCountdown() => IsCounting = true;
+
     protected override void Update()
     {
+        if (!IsCounting)
+        {
+            ShowFigure(timeToCompleteLevel);
+            return;
+        }
         if (isGameOver) return;
         float t = timeToCompleteLevel;
         if (t >= 0f) timeToCompleteLevel -= Time.DeltaTime;
@@ -68,7 +80,12 @@ public class TimeController : Behaviour
             isTimeOver = true;
             isGameOver = true;
         }
-        // The figure changes once a second; writing it only then keeps the frame free of new strings.
+        ShowFigure(t);
+    }
+
+    // The figure changes once a second; writing it only then keeps the frame free of new strings.
+    void ShowFigure(float t)
+    {
         int whole = (int)t;
         if (whole != _shownWhole || t < 0f != _shownNegative)
         {

@@ -91,6 +91,32 @@ public sealed class KeyboardPlayTests
         Assert.True(hud.PlayerHudCanvas.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_paused_bus_stands_still_with_the_clock_and_rolls_on_after_the_resume()
+    {
+        using var bed = new GameplaySceneBed(0);
+        Runtime.Frame(0.02f);
+        var scene = Route40.Content.Gameplay.GameplayScene.Current!;
+        var hud = HUDListner.Instance!;
+        Tap(KeyCode.Return);
+        Tap(KeyCode.Return);
+        Input.SetKey(KeyCode.UpArrow, true);
+        Runtime.Advance(4f, 0.02f);
+        var bus = scene.Controller.SelectedVehiclePrefab!.Transform;
+        Tap(KeyCode.Escape);
+        Assert.True(hud.PausePanel!.ActiveSelf);
+        var at = bus.Position;
+        float clock = scene.Timer.timeToCompleteLevel;
+        Runtime.Advance(5f, 0.02f); // the throttle is still held
+        Assert.Equal(at, bus.Position);
+        Assert.Equal(clock, scene.Timer.timeToCompleteLevel);
+        Tap(KeyCode.Escape);
+        Assert.False(hud.PausePanel.ActiveSelf);
+        Runtime.Advance(1f, 0.02f);
+        Assert.True(System.Numerics.Vector3.Distance(at, bus.Position) > 1f);
+        Input.SetKey(KeyCode.UpArrow, false);
+    }
+
     static void PressStart()
     {
         Input.SetButton(GamepadButton.Start, true);
