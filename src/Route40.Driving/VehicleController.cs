@@ -58,6 +58,8 @@ public sealed class VehicleController : Behaviour
     public event Action<VehicleController>? HornPressed;
     public event Action<VehicleController>? CameraChangePressed;
     public event Action<VehicleController>? PausePressed;
+    /// <summary>The reset key or button; with no handler the bus stands up where it is (<see cref="ResetVehicle"/>).</summary>
+    public event Action<VehicleController>? ResetPressed;
 
     public BusDynamics? Dynamics => _dynamics;
     public Rigidbody? Rigidbody => _rb;
@@ -150,7 +152,11 @@ public sealed class VehicleController : Behaviour
                 brakeInput = cmd.Brake;
                 steerInput = cmd.Steer;
                 handbrakeInput = cmd.Handbrake;
-                if (cmd.Reset) ResetVehicle();
+                if (cmd.Reset)
+                {
+                    if (ResetPressed is { } reset) reset(this);
+                    else ResetVehicle();
+                }
             }
             if (cmd.Horn)
             {

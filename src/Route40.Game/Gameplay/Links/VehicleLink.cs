@@ -5,8 +5,8 @@ using Route40.Game.Core;
 namespace Route40.Game.Gameplay.Links;
 
 /// <summary>
-/// The bus's vehicle controller as the run drives it, plus the game's one hook into the controller's
-/// input step: while the brakes-fail run holds the throttle, the bus goes at full throttle.
+/// The bus's vehicle controller as the run drives it, plus the game's hooks into the controller: while the
+/// brakes-fail run holds the throttle, the bus goes at full throttle, and the reset key is the run's one reset.
 /// </summary>
 public sealed class VehicleLink : Behaviour, IVehicleLink
 {
@@ -54,13 +54,25 @@ public sealed class VehicleLink : Behaviour, IVehicleLink
     {
         if (Controller is not { } c || _hooked == c) return;
         c.InputStep += HoldThrottle;
+        c.ResetPressed += ResetToCheckpoint;
         _hooked = c;
     }
 
     protected override void OnDisable()
     {
-        if (_hooked is not null) _hooked.InputStep -= HoldThrottle;
+        if (_hooked is not null)
+        {
+            _hooked.InputStep -= HoldThrottle;
+            _hooked.ResetPressed -= ResetToCheckpoint;
+        }
         _hooked = null;
+    }
+
+    // R, the pad's Back and the HUD's button all put the bus back on the road at its last checkpoint
+    void ResetToCheckpoint(VehicleController v)
+    {
+        if (GetComponent<PlayerTriggerListener>() is { } checkpoints) checkpoints.Resetposition();
+        else v.ResetVehicle();
     }
 
     static void HoldThrottle(VehicleController v)
