@@ -269,6 +269,9 @@ public static class GameplaySceneBuilder
         pickups.coinimg = hud.CoinImage;
         pickups.healthimg = hud.BonusImage;
         pickups.health1 = hud.Bonus1Image;
+        var stuck = bus.GetComponent<StuckWatcher>()!;
+        stuck.hint = hud.ResetHint;
+        stuck.hintText = new TextLink(hud.ResetHintText);
         var goal = bus.GetComponent<CoinsCounter>()!;
         goal.coins_Txt = hud.Hud.coins_Txt;
         goal.coinimg = hud.CoinImage;

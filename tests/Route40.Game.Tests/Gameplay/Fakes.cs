@@ -24,6 +24,7 @@ sealed class FakeVehicle : Component, IVehicleLink
     public float Speed { get; set; }
     public float maxEngineRPM { get; set; } = 5000f;
     public float brakeInput { get; set; }
+    public float throttleInput { get; set; }
     public void StartEngine() => EngineStarts++;
     public void StartEngine(bool instant) { EngineStarts++; StartedInstant = instant; }
     public void SetSpeedZero() => Speed = 0f;

@@ -41,6 +41,8 @@ public sealed class VehicleLink : Behaviour, IVehicleLink
         set { if (Controller is { } c) c.brakeInput = value; }
     }
 
+    public float throttleInput => Controller?.throttleInput ?? 0f;
+
     public void StartEngine() => Controller?.StartEngine();
 
     public void StartEngine(bool instant) => Controller?.StartEngine(instant);
