@@ -102,11 +102,14 @@ public static class GameplaySceneBuilder
             pulse.Amount = 0.18f;
             pulse.Enabled = false;
             icon.AddComponent<PulseLink>();
-            var beep = icon.AddComponent<AudioSource>();
-            beep.playOnAwake = false;
-            beep.loop = true;
-            if (withSound) beep.clip = SoundKit.FuelAlert;
         }
+        // the beep plays from the fuel counter's object, which is always active: a source under the HUD's
+        // gauge is silent whenever the driving HUD is hidden
+        var beep = fuelObj.AddComponent<AudioSource>();
+        beep.playOnAwake = false;
+        beep.loop = true;
+        if (withSound) beep.clip = SoundKit.FuelAlert;
+        fuel.alertSource = beep;
         if (withSound)
         {
             var tick = hud.Typewriter.SceneObject.AddComponent<AudioSource>();

@@ -22,6 +22,11 @@ public class FuelConsumption : Behaviour
     public ITextLabel? FuelDisplay;
     public IFillImage? fuel_Level, fuel_Level1;
     public SceneObject? fuelicon;
+    /// <summary>
+    /// The low-fuel beep. It sits on an object that is always active (the fuel counter's own), not under the
+    /// HUD's gauge, so a hidden HUD never silences it; without one the icon's own source is used.
+    /// </summary>
+    public AudioSource? alertSource;
     public SceneObject? fuelempty;
     public bool IsStop;
     public bool checkk = true;
@@ -93,7 +98,7 @@ public class FuelConsumption : Behaviour
         if (va == LowFuelFigure && checkk)
         {
             if (fuelicon?.GetComponent<IAnimatorLink>() is { } anim) anim.enabled = true;
-            if (fuelicon?.GetComponent<AudioSource>() is { } source)
+            if (AlertSource is { } source)
             {
                 source.enabled = true;
                 source.Play();
@@ -110,8 +115,10 @@ public class FuelConsumption : Behaviour
 
     public void FuelAlertSoundOff()
     {
-        if (fuelicon?.GetComponent<AudioSource>() is { } source) source.enabled = false;
+        if (AlertSource is { } source) source.enabled = false;
     }
+
+    AudioSource? AlertSource => alertSource is { IsDestroyed: false } own ? own : fuelicon?.GetComponent<AudioSource>();
 
     public void UpdateFuel()
     {
