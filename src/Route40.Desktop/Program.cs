@@ -96,8 +96,17 @@ public static class Program
     static Command BuildVerifyLevels()
     {
         var jobs = new Option<int>("--jobs") { Description = "Levels played at once", DefaultValueFactory = _ => Math.Max(1, Environment.ProcessorCount) };
-        var command = new Command("verify-levels", "Play every level with the autopilot, headless, and print a table") { jobs };
-        command.SetAction(parse => Commands.VerifyLevels.Run(parse.GetValue(jobs), Console.Out));
+        var buses = new Option<string>("--buses") { Description = "Bus to drive every level with: 1 to 4, or all", DefaultValueFactory = _ => "1" };
+        var command = new Command("verify-levels", "Play every level with the autopilot, headless, and print a table") { jobs, buses };
+        command.SetAction(parse =>
+        {
+            if (Commands.VerifyLevels.ParseBuses(parse.GetValue(buses)) is not { } list)
+            {
+                Console.Error.WriteLine("route40: --buses must be 1, 2, 3, 4 or all");
+                return 2;
+            }
+            return Commands.VerifyLevels.Run(parse.GetValue(jobs), list, Console.Out);
+        });
         return command;
     }
 

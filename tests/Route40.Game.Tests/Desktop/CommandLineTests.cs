@@ -29,4 +29,19 @@ public sealed class CommandLineTests
         var result = Program.BuildCommandLine().Parse(args);
         Assert.NotEmpty(result.Errors);
     }
+
+    [Theory]
+    [InlineData("1", new[] { 1 })]
+    [InlineData("4", new[] { 4 })]
+    [InlineData("all", new[] { 1, 2, 3, 4 })]
+    [InlineData(" ALL ", new[] { 1, 2, 3, 4 })]
+    [InlineData("0", null)]
+    [InlineData("5", null)]
+    [InlineData("+2", null)]
+    [InlineData("1,2", null)]
+    [InlineData("", null)]
+    public void Verify_levels_drives_one_bus_or_all_four(string text, int[]? buses)
+    {
+        Assert.Equal(buses, VerifyLevels.ParseBuses(text));
+    }
 }
