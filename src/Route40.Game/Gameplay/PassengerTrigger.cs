@@ -81,7 +81,7 @@ public class PassengerTrigger : Behaviour
 
     void OverSpeed()
     {
-        PlayerPrefs.SetInt(Constants.TotalCash, PlayerPrefs.GetInt(Constants.TotalCash) - OverSpeedFine);
+        Wallet.Debit(Constants.TotalCash, OverSpeedFine);
         PlayerPrefs.Save();
         if (Show.IsShown(OverSpeedText) || Show.IsShown(SpeedLimitText)) return;
         Show.Set(OverSpeedText, true);

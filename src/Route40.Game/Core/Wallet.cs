@@ -1,0 +1,38 @@
+using Route40.Engine;
+
+namespace Route40.Game;
+
+/// <summary>
+/// Every change of a stored balance (coins "Totalreward", gems, the older "PlayerCash" and "TotalCash"):
+/// a credit stops at the largest value a balance can hold instead of wrapping round to a debt, and a
+/// debit never takes a balance below 0.
+/// </summary>
+public static class Wallet
+{
+    /// <summary>The balance after adding <paramref name="amount"/> (negative amounts are debits).</summary>
+    public static int Add(int balance, long amount)
+    {
+        if (amount < 0)
+        {
+            if (balance <= 0) return balance;
+            return amount <= -(long)balance ? 0 : (int)(balance + amount);
+        }
+        return amount >= (long)int.MaxValue - balance ? int.MaxValue : (int)(balance + amount);
+    }
+
+    /// <summary>Adds to the balance under <paramref name="key"/>; returns the new balance.</summary>
+    public static int Credit(string key, long amount)
+    {
+        int balance = Add(PlayerPrefs.GetInt(key), Math.Max(0L, amount));
+        PlayerPrefs.SetInt(key, balance);
+        return balance;
+    }
+
+    /// <summary>Takes from the balance under <paramref name="key"/>, stopping at 0 (a fine); returns the new balance.</summary>
+    public static int Debit(string key, long amount)
+    {
+        int balance = Add(PlayerPrefs.GetInt(key), -Math.Max(0L, amount));
+        PlayerPrefs.SetInt(key, balance);
+        return balance;
+    }
+}
