@@ -5,17 +5,21 @@ namespace Route40.Game;
 /// <summary>
 /// Every change of a stored balance (coins "Totalreward", gems, the older "PlayerCash" and "TotalCash"):
 /// a credit stops at the largest value a balance can hold instead of wrapping round to a debt, and a
-/// debit never takes a balance below 0.
+/// debit never takes a balance below 0 (the motorway fines' tally, which only ever grows into debt, stops
+/// at the smallest value instead).
 /// </summary>
 public static class Wallet
 {
-    /// <summary>The balance after adding <paramref name="amount"/> (negative amounts are debits).</summary>
-    public static int Add(int balance, long amount)
+    /// <summary>
+    /// The balance after adding <paramref name="amount"/>; a negative amount is a debit, which stops at
+    /// <paramref name="floor"/> (and leaves a balance already below it as it is).
+    /// </summary>
+    public static int Add(int balance, long amount, int floor = 0)
     {
         if (amount < 0)
         {
-            if (balance <= 0) return balance;
-            return amount <= -(long)balance ? 0 : (int)(balance + amount);
+            if (balance <= floor) return balance;
+            return amount <= (long)floor - balance ? floor : (int)(balance + amount);
         }
         return amount >= (long)int.MaxValue - balance ? int.MaxValue : (int)(balance + amount);
     }
@@ -28,10 +32,10 @@ public static class Wallet
         return balance;
     }
 
-    /// <summary>Takes from the balance under <paramref name="key"/>, stopping at 0 (a fine); returns the new balance.</summary>
-    public static int Debit(string key, long amount)
+    /// <summary>Takes from the balance under <paramref name="key"/>, stopping at <paramref name="floor"/>; returns the new balance.</summary>
+    public static int Debit(string key, long amount, int floor = 0)
     {
-        int balance = Add(PlayerPrefs.GetInt(key), -Math.Max(0L, amount));
+        int balance = Add(PlayerPrefs.GetInt(key), -Math.Max(0L, amount), floor);
         PlayerPrefs.SetInt(key, balance);
         return balance;
     }

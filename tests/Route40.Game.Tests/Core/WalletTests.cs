@@ -22,6 +22,14 @@ public sealed class WalletTests
         Assert.Equal(expected, Wallet.Add(balance, amount));
     }
 
+    [Theory]
+    [InlineData(0, -500, -500)]
+    [InlineData(int.MinValue + 100, -500, int.MinValue)]
+    public void A_tally_of_fines_goes_into_debt_but_never_wraps(int balance, long amount, int expected)
+    {
+        Assert.Equal(expected, Wallet.Add(balance, amount, floor: int.MinValue));
+    }
+
     [Fact]
     public void Credit_and_debit_change_the_stored_balance()
     {
@@ -30,8 +38,8 @@ public sealed class WalletTests
         Assert.Equal(int.MaxValue, Wallet.Credit(Constants.Totalreward, 1000));
         Assert.Equal(int.MaxValue, PlayerPrefs.GetInt(Constants.Totalreward));
 
-        PlayerPrefs.SetInt(Constants.TotalCash, 300);
-        Wallet.Debit(Constants.TotalCash, 500); // the motorway fine
-        Assert.Equal(0, PlayerPrefs.GetInt(Constants.TotalCash));
+        PlayerPrefs.SetInt(Constants.Totalreward, 300);
+        Wallet.Debit(Constants.Totalreward, 500);
+        Assert.Equal(0, PlayerPrefs.GetInt(Constants.Totalreward));
     }
 }
