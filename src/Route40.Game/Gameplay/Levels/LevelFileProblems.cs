@@ -8,6 +8,7 @@ internal sealed class LevelFileProblems(string file)
     public string File { get; } = file;
     public bool Any => errors.Count > 0;
     public int Count => errors.Count;
+    public IReadOnlyList<LevelFileError> Errors => errors;
 
     public void Add(string field, string reason) => errors.Add(new LevelFileError(File, field, reason));
 
