@@ -13,16 +13,14 @@ namespace Route40.Desktop;
 /// <summary>The windowed game: opens the window, runs the frame loop and draws.</summary>
 public static class DesktopHost
 {
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>A window can be opened: there is a display, and (on Linux) it answers.</summary>
+    public static bool HasDisplay() => DisplayProbe.Problem is null;
 
     public static int Run(HostOptions options)
     {
-        if (!HasDisplay())
+        if (DisplayProbe.Problem is { } noDisplay)
         {
-            Console.Error.WriteLine("route40: no display found (DISPLAY is not set); the game needs a desktop session. For a headless run use: run-level --headless");
+            Console.Error.WriteLine("route40: no display found (" + noDisplay + "); the game needs a desktop session. For a headless run use: run-level --headless");
             return 3;
         }
         if (options.Level is null || options.DataDir is not null)
