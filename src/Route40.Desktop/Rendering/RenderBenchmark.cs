@@ -56,7 +56,8 @@ internal static class RenderBenchmark
             if (screenshot is not null)
             {
                 DrawFrame(ourDraw);
-                Screenshot.Save(screenshot);
+                if (Screenshot.TrySave(screenshot) is { } notSaved)
+                    Console.Error.WriteLine("route40: the screenshot was not saved to " + screenshot + ": " + notSaved);
             }
             WorldRenderer.Shutdown();
 
