@@ -172,13 +172,22 @@ internal sealed class LevelJsonObject
         return From(value, PathOf(name), Problems);
     }
 
-    /// <summary>The objects of an array field, each with its path ("route[2]").</summary>
-    public IReadOnlyList<LevelJsonObject> Items(string name, bool required, bool nonEmpty = false)
+    /// <summary>
+    /// The objects of an array field, each with its path ("route[2]"). More than <paramref name="maxCount"/>
+    /// entries is a problem, and then none of them is read.
+    /// </summary>
+    public IReadOnlyList<LevelJsonObject> Items(string name, bool required, bool nonEmpty = false, int maxCount = int.MaxValue)
     {
         if (!TryGet(name, optional: !required, out var value)) return [];
         if (value.ValueKind != JsonValueKind.Array)
         {
             Error(name, $"expected an array, got {Describe(value)}");
+            return [];
+        }
+        int count = value.GetArrayLength();
+        if (count > maxCount)
+        {
+            Error(name, $"has {count} entries; a level has at most {maxCount}");
             return [];
         }
         var items = new List<LevelJsonObject>();
