@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Route40.Engine;
-using Route40.Game.Content.World;
+using Route40.Content.World;
 using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Benchmarks;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Route40.Engine;
-using Route40.Game.Content.Sounds;
+using Route40.Content.Sounds;
 
 namespace Route40.Benchmarks;
 

@@ -7,6 +7,10 @@ using Route40.Game.Ads;
 using Route40.Game.Ads.Network;
 using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
+using Route40.Content.Ads;
+using Route40.Content.Boot;
+using Route40.Game.Core;
+using Route40.Game.Core.SceneFlow;
 
 namespace Route40.Desktop;
 
@@ -73,12 +77,12 @@ public static class DesktopHost
         AudioOutput.Backend = audio;
         AudioListener.HostMute = options.Mute;
         GameBoot.WarmUpAudio = true;
-        GameBoot.RegisterScenes();
+        SceneRegistrations.RegisterAll();
         if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(keeps ? DataFolder.Path : null));
-        AdsBoot.Start();
+        AdsBoot.Start(prewarmArt: HouseAdArt.Prewarm);
         using var adOverlay = new AdOverlayRenderer();
         // the autopilot stays on through restarts and next levels of this run
-        Route40.Game.Content.GameplayScenes.Autopilot = options.Level is { Autopilot: true };
+        Route40.Content.Gameplay.GameplayScenes.Autopilot = options.Level is { Autopilot: true };
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
         int exitCode = 0;
         try

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.LinearMath;
 using Route40.Driving.Dynamics;
 using Route40.Engine;
+using Route40.Driving.Controls;
 
 namespace Route40.Driving;
 
@@ -20,7 +21,7 @@ public sealed class VehicleController : Behaviour
     bool _subscribed;
 
     /// <summary>The bus's handling; set before the object is first activated.</summary>
-    public BusProfile spec
+    public BusProfile profile
     {
         get => _spec;
         set

@@ -3,11 +3,12 @@ using System.Numerics;
 using Raylib_cs;
 using Route40.Game.Ads;
 using Route40.Game.Ads.Network;
-using Route40.Game.Content;
 using static Raylib_cs.Raylib;
 using EColor = Route40.Engine.Color;
 using ETexture = Route40.Engine.Texture2D;
 using RColor = Raylib_cs.Color;
+using Route40.Content.Ads;
+using Route40.Content.Kit;
 
 namespace Route40.Desktop.Ads;
 

@@ -2,8 +2,9 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Route40.Engine;
-using Route40.Game.Content.World;
+using Route40.Content.World;
 using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Desktop.Commands;
 

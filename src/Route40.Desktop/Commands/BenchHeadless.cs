@@ -1,6 +1,7 @@
 using System.Globalization;
 using Route40.Engine;
 using Route40.Game.Gameplay;
+using Route40.Content.Runs;
 
 namespace Route40.Desktop.Commands;
 

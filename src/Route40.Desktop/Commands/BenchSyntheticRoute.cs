@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Desktop.Commands;
 

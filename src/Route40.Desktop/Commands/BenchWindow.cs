@@ -4,9 +4,15 @@ using Raylib_cs;
 using Route40.Driving;
 using Route40.Engine;
 using Route40.Game;
-using Route40.Game.Content;
 using Route40.Game.Gameplay;
 using static Raylib_cs.Raylib;
+using Route40.Content.Boot;
+using Route40.Content.Gameplay;
+using Route40.Content.Runs;
+using Route40.Game.Core;
+using Route40.Game.Core.SceneFlow;
+using Route40.Game.Gameplay.Links;
+using Route40.Driving.Autopilot;
 
 namespace Route40.Desktop.Commands;
 
@@ -111,7 +117,7 @@ public sealed class BenchWindow : IDisposable
         Constants.Engineforcefullstart = false;
         Constants.gamePlaycoinscollected = 0;
         RunLevel.UsePrefs(null);
-        GameBoot.RegisterScenes();
+        SceneRegistrations.RegisterAll();
         GameplayScenes.WithSound = false;
         GameplayScenes.Register();
         GameBoot.PrepareLevel(level.Mode, level.Level, 0);

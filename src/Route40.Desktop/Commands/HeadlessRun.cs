@@ -1,4 +1,5 @@
 using Route40.Game.Gameplay;
+using Route40.Content.Runs;
 
 namespace Route40.Desktop.Commands;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Route40.Engine;
 
-namespace Route40.Driving;
+namespace Route40.Driving.Autopilot;
 
 /// <summary>
 /// Drives a vehicle along a route like a careful driver: follows the line by pure pursuit, keeps
@@ -194,7 +194,7 @@ public sealed class PathAutopilot : Behaviour
 
     void Steer(VehicleController v, Vector3 pos, float speed)
     {
-        var spec = v.spec;
+        var profile = v.profile;
         float lookahead = Math.Clamp(4f + 0.6f * speed, 6f, 25f);
         var target = PointAt(DistanceAlong + lookahead);
         var to = target - pos;
@@ -207,11 +207,11 @@ public sealed class PathAutopilot : Behaviour
         }
         float alpha = MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, fwd));
         float ld = MathF.Max(to.Length(), 1f);
-        float wheelAngle = MathF.Atan(2f * spec.WheelBase * MathF.Sin(alpha) / ld);
+        float wheelAngle = MathF.Atan(2f * profile.WheelBase * MathF.Sin(alpha) / ld);
         // full input turns the wheels only as far as the lock allows at this speed, which at road speeds is
         // a small part of the standstill lock (the minibus's shortest of all): scale by that, or the bus
         // answers a tenth of what pursuit asks and runs wide in every long bend
-        float lock_ = v.Dynamics is { } d ? d.SteerLimit(d.SpeedKmh) : spec.MaxSteer * MathF.PI / 180f;
+        float lock_ = v.Dynamics is { } d ? d.SteerLimit(d.SpeedKmh) : profile.MaxSteer * MathF.PI / 180f;
         v.steerInput = Math.Clamp(wheelAngle / MathF.Max(lock_, 1e-3f), -1f, 1f);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Route40.Engine;
 
-namespace Route40.Driving;
+namespace Route40.Driving.Cameras;
 
 /// <summary>
 /// Chases its target vehicle from behind and above with a smooth lag. Holding the right mouse

@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Driving;
+namespace Route40.Driving.Cameras;
 
 /// <summary>Per-bus chase distance and height; applying them points the scene's follow camera at this bus.</summary>
 public sealed class VehicleCameraSettings : Behaviour

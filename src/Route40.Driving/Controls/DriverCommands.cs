@@ -1,4 +1,4 @@
-namespace Route40.Driving;
+namespace Route40.Driving.Controls;
 
 /// <summary>One frame of driver intent: pedals and steering (0..1, -1..1) and one-shot presses.</summary>
 public record struct DriverCommands(float Throttle, float Brake, float Steer, float Handbrake)

@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Driving;
+namespace Route40.Driving.Controls;
 
 /// <summary>
 /// Turns keyboard, gamepad and the on-screen controls into driver commands. The on-screen controls

@@ -1,4 +1,4 @@
-namespace Route40.Driving;
+namespace Route40.Driving.Controls;
 
 /// <summary>Settings shared by every vehicle of the run: the on-screen control mode.</summary>
 public static class DrivingSettings

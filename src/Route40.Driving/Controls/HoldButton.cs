@@ -1,7 +1,7 @@
 using Route40.Engine;
 using Route40.Engine.UI;
 
-namespace Route40.Driving;
+namespace Route40.Driving.Controls;
 
 /// <summary>An on-screen button held down to steer or press a pedal; it dims while held.</summary>
 public sealed class HoldButton : Behaviour, IPointerDownHandler, IPointerUpHandler

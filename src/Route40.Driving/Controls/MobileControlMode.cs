@@ -1,4 +1,4 @@
-namespace Route40.Driving;
+namespace Route40.Driving.Controls;
 
 /// <summary>How the on-screen controls steer; the numbers are the ones the game's menus pass.</summary>
 public enum MobileControlMode

@@ -1,4 +1,4 @@
-namespace Route40.Driving;
+namespace Route40.Driving.Controls;
 
 /// <summary>What the on-screen controls report: held buttons and pedals, the wheel's angle, the tilt.</summary>
 public sealed class OnScreenControlState

@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Driving;
+namespace Route40.Driving.Controls;
 
 /// <summary>
 /// The on-screen driving controls: pedals in every mode, plus arrow buttons, the steering wheel or

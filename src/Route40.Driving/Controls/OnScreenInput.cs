@@ -1,4 +1,4 @@
-namespace Route40.Driving;
+namespace Route40.Driving.Controls;
 
 /// <summary>Which on-screen button a <see cref="HoldButton"/> is.</summary>
 public enum OnScreenInput

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Route40.Driving;
+namespace Route40.Driving.Controls;
 
 /// <summary>
 /// The on-screen steering wheel: dragging turns it by the angle the pointer sweeps around its

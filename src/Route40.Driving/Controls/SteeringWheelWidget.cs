@@ -2,7 +2,7 @@ using System.Numerics;
 using Route40.Engine;
 using Route40.Engine.UI;
 
-namespace Route40.Driving;
+namespace Route40.Driving.Controls;
 
 /// <summary>The on-screen steering wheel: drag it round with the pointer; it turns its picture with it.</summary>
 public sealed class SteeringWheelWidget : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler

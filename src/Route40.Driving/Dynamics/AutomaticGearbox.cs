@@ -11,7 +11,7 @@ public sealed class AutomaticGearbox
     private readonly BusProfile _spec;
     private float _shiftTimer;
 
-    public AutomaticGearbox(BusProfile spec) => _spec = spec;
+    public AutomaticGearbox(BusProfile profile) => _spec = profile;
 
     /// <summary>0-based forward gear, or <see cref="Reverse"/>.</summary>
     public int Gear { get; private set; }

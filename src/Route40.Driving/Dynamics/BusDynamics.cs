@@ -44,41 +44,41 @@ public sealed class BusDynamics
     private float _reverseTimer;
     private float _maxEngineRpm;
 
-    public BusDynamics(World world, BusProfile spec) : this(world, spec, world.CreateRigidBody(), addChassis: true)
+    public BusDynamics(World world, BusProfile profile) : this(world, profile, world.CreateRigidBody(), addChassis: true)
     {
     }
 
     /// <summary>Drives an existing body; with <paramref name="addChassis"/> false its shapes are left as they are.</summary>
-    public BusDynamics(World world, BusProfile spec, RigidBody body, bool addChassis)
+    public BusDynamics(World world, BusProfile profile, RigidBody body, bool addChassis)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(profile);
         ArgumentNullException.ThrowIfNull(body);
-        if (spec.GearRatios.Count == 0)
-            throw new ArgumentException("A bus needs at least one forward gear.", nameof(spec));
+        if (profile.GearRatios.Count == 0)
+            throw new ArgumentException("A bus needs at least one forward gear.", nameof(profile));
         _world = world;
-        Spec = spec;
+        Profile = profile;
         Body = body;
-        Gearbox = new AutomaticGearbox(spec);
-        _maxEngineRpm = spec.MaxEngineRPM;
+        Gearbox = new AutomaticGearbox(profile);
+        _maxEngineRpm = profile.MaxEngineRPM;
         _rayFilter = proxy => !(proxy is RigidBodyShape s && (s.RigidBody == Body || (IgnoreShape?.Invoke(s) ?? false)));
         if (addChassis)
-            AddChassis(body, spec);
+            AddChassis(body, profile);
         // Jitter's default damping is per step and takes 10 % of the speed away every second;
         // air drag and rolling resistance are modelled here instead
         body.Damping = (0f, 0.005f);
-        ApplyMass(body, spec);
+        ApplyMass(body, profile);
 
-        float mountY = -spec.BodySize.Y / 2f + spec.WheelMountHeight + spec.ComDrop;
+        float mountY = -profile.BodySize.Y / 2f + profile.WheelMountHeight + profile.ComDrop;
         for (int i = 0; i < WheelCount; i++)
         {
             float side = IsLeft(i) ? 1f : -1f;  // left is +X when +Z is forward and +Y up
-            float z = IsFront(i) ? spec.FrontAxle : spec.RearAxle;
-            _mounts[i] = new JVector(side * spec.HalfTrack, mountY, z);
+            float z = IsFront(i) ? profile.FrontAxle : profile.RearAxle;
+            _mounts[i] = new JVector(side * profile.HalfTrack, mountY, z);
         }
     }
 
-    public BusProfile Spec { get; }
+    public BusProfile Profile { get; }
     public RigidBody Body { get; }
     public AutomaticGearbox Gearbox { get; }
 
@@ -100,7 +100,7 @@ public sealed class BusDynamics
     public float MaxEngineRPM
     {
         get => _maxEngineRpm;
-        set => _maxEngineRpm = MathF.Max(Spec.IdleRPM * 2f, value);
+        set => _maxEngineRpm = MathF.Max(Profile.IdleRPM * 2f, value);
     }
 
     public float EngineRPM { get; private set; }
@@ -131,7 +131,7 @@ public sealed class BusDynamics
     public JVector Up => JVector.Transform(JVector.UnitY, Body.Orientation);
 
     /// <summary>Position of the collision box centre (the model's origin), in world space.</summary>
-    public JVector ModelPosition => Body.Position + Up * Spec.ComDrop;
+    public JVector ModelPosition => Body.Position + Up * Profile.ComDrop;
 
     public static bool IsFront(int wheel) => wheel < 2;
     public static bool IsLeft(int wheel) => (wheel & 1) == 0;
@@ -140,7 +140,7 @@ public sealed class BusDynamics
     public void Place(JVector modelPosition, JQuaternion orientation)
     {
         Body.Orientation = orientation;
-        Body.Position = modelPosition - JVector.Transform(JVector.UnitY, orientation) * Spec.ComDrop;
+        Body.Position = modelPosition - JVector.Transform(JVector.UnitY, orientation) * Profile.ComDrop;
         Body.Velocity = JVector.Zero;
         Body.AngularVelocity = JVector.Zero;
         _steerAngle = 0f;
@@ -171,7 +171,7 @@ public sealed class BusDynamics
             return;
         if (Body.MotionType != MotionType.Dynamic)
         {
-            EngineRPM = EngineRunning ? Spec.IdleRPM : 0f;
+            EngineRPM = EngineRunning ? Profile.IdleRPM : 0f;
             return;
         }
 
@@ -199,28 +199,28 @@ public sealed class BusDynamics
     /// </summary>
     public float SteerLimit(float speedKmh)
     {
-        float fade = Math.Clamp(speedKmh / Spec.SteerFadeKmh, 0f, 1f);
-        float maxAngle = (Spec.MaxSteer + (Spec.HighSpeedSteer - Spec.MaxSteer) * fade) * (MathF.PI / 180f);
+        float fade = Math.Clamp(speedKmh / Profile.SteerFadeKmh, 0f, 1f);
+        float maxAngle = (Profile.MaxSteer + (Profile.HighSpeedSteer - Profile.MaxSteer) * fade) * (MathF.PI / 180f);
         float v = speedKmh / MsToKmh;
         if (v > 1f)
-            maxAngle = MathF.Min(maxAngle, MathF.Atan(Spec.WheelBase * Spec.MaxLateralAccel / (v * v)));
+            maxAngle = MathF.Min(maxAngle, MathF.Atan(Profile.WheelBase * Profile.MaxLateralAccel / (v * v)));
         return maxAngle;
     }
 
     private void UpdateSteering(float speedKmh, float dt)
     {
         float target = Math.Clamp(Steer, -1f, 1f) * SteerLimit(speedKmh);
-        float rate = Spec.SteerRate * (MathF.PI / 180f) * dt;
+        float rate = Profile.SteerRate * (MathF.PI / 180f) * dt;
         _steerAngle += Math.Clamp(target - _steerAngle, -rate, rate);
 
         // Ackermann: the inner wheel turns tighter, so the fronts do not scrub each other.
         float inner = _steerAngle, outer = _steerAngle;
         if (MathF.Abs(_steerAngle) > 1e-4f)
         {
-            float radius = Spec.WheelBase / MathF.Tan(MathF.Abs(_steerAngle));
+            float radius = Profile.WheelBase / MathF.Tan(MathF.Abs(_steerAngle));
             float sign = MathF.Sign(_steerAngle);
-            inner = sign * MathF.Atan(Spec.WheelBase / (radius - Spec.HalfTrack));
-            outer = sign * MathF.Atan(Spec.WheelBase / (radius + Spec.HalfTrack));
+            inner = sign * MathF.Atan(Profile.WheelBase / (radius - Profile.HalfTrack));
+            outer = sign * MathF.Atan(Profile.WheelBase / (radius + Profile.HalfTrack));
         }
         // turning right puts the right wheel on the inside
         bool right = _steerAngle > 0f;
@@ -269,10 +269,10 @@ public sealed class BusDynamics
     /// <summary>Total drive force at the rear contact patches (negative backwards).</summary>
     private float EngineForce(float drive, float forwardSpeed, float dt)
     {
-        float wheelRpm = MathF.Abs(forwardSpeed) / Spec.WheelRadius * RadPerSecToRpm;
-        float gearedRpm = wheelRpm * Gearbox.Ratio * Spec.FinalDrive;
+        float wheelRpm = MathF.Abs(forwardSpeed) / Profile.WheelRadius * RadPerSecToRpm;
+        float gearedRpm = wheelRpm * Gearbox.Ratio * Profile.FinalDrive;
         Gearbox.Update(gearedRpm, _maxEngineRpm, dt);
-        gearedRpm = wheelRpm * Gearbox.Ratio * Spec.FinalDrive;
+        gearedRpm = wheelRpm * Gearbox.Ratio * Profile.FinalDrive;
 
         if (!EngineRunning)
         {
@@ -280,7 +280,7 @@ public sealed class BusDynamics
             return 0f;
         }
         // the clutch slips below launch revs, so the engine never stalls
-        float launch = Spec.IdleRPM + drive * (LaunchRPM - Spec.IdleRPM);
+        float launch = Profile.IdleRPM + drive * (LaunchRPM - Profile.IdleRPM);
         EngineRPM = MathF.Min(MathF.Max(gearedRpm, launch), _maxEngineRpm);
 
         float direction = Reversing ? -1f : 1f;
@@ -290,19 +290,19 @@ public sealed class BusDynamics
         {
             // engine braking, only while the wheels turn the engine
             float coast = MathF.Min(1f, MathF.Abs(forwardSpeed));
-            return -MathF.Sign(forwardSpeed) * Spec.EngineBraking * coast * Math.Clamp(gearedRpm / _maxEngineRpm, 0f, 1f);
+            return -MathF.Sign(forwardSpeed) * Profile.EngineBraking * coast * Math.Clamp(gearedRpm / _maxEngineRpm, 0f, 1f);
         }
         // fuel cut over the last 250 revs below the limit; no bang-bang at top speed
         float limiter = Math.Clamp((_maxEngineRpm - gearedRpm) / 250f, 0f, 1f);
-        float torque = Spec.TorqueAt(EngineRPM) * drive * limiter;
+        float torque = Profile.TorqueAt(EngineRPM) * drive * limiter;
         const float efficiency = 0.9f;
-        return direction * torque * Gearbox.Ratio * Spec.FinalDrive * efficiency / Spec.WheelRadius;
+        return direction * torque * Gearbox.Ratio * Profile.FinalDrive * efficiency / Profile.WheelRadius;
     }
 
     private int CastWheels(JVector up)
     {
         int grounded = 0;
-        float rayLength = Spec.SuspensionTravel + Spec.WheelRadius;
+        float rayLength = Profile.SuspensionTravel + Profile.WheelRadius;
         var down = -up;
         for (int i = 0; i < WheelCount; i++)
         {
@@ -316,7 +316,7 @@ public sealed class BusDynamics
             {
                 w.Grounded = false;
                 w.Compression = 0f;
-                w.SuspensionLength = Spec.SuspensionTravel;
+                w.SuspensionLength = Profile.SuspensionTravel;
                 w.SpringForce = 0f;
                 w.ContactPoint = ToNumerics(origin + down * rayLength);
                 w.ContactNormal = ToNumerics(up);
@@ -324,8 +324,8 @@ public sealed class BusDynamics
             }
             grounded++;
             w.Grounded = true;
-            w.SuspensionLength = MathF.Max(0f, lambda - Spec.WheelRadius);
-            w.Compression = Spec.SuspensionTravel - w.SuspensionLength;
+            w.SuspensionLength = MathF.Max(0f, lambda - Profile.WheelRadius);
+            w.Compression = Profile.SuspensionTravel - w.SuspensionLength;
             _groundPoint[i] = origin + down * lambda;
             _groundNormal[i] = normal;
             _groundBody[i] = (proxy as RigidBodyShape)?.RigidBody;
@@ -345,8 +345,8 @@ public sealed class BusDynamics
                 continue;
             var p = _groundPoint[i];
             float closing = -JVector.Dot(PointVelocity(p), up);
-            float antiRoll = Spec.AntiRollRate * (w.Compression - _wheels[i ^ 1].Compression);
-            float fs = Spec.SpringRate * w.Compression + Spec.DamperRate * closing + antiRoll;
+            float antiRoll = Profile.AntiRollRate * (w.Compression - _wheels[i ^ 1].Compression);
+            float fs = Profile.SpringRate * w.Compression + Profile.DamperRate * closing + antiRoll;
             w.SpringForce = MathF.Max(0f, fs);
             _supportForce[i] = up * w.SpringForce;
             _supportPoint[i] = p;
@@ -355,23 +355,23 @@ public sealed class BusDynamics
 
     private void ComputeTyres(JVector up, JVector bodyForward, float driveForce, float brake, bool holding, int grounded, float dt)
     {
-        float share = Spec.Mass / MathF.Max(1, grounded);
+        float share = Profile.Mass / MathF.Max(1, grounded);
         // Everything else pushing the bus along the ground (its weight on a slope, the springs
         // when the body sits pitched), shared by the wheels: static friction holds against it,
         // otherwise a parked bus creeps.
-        var external = _world.Gravity * Spec.Mass;
+        var external = _world.Gravity * Profile.Mass;
         for (int i = 0; i < WheelCount; i++)
             external += _supportForce[i];
         external *= 1f / MathF.Max(1, grounded);
-        float brakeCap = brake * Spec.BrakeForce / WheelCount;
-        float handbrakeCap = Math.Clamp(Handbrake, 0f, 1f) * Spec.HandbrakeForce / 2f;
+        float brakeCap = brake * Profile.BrakeForce / WheelCount;
+        float handbrakeCap = Math.Clamp(Handbrake, 0f, 1f) * Profile.HandbrakeForce / 2f;
         int drivenGrounded = (_wheels[2].Grounded ? 1 : 0) + (_wheels[3].Grounded ? 1 : 0);
 
         for (int i = 0; i < WheelCount; i++)
         {
             ref var w = ref _wheels[i];
             _tyreForce[i] = JVector.Zero;
-            w.SpinAngle += JVector.Dot(Body.Velocity, bodyForward) / Spec.WheelRadius * dt;
+            w.SpinAngle += JVector.Dot(Body.Velocity, bodyForward) / Profile.WheelRadius * dt;
             if (!w.Grounded)
                 continue;
             var n = _groundNormal[i];
@@ -390,15 +390,15 @@ public sealed class BusDynamics
             bool rear = !IsFront(i);
 
             // sideways: remove part of the slip each step and hold against the slope
-            float lateralGain = rear && Handbrake > 0.05f ? Spec.LateralGain * 0.3f : Spec.LateralGain;
+            float lateralGain = rear && Handbrake > 0.05f ? Profile.LateralGain * 0.3f : Profile.LateralGain;
             float fLat = -vLat * share / dt * lateralGain - JVector.Dot(external, side);
 
             float fLong = rear && drivenGrounded > 0 ? driveForce / drivenGrounded : 0f;
-            fLong -= Spec.RollingResistance * w.SpringForce * Math.Clamp(vLong / StandstillSpeed, -1f, 1f);
+            fLong -= Profile.RollingResistance * w.SpringForce * Math.Clamp(vLong / StandstillSpeed, -1f, 1f);
 
             float cap = brakeCap + (rear ? handbrakeCap : 0f);
             if (holding)
-                cap = MathF.Max(cap, Spec.BrakeForce / WheelCount);
+                cap = MathF.Max(cap, Profile.BrakeForce / WheelCount);
             if (cap > 0f)
             {
                 // stop the wheel's share of the bus, and on a slope hold it there
@@ -407,7 +407,7 @@ public sealed class BusDynamics
             }
 
             // friction circle
-            float limit = Spec.Grip * w.SpringForce;
+            float limit = Profile.Grip * w.SpringForce;
             float mag = MathF.Sqrt(fLong * fLong + fLat * fLat);
             if (mag > limit)
             {
@@ -416,7 +416,7 @@ public sealed class BusDynamics
                 fLat *= s;
             }
             _tyreForce[i] = fwd * fLong + side * fLat;
-            _tyrePoint[i] = _groundPoint[i] + up * Spec.ForceHeight;
+            _tyrePoint[i] = _groundPoint[i] + up * Profile.ForceHeight;
         }
     }
 
@@ -444,23 +444,23 @@ public sealed class BusDynamics
         if (speed < 1e-3f)
             return;
         const float airDensity = 1.2f;
-        Body.ApplyImpulse(v * (-0.5f * airDensity * Spec.DragArea * speed * dt));
+        Body.ApplyImpulse(v * (-0.5f * airDensity * Profile.DragArea * speed * dt));
     }
 
     private JVector PointVelocity(JVector worldPoint) =>
         Body.Velocity + JVector.Cross(Body.AngularVelocity, worldPoint - Body.Position);
 
-    private static void AddChassis(RigidBody body, BusProfile spec)
+    private static void AddChassis(RigidBody body, BusProfile profile)
     {
-        var box = new BoxShape(spec.BodySize.X, spec.BodySize.Y, spec.BodySize.Z);
-        body.AddShape(new TransformedShape(box, new JVector(0f, spec.ComDrop, 0f)), MassInertiaUpdateMode.Preserve);
+        var box = new BoxShape(profile.BodySize.X, profile.BodySize.Y, profile.BodySize.Z);
+        body.AddShape(new TransformedShape(box, new JVector(0f, profile.ComDrop, 0f)), MassInertiaUpdateMode.Preserve);
     }
 
     /// <summary>Inertia of the plain box about the lowered centre of mass, so the bus feels as long and tall as it looks.</summary>
-    private static void ApplyMass(RigidBody body, BusProfile spec)
+    private static void ApplyMass(RigidBody body, BusProfile profile)
     {
-        float m = spec.Mass;
-        float w2 = spec.BodySize.X * spec.BodySize.X, h2 = spec.BodySize.Y * spec.BodySize.Y, l2 = spec.BodySize.Z * spec.BodySize.Z;
+        float m = profile.Mass;
+        float w2 = profile.BodySize.X * profile.BodySize.X, h2 = profile.BodySize.Y * profile.BodySize.Y, l2 = profile.BodySize.Z * profile.BodySize.Z;
         var inertia = new JSymmetricMatrix(m * (h2 + l2) / 12f, 0f, 0f, m * (w2 + l2) / 12f, 0f, m * (w2 + h2) / 12f);
         body.SetMassInertia(inertia, m, false);
     }

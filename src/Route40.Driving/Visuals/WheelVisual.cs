@@ -2,7 +2,7 @@ using System.Numerics;
 using Route40.Driving.Dynamics;
 using Route40.Engine;
 
-namespace Route40.Driving;
+namespace Route40.Driving.Visuals;
 
 /// <summary>
 /// Puts a wheel model where its ray-cast wheel is: hanging on the suspension, turned by the
@@ -18,9 +18,9 @@ public sealed class WheelVisual : Behaviour
     {
         var d = vehicle?.Dynamics;
         if (d is null || (uint)wheelIndex >= BusDynamics.WheelCount) return;
-        var spec = d.Spec;
+        var profile = d.Profile;
         var w = d.Wheels[wheelIndex];
-        Transform.LocalPosition = RestPosition(spec, wheelIndex) + new Vector3(0f, spec.SuspensionTravel - w.SuspensionLength - StaticSag(spec), 0f);
+        Transform.LocalPosition = RestPosition(profile, wheelIndex) + new Vector3(0f, profile.SuspensionTravel - w.SuspensionLength - StaticSag(profile), 0f);
         // a positive steer angle turns right, which is a negative yaw here
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -w.SteerAngle);
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.SpinAngle);
@@ -28,13 +28,13 @@ public sealed class WheelVisual : Behaviour
     }
 
     /// <summary>Wheel centre relative to the body's centre with the bus standing at rest.</summary>
-    public static Vector3 RestPosition(BusProfile spec, int wheel)
+    public static Vector3 RestPosition(BusProfile profile, int wheel)
     {
         float side = BusDynamics.IsLeft(wheel) ? 1f : -1f;
-        float z = BusDynamics.IsFront(wheel) ? spec.FrontAxle : spec.RearAxle;
-        float y = -spec.RideHeight + spec.WheelRadius;
-        return new Vector3(side * spec.HalfTrack, y, z);
+        float z = BusDynamics.IsFront(wheel) ? profile.FrontAxle : profile.RearAxle;
+        float y = -profile.RideHeight + profile.WheelRadius;
+        return new Vector3(side * profile.HalfTrack, y, z);
     }
 
-    static float StaticSag(BusProfile spec) => spec.WheelLoad * 9.81f / spec.SpringRate;
+    static float StaticSag(BusProfile profile) => profile.WheelLoad * 9.81f / profile.SpringRate;
 }

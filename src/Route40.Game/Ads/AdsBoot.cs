@@ -14,13 +14,14 @@ public static class AdsBoot
     /// <summary>
     /// Creates the manager unless one serves already; returns the one that serves. A headless run gets a
     /// network whose latencies pass with the game's frames, and its full-screen ads play through by themselves.
+    /// <paramref name="prewarmArt"/> paints the house ads' pictures ahead, on a worker thread, in a window run.
     /// </summary>
-    public static AdmobAdsManager Start(bool testAds = false, bool headless = false)
+    public static AdmobAdsManager Start(bool testAds = false, bool headless = false, Action? prewarmArt = null)
     {
         if (AdmobAdsManager.Instance is { } running && SceneObject.Exists(running)) return running;
         if (headless && !MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(DataFolder.Path, followGameClock: true));
         AdOverlay.Interactive = !headless;
-        if (!headless) Task.Run(PrewarmArt);
+        if (!headless && prewarmArt is not null) Task.Run(() => Prewarm(prewarmArt));
         var obj = new SceneObject(ObjectName);
         // fill in the settings before the manager wakes up, as the scene editor would
         obj.SetActive(false);
@@ -30,11 +31,11 @@ public static class AdsBoot
         return manager;
     }
 
-    static void PrewarmArt()
+    static void Prewarm(Action prewarmArt)
     {
         try
         {
-            HouseAdArt.Prewarm();
+            prewarmArt();
         }
         catch (Exception e)
         {

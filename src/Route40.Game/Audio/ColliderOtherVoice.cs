@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Audio;
 
 /// <summary>On things the bus can bump: a damage cue and an angry sign for a second.</summary>
 public class ColliderOtherVoice : Behaviour

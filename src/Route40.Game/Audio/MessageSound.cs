@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Audio;
 
 /// <summary>Five message cues bound to scene events; each hushes the ambient sound while it plays.</summary>
 public class MessageSound : Behaviour

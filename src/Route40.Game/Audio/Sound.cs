@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Audio;
 
 /// <summary>Gameplay cues played from this object: bus damage, fear, fuel; and a timed hush of the level's ambient sound.</summary>
 public class Sound : Behaviour

@@ -1,6 +1,7 @@
 using Route40.Engine;
+using Route40.Game.Core;
 
-namespace Route40.Game;
+namespace Route40.Game.Audio;
 
 /// <summary>
 /// The game's one music and sound-effect player. It survives every scene change; screens reach it through

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Core;
 
 /// <summary>
 /// Every preference key, the shared tables and the run-time flags that outlive a scene, the integer

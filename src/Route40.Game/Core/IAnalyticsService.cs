@@ -1,4 +1,4 @@
-namespace Route40.Game;
+namespace Route40.Game.Core;
 
 /// <summary>Where analytics events go: a bare event name, nothing else.</summary>
 public interface IAnalyticsService

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Route40.Game;
+namespace Route40.Game.Core;
 
 /// <summary>Appends each event as one JSON object per line, <c>{"time":"...Z","event":"..."}</c>, to analytics.jsonl.</summary>
 public sealed class JsonlAnalyticsService : IAnalyticsService

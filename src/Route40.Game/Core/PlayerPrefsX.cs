@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Core;
 
 /// <summary>
 /// Bool arrays in the preference store, as the Base64 text of: a type byte (2), the element count

@@ -1,4 +1,4 @@
-namespace Route40.Game;
+namespace Route40.Game.Core;
 
 /// <summary>Analytics of a run that keeps nothing: the log line each report writes is all there is.</summary>
 public sealed class UnkeptAnalyticsService : IAnalyticsService

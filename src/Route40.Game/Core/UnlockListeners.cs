@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Core;
 
 /// <summary>
 /// How the unlock operations of <see cref="Constants"/> reach the screens that are open: the mode,

@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Core;
 
 /// <summary>
 /// Every change of a stored balance (coins "Totalreward", gems, the older "PlayerCash" and "TotalCash"):

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Route40.Engine;
 using Route40.Game.LevelUi;
+using Route40.Game.Gameplay.Links;
 
 namespace Route40.Game.Gameplay;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Route40.Engine;
 using Route40.Game.LevelUi;
+using Route40.Game.Gameplay.Links;
+using Route40.Game.Core;
 
 namespace Route40.Game.Gameplay;
 

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Route40.Engine;
 using Route40.Game.LevelUi;
+using Route40.Game.Gameplay.Links;
+using Route40.Game.Core;
 
 namespace Route40.Game.Gameplay;
 

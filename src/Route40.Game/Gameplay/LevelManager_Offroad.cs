@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
+using Route40.Game.Gameplay.Links;
+using Route40.Game.Core;
+using Route40.Driving.Controls;
 
 namespace Route40.Game.Gameplay;
 

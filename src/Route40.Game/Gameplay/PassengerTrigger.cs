@@ -1,4 +1,6 @@
 using Route40.Engine;
+using Route40.Game.Gameplay.Links;
+using Route40.Game.Core;
 
 namespace Route40.Game.Gameplay;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Route40.Engine;
+using Route40.Game.Gameplay.Links;
 
 namespace Route40.Game.Gameplay;
 

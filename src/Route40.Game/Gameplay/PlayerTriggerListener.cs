@@ -1,6 +1,7 @@
 using System.Numerics;
 using Route40.Engine;
 using Route40.Game.LevelUi;
+using Route40.Game.Gameplay.Links;
 
 namespace Route40.Game.Gameplay;
 
@@ -37,7 +38,7 @@ public class PlayerTriggerListener : Behaviour
         float yaw = forward.LengthSquared() > 1e-6f ? MathF.Atan2(forward.X, forward.Z) : 0f;
         var upright = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         // A bus stands on its wheels: its origin rides that high above the road.
-        float ride = GetComponent<Route40.Driving.VehicleController>()?.spec.RideHeight ?? 0f;
+        float ride = GetComponent<Route40.Driving.VehicleController>()?.profile.RideHeight ?? 0f;
         var position = LastCheckpoint.Position + new Vector3(0f, ResetLift + ride, 0f);
         if (GetComponent<IBodyLink>() is { } body) body.PlaceAtRest(position, upright);
         else Transform.SetPositionAndRotation(position, upright);

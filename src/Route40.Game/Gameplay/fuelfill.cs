@@ -1,5 +1,7 @@
 using Route40.Engine;
 using Route40.Game.LevelUi;
+using Route40.Game.Core;
+using Route40.Game.Gameplay.Links;
 
 namespace Route40.Game.Gameplay;
 

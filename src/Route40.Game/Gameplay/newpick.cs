@@ -1,4 +1,6 @@
 using Route40.Engine;
+using Route40.Game.Core;
+using Route40.Game.Gameplay.Links;
 
 namespace Route40.Game.Gameplay;
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Links;
+using Route40.Game.Core;
 
 namespace Route40.Game.LevelUi;
 

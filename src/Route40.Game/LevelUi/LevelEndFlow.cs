@@ -1,5 +1,7 @@
 using System.Globalization;
 using Route40.Engine;
+using Route40.Game.Core;
+using Route40.Game.Core.SceneFlow;
 
 namespace Route40.Game.LevelUi;
 

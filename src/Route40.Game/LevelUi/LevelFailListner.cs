@@ -2,6 +2,8 @@ using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.Ads;
 using Route40.Game.Gameplay;
+using Route40.Game.Audio;
+using Route40.Game.Core;
 
 namespace Route40.Game.LevelUi;
 

@@ -1,5 +1,6 @@
 using Route40.Engine;
 using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Links;
 
 namespace Route40.Game.LevelUi;
 

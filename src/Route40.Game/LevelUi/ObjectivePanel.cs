@@ -1,4 +1,5 @@
 using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Links;
 
 namespace Route40.Game.LevelUi;
 

@@ -3,6 +3,10 @@ using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.Ads;
 using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Links;
+using Route40.Game.Audio;
+using Route40.Game.Core;
+using Route40.Driving.Controls;
 
 namespace Route40.Game.LevelUi;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Route40.Engine;
 using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Links;
 
 namespace Route40.Game.LevelUi;
 

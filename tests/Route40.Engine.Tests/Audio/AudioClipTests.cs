@@ -3,7 +3,7 @@ namespace Route40.Engine.Tests.Audio;
 public sealed class AudioClipTests
 {
     [Fact]
-    public void LazyClipGeneratesOnceOnFirstRead()
+    public void Lazy_clip_generates_once_on_first_read()
     {
         int runs = 0;
         var clip = new AudioClip("music", 44100 * 30, 1, 44100, () =>
@@ -22,7 +22,7 @@ public sealed class AudioClipTests
     [Theory]
     [InlineData(3)]
     [InlineData(12)]
-    public void AGeneratorOfTheWrongLengthIsFitted(int produced)
+    public void A_generator_of_the_wrong_length_is_fitted(int produced)
     {
         var clip = new AudioClip("odd", 8, 1, 1000, () => Enumerable.Range(1, produced).Select(i => (short)i).ToArray());
         Assert.Equal(8, clip.Pcm.Length);
@@ -30,7 +30,7 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void ReadFramesWrapsWhenLoopingAndStopsAtTheEndOtherwise()
+    public void Read_frames_wraps_when_looping_and_stops_at_the_end_otherwise()
     {
         var clip = new AudioClip("s", new short[] { 1, 2, 3, 4, 5, 6 }, channels: 2, frequency: 10);
         var buf = new short[10];
@@ -42,7 +42,7 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void FloatSamplesAreClippedAndNaNIsSilence()
+    public void Float_samples_are_clipped_and_NaN_is_silence()
     {
         var clip = new AudioClip("f", new[] { 2f, -2f, float.NaN, 0.5f });
         Assert.Equal(new short[] { 32767, -32767, 0, 16384 }, clip.Pcm);

@@ -31,7 +31,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void OneShotsLayerWhilePlayCutsItsPreviousPlay()
+    public void One_shots_layer_while_play_cuts_its_previous_play()
     {
         var click = Clip("click");
         var music = Clip("music", 10f);
@@ -88,7 +88,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void VolumeMuteAndListenerReachTheBackend()
+    public void Volume_mute_and_listener_reach_the_backend()
     {
         var s = Source(Clip("engine"));
         s.volume = 0.8f;
@@ -111,7 +111,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void PauseHoldsEveryVoiceAndDeactivationStops()
+    public void Pause_holds_every_voice_and_deactivation_stops()
     {
         var loopClip = Clip("rain", 3f);
         var s = Source(loopClip, playOnAwake: true);
@@ -140,7 +140,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void DisabledSourcePlaysNothingAndDestroyStops()
+    public void Disabled_source_plays_nothing_and_destroy_stops()
     {
         var s = Source(Clip("door"));
         s.enabled = false;
@@ -156,7 +156,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void CopiesDoNotShareVoices()
+    public void Copies_do_not_share_voices()
     {
         var s = Source(Clip("engine", 5f));
         s.loop = true;
@@ -182,7 +182,7 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void AFailingBackendIsLoggedNotThrown()
+    public void A_failing_backend_is_logged_not_thrown()
     {
         AudioOutput.Backend = new BrokenBackend();
         var errors = new List<string>();

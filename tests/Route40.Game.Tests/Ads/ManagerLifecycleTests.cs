@@ -1,6 +1,7 @@
 using Route40.Engine;
 using Route40.Game.Ads;
 using Route40.Game.Ads.Network;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.Ads;
 

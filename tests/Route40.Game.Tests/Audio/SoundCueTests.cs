@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using Route40.Engine;
-using Route40.Game.Content.Sounds;
+using Route40.Content.Sounds;
 using Route40.Game.Tests.Core;
+using Route40.Game.Audio;
 
 namespace Route40.Game.Tests.Audio;
 
@@ -45,7 +46,7 @@ public sealed class SoundCueTests : IDisposable
     }
 
     [Fact]
-    public void MessagesHushTheAmbienceAndTheEarliestDelayBringsItBack()
+    public void Messages_hush_the_ambience_and_the_earliest_delay_brings_it_back()
     {
         Assert.True(_rec.PlaysOf(SoundKit.CityAmbience).Single().Audible);
         MessageSound.instant!.message1();
@@ -63,7 +64,7 @@ public sealed class SoundCueTests : IDisposable
     }
 
     [Fact]
-    public void CuesPlayOnceOnTheirOwnObject()
+    public void Cues_play_once_on_their_own_object()
     {
         _sound.busdamage();
         _sound.busdamage();
@@ -78,7 +79,7 @@ public sealed class SoundCueTests : IDisposable
     [Theory]
     [InlineData("Untagged", true)]
     [InlineData("busstop", false)]
-    public void ABumpPlaysDamageAndShowsTheAngrySignForASecond(string tag, bool reacts)
+    public void A_bump_plays_damage_and_shows_the_angry_sign_for_a_second(string tag, bool reacts)
     {
         var bumped = new SceneObject("pedestrian") { Tag = tag };
         var angry = new SceneObject("angry");

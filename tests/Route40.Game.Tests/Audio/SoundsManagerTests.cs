@@ -1,5 +1,8 @@
 using Route40.Engine;
 using Route40.Game.Tests.Core;
+using Route40.Game.Audio;
+using Route40.Content.Sounds;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.Audio;
 
@@ -35,7 +38,7 @@ public sealed class SoundsManagerTests : IDisposable
     RecordedVoice MusicVoice => Assert.Single(_rec.Playing, v => v.Loop);
 
     [Fact]
-    public void StartStoresTheDefaultVolumesAndPlaysTheMenuMusic()
+    public void Start_stores_the_default_volumes_and_plays_the_menu_music()
     {
         var m = SoundsManagerFactory.Create();
         m.defaultSoundSourceVolume = 0.6f; // as a scene may set it
@@ -83,7 +86,7 @@ public sealed class SoundsManagerTests : IDisposable
     }
 
     [Fact]
-    public void StatusSettersReapplyAndStoreTheDefaults()
+    public void Status_setters_reapply_and_store_the_defaults()
     {
         var m = Started();
         m.soundSource.volume = 0.1f;
@@ -98,7 +101,7 @@ public sealed class SoundsManagerTests : IDisposable
     }
 
     [Fact]
-    public void PlaySoundLayersWhilePlaySoundAfterStopCuts()
+    public void Play_sound_layers_while_play_sound_after_stop_cuts()
     {
         var m = Started();
         m.PlaySound(m.buttonPress);
@@ -118,7 +121,7 @@ public sealed class SoundsManagerTests : IDisposable
     }
 
     [Fact]
-    public void MusicCallsReplaceTheCurrentTrack()
+    public void Music_calls_replace_the_current_track()
     {
         var m = Started();
         var menu = MusicVoice;
@@ -143,7 +146,7 @@ public sealed class SoundsManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheManagerOutlivesSceneLoadsAndTheLastOneCreatedIsTheInstance()
+    public void The_manager_outlives_scene_loads_and_the_last_one_created_is_the_instance()
     {
         SoundsManager? first = null;
         Scenes.Register("A", _ => first = SoundsManagerFactory.Create());

@@ -1,5 +1,5 @@
 using Route40.Engine;
-using Route40.Game.Content.Buses;
+using Route40.Content.Buses;
 
 namespace Route40.Game.Tests.Buses;
 

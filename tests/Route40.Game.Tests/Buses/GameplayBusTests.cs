@@ -1,10 +1,12 @@
 using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
-using Route40.Game.Content;
-using Route40.Game.Content.Buses;
+using Route40.Content.Buses;
 using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
+using Route40.Content.Gameplay;
+using Route40.Game.Gameplay.Links;
+using Route40.Driving.Controls;
 
 namespace Route40.Game.Tests.Buses;
 
@@ -33,7 +35,7 @@ public sealed class GameplayBusTests : IDisposable
         bus.SetActive(true);
         var vc = bus.GetComponent<VehicleController>()!;
         vc.playerInput = false;
-        vc.Place(new Vector3(index * 20f, vc.spec.RideHeight, 0f), Quaternion.Identity);
+        vc.Place(new Vector3(index * 20f, vc.profile.RideHeight, 0f), Quaternion.Identity);
         return bus;
     }
 
@@ -48,7 +50,7 @@ public sealed class GameplayBusTests : IDisposable
         var rig = bus.GetComponent<BusRig>()!;
 
         Assert.False(bus.ActiveSelf);   // the controller spawns the chosen one
-        Assert.Same(BusCatalog.Spec(index), bus.GetComponent<VehicleController>()!.spec);
+        Assert.Same(BusCatalog.Profile(index), bus.GetComponent<VehicleController>()!.profile);
         Assert.Single(bus.GetComponents<IVehicleLink>());
         Assert.Single(bus.GetComponents<IBodyLink>());
         Assert.Single(bus.GetComponents<ICameraSettingsLink>());

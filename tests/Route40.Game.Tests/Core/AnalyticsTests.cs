@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.Core;
 

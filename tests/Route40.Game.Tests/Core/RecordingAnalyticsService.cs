@@ -1,3 +1,5 @@
+using Route40.Game.Core;
+
 namespace Route40.Game.Tests.Core;
 
 sealed class RecordingAnalyticsService(Exception? failWith = null) : IAnalyticsService

@@ -1,9 +1,12 @@
 using System.Reflection;
 using Route40.Engine;
-using Route40.Game.Content;
 using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
 using Route40.Game.Tests.Core;
+using Route40.Content.Gameplay;
+using Route40.Game.Core;
+using Route40.Game.Gameplay.Levels;
+using Route40.Game.Gameplay.Links;
 
 namespace Route40.Game.Tests.Gameplay;
 

@@ -2,6 +2,7 @@ using Route40.Engine;
 using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
 using static Route40.Game.Tests.Gameplay.RunRig;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.Gameplay;
 
@@ -150,15 +151,15 @@ public sealed class HudAndTextTests
         Assert.True(Shown(rig.Hud.Startengine));
     }
     [Theory]
-    [InlineData(0, Route40.Driving.MobileControlMode.TouchButtons)]
-    [InlineData(1, Route40.Driving.MobileControlMode.SteeringWheel)]
-    [InlineData(2, Route40.Driving.MobileControlMode.Tilt)]
-    public void The_stored_control_mode_reaches_the_driving_controls(int stored, Route40.Driving.MobileControlMode mode)
+    [InlineData(0, Route40.Driving.Controls.MobileControlMode.TouchButtons)]
+    [InlineData(1, Route40.Driving.Controls.MobileControlMode.SteeringWheel)]
+    [InlineData(2, Route40.Driving.Controls.MobileControlMode.Tilt)]
+    public void The_stored_control_mode_reaches_the_driving_controls(int stored, Route40.Driving.Controls.MobileControlMode mode)
     {
         using var rig = new RunRig(0, 0, _ => PlayerPrefs.SetInt(Constants.ControlModeKey, stored));
-        Assert.Equal(mode, Route40.Driving.DrivingSettings.ControlMode);
+        Assert.Equal(mode, Route40.Driving.Controls.DrivingSettings.ControlMode);
         rig.Loader.SetControlMode(0);
-        Assert.Equal(Route40.Driving.MobileControlMode.TouchButtons, Route40.Driving.DrivingSettings.ControlMode);
+        Assert.Equal(Route40.Driving.Controls.MobileControlMode.TouchButtons, Route40.Driving.Controls.DrivingSettings.ControlMode);
         Assert.Equal(0, PlayerPrefs.GetInt(Constants.ControlModeKey));
     }
 }

@@ -1,8 +1,10 @@
 using Route40.Engine;
-using Route40.Game.Content;
 using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
 using Route40.Game.Tests.Core;
+using Route40.Content.Gameplay;
+using Route40.Content.Runs;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.Gameplay;
 

@@ -1,5 +1,7 @@
 using Route40.Game.Gameplay;
 using Route40.Game.Tests.Core;
+using Route40.Content.Runs;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Game.Tests.Gameplay;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Route40.Engine;
 using Route40.Game.Gameplay;
 using static Route40.Game.Tests.Gameplay.RunRig;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.Gameplay;
 

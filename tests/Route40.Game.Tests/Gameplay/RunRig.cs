@@ -3,6 +3,8 @@ using Route40.Engine;
 using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
 using Route40.Game.Tests.Core;
+using Route40.Game.Core;
+using Route40.Game.Gameplay.Links;
 
 namespace Route40.Game.Tests.Gameplay;
 
@@ -170,7 +172,7 @@ sealed class RunRig : IDisposable
 
     public void Dispose()
     {
-        Route40.Driving.DrivingSettings.Reset();
+        Route40.Driving.Controls.DrivingSettings.Reset();
         Runtime.Reset();
         GameplayLinks.Reset();
         Constants.isGamePaused = false;

@@ -1,4 +1,5 @@
 using Route40.Engine;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.LevelUi;
 
@@ -11,24 +12,24 @@ sealed class GameplaySceneBed : IDisposable
     public GameplaySceneBed(int level, Action? beforeLoad = null)
     {
         Runtime.Reset();
-        Route40.Driving.DrivingSettings.Reset();
+        Route40.Driving.Controls.DrivingSettings.Reset();
         PlayerPrefs.SetInt(Constants.lastselectedMode, Constants.CityMode);
         PlayerPrefs.SetInt(Constants.lastselectedLevel, level);
         PlayerPrefs.SetInt(Constants.lastselectedModeTotalmodelevel, 30);
         Constants.Analytics = Analytics;
         beforeLoad?.Invoke();
-        Route40.Game.Content.GameplayScenes.WithSound = false;
-        Route40.Game.Content.GameplayScenes.Register();
+        Route40.Content.Gameplay.GameplayScenes.WithSound = false;
+        Route40.Content.Gameplay.GameplayScenes.Register();
         Scenes.LoadImmediate(Constants.CityGameplayScene);
     }
 
     public void Dispose()
     {
-        Route40.Game.Content.GameplayScenes.WithSound = true;
+        Route40.Content.Gameplay.GameplayScenes.WithSound = true;
         Constants.isGamePaused = false;
         Runtime.Reset();
         Scenes.ClearRegistry();
-        Route40.Driving.DrivingSettings.Reset();
+        Route40.Driving.Controls.DrivingSettings.Reset();
         Prefs.Dispose();
     }
 }

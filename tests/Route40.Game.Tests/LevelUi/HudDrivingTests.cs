@@ -1,8 +1,10 @@
 using Route40.Driving;
 using Route40.Engine;
-using Route40.Game.Content;
 using Route40.Game.LevelUi;
 using Route40.Game.Tests.Core;
+using Route40.Game.Core;
+using Route40.Content.LevelUi;
+using Route40.Driving.Controls;
 
 namespace Route40.Game.Tests.LevelUi;
 

@@ -20,7 +20,7 @@ public sealed class KeyboardPlayTests
     {
         using var bed = new GameplaySceneBed(0);
         Runtime.Frame(0.02f);
-        var scene = Route40.Game.Content.GameplayScene.Current!;
+        var scene = Route40.Content.Gameplay.GameplayScene.Current!;
         var hud = HUDListner.Instance!;
         Assert.True(scene.Hud.ObjectivePanel.ActiveInHierarchy);
         Assert.Single(bed.Analytics.Events, e => e == "Start_Mode_City_Level_0"); // the level loader and the controller report one start

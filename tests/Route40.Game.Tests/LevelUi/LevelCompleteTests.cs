@@ -1,5 +1,6 @@
 using Route40.Engine;
 using Route40.Game.Tests.Core;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.LevelUi;
 

@@ -1,8 +1,9 @@
 using Route40.Engine;
 using Route40.Engine.UI;
-using Route40.Game.Content.LevelUi;
+using Route40.Content.LevelUi;
 using Route40.Game.LevelUi;
 using Route40.Game.Tests.Gameplay;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.LevelUi;
 
@@ -40,7 +41,7 @@ public sealed class LevelScreensBuilderTests
             Assert.Same(ButtonNamed(hud.PausePanel!, "Resume"), EventSystem.currentSelected); // keyboard focus
             ButtonNamed(hud.PausePanel!, "Tilt").Press();
             Assert.Equal(Constants.ControlTilt, PlayerPrefs.GetInt(Constants.ControlModeKey));
-            Assert.Equal(Route40.Driving.MobileControlMode.Tilt, Route40.Driving.DrivingSettings.ControlMode);
+            Assert.Equal(Route40.Driving.Controls.MobileControlMode.Tilt, Route40.Driving.Controls.DrivingSettings.ControlMode);
             Assert.True(s.Pause.tiltControl!.Transform.GetChild(0).SceneObject.ActiveSelf);
             Assert.False(s.Pause.buttonControl!.Transform.GetChild(0).SceneObject.ActiveSelf);
             ButtonNamed(hud.PausePanel!, "Resume").Press();
@@ -48,7 +49,7 @@ public sealed class LevelScreensBuilderTests
         }
         finally
         {
-            Route40.Driving.DrivingSettings.Reset();
+            Route40.Driving.Controls.DrivingSettings.Reset();
         }
     }
 
@@ -86,7 +87,7 @@ public sealed class LevelScreensBuilderTests
         Assert.NotNull(hud.FailPanel!.GetComponent<LevelFailListner>());
         Assert.NotNull(hud.RevivePanel!.GetComponent<ReviveCountDown>());
         Assert.Single(SceneObject.FindObjectsOfType<PauseListner>(true)); // built once
-        Assert.Equal(Route40.Driving.MobileControlMode.Tilt, Route40.Driving.DrivingSettings.ControlMode);
+        Assert.Equal(Route40.Driving.Controls.MobileControlMode.Tilt, Route40.Driving.Controls.DrivingSettings.ControlMode);
         // the loading panel covers the screen that asks for it
         Assert.True(hud.Loadingpanel!.Transform.GetSiblingIndex() > hud.FailPanel.Transform.GetSiblingIndex());
 

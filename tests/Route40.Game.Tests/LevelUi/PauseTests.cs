@@ -1,4 +1,5 @@
 using Route40.Engine;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.LevelUi;
 

@@ -2,6 +2,8 @@ using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.LevelUi;
 using Route40.Game.Tests.Gameplay;
+using Route40.Game.Audio;
+using Route40.Game.Core;
 
 namespace Route40.Game.Tests.LevelUi;
 
@@ -19,7 +21,7 @@ sealed class ScreenRig : IDisposable
     public ReviveCountDown Revive = null!;
     public SceneObject AdBreak = null!;
     /// <summary>The driving package's control mode, in its own numbering.</summary>
-    public static int VehicleMode => (int)Route40.Driving.DrivingSettings.ControlMode;
+    public static int VehicleMode => (int)Route40.Driving.Controls.DrivingSettings.ControlMode;
 
     public ScreenRig(int mode, int level, bool withAds = true, int unlocked = 0, Random? rng = null)
     {
@@ -27,7 +29,7 @@ sealed class ScreenRig : IDisposable
         Scenes.Register(Constants.CityGameplayScene, static _ => { });
         Scenes.Register(Constants.OffroadGameplayScene, static _ => { });
         SoundsManager.Instance = null;
-        Route40.Driving.DrivingSettings.Reset();
+        Route40.Driving.Controls.DrivingSettings.Reset();
         FakeMediation? ads = null;
         Run = new RunRig(mode, level, rig =>
         {
@@ -84,7 +86,7 @@ sealed class ScreenRig : IDisposable
 
     public void Dispose()
     {
-        Route40.Driving.DrivingSettings.Reset();
+        Route40.Driving.Controls.DrivingSettings.Reset();
         PauseListner.instance = null;
         Time.TimeScale = 1f;
         Run.Dispose();

@@ -1,20 +1,14 @@
 using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Levels;
+using Route40.Testing.Levels;
 
 namespace Route40.Game.Tests.Levels;
 
 /// <summary>Every shipped level file reads, validates and keeps the rules its index carries.</summary>
 public sealed class AllLevelsTests
 {
-    public static TheoryData<LevelMode, int> Levels()
-    {
-        var data = new TheoryData<LevelMode, int>();
-        foreach (var mode in new[] { LevelMode.City, LevelMode.Offroad })
-            for (int i = 0; i < LevelLimits.LevelCount(mode); i++) data.Add(mode, i);
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void Level_file_keeps_the_rules_of_its_index(LevelMode mode, int index)
     {
         var level = LevelCatalog.Load(mode, index);
@@ -48,7 +42,7 @@ public sealed class AllLevelsTests
         }
         // boards are lettered with the stroke font; a letter it lacks would leave a gap
         foreach (var board in level.Features.OfType<Billboard>())
-            Assert.All(board.Text.Where(ch => ch != ' '), ch => Assert.True(Route40.Game.Content.StrokeFont.Has(ch), $"\"{board.Text}\": no glyph for '{ch}'"));
+            Assert.All(board.Text.Where(ch => ch != ' '), ch => Assert.True(Route40.Content.Kit.StrokeFont.Has(ch), $"\"{board.Text}\": no glyph for '{ch}'"));
         Assert.False(string.IsNullOrWhiteSpace(level.Missionstatement));
         Assert.False(string.IsNullOrWhiteSpace(level.MissionText));
     }
@@ -76,7 +70,7 @@ public sealed class AllLevelsTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void Time_limit_leaves_a_careful_driver_a_fair_margin(LevelMode mode, int index)
     {
         var path = RoutePath.Build(LevelCatalog.Load(mode, index));

@@ -2,9 +2,12 @@ using System.Numerics;
 using Route40.Driving;
 using Route40.Driving.Dynamics;
 using Route40.Engine;
-using Route40.Game.Content.World;
+using Route40.Content.World;
 using Route40.Game.Gameplay;
-using DrivePoint = Route40.Driving.RoutePoint;
+using DrivePoint = Route40.Driving.Autopilot.RoutePoint;
+using Route40.Game.Gameplay.Levels;
+using Route40.Driving.Autopilot;
+using Route40.Driving.Controls;
 
 namespace Route40.Game.Tests.Levels;
 
@@ -43,15 +46,15 @@ public sealed class LevelDriveTests : IDisposable
         // what the intro would switch on
         world.Enabler.SetActive(true);
 
-        var spec = BusPresets.CityBus;
+        var profile = BusPresets.CityBus;
         var bus = new SceneObject("bus") { Tag = LevelTags.Player };
         bus.SetActive(false);
         var vehicle = bus.AddComponent<VehicleController>();
-        vehicle.spec = spec;
+        vehicle.profile = profile;
         vehicle.playerInput = false;
         var recorder = bus.AddComponent<TriggerRecorder>();
         bus.SetActive(true);
-        vehicle.Place(world.StartPoint.Position + Vector3.UnitY * spec.RideHeight, world.StartPoint.Rotation);
+        vehicle.Place(world.StartPoint.Position + Vector3.UnitY * profile.RideHeight, world.StartPoint.Rotation);
         vehicle.StartEngine();
 
         var pilot = bus.AddComponent<PathAutopilot>();
@@ -82,7 +85,7 @@ public sealed class LevelDriveTests : IDisposable
         if (LevelRules.CoinGoal(mode, index) is > 0 and var goal)
             Assert.True(recorder.Entered.Count(t => t == LevelTags.Coins) >= goal, $"{recorder.Entered.Count(t => t == LevelTags.Coins)} coins for a goal of {goal}");
         // riding on the road all the way, never sinking through it
-        Assert.True(lowest > spec.RideHeight - 0.5f, $"rode {lowest:0.00} m above the road (ride height {spec.RideHeight:0.00} m)");
+        Assert.True(lowest > profile.RideHeight - 0.5f, $"rode {lowest:0.00} m above the road (ride height {profile.RideHeight:0.00} m)");
     }
 
     /// <summary>The level's driving line as autopilot points every 4 m, halting at the stops.</summary>

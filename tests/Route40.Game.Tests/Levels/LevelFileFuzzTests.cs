@@ -1,5 +1,5 @@
 using CsCheck;
-using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Game.Tests.Levels;
 

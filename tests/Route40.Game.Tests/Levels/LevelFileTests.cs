@@ -1,4 +1,5 @@
 using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Game.Tests.Levels;
 

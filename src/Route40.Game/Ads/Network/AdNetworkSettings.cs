@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Route40.Engine;
-using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Game.Ads.Network;
 

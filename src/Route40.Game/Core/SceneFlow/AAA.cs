@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Core.SceneFlow;
 
 /// <summary>The start-up hop: three seconds after its first frame, load build index 1.</summary>
 public class AAA : Behaviour

@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Core.SceneFlow;
 
 /// <summary>Shows the selected bus of a display row when enabled.</summary>
 public class BusAnim : Behaviour

@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Core.SceneFlow;
 
 /// <summary>Lives only in the menu: anywhere else it removes its object.</summary>
 public class DestroyCustom : Behaviour

@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Core.SceneFlow;
 
 /// <summary>Start-up of the game proper: the build's scenes and the services that outlive them.</summary>
 public static class GameBoot
@@ -8,7 +8,7 @@ public static class GameBoot
     /// <summary>Render the music in the background at start-up (the desktop does; headless runs don't need it).</summary>
     public static bool WarmUpAudio { get; set; }
 
-    /// <summary>Registers every scene of the build in its order; scenes whose content is not built yet come up empty.</summary>
+    /// <summary>Registers every scene of the build in its order, each empty until the content assembly gives it a builder.</summary>
     public static void RegisterScenes()
     {
         Scenes.ClearRegistry();
@@ -16,7 +16,6 @@ public static class GameBoot
         // Older names load the scenes that now play their role.
         Scenes.Register(SceneNames.ModeSelection, static _ => Scenes.Load(SceneNames.LevelSelection));
         Scenes.Register(SceneNames.OffroadGameplayOld, static _ => Scenes.Load(SceneNames.GameplayOffroad));
-        SceneRegistrations.Apply();
     }
 
     /// <summary>The first scene to open: the one asked for on the command line, or the splash.</summary>

@@ -1,7 +1,7 @@
 using System.Collections;
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Core.SceneFlow;
 
 /// <summary>The delayed scene loader; one for the whole program, kept across scene loads.</summary>
 public class GameManager : GenericSingletonClass<GameManager>

@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Core.SceneFlow;
 
 /// <summary>A behaviour of which one instance lives; later copies destroy their own object.</summary>
 public class GenericSingletonClass<T> : Behaviour where T : Behaviour, new()

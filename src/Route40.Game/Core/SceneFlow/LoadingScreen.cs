@@ -3,7 +3,7 @@ using System.Globalization;
 using Route40.Engine;
 using Route40.Engine.UI;
 
-namespace Route40.Game;
+namespace Route40.Game.Core.SceneFlow;
 
 /// <summary>The background load shared by the loading screens: slider up by a tenth per second, activation at 100%.</summary>
 internal static class LoadingScreen

@@ -2,7 +2,7 @@ using System.Globalization;
 using Route40.Engine;
 using Route40.Engine.UI;
 
-namespace Route40.Game;
+namespace Route40.Game.Core.SceneFlow;
 
 /// <summary>The loading panel: a slider animated to full over <see cref="t"/> seconds.</summary>
 public class MyLoading : Behaviour

@@ -3,7 +3,7 @@ using System.Globalization;
 using Route40.Engine;
 using Route40.Engine.UI;
 
-namespace Route40.Game;
+namespace Route40.Game.Core.SceneFlow;
 
 /// <summary>The progress screen before level selection: fills in ten seconds however fast the load is.</summary>
 public class MyLoading1 : Behaviour

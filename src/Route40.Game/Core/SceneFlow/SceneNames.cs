@@ -1,4 +1,4 @@
-namespace Route40.Game;
+namespace Route40.Game.Core.SceneFlow;
 
 /// <summary>Every scene of the build, in build-index order.</summary>
 public static class SceneNames

@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Core.SceneFlow;
 
 /// <summary>Loads a named scene a set time after its first frame.</summary>
 public class Sceneload : Behaviour

@@ -1,7 +1,7 @@
 using Route40.Engine;
 using Route40.Engine.UI;
 
-namespace Route40.Game;
+namespace Route40.Game.Core.SceneFlow;
 
 /// <summary>The splash screen's changing caption.</summary>
 public class Splashloading : Behaviour

@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game;
+namespace Route40.Game.Core.SceneFlow;
 
 /// <summary>Paints a display bus in the player's stored colour on its first frame.</summary>
 public class busselection : Behaviour

@@ -1,7 +1,7 @@
 using Route40.Engine;
 using Route40.Engine.UI;
 
-namespace Route40.Game;
+namespace Route40.Game.Core.SceneFlow;
 
 /// <summary>A radial loader that fills in six seconds.</summary>
 public class loadingImage : Behaviour

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>A pole that swings up or a gate that opens.</summary>
 public enum BarrierStyle

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>An advertising board beside the road.</summary>
 public sealed record Billboard : LevelFeature

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>How closely buildings line a stretch of road.</summary>
 public enum BuildingDensity

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>Look of the buildings along a stretch of road.</summary>
 public enum BuildingStyle

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>Scripted scene a route trigger plays.</summary>
 public enum CutsceneKind

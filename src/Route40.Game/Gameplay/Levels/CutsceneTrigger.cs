@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>A trigger that plays a scripted scene once.</summary>
 public sealed record CutsceneTrigger : LevelFeature

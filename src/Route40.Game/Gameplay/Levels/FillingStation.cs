@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>A filling station beside the road; <see cref="LevelFeature.Offset"/> places its pump.</summary>
 public sealed record FillingStation : LevelFeature

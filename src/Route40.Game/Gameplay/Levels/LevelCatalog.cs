@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>Where the level files live: assets/levels/city/level01.json ... next to the program.</summary>
 public static class LevelCatalog

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>One level as read from its file: the route, what lies along it, and how it looks.</summary>
 public sealed record LevelDefinition

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>
 /// Something placed along the route: <see cref="At"/> metres from the route start and

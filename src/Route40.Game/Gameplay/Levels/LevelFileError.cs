@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>One problem of a level file: the file, the field as a path such as "route[2].radius", and why.</summary>
 public sealed record LevelFileError(string File, string Field, string Reason)

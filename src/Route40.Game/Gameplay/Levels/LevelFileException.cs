@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>A level file that cannot be played; <see cref="Errors"/> lists every problem found, one per line of the message.</summary>
 public sealed class LevelFileException : Exception

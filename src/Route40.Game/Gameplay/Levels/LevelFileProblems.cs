@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>Collects the problems of one level file, so a broken file reports all of them at once.</summary>
 internal sealed class LevelFileProblems(string file)

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>
 /// Strict reading of one JSON object of a level file (or of ads.json). Every read names its field; a missing

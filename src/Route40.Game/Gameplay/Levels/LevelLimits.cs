@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>What a level file may ask for; the loader rejects anything outside.</summary>
 public static class LevelLimits

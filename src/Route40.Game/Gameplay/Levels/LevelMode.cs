@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>Game mode a level belongs to; the values are the stored mode index.</summary>
 public enum LevelMode

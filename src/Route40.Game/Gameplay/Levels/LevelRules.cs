@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>The rules particular levels carry by their index, as the level files must reflect them.</summary>
 public static class LevelRules

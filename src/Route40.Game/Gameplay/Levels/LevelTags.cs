@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>
 /// Tags of the objects and trigger volumes of a level. The handlers compare them as exact,

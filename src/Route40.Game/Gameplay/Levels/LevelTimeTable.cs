@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>
 /// The level timer's ten limits in seconds, by table slot (level index + 1) mod 10, the same for

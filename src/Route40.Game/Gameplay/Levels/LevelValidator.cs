@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>
 /// Checks that a level read without field errors can actually be played: one spawn point, a way

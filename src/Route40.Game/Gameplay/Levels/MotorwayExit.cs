@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>End of the motorway stretch, tagged "motorwayExit".</summary>
 public sealed record MotorwayExit : LevelFeature

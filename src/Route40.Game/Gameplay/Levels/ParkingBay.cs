@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>A bay the bus parks in, tagged "stand".</summary>
 public sealed record ParkingBay : LevelFeature

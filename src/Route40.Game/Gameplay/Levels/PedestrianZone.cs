@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>A stretch where people cross, tagged "people1".</summary>
 public sealed record PedestrianZone : LevelFeature

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>A row of pickups ("coin", "health", "health1" or the goal coins "Coins"), <see cref="Spacing"/> metres apart.</summary>
 public sealed record Pickup : LevelFeature

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>Left or right of the direction of travel; also the direction of a turn.</summary>
 public enum RoadSide

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>The road every route piece uses unless the piece says otherwise.</summary>
 public sealed record RoadStyle

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>
 /// The centreline of a route, parametrised by plan distance from the start. The route starts at

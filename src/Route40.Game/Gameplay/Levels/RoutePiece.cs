@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>
 /// One piece of a route. Lengths are measured in plan (horizontally); an arc's length follows

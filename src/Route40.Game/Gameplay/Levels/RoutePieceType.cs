@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>Kind of road piece a route is made of.</summary>
 public enum RoutePieceType

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>A point of a route: where it is, which way the road runs there, and what the road is like.</summary>
 public readonly record struct RouteSample

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>A route piece placed in the world: where it starts and what its road is.</summary>
 public sealed record RouteSegment

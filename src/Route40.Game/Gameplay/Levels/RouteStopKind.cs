@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>Why a driver brings the bus to a halt on the route.</summary>
 public enum RouteStopKind

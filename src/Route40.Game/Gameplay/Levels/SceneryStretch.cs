@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>Scenery of both sides between two route distances.</summary>
 public sealed record SceneryStretch

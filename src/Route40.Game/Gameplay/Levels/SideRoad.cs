@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>A road leaving the route at a junction or crossing; it starts on the route's centreline.</summary>
 public sealed record SideRoad

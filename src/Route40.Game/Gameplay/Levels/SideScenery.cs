@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>What lines one side of the road over a stretch.</summary>
 public sealed record SideScenery

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>Start of the motorway stretch, tagged "speedLimit"; the sign shows the limit.</summary>
 public sealed record SpeedLimitSign : LevelFeature

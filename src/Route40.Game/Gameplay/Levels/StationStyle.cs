@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>Filling station with attendants, garage, or the older coin pump.</summary>
 public enum StationStyle

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>Ground around the road: what it is made of and how hilly it rolls away from the road.</summary>
 public sealed record TerrainSettings

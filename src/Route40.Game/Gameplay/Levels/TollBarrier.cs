@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>A barrier that opens by itself when the bus reaches it.</summary>
 public sealed record TollBarrier : LevelFeature

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>Start ("BusTow") or end ("FinishTow") of the tow run.</summary>
 public sealed record TowPoint : LevelFeature;

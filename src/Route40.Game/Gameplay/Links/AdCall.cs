@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>Every call into the ad service goes through here: a failure inside it never stops play.</summary>
 public static class AdCall

@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>The animator on this object, as doors, barriers and the pump are driven.</summary>
 public sealed class AnimatorLink : Component, IAnimatorLink

@@ -1,7 +1,8 @@
 using Route40.Driving;
 using Route40.Engine;
+using Route40.Driving.Cameras;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>The bus's own camera settings, applied to the follow camera when driving starts.</summary>
 public sealed class CameraSettingsLink : Component, ICameraSettingsLink

@@ -1,6 +1,6 @@
 using Route40.Engine.UI;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>A filled UI image as a gauge.</summary>
 public sealed class FillLink(Image target) : IFillImage

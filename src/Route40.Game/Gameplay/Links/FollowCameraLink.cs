@@ -1,7 +1,8 @@
 using Route40.Driving;
 using Route40.Engine;
+using Route40.Driving.Cameras;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>The follow camera on this object, pointed at a bus by the run.</summary>
 public sealed class FollowCameraLink : Component, ICameraLink

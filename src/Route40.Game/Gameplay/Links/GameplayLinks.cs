@@ -1,4 +1,6 @@
-namespace Route40.Game.Gameplay;
+using Route40.Game.Audio;
+
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>
 /// Scene-wide services a run reaches without a scene reference: the sound manager and the vehicle

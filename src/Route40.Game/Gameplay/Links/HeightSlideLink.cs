@@ -1,7 +1,7 @@
 using System.Numerics;
 using Route40.Engine.UI;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>A UI bar slid by its size: along its height, or along its width for a horizontal bar.</summary>
 public sealed class HeightSlideLink(RectTransform target, bool horizontal = false) : IHeightSlide

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>The ad service as a level run uses it. The reward callback runs only when the reward was earned.</summary>
 public interface IAdService

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>An animator on a prop: doors, barriers, the pump, the rockfall camera.</summary>
 public interface IAnimatorLink

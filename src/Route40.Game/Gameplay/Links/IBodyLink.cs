@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>What the run does to a bus's rigid body: freeze at stops, park at the pump, stop at the finish.</summary>
 public interface IBodyLink

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>The follow camera that chases the driven bus.</summary>
 public interface ICameraLink

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>A bus's own camera settings, applied to the follow camera when driving starts.</summary>
 public interface ICameraSettingsLink

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>An image that is shown partly filled: gauges and progress rings.</summary>
 public interface IFillImage

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>The gameplay cue player's pump sound.</summary>
 public interface IFuelSoundCue

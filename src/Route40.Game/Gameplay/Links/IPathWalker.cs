@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>A passenger that walks a path of waypoints once told which one.</summary>
 public interface IPathWalker

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>The pause menu's flag, set by its resume; the controller's pause-button block reads it.</summary>
 public interface IPauseMenu

@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>A text field the gameplay writes: the HUD's figures, captions and typed mission texts.</summary>
 public interface ITextLabel

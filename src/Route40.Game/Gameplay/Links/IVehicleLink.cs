@@ -1,4 +1,4 @@
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>What a run needs of a bus's vehicle controller.</summary>
 public interface IVehicleLink

@@ -1,6 +1,6 @@
 using Route40.Game.Ads;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>The scene's ad service as the run calls it.</summary>
 public sealed class MediationAdService(MediationHandler handler) : IAdService

@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>An icon's attention pulse, switched on and off like an animator (the low-fuel alert).</summary>
 public sealed class PulseLink : Component, IAnimatorLink

@@ -2,7 +2,7 @@ using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>The rigid body on this object, as the run freezes, parks and releases it.</summary>
 public sealed class RigidbodyLink : Component, IBodyLink

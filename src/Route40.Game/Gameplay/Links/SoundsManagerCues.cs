@@ -1,4 +1,6 @@
-namespace Route40.Game.Gameplay;
+using Route40.Game.Audio;
+
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>The sound manager that lives across scenes, reached through its current instance.</summary>
 public sealed class SoundsManagerCues : ISoundCues

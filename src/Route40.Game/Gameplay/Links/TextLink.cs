@@ -1,6 +1,6 @@
 using Route40.Engine.UI;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>A UI text as the run writes it.</summary>
 public sealed class TextLink(Text target) : ITextLabel

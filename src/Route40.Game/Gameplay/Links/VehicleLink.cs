@@ -1,7 +1,8 @@
 using Route40.Driving;
 using Route40.Engine;
+using Route40.Game.Core;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Links;
 
 /// <summary>
 /// The bus's vehicle controller as the run drives it, plus the game's one hook into the controller's

@@ -1,7 +1,7 @@
 using Route40.Engine;
 using Route40.Engine.UI;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Props;
 
 /// <summary>A balloon prop that pops (switches off) when tapped, unless the tap lands on the UI.</summary>
 public class Baloon : Behaviour

@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Props;
 
 /// <summary>When enabled, puts a random face from its set on the emoji particle's material.</summary>
 public class EmojiChange : Behaviour

@@ -1,7 +1,7 @@
 using Route40.Engine;
 using Route40.Engine.UI;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Props;
 
 /// <summary>When enabled, fades its image in over 6 s and then back to clear; disabling clears it.</summary>
 public class Fade : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Route40.Engine;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Props;
 
 /// <summary>Spins its object every frame by the given degrees per axis (windmills, signs, fans).</summary>
 public class csRotate : Behaviour

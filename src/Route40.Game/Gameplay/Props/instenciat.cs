@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Props;
 
 /// <summary>When enabled, places a copy of its template at its own position and rotation.</summary>
 public class instenciat : Behaviour

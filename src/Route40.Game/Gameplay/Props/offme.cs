@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Props;
 
 /// <summary>Switches its object off 20 s after it was switched on.</summary>
 public class offme : Behaviour

@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Game.Gameplay;
+namespace Route40.Game.Gameplay.Props;
 
 /// <summary>A roadside character that plays one clip at start and can be sent walking toward a point.</summary>
 public class test : Behaviour

@@ -1,4 +1,5 @@
 using Route40.Game.Ads.Network;
+using Route40.Testing.Ads;
 
 namespace Route40.Game.Tests.Ads.Network;
 

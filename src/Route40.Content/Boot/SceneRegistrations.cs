@@ -1,0 +1,21 @@
+using Route40.Content.Gallery;
+using Route40.Content.Gameplay;
+using Route40.Content.LevelUi;
+using Route40.Content.TestDrive;
+using Route40.Game.Core.SceneFlow;
+
+namespace Route40.Content.Boot;
+
+/// <summary>Registers the build's scenes, then hands each built scene its builder.</summary>
+public static class SceneRegistrations
+{
+    public static void RegisterAll()
+    {
+        GameBoot.RegisterScenes();
+        StartScenes.Register();
+        GameplayScenes.Register();
+        GalleryScene.Register();
+        LevelScreensPreview.Register();
+        TestDriveScene.Register();
+    }
+}

@@ -1,0 +1,29 @@
+using Route40.Engine;
+using Route40.Game.Core;
+
+namespace Route40.Content.Gameplay;
+
+/// <summary>Registers the two gameplay scenes: "gameplay" (City) and "Gameplay_Offroad" (Offroad).</summary>
+public static class GameplayScenes
+{
+    /// <summary>Whether the scenes build the sound manager; the headless runner plays without sound.</summary>
+    public static bool WithSound { get; set; } = true;
+
+    /// <summary>Whether the scenes put the run autopilot in, so the bus drives itself (run-level --autopilot in the window).</summary>
+    public static bool Autopilot { get; set; }
+
+    public static void Register()
+    {
+        Register(Constants.CityGameplayScene, Constants.CityMode);
+        Register(Constants.OffroadGameplayScene, Constants.OffroadMode);
+    }
+
+    static void Register(string name, int mode)
+    {
+        Scenes.Register(name, _ =>
+        {
+            var scene = GameplaySceneBuilder.Build(mode, WithSound);
+            if (scene is not null && Autopilot) new SceneObject("Autopilot").AddComponent<Runs.RunAutopilot>().Scene = scene;
+        });
+    }
+}

@@ -1,0 +1,26 @@
+using Route40.Engine;
+using Route40.Engine.UI;
+using Route40.Game.LevelUi;
+
+namespace Route40.Content.LevelUi;
+
+/// <summary>What the HUD builder made: the HUD itself and the pieces other behaviours of the scene point at.</summary>
+public sealed class HudLayout
+{
+    public required Canvas Canvas;
+    public required HUDListner Hud;
+    public required Text TimerText, FuelText, CoinText;
+    public required Image FuelGauge;
+    public required SceneObject FuelAlert, FuelEmpty, FadeIn, DriveCanvas, ObjectivePanel;
+    public required SceneObject SpeedLimitText, OverSpeedText, PedestrianWarning;
+    public required SceneObject CoinImage, BonusImage, Bonus1Image;
+    public required SceneObject FuelPanelCoins, FuelPanelVideo, FuelPanelNoCoins, FuelLoading;
+    public required Button FuelPayButton, FuelVideoButton, FuelNoCoinsVideoButton;
+    public required SceneObject FillPanel;
+    public required Text FillPercent;
+    public required RectTransform FillBar;
+    public required Button StartEngineButton, PauseButton, ResetButton, RefuelButton, ObjectiveOkButton;
+    public required ObjectivePanel Objective;
+    public required TextAnimation Typewriter;
+    public required Text MissionStatementText;
+}

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using Route40.Engine;
+using Route40.Content.World;
+using Route40.Game.LevelUi;
+using Route40.Content.Gameplay;
+using Route40.Game.Core;
+using Route40.Game.Gameplay;
+using Route40.Game.Gameplay.Links;
+
+namespace Route40.Content.Runs;
+
+/// <summary>Plays one level without a window, frame by frame on the game clock, and reports how it ended.</summary>
+public static class LevelRun
+{
+    public const float FrameSeconds = 0.02f;
+
+    /// <summary>
+    /// Loads the gameplay scene of the mode with the given level and bus, optionally lets the
+    /// autopilot drive, and steps frames until the level completes, fails, the timer runs out
+    /// (with no one to accept the revive), or <paramref name="maxGameSeconds"/> of game time pass.
+    /// <paramref name="afterFrame"/> looks at the scene after every frame (traces, benchmarks).
+    /// Progress goes to whatever preference store is installed.
+    /// </summary>
+    public static LevelRunOutcome Play(int mode, int level, int bus, bool autopilot, float maxGameSeconds = 1200f, Action<GameplayScene>? afterFrame = null)
+    {
+        if (mode is not (Constants.CityMode or Constants.OffroadMode)) throw new ArgumentOutOfRangeException(nameof(mode));
+        var wall = Stopwatch.StartNew();
+        Runtime.Reset();
+        GameplayLinks.Reset();
+        Constants.isGamePaused = false;
+        Constants.Engineforcefullstart = false;
+        Constants.gamePlaycoinscollected = 0;
+        PlayerPrefs.SetInt(Constants.lastselectedMode, mode);
+        PlayerPrefs.SetInt(Constants.lastselectedLevel, level);
+        PlayerPrefs.SetInt(Constants.LastSelectedGun, bus);
+        PlayerPrefs.SetInt(Constants.lastselectedModeTotalmodelevel, Constants.TotallevelofMode[mode]);
+
+        GameplayScene.Current = null;
+        bool sound = GameplayScenes.WithSound;
+        bool textured = LevelWorldBuilder.Textured;
+        GameplayScenes.WithSound = false;
+        // nothing is drawn headless, so the shared textures need not be painted
+        LevelWorldBuilder.Textured = false;
+        try
+        {
+            GameplayScenes.Register();
+            Scenes.LoadImmediate(mode == Constants.CityMode ? Constants.CityGameplayScene : Constants.OffroadGameplayScene);
+        }
+        finally
+        {
+            GameplayScenes.WithSound = sound;
+            LevelWorldBuilder.Textured = textured;
+        }
+        if (GameplayScene.Current is not { } scene)
+            return new LevelRunOutcome { Mode = mode, Level = level, Bus = bus, Reason = "level file: " + (LevelLoadProblem.Take() ?? "not built"), WallSeconds = wall.Elapsed.TotalSeconds };
+
+        new SceneObject("HeadlessAds").AddComponent<HeadlessAdService>();
+        if (autopilot) new SceneObject("Autopilot").AddComponent<RunAutopilot>().Scene = scene;
+
+        float t = 0f;
+        string? reason = null;
+        int coins = 0;
+        while (reason is null)
+        {
+            // The complete screen banks the picked-up coins in the frame it opens; report what the level collected.
+            coins = Math.Max(coins, Constants.gamePlaycoinscollected);
+            Runtime.Frame(FrameSeconds);
+            t += FrameSeconds;
+            afterFrame?.Invoke(scene);
+            reason = Ended(scene, t, maxGameSeconds);
+        }
+        var stunt = scene.Controller.SelectedVehiclePrefab?.GetComponent<StuntMotion>();
+        return new LevelRunOutcome
+        {
+            Mode = mode,
+            Level = scene.Level,
+            Bus = bus,
+            Completed = scene.Controller.LevelComplete,
+            Reason = reason,
+            GameTime = t,
+            TimeLimit = scene.Timer.FullTime,
+            FuelLeft = scene.Fuel.currentfuel,
+            Coins = Math.Max(coins, Constants.gamePlaycoinscollected),
+            StopsServed = stunt?.StopsServed ?? 0,
+            Stops = scene.World.BusStops.Count,
+            WallSeconds = wall.Elapsed.TotalSeconds,
+        };
+    }
+
+    static string? Ended(GameplayScene s, float t, float max)
+    {
+        var gc = s.Controller;
+        if (gc.LevelComplete) return "completed";
+        if (gc.LevelFail)
+        {
+            if (s.Fuel.currentfuel <= 0f) return "fuel empty";
+            if (!gc.CheckSpeed) return "speed rule";
+            if (LevelProgress.CityLevel(GameplayController.BrakesFailLevel)) return "crash";
+            return TimeController.isTimeOver ? "time up" : "failed";
+        }
+        // Nobody accepts the revive offer in a headless run.
+        if (Show.IsShown(HUDListner.Instance?.RevivePanel)) return "time up";
+        return t >= max ? "timed out" : null;
+    }
+}

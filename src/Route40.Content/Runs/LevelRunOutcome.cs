@@ -1,0 +1,19 @@
+namespace Route40.Content.Runs;
+
+/// <summary>How one played level ended.</summary>
+public sealed record LevelRunOutcome
+{
+    public int Mode { get; init; }
+    public int Level { get; init; }
+    public int Bus { get; init; }
+    public bool Completed { get; init; }
+    /// <summary>"completed", or why the level failed: "fuel empty", "speed rule", "crash", "time up", "timed out", "level file: ...".</summary>
+    public string Reason { get; init; } = "";
+    public float GameTime { get; init; }
+    public float TimeLimit { get; init; }
+    public float FuelLeft { get; init; }
+    public int Coins { get; init; }
+    public int StopsServed { get; init; }
+    public int Stops { get; init; }
+    public double WallSeconds { get; init; }
+}

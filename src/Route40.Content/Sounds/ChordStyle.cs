@@ -1,0 +1,3 @@
+namespace Route40.Content.Sounds;
+
+public enum ChordStyle { Pad, Stabs, Arpeggio, Strum }

@@ -1,0 +1,85 @@
+using static Route40.Content.Sounds.Chord;
+
+namespace Route40.Content.Sounds;
+
+/// <summary>The game's tracks: one for the menus, three for driving and three radio stations.</summary>
+public static class SongBook
+{
+    static readonly Instrument RoundBass = new() { Wave = Waveform.Saw, Env = new(0.005f, 0.18f, 0.55f, 0.06f), Cutoff = 420f, Gain = 1.1f };
+    static readonly Instrument PluckBass = new() { Wave = Waveform.Square, Env = new(0.003f, 0.22f, 0.2f, 0.05f), Cutoff = 520f };
+    static readonly Instrument SubBass = new() { Wave = Waveform.Triangle, Env = new(0.01f, 0.3f, 0.7f, 0.1f), Gain = 1.3f };
+    static readonly Instrument WarmPad = new() { Wave = Waveform.Saw, Env = Envelope.Pad, Cutoff = 1100f, DetuneCents = 9f, Gain = 0.8f };
+    static readonly Instrument GlassPad = new() { Wave = Waveform.Triangle, Env = Envelope.Pad, DetuneCents = 6f, Shimmer = 0.25f };
+    static readonly Instrument StabKeys = new() { Wave = Waveform.Square, Env = new(0.003f, 0.12f, 0.15f, 0.06f), Cutoff = 1800f };
+    static readonly Instrument Guitar = new() { Wave = Waveform.Saw, Env = new(0.002f, 0.5f, 0.1f, 0.15f), Cutoff = 1500f, DetuneCents = 4f };
+    static readonly Instrument ChipArp = new() { Wave = Waveform.Pulse25, Env = Envelope.Blip, Cutoff = 3000f, Gain = 0.6f };
+    static readonly Instrument FluteLead = new() { Wave = Waveform.Triangle, Env = new(0.03f, 0.1f, 0.8f, 0.12f), VibratoHz = 5.2f, VibratoCents = 14f, Shimmer = 0.15f };
+    static readonly Instrument SynthLead = new() { Wave = Waveform.Saw, Env = new(0.01f, 0.15f, 0.7f, 0.1f), Cutoff = 2400f, DetuneCents = 7f, VibratoHz = 5.5f, VibratoCents = 10f, Gain = 0.7f };
+    static readonly Instrument ChipLead = new() { Wave = Waveform.Square, Env = new(0.004f, 0.08f, 0.6f, 0.05f), Cutoff = 3500f, VibratoHz = 6f, VibratoCents = 12f, Gain = 0.6f };
+    static readonly Instrument BellLead = new() { Wave = Waveform.Sine, Env = new(0.003f, 0.6f, 0.2f, 0.3f), Shimmer = 0.45f };
+
+    /// <summary>Relaxed pop in C major, I-V-vi-IV.</summary>
+    public static readonly SongStyle Menu = new()
+    {
+        Name = "music-menu", Seed = 11, Bpm = 96f, Bars = 12, Key = 48,
+        Progression = new[] { Maj(0), Maj(7), Min(9), Maj(5) },
+        Bass = BassStyle.Pulse, Chords = ChordStyle.Pad, Drums = DrumStyle.Chill,
+        BassSound = SubBass, ChordSound = WarmPad, LeadSound = BellLead, LeadDensity = 0.35f, DrumGain = 0.45f,
+    };
+
+    /// <summary>Driving rock in A minor, i-VI-III-VII.</summary>
+    public static readonly SongStyle Drive = new()
+    {
+        Name = "music-drive", Seed = 23, Bpm = 124f, Bars = 16, Key = 45, MinorScale = true,
+        Progression = new[] { Min(0), Maj(8), Maj(3), Maj(10) },
+        Bass = BassStyle.Eighths, Chords = ChordStyle.Strum, Drums = DrumStyle.Rock,
+        BassSound = RoundBass, ChordSound = Guitar, LeadSound = SynthLead, LeadDensity = 0.6f,
+    };
+
+    /// <summary>Funky cruise in D minor with sevenths.</summary>
+    public static readonly SongStyle Cruise = new()
+    {
+        Name = "music-cruise", Seed = 37, Bpm = 108f, Bars = 16, Key = 50, MinorScale = true,
+        Progression = new[] { Min7(0), Min7(5), Min7(0), Dom7(7) },
+        Bass = BassStyle.Funk, Chords = ChordStyle.Stabs, Drums = DrumStyle.Funk, Swing = 0.18f,
+        BassSound = PluckBass, ChordSound = StabKeys, LeadSound = FluteLead, LeadDensity = 0.55f,
+    };
+
+    /// <summary>Bright chiptune in E major, I-vi-IV-V.</summary>
+    public static readonly SongStyle Highway = new()
+    {
+        Name = "music-highway", Seed = 41, Bpm = 132f, Bars = 16, Key = 52,
+        Progression = new[] { Maj(0), Min(9), Maj(5), Maj(7) },
+        Bass = BassStyle.Eighths, Chords = ChordStyle.Arpeggio, Drums = DrumStyle.FourOnFloor,
+        BassSound = PluckBass, ChordSound = ChipArp, LeadSound = ChipLead, LeadDensity = 0.7f, ChordGain = 0.16f,
+    };
+
+    /// <summary>Radio 1: slow lo-fi in F major, IV-iii-ii-I.</summary>
+    public static readonly SongStyle RadioLofi = new()
+    {
+        Name = "radio-lofi", Seed = 53, Bpm = 84f, Bars = 12, Key = 53,
+        Progression = new[] { Maj(5), Min7(4), Min7(2), Maj(0) },
+        Bass = BassStyle.Long, Chords = ChordStyle.Pad, Drums = DrumStyle.Chill, Swing = 0.3f,
+        BassSound = SubBass, ChordSound = GlassPad, LeadSound = BellLead, LeadDensity = 0.3f, EchoBeats = 0.5f,
+    };
+
+    /// <summary>Radio 2: upbeat ska shuffle in G major.</summary>
+    public static readonly SongStyle RadioSka = new()
+    {
+        Name = "radio-ska", Seed = 67, Bpm = 140f, Bars = 20, Key = 43,
+        Progression = new[] { Maj(0), Maj(5), Maj(0), Maj(7) },
+        Bass = BassStyle.Offbeat, Chords = ChordStyle.Stabs, Drums = DrumStyle.Ska,
+        BassSound = RoundBass, ChordSound = StabKeys, LeadSound = FluteLead, LeadDensity = 0.65f, EchoBeats = 0f,
+    };
+
+    /// <summary>Radio 3: night synthwave in C minor.</summary>
+    public static readonly SongStyle RadioNight = new()
+    {
+        Name = "radio-night", Seed = 79, Bpm = 104f, Bars = 12, Key = 48, MinorScale = true,
+        Progression = new[] { Min(0), Maj(8), Maj(10), Min(0) },
+        Bass = BassStyle.Eighths, Chords = ChordStyle.Arpeggio, Drums = DrumStyle.FourOnFloor,
+        BassSound = RoundBass, ChordSound = WarmPad, LeadSound = SynthLead, LeadDensity = 0.4f, ChordGain = 0.18f,
+    };
+
+    public static IReadOnlyList<SongStyle> All { get; } = new[] { Menu, Drive, Cruise, Highway, RadioLofi, RadioSka, RadioNight };
+}

@@ -1,0 +1,119 @@
+using Route40.Engine;
+using Route40.Content.Kit;
+
+namespace Route40.Content.Sounds;
+
+/// <summary>
+/// Every generated clip of the game, each built once per process on first use. Music tracks are lazy
+/// clips: asking for one costs nothing until something plays (or preloads) it.
+/// </summary>
+public static class SoundKit
+{
+    public const int Rate = SampleBuffer.Rate;
+
+    static readonly Dictionary<string, Func<SampleBuffer>> Effects = new()
+    {
+        ["ui-click"] = SoundEffects.UiClick,
+        ["button-press"] = SoundEffects.ButtonPress,
+        ["typing-tick"] = SoundEffects.TypingTick,
+        ["engine-loop"] = SoundEffects.EngineLoop,
+        ["engine-start"] = SoundEffects.EngineStart,
+        ["horn"] = SoundEffects.Horn,
+        ["door-open"] = SoundEffects.DoorOpen,
+        ["door-close"] = SoundEffects.DoorClose,
+        ["coin"] = SoundEffects.Coin,
+        ["level-complete"] = SoundEffects.LevelComplete,
+        ["level-fail"] = SoundEffects.LevelFail,
+        ["rain"] = SoundEffects.Rain,
+        ["thunder"] = SoundEffects.Thunder,
+        ["bus-damage"] = SoundEffects.BusDamage,
+        ["fear"] = SoundEffects.Fear,
+        ["fuel-alert"] = SoundEffects.FuelAlert,
+        ["city-ambience"] = SoundEffects.CityAmbience,
+        ["country-ambience"] = SoundEffects.CountryAmbience,
+        ["air-brake"] = SoundEffects.AirBrake,
+        ["wiper"] = SoundEffects.Wiper,
+        ["indicator-tick"] = SoundEffects.IndicatorTick,
+        ["seat-belt"] = SoundEffects.SeatBelt,
+        ["chime-1"] = () => SoundEffects.Chime(0),
+        ["chime-2"] = () => SoundEffects.Chime(1),
+        ["chime-3"] = () => SoundEffects.Chime(2),
+        ["chime-4"] = () => SoundEffects.Chime(3),
+        ["chime-5"] = () => SoundEffects.Chime(4),
+        ["chime-6"] = () => SoundEffects.Chime(5),
+        ["message-1"] = () => SoundEffects.Message(0),
+        ["message-2"] = () => SoundEffects.Message(1),
+        ["message-3"] = () => SoundEffects.Message(2),
+        ["message-4"] = () => SoundEffects.Message(3),
+        ["message-5"] = () => SoundEffects.Message(4),
+    };
+
+    /// <summary>Clips meant to be played with looping on; they join end to start without a seam.</summary>
+    public static readonly IReadOnlySet<string> Loops = new HashSet<string>(
+        new[] { "engine-loop", "rain", "city-ambience", "country-ambience", "wiper", "indicator-tick" }.Concat(SongBook.All.Select(static s => s.Name)));
+
+    /// <summary>Every clip name: effects first, then the music.</summary>
+    public static IEnumerable<string> Names => Effects.Keys.Concat(SongBook.All.Select(static s => s.Name));
+
+    public static AudioClip UiClick => Get("ui-click");
+    public static AudioClip ButtonPress => Get("button-press");
+    public static AudioClip TypingTick => Get("typing-tick");
+    /// <summary>Idle at <see cref="SoundEffects.EngineLoopRpm"/>; set the source's pitch to rpm / that.</summary>
+    public static AudioClip EngineLoop => Get("engine-loop");
+    public static AudioClip EngineStart => Get("engine-start");
+
+    /// <summary>Pitch for the engine loop at the given engine speed.</summary>
+    public static float EnginePitch(float rpm) => float.IsNaN(rpm) ? 1f : Math.Clamp(rpm / SoundEffects.EngineLoopRpm, 0.5f, 3f);
+    public static AudioClip Horn => Get("horn");
+    public static AudioClip DoorOpen => Get("door-open");
+    public static AudioClip DoorClose => Get("door-close");
+    public static AudioClip Coin => Get("coin");
+    public static AudioClip LevelComplete => Get("level-complete");
+    public static AudioClip LevelFail => Get("level-fail");
+    public static AudioClip Rain => Get("rain");
+    public static AudioClip Thunder => Get("thunder");
+    public static AudioClip BusDamage => Get("bus-damage");
+    public static AudioClip Fear => Get("fear");
+    public static AudioClip FuelAlert => Get("fuel-alert");
+    public static AudioClip CityAmbience => Get("city-ambience");
+    public static AudioClip CountryAmbience => Get("country-ambience");
+    public static AudioClip AirBrake => Get("air-brake");
+    public static AudioClip Wiper => Get("wiper");
+    public static AudioClip IndicatorTick => Get("indicator-tick");
+    public static AudioClip SeatBelt => Get("seat-belt");
+
+    public static AudioClip MenuMusic => Get(SongBook.Menu.Name);
+    /// <summary>The in-game driving tracks.</summary>
+    public static AudioClip[] GameMusic => new[] { Get(SongBook.Drive.Name), Get(SongBook.Cruise.Name), Get(SongBook.Highway.Name) };
+    /// <summary>The cabin radio's three stations.</summary>
+    public static AudioClip[] RadioTracks => new[] { Get(SongBook.RadioLofi.Name), Get(SongBook.RadioSka.Name), Get(SongBook.RadioNight.Name) };
+    /// <summary>Six station announcement chimes.</summary>
+    public static AudioClip[] Announcements => Enumerable.Range(1, 6).Select(static i => Get("chime-" + i)).ToArray();
+    /// <summary>Five radio message cues.</summary>
+    public static AudioClip[] Messages => Enumerable.Range(1, 5).Select(static i => Get("message-" + i)).ToArray();
+
+    /// <summary>The cached clip of that name.</summary>
+    public static AudioClip Get(string name) => KitCache.Get("snd/" + name, () => Build(name));
+
+    /// <summary>A freshly generated clip (not cached); unknown names are an error of the caller.</summary>
+    public static AudioClip Build(string name)
+    {
+        if (Effects.TryGetValue(name, out var fx)) return fx().ToClip(name);
+        var song = SongBook.All.FirstOrDefault(s => s.Name == name)
+            ?? throw new ArgumentException($"no generated sound named '{name}'", nameof(name));
+        return new AudioClip(name, song.Frames, 1, Rate, () => AudioClip.ToPcm16(MusicComposer.Render(song)));
+    }
+
+    /// <summary>Builds every effect and renders every track, on worker threads; for loading screens and start-up.</summary>
+    public static Task WarmUpAsync() => Task.Run(() => Parallel.ForEach(Names, static n =>
+    {
+        try
+        {
+            Get(n).Preload();
+        }
+        catch (Exception e)
+        {
+            Debug.LogError($"Sound kit: generating '{n}' failed: {e.Message}");
+        }
+    }));
+}

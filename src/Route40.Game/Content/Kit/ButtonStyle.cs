@@ -1,4 +1,0 @@
-namespace Route40.Game.Content;
-
-/// <summary>Colour families of the UI buttons: accent, highlight, confirm, cancel, secondary, disabled.</summary>
-public enum ButtonStyle { Orange, Yellow, Green, Red, Blue, Grey }

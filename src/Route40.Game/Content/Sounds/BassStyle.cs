@@ -1,3 +1,0 @@
-namespace Route40.Game.Content.Sounds;
-
-public enum BassStyle { Eighths, Pulse, Offbeat, Funk, Long }

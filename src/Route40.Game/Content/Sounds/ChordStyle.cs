@@ -1,3 +1,0 @@
-namespace Route40.Game.Content.Sounds;
-
-public enum ChordStyle { Pad, Stabs, Arpeggio, Strum }

@@ -1,3 +1,0 @@
-namespace Route40.Game.Content.Sounds;
-
-public enum Waveform { Sine, Triangle, Saw, Square, Pulse25, Noise }

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Raylib_cs;
+using Route40.Desktop;
+using Route40.Desktop.Rendering;
+using Route40.Engine;
+using Xunit.Abstractions;
+using static Raylib_cs.Raylib;
+using Camera = Route40.Engine.Camera;
+using Color = Route40.Engine.Color;
+using Material = Route40.Engine.Material;
+using Mesh = Route40.Engine.Mesh;
+using Route40.Desktop.Tests.UI;
+
+namespace Route40.Desktop.Tests.Rendering;
+
+/// <summary>Opens the real window (when there is a display) and looks at what the world renderer drew.</summary>
+[Collection("Runtime")]
+public sealed class WorldRendererSmokeTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void Draws_a_lit_scene_to_the_window_and_a_minimap_without_garbage()
+    {
+        if (!DesktopHost.HasDisplay())
+        {
+            output.WriteLine("no display: the window smoke test is skipped (CI runs it under Xvfb)");
+            return;
+        }
+        Runtime.Reset();
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(320, 180, "Route40 renderer smoke test");
+        try
+        {
+            Assert.True(IsWindowReady());
+            var minimap = BuildScene();
+            WorldRenderer.Initialize();
+            for (int i = 0; i < 5; i++) Frame();
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) Frame(runtime: false);
+            long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            var screen = LoadImageFromScreen();
+            var map = LoadImageFromTexture(WorldRenderer.GetRenderTexture(minimap).Texture);
+            try
+            {
+                var shot = Pixels(screen);
+                Assert.True(Distinct(shot) > 50, "the frame is (nearly) uniform");
+                var centre = shot[screen.Height / 2 * screen.Width + screen.Width / 2];
+                Assert.True(centre.R > 120 && centre.R > centre.G + 50 && centre.R > centre.B + 50, $"centre should show the red box, got {centre.R},{centre.G},{centre.B}");
+                var sky = shot[4 * screen.Width + screen.Width / 2];
+                Assert.True(sky.B > sky.R && sky.B > 120, $"top should show sky, got {sky.R},{sky.G},{sky.B}");
+                // seen from above: the box in the middle of the grass
+                var top = Pixels(map);
+                var mid = top[map.Height / 2 * map.Width + map.Width / 2];
+                var corner = top[2 * map.Width + 2];
+                Assert.True(mid.R > mid.G + 50, $"minimap centre should be the red box, got {mid.R},{mid.G},{mid.B}");
+                Assert.True(corner.G > corner.R + 30, $"minimap corner should be grass, got {corner.R},{corner.G},{corner.B}");
+                Assert.Equal(2, WorldRenderer.Stats.Cameras);
+                Assert.True(WorldRenderer.Stats.StaticBatchesDrawn >= 1);
+                Assert.True(WorldRenderer.Stats.InstancedDraws >= 1); // the row of posts
+                Assert.True(WorldRenderer.Stats.Particles > 0);
+                Assert.Equal(2 * 7, WorldRenderer.Stats.BlobShadows); // each camera: six posts and the cart's two parts as one
+            }
+            finally
+            {
+                UnloadImage(screen);
+                UnloadImage(map);
+            }
+            Assert.Equal(0, garbage);
+
+            // a baked box repainted after the fact leaves its batch and shows the new colour
+            var box = RenderWorld.Renderers.ToArray().Single(r => r.Name == "box");
+            box.SharedMaterial!.Color = new Color(0.1f, 0.2f, 0.9f);
+            Frame();
+            Frame();
+            Assert.Equal(1, WorldRenderer.UnbatchedStaticCount);
+            var repainted = LoadImageFromScreen();
+            var now = Pixels(repainted)[repainted.Height / 2 * repainted.Width + repainted.Width / 2];
+            UnloadImage(repainted);
+            Assert.True(now.B > now.R + 50, $"centre should show the repainted box, got {now.R},{now.G},{now.B}");
+
+            // turning the sky's "_Rotation" moves the clouds
+            var skyBefore = SkyRow();
+            RenderSettings.Skybox!.SetFloat(SkyMaterial.Rotation, 120f);
+            Frame(runtime: false);
+            var skyAfter = SkyRow();
+            Assert.True(skyBefore.Zip(skyAfter).Count(p => Math.Abs(p.First.R - p.Second.R) > 6) > skyBefore.Length / 10, "the clouds did not move");
+        }
+        finally
+        {
+            WorldRenderer.Shutdown();
+            CloseWindow();
+            Runtime.Reset();
+        }
+    }
+
+    // the top rows of the window, where the camera sees only sky
+    static Raylib_cs.Color[] SkyRow()
+    {
+        var img = LoadImageFromScreen();
+        var px = Pixels(img);
+        UnloadImage(img);
+        return px[..(img.Width * 20)];
+    }
+
+    static void Frame(bool runtime = true)
+    {
+        if (runtime) Runtime.Frame(1f / 60f);
+        BeginDrawing();
+        WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
+        EndDrawing();
+    }
+
+    static Engine.RenderTexture BuildScene()
+    {
+        RenderSettings.Skybox = SkyMaterial.Create("sky", new Color(0.2f, 0.4f, 0.9f), new Color(0.7f, 0.8f, 0.95f), Color.gray, cloudCover: 0.6f);
+        RenderSettings.Fog = true;
+        new SceneObject("sun").AddComponent<Light>().Transform.LookAt(new Vector3(0.3f, -1f, 0.5f));
+
+        Add("ground", new MeshBuilder().AddPlane(200, 200).ToMesh(), new Material("grass") { Color = new Color(0.3f, 0.55f, 0.3f) }, Vector3.Zero, true);
+        Add("box", new MeshBuilder().AddBox(new Vector3(2, 2, 2)).ToMesh(), new Material("red") { Color = new Color(0.9f, 0.1f, 0.1f) }, new Vector3(0, 1, 0), true);
+        var post = new MeshBuilder().AddCylinder(0.2f, 3f, 8).ToMesh("post");
+        var white = new Material("white");
+        for (int i = 0; i < 6; i++) Add("post", post, white, new Vector3(-6 + i * 2.4f, 1.5f, 6), false).CastShadows = true;
+
+        // a kinematic cart of two parts on a ground collider: one shadow, found by a ray past its own body
+        var ground = new SceneObject("ground collider");
+        ground.Transform.Position = new Vector3(0, -0.5f, 0);
+        ground.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
+        var cart = new SceneObject("cart");
+        cart.Transform.Position = new Vector3(4, 0.6f, 2);
+        cart.AddComponent<BoxCollider>().size = new Vector3(1.5f, 1f, 2.5f);
+        cart.AddComponent<Rigidbody>().isKinematic = true;
+        var bodyPart = new SceneObject("cart body", cart.Transform);
+        Add("cart body", new MeshBuilder().AddBox(new Vector3(1.5f, 1f, 2.5f)).ToMesh(), white, Vector3.Zero, false, bodyPart).CastShadows = true;
+        var roofPart = new SceneObject("cart roof", cart.Transform);
+        roofPart.Transform.LocalPosition = new Vector3(0, 0.7f, 0);
+        Add("cart roof", new MeshBuilder().AddBox(new Vector3(1.2f, 0.4f, 1.5f)).ToMesh(), white, Vector3.Zero, false, roofPart).CastShadows = true;
+
+        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 1.2f, -8);
+        cam.Transform.LookAt(new Vector3(0, 1.2f, 0));
+        var rain = new SceneObject("rain", cam.Transform).AddComponent<ParticleEmitter>();
+        rain.Configure(ParticleKind.Rain);
+        rain.Simulate(1f);
+
+        var top = new SceneObject("Minimap").AddComponent<Camera>();
+        top.Orthographic = true;
+        top.OrthographicSize = 20f;
+        top.ClearFlags = CameraClearFlags.SolidColor;
+        top.TargetTexture = new Engine.RenderTexture(64, 64, "minimap");
+        top.Transform.Position = new Vector3(0, 100, 0);
+        top.Transform.LookAt(Vector3.Zero, Vector3.UnitZ);
+        return top.TargetTexture;
+    }
+
+    static MeshRenderer Add(string name, Mesh mesh, Material mat, Vector3 at, bool isStatic, SceneObject? on = null)
+    {
+        var o = on ?? new SceneObject(name);
+        if (on is null) o.Transform.Position = at;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.SharedMaterial = mat;
+        r.IsStatic = isStatic;
+        return r;
+    }
+
+    static Raylib_cs.Color[] Pixels(Image img) => ScreenPixels.Of(img);
+
+    static int Distinct(Raylib_cs.Color[] px) => ScreenPixels.Distinct(px);
+}
