@@ -127,7 +127,9 @@ internal static class PrefsFileFormat
         catch (JsonException e)
         {
             // what was read before the damage is kept
-            result.Problem ??= "not valid JSON: " + Shorten(e.Message);
+            int cut = e.Message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            result.Problem ??= string.Create(CultureInfo.InvariantCulture, $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, column {(e.BytePositionInLine ?? 0) + 1}: ")
+                               + Shorten((cut > 0 ? e.Message[..cut] : e.Message).Trim());
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
         {
