@@ -135,10 +135,7 @@ public sealed class AdNetworkSettings
         }
         catch (JsonException e)
         {
-            long line = (e.LineNumber ?? 0) + 1, column = (e.BytePositionInLine ?? 0) + 1;
-            int cut = e.Message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-            problems.Add(string.Create(CultureInfo.InvariantCulture, $"line {line}, column {column}"),
-                "not valid JSON: " + (cut > 0 ? e.Message[..cut] : e.Message).Trim());
+            problems.AddSyntax(e);
         }
         if (problems.Any || s is null)
         {

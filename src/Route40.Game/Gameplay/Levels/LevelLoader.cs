@@ -145,8 +145,8 @@ public static partial class LevelLoader
         }
         catch (JsonException e)
         {
-            long line = (e.LineNumber ?? 0) + 1, column = (e.BytePositionInLine ?? 0) + 1;
-            throw problems.Fail(string.Create(CultureInfo.InvariantCulture, $"line {line}, column {column}"), SyntaxReason(e.Message));
+            problems.AddSyntax(e);
+            throw new LevelFileException([.. problems.Errors]);
         }
 
         using (document)
@@ -384,12 +384,6 @@ public static partial class LevelLoader
         if (side.Lamps > 0f && side.Lamps < 10f) o.Error("lamps", "lamps stand at least 10 m apart (0 for none)");
         o.Close();
         return side;
-    }
-
-    private static string SyntaxReason(string message)
-    {
-        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return "not valid JSON: " + (cut > 0 ? message[..cut] : message).Trim();
     }
 
     [GeneratedRegex(@"^level(\d\d)\.json$")]
