@@ -69,7 +69,15 @@ public static class LevelEndFlow
         Wallet.Credit(Constants.Totalreward, coins);
     }
 
-    public static void ShowLoading() => LevelScreenAds.SetShown(HUDListner.Instance?.Loadingpanel, true);
+    /// <summary>
+    /// Before a scene change: the HUD's loading panel (which the level's screens look at) and, over everything,
+    /// the game's loading screen, which stays up until the next scene is ready.
+    /// </summary>
+    public static void ShowLoading()
+    {
+        LevelScreenAds.SetShown(HUDListner.Instance?.Loadingpanel, true);
+        SceneCover.Cover();
+    }
 
     /// <summary>Reloads the gameplay scene that is open.</summary>
     public static void ReloadActiveScene()
