@@ -67,12 +67,15 @@ public sealed class VehicleController : Behaviour
     /// <summary>Speed in km/h; setting 0 stops the bus dead.</summary>
     public float speed
     {
-        get => _dynamics?.SpeedKmh ?? 0f;
+        get => Live?.SpeedKmh ?? 0f;
         set { if (EnsureDynamics() is { } d) d.SpeedKmh = value; }
     }
 
     /// <summary>Signed speed along the heading, km/h (negative when reversing).</summary>
-    public float forwardSpeed => (_dynamics?.ForwardSpeed ?? 0f) * 3.6f;
+    public float forwardSpeed => (Live?.ForwardSpeed ?? 0f) * 3.6f;
+
+    // the dynamics while their body is in the world; a deactivated bus has none and stands still
+    BusDynamics? Live => _dynamics is { } d && _rb?.JitterBody == d.Body ? d : null;
 
     public float maxEngineRPM
     {
