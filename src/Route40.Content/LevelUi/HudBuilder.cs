@@ -133,7 +133,8 @@ public static class HudBuilder
         var bonus1Img = Notice(root, "health1", "BONUS +100", Palette.Coin, -250f);
 
         // mission statement banner and the objective panel with its typewriter
-        var statement = Notice(root, "MissionStatement", "", Palette.Secondary, -330f);
+        // the statement runs to three lines, so its banner is taller than the one-line notices
+        var statement = Notice(root, "MissionStatement", "", Palette.Secondary, -300f, size: new Vector2(720f, 120f), fontSize: 26);
 
         // The fades cover the world, the driving HUD, the pedals and the notices; the panels and end screens
         // that come later stay above them (the pump's fade lies under the complete screen).
@@ -312,12 +313,13 @@ public static class HudBuilder
         return b;
     }
 
-    static SceneObject Notice(Transform parent, string name, string text, Color color, float y, float autoHide = 0f)
+    static SceneObject Notice(Transform parent, string name, string text, Color color, float y, float autoHide = 0f, Vector2? size = null, int fontSize = 30)
     {
-        var banner = UiFactory.CreateImage(parent, name, UiSkin.Button(ButtonStyle.Blue), color, new Vector2(560f, 64f));
-        banner.rectTransform.Place(TopCentre, new Vector2(0f, -24f + y), new Vector2(560f, 64f));
+        var box = size ?? new Vector2(560f, 64f);
+        var banner = UiFactory.CreateImage(parent, name, UiSkin.Button(ButtonStyle.Blue), color, box);
+        banner.rectTransform.Place(TopCentre, new Vector2(0f, -24f + y), box);
         banner.raycastTarget = false;
-        var label = Label(banner.Transform, "Text", text, 30, Centre, Vector2.Zero, new Vector2(540f, 56f), TextAnchor.MiddleCenter);
+        var label = Label(banner.Transform, "Text", text, fontSize, Centre, Vector2.Zero, box - new Vector2(28f, 8f), TextAnchor.MiddleCenter);
         label.raycastTarget = false;
         var notice = banner.SceneObject.AddComponent<HudNotice>();
         notice.autoHide = autoHide;
