@@ -9,6 +9,7 @@ using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 using Route40.Content.Ads;
 using Route40.Content.Boot;
+using Route40.Content.PlayScripts;
 using Route40.Game.Core;
 using Route40.Game.Core.SceneFlow;
 
@@ -29,7 +30,8 @@ public static class DesktopHost
             Console.Error.WriteLine("route40: no display found (DISPLAY is not set); the game needs a desktop session. For a headless run use: run-level --headless");
             return 3;
         }
-        if (options.Level is null || options.DataDir is not null)
+        // a level or a script run without a data folder keeps nothing
+        if ((options.Level is null && options.Script is null) || options.DataDir is not null)
         {
             DataFolder.Set(DataFolder.Resolve(options.DataDir));
             Debug.AttachFile(DataFolder.Path);
@@ -65,8 +67,14 @@ public static class DesktopHost
         AudioListener.HostMute = options.Mute;
         GameBoot.WarmUpAudio = true;
         SceneRegistrations.RegisterAll();
+        var script = options.Script;
+        // a script's preferences are in place before anything reads them
+        script?.Begin();
+        if (script is not null) ScriptAds.Install(options.DataDir is null ? AdNetworkSettings.CreateDefault() : AdNetworkSettings.LoadOrCreate(DataFolder.Path), followGameClock: false);
         if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(DataFolder.Path));
         AdsBoot.Start(prewarmArt: HouseAdArt.Prewarm);
+        // nobody is there to close a full-screen ad of a script run: it plays through, as headless
+        if (script is not null) AdOverlay.Interactive = false;
         using var adOverlay = new AdOverlayRenderer();
         // the autopilot stays on through restarts and next levels of this run
         Route40.Content.Gameplay.GameplayScenes.Autopilot = options.Level is { Autopilot: true };
@@ -87,10 +95,18 @@ public static class DesktopHost
                     Device.SetFocused(focused);
                 }
                 Screen.SetSize(GetScreenWidth(), GetScreenHeight(), IsWindowFullscreen());
-                // a full-screen ad holds the game as a phone does: no frames, no input, no sound
-                bool adTookInput = adOverlay.HandleInput(GetScreenWidth(), GetScreenHeight());
-                if (adTookInput || AdOverlay.SuspendsGame) DesktopInput.ReleaseAll();
-                else DesktopInput.Poll();
+                if (script is not null)
+                {
+                    // the script's input stands in for the devices
+                    if (!script.BeforeFrame()) break;
+                }
+                else
+                {
+                    // a full-screen ad holds the game as a phone does: no frames, no input, no sound
+                    bool adTookInput = adOverlay.HandleInput(GetScreenWidth(), GetScreenHeight());
+                    if (adTookInput || AdOverlay.SuspendsGame) DesktopInput.ReleaseAll();
+                    else DesktopInput.Poll();
+                }
                 if (!AdOverlay.SuspendsGame) Runtime.Frame(dt);
                 AdOverlay.HostFrame(dt);
                 BeginDrawing();
@@ -98,6 +114,7 @@ public static class DesktopHost
                 UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
                 adOverlay.Draw(GetScreenWidth(), GetScreenHeight());
                 EndDrawing();
+                script?.AfterFrame();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {
                     Screenshot.Save(options.Screenshot);
@@ -107,6 +124,7 @@ public static class DesktopHost
         }
         finally
         {
+            script?.Stop(WindowShouldClose() ? "the window was closed before the script was done" : "the run ended before the script was done");
             PlayerPrefs.Save();
             AudioOutput.Backend = new SilentAudioBackend();
             (audio as IDisposable)?.Dispose();
@@ -114,7 +132,7 @@ public static class DesktopHost
             Rendering.WorldRenderer.Shutdown();
             CloseWindow();
         }
-        return 0;
+        return script?.Outcome?.ExitCode ?? 0;
     }
 
     static void HandleHostKeys()
