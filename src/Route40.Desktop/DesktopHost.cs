@@ -42,7 +42,7 @@ public static class DesktopHost
             Commands.RunLevel.UsePrefs(null);
         }
         Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
-        Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+        Constants.Analytics = options.Script is not null && options.DataDir is null ? new Commands.DiscardedAnalytics() : new JsonlAnalyticsService(DataFolder.Path);
         // --quality holds for this run only; otherwise the stored setting (medium until one is chosen)
         Device.QualityLevel = options.Quality ?? (PlayerPrefs.HasKey(Constants.GameQuality) ? PlayerPrefs.GetInt(Constants.GameQuality) : 1);
 
