@@ -80,7 +80,8 @@ public class StuntMotion : Behaviour
         if (collision is not null && MathF.Abs(collision.normal.Y) > GroundNormal) return;
         var hud = HUDListner.Instance;
         Show.Set(hud?.Hit, true);
-        if (GameplayLinks.ActivePlayerVehicle() is { } vehicle) vehicle.brakeInput = 1f;
+        // the brake stays on: the runaway's throttle hold would otherwise lift it on the next input step
+        GameplayLinks.ActivePlayerVehicle()?.HoldBrake();
         Show.Set(hud?.PlayerHudCanvas, false);
         Show.Set(Controller?.SteerMoving, false);
         Show.Set(Controller?.BrakesFail, false);

@@ -182,7 +182,7 @@ public sealed class GameplayControllerTests
             rig.Gc.StartGame();
             rig.Stunt.OnCollisionEnter(null!);
             Assert.True(Shown(rig.Hud.Hit));
-            Assert.Equal(1f, rig.Vehicle.brakeInput);
+            Assert.True(rig.Vehicle.BrakeHeld);
             Run(2.9f);
             Assert.False(rig.Gc.LevelFail);
             rig.Stunt.OnCollisionEnter(null!);
