@@ -6,7 +6,7 @@ namespace Route40.Game.Gameplay;
 
 /// <summary>
 /// On the bus: the bus stop (10 s standing while passengers board), the finish with the drop-off,
-/// the tow run, and the crash rule of the brakes-fail level.
+/// the tow run, and the crash rule of the brakes-fail run.
 /// </summary>
 public class StuntMotion : Behaviour
 {
@@ -75,7 +75,7 @@ public class StuntMotion : Behaviour
 
     public override void OnCollisionEnter(Collision collision)
     {
-        if (!LevelProgress.CityLevel(GameplayController.BrakesFailLevel)) return;
+        if (!LevelProgress.Rules.BrakesFail) return;
         // Resting on or rolling over the road is not a crash: only contacts that push the bus sideways count.
         if (collision is not null && MathF.Abs(collision.normal.Y) > GroundNormal) return;
         var hud = HUDListner.Instance;

@@ -2,6 +2,7 @@ using Route40.Engine;
 using Route40.Game.Gameplay;
 using static Route40.Game.Tests.Gameplay.RunRig;
 using Route40.Game.Core;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Game.Tests.Gameplay;
 
@@ -87,24 +88,23 @@ public sealed class GameplayControllerTests
     }
 
     [Theory]
-    [InlineData(0, 2, true)]
-    [InlineData(1, 3, true)]
-    [InlineData(0, 5, true)]
-    [InlineData(1, 13, true)]
-    [InlineData(0, 4, false)]
-    [InlineData(1, 11, false)]
-    public void Rain_dark_light_and_thunder_come_on_the_rainy_level_indices_of_both_modes(int mode, int level, bool rainy)
+    [InlineData(0, 2, true, true)]
+    [InlineData(1, 3, true, true)]
+    [InlineData(0, 4, false, false)]
+    [InlineData(0, 0, true, false)]
+    [InlineData(1, 0, false, true)]
+    public void Rain_brings_the_storm_and_thunder_peals_as_the_level_rules_say(int mode, int level, bool rain, bool thunder)
     {
         using var rig = new RunRig(mode, level, r =>
         {
             r.Gc.Thunder!.AddComponent<AudioSource>();
             r.Gc.light!.SetActive(true);
-        });
-        Assert.Equal(rainy, Shown(rig.Gc.RAIN));
-        Assert.Equal(rainy, Shown(rig.Gc.Thunder));
-        Assert.Equal(!rainy, Shown(rig.Gc.light));
-        if (rainy) Assert.Equal(new Color(0.35f, 0.35f, 0.35f, 1f), RenderSettings.AmbientLight);
-        Assert.Equal(rainy, rig.Gc.IsInvoking(nameof(GameplayController.PlayThunder)));
+        }, rules: new LevelRules { Rain = rain, Thunder = thunder });
+        Assert.Equal(rain, Shown(rig.Gc.RAIN));
+        Assert.Equal(!rain, Shown(rig.Gc.light));
+        if (rain) Assert.Equal(new Color(0.35f, 0.35f, 0.35f, 1f), RenderSettings.AmbientLight);
+        Assert.Equal(thunder, Shown(rig.Gc.Thunder));
+        Assert.Equal(thunder, rig.Gc.IsInvoking(nameof(GameplayController.PlayThunder)));
     }
 
     [Theory]
