@@ -220,14 +220,18 @@ public sealed class GameplayControllerTests
         }
     }
 
-    [Fact]
-    public void City_intro_levels_run_the_5_second_intro_before_the_content_opens()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void An_intro_level_of_either_mode_runs_the_5_second_intro_before_the_content_opens(int mode)
     {
-        using var rig = new RunRig(0, 4, r => r.Handler.Enabler = new SceneObject("enabler", r.Handler.Transform));
+        using var rig = new RunRig(mode, 4, r => r.Handler.Enabler = new SceneObject("enabler", r.Handler.Transform), rules: new LevelRules { Intro = true });
         rig.Handler.Enabler!.SetActive(false);
         rig.Gc.SpawnVehicle();
         Assert.True(Shown(rig.Handler.cutscene));
         Assert.False(Shown(rig.Hud.MissionStatement));
+        // the player starts the engine after the intro, in Offroad too
+        Assert.False(Shown(rig.Hud.PlayerHudCanvas));
         Run(5.02f);
         Assert.False(Shown(rig.Handler.cutscene));
         Assert.True(Shown(rig.Handler.Enabler));
