@@ -1,6 +1,8 @@
 using System.CommandLine;
 using Route40.Content.Boot;
 using Route40.Content.PlayScripts;
+using Route40.Content.PlayScripts.Steps;
+using Route40.Desktop.Platform;
 using Route40.Engine;
 using Route40.Game.Ads.Network;
 using Route40.Game.Core;
@@ -36,17 +38,29 @@ public static class PlayScriptCommand
             errors.WriteLine("route40: unknown scene " + scene + "; known scenes: " + string.Join(", ", Scenes.RegisteredNames));
             return 2;
         }
-        if (!headless && !DesktopHost.HasDisplay())
-        {
-            errors.WriteLine("route40: no display found (DISPLAY is not set); run the script with --headless, or under a desktop session");
-            return 3;
-        }
         string shotFolder = Path.GetFullPath(screenshots ?? Directory.GetCurrentDirectory());
+        if (!headless)
+        {
+            if (DisplayProbe.Problem is { } noDisplay)
+            {
+                errors.WriteLine("route40: no display found (" + noDisplay + "); run the script with --headless, or in a desktop session");
+                return 3;
+            }
+            if (script.Steps.Any(s => s is ScreenshotStep) && Screenshot.PrepareFolder(Path.Combine(shotFolder, "shot.png")) is { } noShots)
+            {
+                errors.WriteLine("route40: --screenshots " + shotFolder + " cannot be used: " + noShots);
+                return 2;
+            }
+        }
         output.WriteLine("play-script " + file + (headless ? " (headless)" : " (window)") + ", from scene " + scene);
         ScriptOutcome outcome;
         if (headless)
         {
-            InstallRunData(dataDir);
+            if (InstallRunData(dataDir) is { } unusable)
+            {
+                errors.WriteLine("route40: " + unusable);
+                return 2;
+            }
             var ads = dataDir is null ? AdNetworkSettings.CreateDefault() : AdNetworkSettings.LoadOrCreate(DataFolder.Path);
             outcome = HeadlessPlay.Run(script, scene, output, ads);
             PlayerPrefs.Save();
@@ -54,8 +68,10 @@ public static class PlayScriptCommand
         else
         {
             using var player = new ScriptPlayer(script, output, name => SaveScreenshot(shotFolder, name));
-            DesktopHost.Run(new HostOptions { DataDir = dataDir, Scene = scene, Script = player });
-            outcome = player.Outcome ?? new ScriptOutcome { Message = "the window could not be opened" };
+            int code = DesktopHost.Run(new HostOptions { DataDir = dataDir, Scene = scene, Script = player });
+            // the host said why it could not start
+            if (player.Outcome is null) return code == 0 ? 1 : code;
+            outcome = player.Outcome;
         }
         (outcome.Passed ? output : errors).WriteLine("play-script: " + outcome.Report());
         return outcome.ExitCode;
@@ -64,11 +80,13 @@ public static class PlayScriptCommand
     /// <summary>
     /// What a headless run keeps, as run-level does: without a data folder nothing (preferences in memory, no log
     /// file, analytics taken but not stored); with one, its preferences, log and the game's analytics.jsonl.
+    /// Null when set up, else why the folder cannot be used.
     /// </summary>
-    static void InstallRunData(string? dataDir)
+    static string? InstallRunData(string? dataDir)
     {
-        RunLevel.UsePrefs(dataDir);
-        Constants.Analytics = dataDir is null ? new DiscardedAnalytics() : new JsonlAnalyticsService(DataFolder.Path);
+        if (RunLevel.UsePrefs(dataDir) is { } problem) return problem;
+        Constants.Analytics = dataDir is null ? new UnkeptAnalyticsService() : new JsonlAnalyticsService(DataFolder.Path);
+        return null;
     }
 
     /// <summary>Reads and parses the script; a file that cannot be read or run is reported, line by line, before anything plays.</summary>
@@ -103,7 +121,6 @@ public static class PlayScriptCommand
     static string SaveScreenshot(string folder, string name)
     {
         string path = Path.Combine(folder, name + ".png");
-        if (!Screenshot.Save(path)) throw new IOException("could not write " + path);
-        return path;
+        return Screenshot.TrySave(path) is { } problem ? throw new IOException(path + ": " + problem) : path;
     }
 }
