@@ -87,12 +87,14 @@ public sealed class ScriptPlayerTests : IDisposable
             cover.SceneObject.SetActive(false);
         }
 
-        Assert.True(Play("click \"PLAY\"\nclick high\nclick \"Above/High\"", Build).Passed);
-        Assert.Equal((0, 3), (low, high));
+        // by text, by name, by the end of its path, and at its place on the reference screen
+        Assert.True(Play("click \"PLAY\"\nclick high\nclick \"Above/High\"\nclick-at 940 360\nclick-at 340 360", Build).Passed);
+        Assert.Equal((1, 4), (low, high));
+        low = high = 0;
 
         // a widget that is switched off lets the click through to the one below
         Assert.True(Play("click \"PLAY\"", () => { Build(); top!.interactable = false; }).Passed);
-        Assert.Equal((1, 3), (low, high));
+        Assert.Equal((1, 0), (low, high));
 
         var covered = Play("expect text \"PLAY\"\nclick \"PLAY\"", () => { Build(); cover!.SceneObject.SetActive(true); });
         Assert.False(covered.Passed);
@@ -101,7 +103,7 @@ public sealed class ScriptPlayerTests : IDisposable
         Assert.Contains("no visible, interactable element has the text or name \"PLAY\"", covered.Message, StringComparison.Ordinal);
         Assert.Contains("pressable: none", covered.Found, StringComparison.Ordinal);
         Assert.Contains("visible texts: \"PLAY\"\n", covered.Found, StringComparison.Ordinal);
-        Assert.Equal((1, 3), (low, high));
+        Assert.Equal((1, 0), (low, high));
         Assert.Contains("FAILED at line 2: click \"PLAY\"", covered.Report(), StringComparison.Ordinal);
         Assert.Equal(1, covered.ExitCode);
     }
@@ -119,6 +121,7 @@ public sealed class ScriptPlayerTests : IDisposable
             key Shift+Tab
             expect focus First
             key Enter
+            key PadA
             hold Up 1
             click Name
             type "Ana"
@@ -133,7 +136,7 @@ public sealed class ScriptPlayerTests : IDisposable
             EventSystem.SetSelected(b);
         });
         Assert.True(outcome.Passed, outcome.Report());
-        Assert.Equal(1, first);
+        Assert.Equal(2, first);
         Assert.InRange(probe!.HeldUp, 1f, 1.03f);
         Assert.Equal("Ana", name!.text);
     }
