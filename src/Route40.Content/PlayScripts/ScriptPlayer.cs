@@ -133,7 +133,9 @@ public sealed class ScriptPlayer : IDisposable
     public void Stop(string reason)
     {
         if (Outcome is not null) return;
-        Outcome = Result(false) with { Line = Current?.Line ?? 0, Step = Current?.Source ?? "", Message = reason, Found = UiProbe.Describe(withElements: false) };
+        // between two steps no step was cut short
+        var cut = _current is not null ? Current : null;
+        Outcome = Result(false) with { Line = cut?.Line ?? 0, Step = cut?.Source ?? "", Message = reason, Found = UiProbe.Describe(withElements: false) };
         Release();
     }
 
