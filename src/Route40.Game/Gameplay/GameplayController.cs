@@ -67,6 +67,8 @@ public class GameplayController : Behaviour
         Instance = this;
         Time.TimeScale = 1f;
         levelComplete = levelFail = isRevived = isFinish = false;
+        // Pickups belong to this run: whatever a failed, restarted or abandoned run picked up is not carried in.
+        Constants.gamePlaycoinscollected = 0;
     }
 
     protected override void Start()
