@@ -349,17 +349,25 @@ public class GameplayController : Behaviour
 
     // ------------------------------------------------------------------ revive
 
+    /// <summary>
+    /// True from the revive button until its video is due: the revive countdown holds meanwhile, because
+    /// the player has said yes. Other uses of the loading overlay (a refuel video) do not hold it.
+    /// </summary>
+    public bool FetchingReviveVideo { get; private set; }
+
     public void WatchVideoToRevive()
     {
         Time.TimeScale = 1f;
         if (mediation is not { } ads || !AdCall.Online) return;
         Show.Set(Hud?.Loadingpanel, true);
+        FetchingReviveVideo = true;
         AdCall.Try(ads.LoadRewardedVideo);
         Invoke(nameof(ShowVideo), 7f);
     }
 
     public void ShowVideo()
     {
+        FetchingReviveVideo = false;
         Show.Set(Hud?.Loadingpanel, false);
         if (mediation is { } ads && AdCall.Online) AdCall.Try(() => ads.ShowRewardedVideo(ResumeGameOnVideo));
     }
