@@ -60,6 +60,9 @@ public class GameplayController : Behaviour
     public const int MinimumSpeedLevel = 11;
     public const int LowFuelLevel = 1;
 
+    /// <summary>The factor a level puts on its music.</summary>
+    public const float InPlayMusicLevel = 0.75f;
+
     static HUDListner? Hud => HUDListner.Instance;
 
     protected override void Awake()
@@ -78,7 +81,8 @@ public class GameplayController : Behaviour
         if (level == MinimumSpeedLevel) Invoke(nameof(ShowSpeedAlertPanel), 15f);
         Device.NeverSleep = true;
         mediation = MediationAdService.Find();
-        GameplayLinks.Sounds?.Set_MusicVolume(0.75f);
+        // the level plays its music lower; the player's music volume stays as chosen and stored
+        GameplayLinks.Sounds?.SetInPlayMusicLevel(InPlayMusicLevel);
         Constants.FBAnalytic_EventLevel_Started(LevelProgress.ModeName, level);
         SelectedLevelNO = level;
         PlayRandomGameMusic();
@@ -90,6 +94,8 @@ public class GameplayController : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        // the level is gone: whatever plays next plays at the player's volume
+        GameplayLinks.Sounds?.SetInPlayMusicLevel(1f);
     }
 
     static void PlayRandomGameMusic()

@@ -253,7 +253,7 @@ public sealed class GameplayControllerTests
     {
         using var rig = new RunRig(0, 2);
         Assert.Contains("Start_Mode_City_Level_2", rig.Analytics.Events);
-        Assert.Equal(0.75f, rig.Sounds.MusicVolume);
+        Assert.Equal(0.75f, rig.Sounds.InPlayMusicLevel);
         Assert.Single(rig.Sounds.Tracks.Take(1));
         Assert.Equal(1, rig.Ads.InterstitialLoads);
         Assert.Equal(2, rig.Gc.SelectedLevelNO);
