@@ -86,6 +86,8 @@ public static class DesktopHost
                     focused = nowFocused;
                     Device.SetFocused(focused);
                 }
+                // the background is a minimised or hidden window; alt-tab alone only moves the focus
+                Device.SetForeground(!IsWindowMinimized() && !IsWindowHidden());
                 Screen.SetSize(GetScreenWidth(), GetScreenHeight(), IsWindowFullscreen());
                 // a full-screen ad holds the game as a phone does: no frames, no input, no sound
                 bool adTookInput = adOverlay.HandleInput(GetScreenWidth(), GetScreenHeight());

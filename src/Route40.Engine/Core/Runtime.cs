@@ -236,11 +236,26 @@ public static class Runtime
             try
             {
                 b.OnApplicationFocus(focused);
-                b.OnApplicationPause(!focused);
             }
             catch (Exception e)
             {
                 ReportException(b, "OnApplicationFocus", e);
+            }
+        }
+    }
+
+    /// <summary>Sends the game's going to the background (true) or coming back (false) to every live behaviour.</summary>
+    internal static void BroadcastPause(bool paused)
+    {
+        foreach (var b in AllLiveBehaviours())
+        {
+            try
+            {
+                b.OnApplicationPause(paused);
+            }
+            catch (Exception e)
+            {
+                ReportException(b, "OnApplicationPause", e);
             }
         }
     }

@@ -65,6 +65,14 @@ public class GameplayController : Behaviour
 
     static HUDListner? Hud => HUDListner.Instance;
 
+    /// <summary>
+    /// True from a level's start until its outcome, except while the pause menu or the revive offer is up:
+    /// nothing that covers the screen (an app-open ad) may come then.
+    /// </summary>
+    public static bool IsBusBeingDriven =>
+        Instance is { IsDestroyed: false, levelComplete: false, levelFail: false }
+        && !Show.IsShown(Hud?.PausePanel) && !Show.IsShown(Hud?.RevivePanel);
+
     protected override void Awake()
     {
         Instance = this;
