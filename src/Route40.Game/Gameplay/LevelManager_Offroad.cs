@@ -121,7 +121,7 @@ public class LevelManager_Offroad : Behaviour
     public void RotateSkybox() => SkyRotation.Apply();
 
     /// <summary>The coins this completion pays: those picked up plus the level's cash.</summary>
-    int Reward => Constants.gamePlaycoinscollected + LevelCash;
+    int Reward => Wallet.Add(Constants.gamePlaycoinscollected, LevelCash);
 
     int LevelCash => (uint)SelectedLevelNO1 < (uint)AllLevels.Length ? AllLevels[SelectedLevelNO1].LevelCash : 0;
 
@@ -149,7 +149,7 @@ public class LevelManager_Offroad : Behaviour
         Show.Text(Levelcompleterewardtext, Decimal(LevelCash));
         Show.Text(Levelcompletetotalrewardtext, Decimal(total));
         Show.Text(Levelcompletetotalrewardtext1, Decimal(total));
-        PlayerPrefs.SetInt(Constants.Totalreward, PlayerPrefs.GetInt(Constants.Totalreward) + total);
+        Wallet.Credit(Constants.Totalreward, total);
         Constants.gamePlaycoinscollected = 0;
         Constants.FBAnalytic_EventLevel_Complete(LevelProgress.ModeName, LevelProgress.Level);
         return true;
@@ -163,8 +163,8 @@ public class LevelManager_Offroad : Behaviour
 
     public void DoubleReward()
     {
-        int doubled = 2 * Reward;
-        PlayerPrefs.SetInt(Constants.Totalreward, PlayerPrefs.GetInt(Constants.Totalreward) + doubled);
+        int doubled = Wallet.Add(Reward, Reward);
+        Wallet.Credit(Constants.Totalreward, doubled);
         Show.Text(Levelcompletetotalrewardtext1, Decimal(doubled));
     }
 

@@ -60,7 +60,7 @@ public class fuelfill : Behaviour
             Show.Set(gc?.Fuelpanel, false);
             return;
         }
-        PlayerPrefs.SetInt(Constants.Totalreward, PlayerPrefs.GetInt(Constants.Totalreward) - Price);
+        Wallet.Debit(Constants.Totalreward, Price);
         Show.Set(FadeScreen, true);
         Show.Set(gc?.Fuelpanel, false);
         StartSequence();

@@ -86,4 +86,58 @@ public sealed class LevelFileTests
         Assert.Equal("levels/city/level07.json", e.File);
         Assert.Equal("file not found", e.Reason);
     }
+
+    static string Repeat(string item, int times) => string.Join(",\n", Enumerable.Repeat(item, times));
+
+    [Theory]
+    [InlineData("pieces", "route", "has 5003 entries; a level has at most 120")]
+    [InlineData("length", "route", "is 12447.12 m long; a level's route is at most 10000 m")]
+    [InlineData("features", "features", "has 403 entries; a level has at most 400")]
+    [InlineData("pickups", "features", "lay 400 pickups; a level has at most 300")]
+    [InlineData("scenery", "scenery", "has 51 entries; a level has at most 50")]
+    public void A_level_far_larger_than_any_shipped_one_is_refused_before_it_is_built(string what, string field, string reason)
+    {
+        const string lastPiece = "{\"type\": \"straight\", \"length\": 200}\n  ]";
+        const string lastFeature = "{\"type\": \"finish\", \"at\": 400, \"tag\": \"Finish\"}";
+        string json = what switch
+        {
+            "pieces" => Good.Replace(lastPiece, "{\"type\": \"straight\", \"length\": 200},\n" + Repeat("{\"type\": \"straight\", \"length\": 2}", 5000) + "]", StringComparison.Ordinal),
+            "length" => Good.Replace(lastPiece, "{\"type\": \"straight\", \"length\": 200},\n" + Repeat("{\"type\": \"straight\", \"length\": 4000}", 3) + "]", StringComparison.Ordinal),
+            "features" => Good.Replace(lastFeature, lastFeature + ",\n" + Repeat("{\"type\": \"prop\", \"at\": 50, \"offset\": 9, \"model\": \"cone\"}", 400), StringComparison.Ordinal),
+            "pickups" => Good.Replace(lastFeature, lastFeature + ",\n" + Repeat("{\"type\": \"pickup\", \"at\": 50, \"tag\": \"Coins\", \"count\": 100, \"spacing\": 1}", 4), StringComparison.Ordinal),
+            _ => Good.Replace("\"features\": [", "\"scenery\": [" + Repeat("{\"from\": 0, \"to\": 10}", 51) + "],\n\"features\": [", StringComparison.Ordinal),
+        };
+        Assert.NotEqual(Good, json);
+        var e = Assert.Throws<LevelFileException>(() => Parse(json));
+        Assert.Contains(e.Errors, x => x.Field == field && x.Reason == reason);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_an_error_with_their_place_and_a_file_over_a_megabyte_is_refused()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "route40-levels-" + Guid.NewGuid().ToString("N"), "city");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, "level01.json");
+            // "Test Street" becomes "Test Stre\xC3(t": a lead byte without its follower
+            byte[] good = System.Text.Encoding.UTF8.GetBytes(Good);
+            int at = Good.IndexOf("eet\"", StringComparison.Ordinal);
+            File.WriteAllBytes(path, [.. good[..at], 0xC3, (byte)'(', .. good[at..]]);
+            var e = Assert.Throws<LevelFileException>(() => LevelLoader.Load(path, "levels/city/level01.json"));
+            int line = Good[..at].Count(c => c == '\n') + 1, column = at - Good.LastIndexOf('\n', at);
+            Assert.Equal($"levels/city/level01.json: line {line}, column {column}: not valid UTF-8 text", e.Errors.Single().ToString());
+
+            File.WriteAllText(path, Good.Replace("\"Hello.\"", "\"Hello.\"" + new string(' ', LevelLimits.MaxFileBytes), StringComparison.Ordinal));
+            e = Assert.Throws<LevelFileException>(() => LevelLoader.Load(path, "levels/city/level01.json"));
+            Assert.Contains("larger than the 1 MB", e.Reason, StringComparison.Ordinal);
+
+            File.WriteAllBytes(path, [.. System.Text.Encoding.UTF8.GetPreamble(), .. good]);
+            Assert.Equal("Test Street", LevelLoader.Load(path).Name);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(dir)!, recursive: true);
+        }
+    }
 }

@@ -1,6 +1,9 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Route40.Engine;
 
 namespace Route40.Game.Gameplay.Levels;
 
@@ -86,16 +89,44 @@ public static partial class LevelLoader
         var problems = new LevelFileProblems(file);
         if (!TryParseFileName(path, out var mode, out int index))
             throw problems.Fail("", "a level file is named levelNN.json (NN = 01, 02, ...) in a \"city\" or \"offroad\" folder");
-        string json;
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path);
+            bytes = BoundedFile.ReadAllBytes(path, LevelLimits.MaxFileBytes);
+        }
+        catch (RefusedFileException e)
+        {
+            throw problems.Fail("", e.Reason);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw problems.Fail("", e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : $"cannot be read: {e.Message}");
         }
-        return Parse(json, file, mode, index);
+        return Parse(DecodeText(bytes, problems), file, mode, index);
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The file's text; bytes that are not UTF-8 are an error with their place, never a silent replacement character.</summary>
+    private static string DecodeText(byte[] bytes, LevelFileProblems problems)
+    {
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+        try
+        {
+            return StrictUtf8.GetString(text);
+        }
+        catch (DecoderFallbackException)
+        {
+            int at = 0, line = 1, column = 1;
+            while (at < text.Length && Rune.DecodeFromUtf8(text[at..], out _, out int used) == OperationStatus.Done)
+            {
+                if (text[at] == (byte)'\n') (line, column) = (line + 1, 1);
+                else column++;
+                at += used;
+            }
+            throw problems.Fail(string.Create(CultureInfo.InvariantCulture, $"line {line}, column {column}"), "not valid UTF-8 text");
+        }
     }
 
     /// <summary>Reads a level from JSON text; <paramref name="file"/> is the name used in messages.</summary>
@@ -114,8 +145,8 @@ public static partial class LevelLoader
         }
         catch (JsonException e)
         {
-            long line = (e.LineNumber ?? 0) + 1, column = (e.BytePositionInLine ?? 0) + 1;
-            throw problems.Fail(string.Create(CultureInfo.InvariantCulture, $"line {line}, column {column}"), SyntaxReason(e.Message));
+            problems.AddSyntax(e);
+            throw new LevelFileException([.. problems.Errors]);
         }
 
         using (document)
@@ -158,11 +189,17 @@ public static partial class LevelLoader
         var environment = ReadEnvironment(root.Child("environment", required: true));
         var terrain = ReadTerrain(root.Child("terrain", required: false));
         var road = ReadRoad(root.Child("road", required: true));
-        var route = root.Items("route", required: true, nonEmpty: true).Select(p => ReadPiece(p, road)).OfType<RoutePiece>().ToList();
-        var features = root.Items("features", required: true).Select(ReadFeature).OfType<LevelFeature>().ToList();
-        var scenery = root.Items("scenery", required: false).Select(ReadStretch).ToList();
+        var route = root.Items("route", required: true, nonEmpty: true, LevelLimits.MaxRoutePieces).Select(p => ReadPiece(p, road)).OfType<RoutePiece>().ToList();
+        var features = root.Items("features", required: true, maxCount: LevelLimits.MaxFeatures).Select(ReadFeature).OfType<LevelFeature>().ToList();
+        var scenery = root.Items("scenery", required: false, maxCount: LevelLimits.MaxSceneryStretches).Select(ReadStretch).ToList();
         root.Close();
 
+        float planLength = route.Sum(p => p.PlanLength);
+        if (planLength > LevelLimits.MaxRouteLength)
+            root.Error("route", $"is {LevelLimits.Format(planLength)} m long; a level's route is at most {LevelLimits.Format(LevelLimits.MaxRouteLength)} m");
+        int pickups = features.OfType<Pickup>().Sum(p => p.Count);
+        if (pickups > LevelLimits.MaxPickups)
+            root.Error("features", $"lay {pickups} pickups; a level has at most {LevelLimits.MaxPickups}");
         if (root.Problems.Any) return null;
         return new LevelDefinition
         {
@@ -347,12 +384,6 @@ public static partial class LevelLoader
         if (side.Lamps > 0f && side.Lamps < 10f) o.Error("lamps", "lamps stand at least 10 m apart (0 for none)");
         o.Close();
         return side;
-    }
-
-    private static string SyntaxReason(string message)
-    {
-        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return "not valid JSON: " + (cut > 0 ? message[..cut] : message).Trim();
     }
 
     [GeneratedRegex(@"^level(\d\d)\.json$")]
