@@ -42,15 +42,16 @@ public static class DesktopHost
         }
         if (keeps)
         {
-            Debug.AttachFile(DataFolder.Path);
-            PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
-            Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+            if (RunData.Keep(DataFolder.Path) is { } lost)
+            {
+                Console.Error.WriteLine("route40: " + lost);
+                return 2;
+            }
             Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
         }
         else
         {
-            Commands.RunLevel.UsePrefs(null);
-            Constants.Analytics = new UnkeptAnalyticsService();
+            RunData.KeepNothing();
             Debug.Log("Route40 " + Device.Version + " starting; this run keeps nothing");
         }
         _screenshotFolder = keeps ? DataFolder.Path : Environment.CurrentDirectory;
