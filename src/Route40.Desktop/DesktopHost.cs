@@ -43,15 +43,16 @@ public static class DesktopHost
         }
         if (keeps)
         {
-            Debug.AttachFile(DataFolder.Path);
-            PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
-            Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+            if (RunData.Keep(DataFolder.Path) is { } lost)
+            {
+                Console.Error.WriteLine("route40: " + lost);
+                return 2;
+            }
             Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
         }
         else
         {
-            Commands.RunLevel.UsePrefs(null);
-            Constants.Analytics = new UnkeptAnalyticsService();
+            RunData.KeepNothing();
             Debug.Log("Route40 " + Device.Version + " starting; this run keeps nothing");
         }
         _screenshotFolder = keeps ? DataFolder.Path : Environment.CurrentDirectory;
@@ -107,6 +108,8 @@ public static class DesktopHost
                     focused = nowFocused;
                     Device.SetFocused(focused);
                 }
+                // the background is a minimised or hidden window; alt-tab alone only moves the focus
+                Device.SetForeground(!IsWindowMinimized() && !IsWindowHidden());
                 Screen.SetSize(GetScreenWidth(), GetScreenHeight(), IsWindowFullscreen());
                 if (script is not null)
                 {

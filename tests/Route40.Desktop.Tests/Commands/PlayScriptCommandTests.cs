@@ -65,9 +65,10 @@ public sealed class PlayScriptCommandTests(ITestOutputHelper output) : IDisposab
         Assert.True(File.Exists(Path.Combine(data, "route40.log")));
     }
 
-    [DisplayFact]
+    [SkippableFact]
     public void The_pause_flow_plays_in_the_window_and_its_screenshot_shows_the_pause_menu()
     {
+        DisplayRequired.Check();
         string shots = Path.Combine(_dir, "shots");
         var run = Run(Path.Combine(AppContext.BaseDirectory, "scripts", "pause-resume.play"), "--scene", "gameplay",
             "--data-dir", Path.Combine(_dir, "data"), "--screenshots", shots);
