@@ -26,6 +26,8 @@ public sealed class LevelFileTests
     }
     """;
 
+    private const string Mission = "\"missionText\": \"Hello.\",";
+
     private static LevelDefinition Parse(string json) => LevelLoader.Parse(json, "city/level01.json", LevelMode.City, 0);
 
     [Fact]
@@ -48,6 +50,20 @@ public sealed class LevelFileTests
     [InlineData("{\"type\": \"finish\", \"at\": 400, \"tag\": \"Finish\"}", "{\"type\": \"checkpoint\", \"at\": 400}", "features", "needs a \"finish\"")]
     [InlineData("\"length\": 200}\n  ]", "\"length\": 200, \"rise\": 40}\n  ]", "route[2].rise", "too steep")]
     [InlineData("\"levelCash\": 100,", "\"levelCash\": 100,,", "line 3", "not valid JSON")]
+    [InlineData(Mission, Mission + " \"rules\": {\"brakesFail\": \"yes\"},", "rules.brakesFail", "expected true or false")]
+    [InlineData(Mission, Mission + " \"rules\": {\"brakesfail\": true},", "rules.brakesfail", "unknown field")]
+    [InlineData(Mission, Mission + " \"rules\": {\"topSpeed\": {\"engineRpm\": 3500}},", "rules.topSpeed.kmh", "required field is missing")]
+    [InlineData(Mission, Mission + " \"rules\": {\"startFuel\": 0},", "rules.startFuel", "at least 1")]
+    [InlineData(Mission, Mission + " \"rules\": {\"refuel\": \"cash\"},", "rules.refuel", "unknown value \"cash\"")]
+    [InlineData(Mission, Mission + " \"rules\": {\"refuel\": \"coins\"},", "rules.refuel", "needs a \"fillingStation\"")]
+    [InlineData(Mission, Mission + " \"rules\": {\"tow\": true},", "rules.tow", "needs a \"tow\" feature tagged \"BusTow\"")]
+    [InlineData(Mission, Mission + " \"rules\": {\"coinGoal\": 5},", "rules.coinGoal", "can never be met")]
+    [InlineData(Mission, Mission + " \"rules\": {\"rain\": true, \"shower\": true},", "rules.shower", "no shower")]
+    [InlineData("{\"type\": \"finish\"", "{\"type\": \"fillingStation\", \"at\": 300, \"style\": \"garage\"}, {\"type\": \"finish\"", "features[2].style", "only the \"pump\"")]
+    // what older files said elsewhere is pointed to its place among the rules
+    [InlineData(Mission, Mission + " \"startFuel\": 100,", "startFuel", "write it as \"rules.startFuel\"")]
+    [InlineData("{\"weather\": \"clear\"", "{\"weather\": \"rain\"", "environment.weather", "rain is a rule of the level")]
+    [InlineData("\"sky\": \"day\"}", "\"sky\": \"day\", \"thunder\": true}", "environment.thunder", "write it as \"rules.thunder\"")]
     public void A_broken_file_names_the_field_and_the_reason(string find, string replace, string field, string reason)
     {
         Assert.Contains(find, Good, StringComparison.Ordinal);
@@ -56,6 +72,28 @@ public sealed class LevelFileTests
         Assert.Contains(reason, error.Reason, StringComparison.Ordinal);
         Assert.Equal("city/level01.json", error.File);
         Assert.Contains("city/level01.json", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_rules_block_reads_into_the_rules_of_the_level_and_no_block_means_none()
+    {
+        Assert.Same(LevelRules.None, Parse(Good).Rules);
+        var level = Parse(Good.Replace(Mission, Mission + """
+             "rules": {"brakesFail": true, "topSpeed": {"kmh": 90}, "minimumSpeed": {"kmh": 15, "engineRpm": 6000},
+                       "intro": true, "startFuel": 50, "rain": true, "thunder": true, "timeLimit": 120},
+            """, StringComparison.Ordinal));
+        Assert.Equal(new LevelRules
+        {
+            BrakesFail = true,
+            TopSpeed = new SpeedRule(90f, null),
+            MinimumSpeed = new SpeedRule(15f, 6000f),
+            Intro = true,
+            StartFuel = 50,
+            Rain = true,
+            Thunder = true,
+            TimeLimit = 120,
+        }, level.Rules);
+        Assert.True(level.Rules.LowStartFuel);
     }
 
     [Fact]

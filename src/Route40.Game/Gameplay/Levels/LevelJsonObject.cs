@@ -54,6 +54,10 @@ internal sealed class LevelJsonObject
 
     public bool Has(string name) => fields.ContainsKey(name);
 
+    /// <summary>Whether the field holds exactly this string; nothing is read or reported.</summary>
+    public bool Holds(string name, string text) =>
+        fields.TryGetValue(name, out var value) && value.ValueKind == JsonValueKind.String && value.GetString() == text;
+
     public void Error(string name, string reason) => Problems.Add(PathOf(name), reason);
 
     /// <summary>

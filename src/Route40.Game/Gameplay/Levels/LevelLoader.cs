@@ -183,9 +183,9 @@ public static partial class LevelLoader
         bool cutscene = root.Flag("hasCutscene", true);
         string statement = root.Text("missionStatement", null, 200);
         string text = root.Text("missionText", null, 400);
-        int? startFuel = root.Has("startFuel") ? root.Whole("startFuel", null, 1, LevelLimits.FullTank) : null;
-        root.Accept("startFuel");
+        Moved(root, "startFuel", "rules.startFuel");
 
+        var rules = ReadRules(root.Child("rules", required: false));
         var environment = ReadEnvironment(root.Child("environment", required: true));
         var terrain = ReadTerrain(root.Child("terrain", required: false));
         var road = ReadRoad(root.Child("road", required: true));
@@ -211,7 +211,7 @@ public static partial class LevelLoader
             Hascutscene = cutscene,
             Missionstatement = statement,
             MissionText = text,
-            StartFuel = startFuel,
+            Rules = rules,
             Environment = environment,
             Terrain = terrain,
             Road = road,
@@ -225,16 +225,64 @@ public static partial class LevelLoader
     private static LevelEnvironment ReadEnvironment(LevelJsonObject? o)
     {
         if (o == null) return new LevelEnvironment();
+        var weather = Weather.Clear;
+        if (o.Holds("weather", "rain"))
+        {
+            o.Accept("weather");
+            o.Error("weather", "rain is a rule of the level now: write \"rain\": true (and \"thunder\": true) in \"rules\"");
+        }
+        else weather = o.Choice("weather", Weather.Clear);
+        Moved(o, "thunder", "rules.thunder");
         var environment = new LevelEnvironment
         {
-            Weather = o.Choice<Weather>("weather"),
+            Weather = weather,
             Sky = o.Choice<SkyKind>("sky"),
             Dark = o.Flag("dark", false),
-            Thunder = o.Flag("thunder", false),
             Fog = o.Flag("fog", false),
         };
         o.Close();
         return environment;
+    }
+
+    private static LevelRules ReadRules(LevelJsonObject? o)
+    {
+        if (o == null) return LevelRules.None;
+        var rules = new LevelRules
+        {
+            BrakesFail = o.Flag("brakesFail", false),
+            Tow = o.Flag("tow", false),
+            TopSpeed = ReadSpeedRule(o.Child("topSpeed", required: false)),
+            MinimumSpeed = ReadSpeedRule(o.Child("minimumSpeed", required: false)),
+            Intro = o.Flag("intro", false),
+            StartFuel = o.Has("startFuel") ? o.Whole("startFuel", null, 1, LevelLimits.FullTank) : null,
+            Rain = o.Flag("rain", false),
+            Thunder = o.Flag("thunder", false),
+            Shower = o.Flag("shower", false),
+            CoinGoal = o.Whole("coinGoal", 0, 0, 1000),
+            Refuel = o.Has("refuel") ? o.Choice<RefuelOffer>("refuel") : null,
+            TimeLimit = o.Has("timeLimit") ? o.Whole("timeLimit", null, 10, 3600) : null,
+        };
+        if (rules.Rain && rules.Shower) o.Error("shower", "a level under the storm (\"rain\") has no shower besides");
+        o.Close();
+        return rules;
+    }
+
+    private static SpeedRule? ReadSpeedRule(LevelJsonObject? o)
+    {
+        if (o == null) return null;
+        var rule = new SpeedRule(
+            o.Number("kmh", null, 0f, 200f, aboveMin: true),
+            o.Has("engineRpm") ? o.Number("engineRpm", null, 1000f, 10000f) : null);
+        o.Close();
+        return rule;
+    }
+
+    // A field older files carried elsewhere: say where it went, not only that it is unknown here.
+    private static void Moved(LevelJsonObject o, string name, string now)
+    {
+        if (!o.Has(name)) return;
+        o.Accept(name);
+        o.Error(name, $"is a rule of the level now: write it as \"{now}\"");
     }
 
     private static TerrainSettings ReadTerrain(LevelJsonObject? o)

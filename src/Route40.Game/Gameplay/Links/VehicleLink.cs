@@ -6,12 +6,14 @@ namespace Route40.Game.Gameplay.Links;
 
 /// <summary>
 /// The bus's vehicle controller as the run drives it, plus the game's hooks into the controller: while the
-/// brakes-fail run holds the throttle, the bus goes at full throttle, and the reset key is the run's one reset.
+/// brakes-fail run holds the throttle, the bus goes at full throttle; once a crash has put the brake on, it
+/// stays on and wins over the throttle; and the reset key is the run's one reset.
 /// </summary>
 public sealed class VehicleLink : Behaviour, IVehicleLink
 {
     VehicleController? _controller;
     VehicleController? _hooked;
+    bool _brakeHeld;
 
     public VehicleController? Controller => _controller ??= GetComponent<VehicleController>();
 
@@ -42,6 +44,12 @@ public sealed class VehicleLink : Behaviour, IVehicleLink
     }
 
     public float throttleInput => Controller?.throttleInput ?? 0f;
+    public void HoldBrake()
+    {
+        _brakeHeld = true;
+        brakeInput = 1f;
+        if (Controller is { } c) c.throttleInput = 0f;
+    }
 
     public void StartEngine() => Controller?.StartEngine();
 
@@ -55,7 +63,7 @@ public sealed class VehicleLink : Behaviour, IVehicleLink
     protected override void OnEnable()
     {
         if (Controller is not { } c || _hooked == c) return;
-        c.InputStep += HoldThrottle;
+        c.InputStep += HoldInputs;
         c.ResetPressed += ResetToCheckpoint;
         _hooked = c;
     }
@@ -64,7 +72,7 @@ public sealed class VehicleLink : Behaviour, IVehicleLink
     {
         if (_hooked is not null)
         {
-            _hooked.InputStep -= HoldThrottle;
+            _hooked.InputStep -= HoldInputs;
             _hooked.ResetPressed -= ResetToCheckpoint;
         }
         _hooked = null;
@@ -77,8 +85,15 @@ public sealed class VehicleLink : Behaviour, IVehicleLink
         else v.ResetVehicle();
     }
 
-    static void HoldThrottle(VehicleController v)
+    // Runs after the driver was read, every input step: a held input must be set again each time.
+    void HoldInputs(VehicleController v)
     {
+        if (_brakeHeld)
+        {
+            v.throttleInput = 0f;
+            v.brakeInput = 1f;
+            return;
+        }
         if (!Constants.Engineforcefullstart) return;
         v.throttleInput = 1f;
         v.brakeInput = 0f;
