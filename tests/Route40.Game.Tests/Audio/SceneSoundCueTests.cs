@@ -14,14 +14,6 @@ namespace Route40.Game.Tests.Audio;
 [Collection("Runtime")]
 public sealed class SceneSoundCueTests
 {
-    static void Tap(KeyCode key)
-    {
-        Input.SetKey(key, true);
-        Runtime.Frame(0.02f);
-        Input.SetKey(key, false);
-        Runtime.Frame(0.02f);
-    }
-
     static List<string> Missing(GameplaySceneBed bed, IEnumerable<(string Cue, AudioClip Clip)> cues) =>
         cues.Where(c => !bed.Audio!.PlaysOf(c.Clip).Any()).Select(c => c.Cue).ToList();
 
@@ -42,7 +34,7 @@ public sealed class SceneSoundCueTests
         cues.Add(("engine", SoundKit.EngineLoop));
         cues.Add(("thunder", SoundKit.Thunder));
 
-        Tap(KeyCode.H);
+        GameplaySceneBed.Tap(KeyCode.H);
         cues.Add(("horn", SoundKit.Horn));
 
         var bus = scene.Controller.SelectedVehiclePrefab!;

@@ -27,6 +27,15 @@ sealed class GameplaySceneBed : IDisposable
         Scenes.LoadImmediate(mode == Constants.CityMode ? Constants.CityGameplayScene : Constants.OffroadGameplayScene);
     }
 
+    /// <summary>A key pressed for one frame and released on the next.</summary>
+    public static void Tap(KeyCode key)
+    {
+        Input.SetKey(key, true);
+        Runtime.Frame(0.02f);
+        Input.SetKey(key, false);
+        Runtime.Frame(0.02f);
+    }
+
     public void Dispose()
     {
         Route40.Content.Gameplay.GameplayScenes.WithSound = true;

@@ -55,10 +55,7 @@ public sealed class KeyHintTests
             Input.SetButton(GamepadButton.West, false);
             Runtime.Frame(0.02f);
             Assert.Contains("BACK</color> reset", text.text);
-            Input.SetKey(KeyCode.UpArrow, true);
-            Runtime.Frame(0.02f);
-            Input.SetKey(KeyCode.UpArrow, false);
-            Runtime.Frame(0.02f);
+            GameplaySceneBed.Tap(KeyCode.UpArrow);
             Assert.Contains("R</color> reset", text.text);
 
             ControlHints.Names = new Rebound();
@@ -67,10 +64,7 @@ public sealed class KeyHintTests
             scene.Hud.KeyHints.Toggle();
             Assert.Contains("BACKSPACE</color> reset", text.text);
 
-            Input.SetKey(KeyCode.F1, true);
-            Runtime.Frame(0.02f);
-            Input.SetKey(KeyCode.F1, false);
-            Runtime.Frame(0.02f);
+            GameplaySceneBed.Tap(KeyCode.F1);
             Assert.False(strip.ActiveSelf);
             Assert.Equal(1, PlayerPrefs.GetInt(Constants.HideKeyHints));
 
