@@ -2,6 +2,7 @@ using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
 using Route40.Content.Buses;
+using Route40.Game.Frontend;
 using Route40.Game.Gameplay;
 using Route40.Game.Core;
 using Route40.Game.Gameplay.Links;
