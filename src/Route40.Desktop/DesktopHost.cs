@@ -78,6 +78,8 @@ public static class DesktopHost
         AudioListener.HostMute = options.Mute;
         GameBoot.WarmUpAudio = true;
         SceneRegistrations.RegisterAll();
+        // the level tiles' pictures are drawn here and kept with the player's data (not by runs that keep nothing)
+        Route40.Game.Frontend.LevelThumbnails.Service = keeps ? new Frontend.LevelThumbnailRenderer(Path.Combine(DataFolder.Path, "thumbnails")) : null;
         if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(keeps ? DataFolder.Path : null));
         AdsBoot.Start(prewarmArt: HouseAdArt.Prewarm);
         using var adOverlay = new AdOverlayRenderer();

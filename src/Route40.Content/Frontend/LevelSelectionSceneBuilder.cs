@@ -54,7 +54,8 @@ public static class LevelSelectionSceneBuilder
         modePanel.SceneObject.SetActive(false);
         var modes = BuildModePanel(modePanel, popup, loading, loadingBack, adBreak, levelPanel.SceneObject);
 
-        var filler = levelPanel.SceneObject.AddComponent<LevelThumbnailFiller>();
+        // on the root: pictures are drawn while the player is still choosing a mode
+        var filler = root.AddComponent<LevelThumbnailFiller>();
         filler.panel = levels;
         modePanel.SceneObject.SetActive(true);
         return new Built(modes, levels, filler, popup, adBreak);
@@ -110,7 +111,7 @@ public static class LevelSelectionSceneBuilder
             var lockImg = UiFactory.CreateImage(card.Transform, "Lock", null, Palette.Overlay.WithAlpha(0.74f), new Vector2(470f, 420f));
             Place(lockImg, Vector2.Zero);
             Icon(lockImg.Transform, "LockIcon", Icons.Lock, new Vector2(0f, 80f), 96f);
-            var lockText = Label(lockImg.Transform, "LockText", "LOCKED", 34, Palette.Highlight);
+            var lockText = Label(lockImg.Transform, "LockText", name + "  ·  LOCKED", 34, Palette.Highlight);
             Place(lockText, new Vector2(0f, 10f), new Vector2(400f, 44f));
             var hint = Label(lockImg.Transform, "Hint", "Open City level 5 to unlock", 22, Palette.TextMuted);
             Place(hint, new Vector2(0f, -28f), new Vector2(420f, 30f));
@@ -163,9 +164,9 @@ public static class LevelSelectionSceneBuilder
         int tiles = Constants.TotallevelofMode.Max();
         int rows = (tiles + 1 + Columns - 1) / Columns;
         var contentSize = new Vector2(Columns * (TileSize.X + TileGap) + TileGap, rows * (TileSize.Y + TileGap) + TileGap);
-        var scroll = UiFactory.CreateScrollView(panel.Transform, "Levels", UiSkin.PanelInset, new Vector2(contentSize.X + 40f, 540f), contentSize);
+        var scroll = UiFactory.CreateScrollView(panel.Transform, "Levels", UiSkin.PanelInset, new Vector2(contentSize.X + 16f, 480f), contentSize);
         scroll.horizontal = false;
-        Place(scroll, new Vector2(0f, -48f));
+        Place(scroll, new Vector2(0f, -28f));
         levels.scroll = scroll;
         levels.content = scroll.content!.Transform;
 
@@ -219,7 +220,7 @@ public static class LevelSelectionSceneBuilder
         Place(status, new Vector2(0f, -76f), new Vector2(200f, 24f));
         tile.LevelStatus = status;
 
-        var lockObj = UiFactory.CreateImage(face.Transform, "Lock", null, Palette.Overlay.WithAlpha(0.62f), new Vector2(200f, 112.5f));
+        var lockObj = UiFactory.CreateImage(face.Transform, "Lock", null, Palette.Overlay.WithAlpha(0.45f), new Vector2(200f, 112.5f));
         lockObj.raycastTarget = false;
         Place(lockObj, new Vector2(0f, 28f));
         Icon(lockObj.Transform, "LockIcon", Icons.Lock, new Vector2(0f, 8f), 48f);
