@@ -34,14 +34,15 @@ public static class BusSelectionSceneBuilder
         RenderSettings.AmbientLight = new Color(0.55f, 0.57f, 0.62f);
         RenderSettings.Fog = false;
         var sun = new SceneObject("Sun");
-        sun.Transform.Rotation = QuaternionMath.LookRotation(Vector3.Normalize(new Vector3(0.45f, -0.8f, 0.5f)), Vector3.UnitY);
+        sun.Transform.Rotation = QuaternionMath.LookRotation(Vector3.Normalize(new Vector3(0.35f, -0.8f, -0.5f)), Vector3.UnitY);
         sun.AddComponent<Light>().Intensity = 1.05f;
 
         var camObj = new SceneObject("ShowroomCamera") { Tag = Camera.MainCameraTag };
-        camObj.Transform.Position = new Vector3(9.5f, 3.4f, -13.5f);
-        camObj.Transform.LookAt(new Vector3(-1.6f, 1.3f, 0f));
+        // from the kerb side, ahead of the bus: its nose on the right, the next bus rolling in from the left
+        camObj.Transform.Position = new Vector3(11f, 4.2f, 18.5f);
+        camObj.Transform.LookAt(new Vector3(-2.4f, 1.0f, 0f));
         var camera = camObj.AddComponent<Camera>();
-        camera.FieldOfView = 42f;
+        camera.FieldOfView = 40f;
 
         BuildStreet();
         var row = new SceneObject("Buses");
@@ -83,7 +84,7 @@ public static class BusSelectionSceneBuilder
         o.Transform.LocalPosition = new Vector3(0f, -rideHeight + 0.03f, 0f);
         var r = o.AddComponent<MeshRenderer>();
         var mb = new MeshBuilder();
-        mb.AddCylinder(body.Z * 0.62f, 0.02f, 48, null, new Color(1f, 0.86f, 0.45f));
+        mb.AddCylinder(body.Z * 0.56f, 0.02f, 48, null, new Color(1f, 0.86f, 0.45f));
         r.Mesh = mb.ToMesh("garage spotlight");
         r.SharedMaterial = new Material("garage spotlight") { Shader = ShaderKind.Unlit, Color = new Color(1f, 1f, 1f, 0.35f), Transparent = true };
         o.SetActive(false);
@@ -95,26 +96,26 @@ public static class BusSelectionSceneBuilder
         var paint = new Material("garage street") { Shader = ShaderKind.Lit, Color = Color.white };
         var mb = new MeshBuilder();
         const float length = 420f, centreX = -120f;
-        mb.AddPlane(length, 80f, 1, 1, Matrix4x4.CreateTranslation(centreX, 0f, 10f), Concrete);
+        mb.AddPlane(length, 80f, 1, 1, Matrix4x4.CreateTranslation(centreX, 0f, -10f), Concrete);
         mb.AddPlane(length, 12f, 1, 1, Matrix4x4.CreateTranslation(centreX, 0.01f, 0f), Asphalt);
         for (float x = centreX - length / 2f; x < centreX + length / 2f; x += 9f)
-            mb.AddBox(new Vector3(4f, 0.01f, 0.18f), Matrix4x4.CreateTranslation(x, 0.02f, -4.5f), Marking);
-        mb.AddBox(new Vector3(length, 0.01f, 0.18f), Matrix4x4.CreateTranslation(centreX, 0.02f, 5.6f), Marking);
+            mb.AddBox(new Vector3(4f, 0.01f, 0.18f), Matrix4x4.CreateTranslation(x, 0.02f, 4.5f), Marking);
+        mb.AddBox(new Vector3(length, 0.01f, 0.18f), Matrix4x4.CreateTranslation(centreX, 0.02f, -5.6f), Marking);
         // kerb and a row of buildings behind the street
-        mb.AddBox(new Vector3(length, 0.18f, 0.5f), Matrix4x4.CreateTranslation(centreX, 0.09f, 6.2f), new Color(0.8f, 0.8f, 0.78f));
+        mb.AddBox(new Vector3(length, 0.18f, 0.5f), Matrix4x4.CreateTranslation(centreX, 0.09f, -6.2f), new Color(0.8f, 0.8f, 0.78f));
         for (int i = 0; i < 40; i++)
         {
             float x = centreX - length / 2f + i * 11f;
             float h = 7f + 9f * Noise.Hash01(i, 0, 7);
             var tone = Color.Lerp(new Color(0.72f, 0.64f, 0.55f), new Color(0.5f, 0.56f, 0.66f), Noise.Hash01(i, 1, 7));
-            mb.AddBox(new Vector3(10f, h, 8f), Matrix4x4.CreateTranslation(x, h / 2f, 16f), tone);
+            mb.AddBox(new Vector3(10f, h, 8f), Matrix4x4.CreateTranslation(x, h / 2f, -16f), tone);
             for (float y = 2f; y < h - 1f; y += 2.6f)
-                mb.AddBox(new Vector3(7.6f, 1.1f, 0.05f), Matrix4x4.CreateTranslation(x, y, 11.98f), new Color(0.3f, 0.42f, 0.55f));
+                mb.AddBox(new Vector3(7.6f, 1.1f, 0.05f), Matrix4x4.CreateTranslation(x, y, -11.98f), new Color(0.3f, 0.42f, 0.55f));
         }
         for (float x = centreX - length / 2f + 6f; x < centreX + length / 2f; x += 22f)
         {
-            mb.AddCylinder(0.09f, 5.5f, 8, Matrix4x4.CreateTranslation(x, 2.75f, 7.2f), new Color(0.25f, 0.27f, 0.3f));
-            mb.AddBox(new Vector3(0.9f, 0.18f, 0.35f), Matrix4x4.CreateTranslation(x, 5.5f, 6.9f), new Color(0.95f, 0.92f, 0.8f));
+            mb.AddCylinder(0.09f, 5.5f, 8, Matrix4x4.CreateTranslation(x, 2.75f, -7.2f), new Color(0.25f, 0.27f, 0.3f));
+            mb.AddBox(new Vector3(0.9f, 0.18f, 0.35f), Matrix4x4.CreateTranslation(x, 5.5f, -6.9f), new Color(0.95f, 0.92f, 0.8f));
         }
         var street = new SceneObject("Street");
         var r = street.AddComponent<MeshRenderer>();
@@ -135,13 +136,13 @@ public static class BusSelectionSceneBuilder
         BalanceChip(root, "Gems", Constants.Totalrewardgem, Icons.Gem, new Vector2(-224f, -24f));
 
         // the bus card: name, stat bars, price
-        var card = UiKit.Panel(root, "BusCard", new Vector2(380f, 360f));
-        Place(card, new Vector2(-430f, 30f));
+        var card = UiKit.Panel(root, "BusCard", new Vector2(380f, 400f));
+        Place(card, new Vector2(-430f, 40f));
         screen.vehicleName = Label(card.Transform, "Name", "", 36, Palette.Highlight);
-        Place(screen.vehicleName, new Vector2(0f, 140f), new Vector2(340f, 50f));
+        Place(screen.vehicleName, new Vector2(0f, 158f), new Vector2(340f, 50f));
         for (int i = 0; i < StatNames.Length; i++)
         {
-            float y = 78f - i * 62f;
+            float y = 96f - i * 60f;
             var label = Label(card.Transform, StatNames[i], StatNames[i], 20, Palette.TextMuted, TextAnchor.MiddleLeft);
             Place(label, new Vector2(0f, y + 14f), new Vector2(320f, 26f));
             var track = UiFactory.CreateImage(card.Transform, StatNames[i] + " track", UiSkin.SliderTrack, Color.white, new Vector2(320f, 22f));
@@ -156,10 +157,11 @@ public static class BusSelectionSceneBuilder
             screen.attributeFillImg.Add(fill);
         }
         var price = UiFactory.CreateRect(card.Transform, "Price", new Vector2(300f, 50f));
-        Place(price, new Vector2(0f, -150f));
-        Icon(price.Transform, "Coin", Icons.Coin, new Vector2(-70f, 0f), 40f);
+        Place(price, new Vector2(0f, -160f));
         screen.vehicleCost = Label(price.Transform, "Cost", "", 34, Palette.TextGold, TextAnchor.MiddleLeft);
         Place(screen.vehicleCost, new Vector2(50f, 0f), new Vector2(200f, 46f));
+        // the coin belongs to the price: both hide for an owned bus
+        Icon(screen.vehicleCost.Transform, "Coin", Icons.Coin, new Vector2(-124f, 0f), 40f);
 
         // arrows either side of the bus
         var prev = RoundButton(root, "Prev", Icons.ArrowLeft, ButtonStyle.Blue, new Vector2(-190f, 30f), 84f, screen.OnPress_Prev);
@@ -204,7 +206,7 @@ public static class BusSelectionSceneBuilder
         screen.unlockVehicle = buy.SceneObject;
         var tryIt = WideButton(root, "Try", "TRY 1 RIDE", ButtonStyle.Yellow, new Vector2(500f, -196f), screen.TRYWeapon, Icons.Video, 250f, 70f, 24);
         screen.TryWeapon = tryIt.SceneObject;
-        var all = WideButton(root, "AllBuses", "ALL BUSES", ButtonStyle.Blue, new Vector2(200f, -196f), () => { }, Icons.Video, 270f, 64f, 22);
+        var all = WideButton(root, "AllBuses", "ALL BUSES", ButtonStyle.Blue, new Vector2(490f, 236f), () => { }, Icons.Video, 270f, 60f, 22);
         var counter = all.SceneObject.AddComponent<UserRewardMode>();
         counter.RewardType = "BusUnlock";
         counter.totalVideos = 5;

@@ -35,7 +35,9 @@ public class VehicleSelectionListner : Behaviour, IUnlockListener, IBackHandler
     SceneObject? _lastDisplay;
     bool _leaving;
 
-    public const float RowSpacing = 80f, RowSeconds = 2f, PlaySeconds = 5f, BackSeconds = 4f, VideoWaitSeconds = 10f;
+    /// <summary>Metres between the buses of the row: the next one rolls into view as the last rolls out.</summary>
+    public const float RowSpacing = 24f;
+    public const float RowSeconds = 2f, PlaySeconds = 5f, BackSeconds = 4f, VideoWaitSeconds = 10f;
     public const string BackBrake = "BackBrake", Brake = "Brake";
 
     public int BusCount => Buses?.ChildCount is > 0 and var n ? n : vehiclesUnlocked.Length;
