@@ -172,7 +172,7 @@ public static class BusSelectionSceneBuilder
         // the lock badge over a locked bus
         var lockPanel = UiFactory.CreateImage(root, "LockPanel", UiSkin.PanelInset, Color.white, new Vector2(300f, 70f));
         lockPanel.raycastTarget = false;
-        Place(lockPanel, new Vector2(200f, 200f));
+        Place(lockPanel, new Vector2(90f, 200f));
         Icon(lockPanel.Transform, "Lock", Icons.Lock, new Vector2(-104f, 0f), 46f, Palette.Highlight);
         var locked = Label(lockPanel.Transform, "Text", "LOCKED", 34);
         Place(locked, new Vector2(24f, 0f), new Vector2(200f, 50f));
