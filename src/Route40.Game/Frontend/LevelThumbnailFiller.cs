@@ -32,8 +32,8 @@ public class LevelThumbnailFiller : Behaviour
             int mode = (shown + m) % panel.ModesLevel.Length;
             for (int i = 0; i < Count(mode); i++) _unchecked.Add((mode, i));
         }
-        // the shown mode's stored pictures before the first frame
-        TakeCached(Count(shown));
+        // a few stored pictures before the first frame, the rest over the next frames: opening stays quick
+        TakeCached(cachedPerFrame);
     }
 
     protected override void Update()
