@@ -182,7 +182,7 @@ public sealed class LevelCompleteTests
         var scene = Route40.Content.Gameplay.GameplayScene.Current!;
         PlayerPrefs.SetInt(Constants.Totalreward, 1000);
         Constants.gamePlaycoinscollected = 30;
-        var ads = new SceneObject("Mediation").AddComponent<FakeMediation>();
+        var ads = new SceneObject("Mediation").AddComponent<Route40.Testing.Ads.FakeMediation>();
         scene.Controller.LevelCompleteHandling();
         Runtime.Advance(10f, 0.05f);
         var panel = scene.Hud.Hud.CompletePanel!;
