@@ -7,8 +7,16 @@ public static class Program
     public static int Main(string[] args)
     {
         var root = BuildCommandLine();
-        return root.Parse(args).Invoke();
+        var parse = root.Parse(args);
+        Engine.Debug.ConsoleLevel = ConsoleLevel(parse);
+        return parse.Invoke();
     }
+
+    /// <summary>The log file keeps every line; the terminal shows warnings and errors unless --verbose asks for all.</summary>
+    internal static Engine.LogLevel ConsoleLevel(ParseResult parse) =>
+        parse.GetValue<bool>(VerboseName) ? Engine.LogLevel.Info : Engine.LogLevel.Warning;
+
+    const string VerboseName = "--verbose";
 
     internal static RootCommand BuildCommandLine()
     {
@@ -30,9 +38,11 @@ public static class Program
             if (r.GetValueOrDefault<float>() is < 0f or > 600f) r.AddError("--after must be between 0 and 600 seconds");
         });
 
+        // every command takes it
+        var verbose = new Option<bool>(VerboseName) { Description = "Show every log line on the terminal (the log file always has them all)", Recursive = true };
         var root = new RootCommand("Route40: drive the bus routes of City and Offroad.")
         {
-            dataDir, windowed, fullscreen, quality, mute, scene, screenshot, after,
+            dataDir, windowed, fullscreen, quality, mute, scene, screenshot, after, verbose,
         };
         root.Subcommands.Add(BuildRunLevel());
         root.Subcommands.Add(BuildVerifyLevels());
