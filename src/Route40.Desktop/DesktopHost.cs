@@ -79,6 +79,7 @@ public static class DesktopHost
             {
                 float dt = GetFrameTime();
                 elapsed += dt;
+                DesktopInput.Gather();
                 HandleHostKeys();
                 bool nowFocused = IsWindowFocused();
                 if (nowFocused != focused)
@@ -108,6 +109,7 @@ public static class DesktopHost
         finally
         {
             PlayerPrefs.Save();
+            DesktopInput.Shutdown();
             AudioOutput.Backend = new SilentAudioBackend();
             (audio as IDisposable)?.Dispose();
             UI.UiRenderer.Shutdown();
@@ -120,9 +122,9 @@ public static class DesktopHost
     static void HandleHostKeys()
     {
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter)))
+        if (DesktopInput.WasPressed(KeyboardKey.F11) || (alt && DesktopInput.WasPressed(KeyboardKey.Enter)))
             WindowState.ToggleFullscreen();
-        if (IsKeyPressed(KeyboardKey.F12))
+        if (DesktopInput.WasPressed(KeyboardKey.F12))
         {
             string file = Path.Combine(DataFolder.Path, "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".png");
             Screenshot.Save(file);
