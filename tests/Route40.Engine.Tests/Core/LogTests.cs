@@ -8,13 +8,14 @@ public sealed class LogTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "route40-log-" + Guid.NewGuid().ToString("N"));
         string marker = Guid.NewGuid().ToString("N");
-        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        var (oldOut, oldErr, oldEcho) = (Console.Out, Console.Error, Debug.EchoToConsole);
         using var stdout = new StringWriter();
         using var stderr = new StringWriter();
         Console.SetOut(stdout);
         Console.SetError(stderr);
         try
         {
+            Debug.EchoToConsole = true;
             Debug.ConsoleLevel = LogLevel.Warning;
             Debug.AttachFile(folder);
             Debug.Log("chatter " + marker);
@@ -27,6 +28,7 @@ public sealed class LogTests
         {
             Debug.DetachFile();
             Debug.ConsoleLevel = LogLevel.Info;
+            Debug.EchoToConsole = oldEcho;
             Console.SetOut(oldOut);
             Console.SetError(oldErr);
         }
