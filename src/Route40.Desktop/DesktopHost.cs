@@ -9,6 +9,7 @@ using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 using Route40.Content.Ads;
 using Route40.Content.Boot;
+using Route40.Content.PlayScripts;
 using Route40.Game.Core;
 using Route40.Game.Core.SceneFlow;
 
@@ -17,30 +18,44 @@ namespace Route40.Desktop;
 /// <summary>The windowed game: opens the window, runs the frame loop and draws.</summary>
 public static class DesktopHost
 {
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>A window can be opened: there is a display, and (on Linux) it answers.</summary>
+    public static bool HasDisplay() => DisplayProbe.Problem is null;
 
     public static int Run(HostOptions options)
     {
-        if (!HasDisplay())
+        ArgumentNullException.ThrowIfNull(options);
+        // trying a level or playing a script without a data folder keeps nothing: no progress, analytics, ad settings or log
+        bool keeps = (options.Level is null && options.Script is null) || options.DataDir is not null;
+        if (keeps && DataFolder.TryUse(options.DataDir) is { } unusable)
         {
-            Console.Error.WriteLine("route40: no display found (DISPLAY is not set); the game needs a desktop session. For a headless run use: run-level --headless");
+            Console.Error.WriteLine("route40: " + unusable);
+            return 2;
+        }
+        if (options.Screenshot is { } shot && Screenshot.PrepareFolder(shot) is { } noShot)
+        {
+            Console.Error.WriteLine("route40: --screenshot " + shot + " cannot be saved: " + noShot);
+            return 2;
+        }
+        if (DisplayProbe.Problem is { } noDisplay)
+        {
+            Console.Error.WriteLine("route40: no display found (" + noDisplay + "); the game needs a desktop session. For a headless run use: run-level --headless");
             return 3;
         }
-        if (options.Level is null || options.DataDir is not null)
+        if (keeps)
         {
-            DataFolder.Set(DataFolder.Resolve(options.DataDir));
-            Debug.AttachFile(DataFolder.Path);
-            PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
+            if (RunData.Keep(DataFolder.Path) is { } lost)
+            {
+                Console.Error.WriteLine("route40: " + lost);
+                return 2;
+            }
+            Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
         }
         else
         {
-            Commands.RunLevel.UsePrefs(null);
+            RunData.KeepNothing();
+            Debug.Log("Route40 " + Device.Version + " starting; this run keeps nothing");
         }
-        Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
-        Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+        _screenshotFolder = keeps ? DataFolder.Path : Environment.CurrentDirectory;
         // --quality holds for this run only; otherwise the stored setting (medium until one is chosen)
         Device.QualityLevel = options.Quality ?? (PlayerPrefs.HasKey(Constants.GameQuality) ? PlayerPrefs.GetInt(Constants.GameQuality) : 1);
 
@@ -65,12 +80,19 @@ public static class DesktopHost
         AudioListener.HostMute = options.Mute;
         GameBoot.WarmUpAudio = true;
         SceneRegistrations.RegisterAll();
-        if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(DataFolder.Path));
+        var script = options.Script;
+        // a script's preferences are in place before anything reads them
+        script?.Begin();
+        if (script is not null) ScriptAds.Install(keeps ? AdNetworkSettings.LoadOrCreate(DataFolder.Path) : AdNetworkSettings.CreateDefault(), followGameClock: false);
+        if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(keeps ? DataFolder.Path : null));
         AdsBoot.Start(prewarmArt: HouseAdArt.Prewarm);
+        // nobody is there to close a full-screen ad of a script run: it plays through, as headless
+        if (script is not null) AdOverlay.Interactive = false;
         using var adOverlay = new AdOverlayRenderer();
         // the autopilot stays on through restarts and next levels of this run
         Route40.Content.Gameplay.GameplayScenes.Autopilot = options.Level is { Autopilot: true };
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
+        int exitCode = 0;
         try
         {
             float elapsed = 0f;
@@ -87,11 +109,21 @@ public static class DesktopHost
                     focused = nowFocused;
                     Device.SetFocused(focused);
                 }
+                // the background is a minimised or hidden window; alt-tab alone only moves the focus
+                Device.SetForeground(!IsWindowMinimized() && !IsWindowHidden());
                 Screen.SetSize(GetScreenWidth(), GetScreenHeight(), IsWindowFullscreen());
-                // a full-screen ad holds the game as a phone does: no frames, no input, no sound
-                bool adTookInput = adOverlay.HandleInput(GetScreenWidth(), GetScreenHeight());
-                if (adTookInput || AdOverlay.SuspendsGame) DesktopInput.ReleaseAll();
-                else DesktopInput.Poll();
+                if (script is not null)
+                {
+                    // the script's input stands in for the devices
+                    if (!script.BeforeFrame()) break;
+                }
+                else
+                {
+                    // a full-screen ad holds the game as a phone does: no frames, no input, no sound
+                    bool adTookInput = adOverlay.HandleInput(GetScreenWidth(), GetScreenHeight());
+                    if (adTookInput || AdOverlay.SuspendsGame) DesktopInput.ReleaseAll();
+                    else DesktopInput.Poll();
+                }
                 if (!AdOverlay.SuspendsGame) Runtime.Frame(dt);
                 AdOverlay.HostFrame(dt);
                 BeginDrawing();
@@ -99,15 +131,22 @@ public static class DesktopHost
                 UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
                 adOverlay.Draw(GetScreenWidth(), GetScreenHeight());
                 EndDrawing();
+                script?.AfterFrame();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {
-                    Screenshot.Save(options.Screenshot);
+                    // the run was for this frame: say so when it could not be saved
+                    if (Screenshot.TrySave(options.Screenshot) is { } failed)
+                    {
+                        Console.Error.WriteLine("route40: the screenshot was not saved to " + options.Screenshot + ": " + failed);
+                        exitCode = 1;
+                    }
                     break;
                 }
             }
         }
         finally
         {
+            script?.Stop(WindowShouldClose() ? "the window was closed before the script was done" : "the run ended before the script was done");
             PlayerPrefs.Save();
             DesktopInput.Shutdown();
             AudioOutput.Backend = new SilentAudioBackend();
@@ -116,19 +155,16 @@ public static class DesktopHost
             Rendering.WorldRenderer.Shutdown();
             CloseWindow();
         }
-        return 0;
+        return script?.Outcome?.ExitCode ?? exitCode;
     }
+
+    static string _screenshotFolder = "";
 
     static void HandleHostKeys()
     {
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         if (DesktopInput.WasPressed(KeyboardKey.F11) || (alt && DesktopInput.WasPressed(KeyboardKey.Enter)))
             WindowState.ToggleFullscreen();
-        if (DesktopInput.WasPressed(KeyboardKey.F12))
-        {
-            string file = Path.Combine(DataFolder.Path, "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".png");
-            Screenshot.Save(file);
-            Debug.Log("Screenshot saved to " + file);
-        }
+        if (DesktopInput.WasPressed(KeyboardKey.F12)) Screenshot.SaveNumbered(_screenshotFolder, DateTime.UtcNow);
     }
 }

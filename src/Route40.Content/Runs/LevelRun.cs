@@ -25,11 +25,7 @@ public static class LevelRun
     {
         if (mode is not (Constants.CityMode or Constants.OffroadMode)) throw new ArgumentOutOfRangeException(nameof(mode));
         var wall = Stopwatch.StartNew();
-        Runtime.Reset();
-        GameplayLinks.Reset();
-        Constants.isGamePaused = false;
-        Constants.Engineforcefullstart = false;
-        Constants.gamePlaycoinscollected = 0;
+        ResetRunState();
         PlayerPrefs.SetInt(Constants.lastselectedMode, mode);
         PlayerPrefs.SetInt(Constants.lastselectedLevel, level);
         PlayerPrefs.SetInt(Constants.LastSelectedGun, bus);
@@ -87,6 +83,16 @@ public static class LevelRun
         };
     }
 
+    /// <summary>A fresh runtime and none of the run-time flags a previous run left behind.</summary>
+    public static void ResetRunState()
+    {
+        Runtime.Reset();
+        GameplayLinks.Reset();
+        Constants.isGamePaused = false;
+        Constants.Engineforcefullstart = false;
+        Constants.gamePlaycoinscollected = 0;
+    }
+
     static string? Ended(GameplayScene s, float t, float max)
     {
         var gc = s.Controller;
@@ -95,7 +101,7 @@ public static class LevelRun
         {
             if (s.Fuel.currentfuel <= 0f) return "fuel empty";
             if (!gc.CheckSpeed) return "speed rule";
-            if (LevelProgress.CityLevel(GameplayController.BrakesFailLevel)) return "crash";
+            if (s.Definition.Rules.BrakesFail) return "crash";
             return TimeController.isTimeOver ? "time up" : "failed";
         }
         // Nobody accepts the revive offer in a headless run.

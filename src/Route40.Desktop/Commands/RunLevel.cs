@@ -13,7 +13,11 @@ public static class RunLevel
     {
         // the outcome is the only thing on standard output; the log still goes to its file
         if (request.Json) Debug.EchoToConsole = false;
-        UsePrefs(request.DataDir);
+        if (RunData.ForCommand(request.DataDir) is { } problem)
+        {
+            Console.Error.WriteLine("route40: " + problem);
+            return 2;
+        }
         var clock = Stopwatch.StartNew();
         LevelRunReport report;
         try
@@ -38,16 +42,6 @@ public static class RunLevel
         return DesktopHost.Run(options);
     }
 
-    /// <summary>A run that was not given a data folder keeps nothing, so trying levels never touches the player's progress.</summary>
-    public static void UsePrefs(string? dataDir)
-    {
-        if (dataDir is null)
-        {
-            PlayerPrefs.Use(new MemoryPrefsStore());
-            return;
-        }
-        DataFolder.Set(DataFolder.Resolve(dataDir));
-        Debug.AttachFile(DataFolder.Path);
-        PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
-    }
+    /// <summary>What a command run keeps; see <see cref="RunData.ForCommand"/>.</summary>
+    public static string? UsePrefs(string? dataDir) => RunData.ForCommand(dataDir);
 }

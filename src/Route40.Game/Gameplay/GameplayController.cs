@@ -3,13 +3,14 @@ using System.Numerics;
 using Route40.Engine;
 using Route40.Game.LevelUi;
 using Route40.Game.Gameplay.Links;
+using Route40.Game.Gameplay.Levels;
 using Route40.Game.Core;
 
 namespace Route40.Game.Gameplay;
 
 /// <summary>
-/// Owns one run of a level: places the bus, starts driving, applies the rules of particular levels,
-/// and is the one place where the level is finished, completed or failed. The first outcome wins.
+/// Owns one run of a level: places the bus, starts driving, applies the rules the level's file
+/// states, and is the one place where the level is finished, completed or failed. The first outcome wins.
 /// </summary>
 public class GameplayController : Behaviour
 {
@@ -48,35 +49,41 @@ public class GameplayController : Behaviour
     public IBodyLink? SelectedVehiclerb { get => selectedVehiclerb; set => selectedVehiclerb = value; }
     public LevelData? SelectedLevelData { get => selectedLevelData; set => selectedLevelData = value; }
 
-    /// <summary>Rain, dark light and thunder on these level indices of both modes.</summary>
-    public static bool IsRainyLevel(int level) => level is 2 or 3 or 5 or 13;
-
-    /// <summary>City levels that open with the level handler's 5-second intro.</summary>
-    public static bool IsIntroLevel(int level) => level is 4 or 7 or 12;
-
-    public const int BrakesFailLevel = 7;
-    public const int TowLevel = 12;
-    public const int SpeedCapLevel = 3;
-    public const int MinimumSpeedLevel = 11;
-    public const int LowFuelLevel = 1;
+    /// <summary>The factor a level puts on its music.</summary>
+    public const float InPlayMusicLevel = 0.75f;
 
     static HUDListner? Hud => HUDListner.Instance;
+
+    LevelRules Rules => selectedLevelData?.Rules ?? LevelRules.None;
+
+    /// <summary>
+    /// True from a level's start until its outcome, except while the pause menu or the revive offer is up:
+    /// nothing that covers the screen (an app-open ad) may come then.
+    /// </summary>
+    public static bool IsBusBeingDriven =>
+        Instance is { IsDestroyed: false, levelComplete: false, levelFail: false }
+        && !Show.IsShown(Hud?.PausePanel) && !Show.IsShown(Hud?.RevivePanel);
 
     protected override void Awake()
     {
         Instance = this;
         Time.TimeScale = 1f;
         levelComplete = levelFail = isRevived = isFinish = false;
+        // Pickups belong to this run: whatever a failed, restarted or abandoned run picked up is not carried in.
+        Constants.gamePlaycoinscollected = 0;
     }
 
     protected override void Start()
     {
         int level = LevelProgress.Level;
-        if (IsRainyLevel(level)) RainyMode();
-        if (level == MinimumSpeedLevel) Invoke(nameof(ShowSpeedAlertPanel), 15f);
+        var rules = Rules;
+        if (rules.Rain) RainyMode();
+        if (rules.Thunder) ThunderMode();
+        if (rules.MinimumSpeed is not null) Invoke(nameof(ShowSpeedAlertPanel), 15f);
         Device.NeverSleep = true;
         mediation = MediationAdService.Find();
-        GameplayLinks.Sounds?.Set_MusicVolume(0.75f);
+        // the level plays its music lower; the player's music volume stays as chosen and stored
+        GameplayLinks.Sounds?.SetInPlayMusicLevel(InPlayMusicLevel);
         Constants.FBAnalytic_EventLevel_Started(LevelProgress.ModeName, level);
         SelectedLevelNO = level;
         PlayRandomGameMusic();
@@ -88,6 +95,8 @@ public class GameplayController : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        // the level is gone: whatever plays next plays at the player's volume
+        GameplayLinks.Sounds?.SetInPlayMusicLevel(1f);
     }
 
     static void PlayRandomGameMusic()
@@ -99,13 +108,19 @@ public class GameplayController : Behaviour
 
     // ------------------------------------------------------------------ weather
 
+    /// <summary>The storm: rain, the storm sky, dim light and no sun.</summary>
     public void RainyMode()
     {
         Show.Set(RAIN, true);
         if (skybox is not null) RenderSettings.Skybox = skybox;
         RenderSettings.AmbientLight = new Color(0.35f, 0.35f, 0.35f, 1f);
-        Show.Set(Thunder, true);
         Show.Set(light, false);
+    }
+
+    /// <summary>Thunder every 2 s while the thunder object stays active.</summary>
+    public void ThunderMode()
+    {
+        Show.Set(Thunder, true);
         if (Thunder is not null) Invoke(nameof(PlayThunder), 2f);
     }
 
@@ -127,7 +142,7 @@ public class GameplayController : Behaviour
             Debug.LogError("no bus at index " + bus + " of the gameplay scene");
             return;
         }
-        if (LevelProgress.CityLevel(TowLevel) && TowBuse is not null) vehicle = TowBuse;
+        if (Rules.Tow && TowBuse is not null) vehicle = TowBuse;
         selectedVehiclePrefab = vehicle;
         selectedVehicleController = vehicle.GetComponent<IVehicleLink>();
         selectedVehiclerb = vehicle.GetComponent<IBodyLink>();
@@ -137,26 +152,27 @@ public class GameplayController : Behaviour
         if (selectedLevelData?.Hascutscene == true) StartCutScene();
     }
 
+    /// <summary>
+    /// A level with an intro shows it first and the player then starts the engine; otherwise Offroad
+    /// drives at once and City waits for the start-engine button.
+    /// </summary>
     public void StartCutScene()
     {
-        if (!LevelProgress.IsCity)
-        {
-            StartGame();
-            return;
-        }
         var handler = Levelhandler.instance;
-        if (IsIntroLevel(LevelProgress.Level) && handler?.Enabler is not null)
+        if (Rules.Intro && handler?.Enabler is not null)
         {
             Show.Set(Hud?.MissionStatement, false);
             handler.StartLevel();
+            return;
         }
+        if (!LevelProgress.IsCity) StartGame();
     }
 
     public void StartGame()
     {
         GameplayLinks.Sounds?.PlaySound("EnginestartButton");
         var hud = Hud;
-        if (LevelProgress.CityLevel(BrakesFailLevel))
+        if (Rules.BrakesFail)
         {
             if (GameplayLinks.ActivePlayerVehicle() is { } active)
             {
@@ -172,7 +188,7 @@ public class GameplayController : Behaviour
             Show.Set(hud?.RaceBrake, false);
             return;
         }
-        if (LevelProgress.CityLevel(LowFuelLevel)) Show.Set(FuelAlert, true);
+        if (Rules.LowStartFuel) Show.Set(FuelAlert, true);
         Constants.Engineforcefullstart = false;
         EnableCameraSettings();
         Show.Set(DriveCamera, true);
@@ -230,28 +246,20 @@ public class GameplayController : Behaviour
 
     protected override void Update()
     {
-        if (!CheckSpeed || !LevelProgress.IsCity) return;
-        int level = LevelProgress.Level;
-        if (level == SpeedCapLevel)
-        {
-            if (GameplayLinks.ActivePlayerVehicle() is not { } vehicle) return;
-            vehicle.maxEngineRPM = 3500f;
-            if (vehicle.Speed > 120f)
-            {
-                CheckSpeed = false;
-                LevelFailHandling();
-            }
-        }
-        else if (level == MinimumSpeedLevel && fastSpeed)
-        {
-            if (GameplayLinks.ActivePlayerVehicle() is not { } vehicle) return;
-            vehicle.maxEngineRPM = 6000f;
-            if (vehicle.Speed < 20f)
-            {
-                CheckSpeed = false;
-                LevelFailHandling();
-            }
-        }
+        if (!CheckSpeed) return;
+        var rules = Rules;
+        if (rules.TopSpeed is { } top && SpeedRuleBroken(top, above: true)) return;
+        if (rules.MinimumSpeed is { } minimum && fastSpeed) SpeedRuleBroken(minimum, above: false);
+    }
+
+    bool SpeedRuleBroken(SpeedRule rule, bool above)
+    {
+        if (GameplayLinks.ActivePlayerVehicle() is not { } vehicle) return false;
+        if (rule.EngineRpm is { } rpm) vehicle.maxEngineRPM = rpm;
+        if (above ? vehicle.Speed <= rule.Kmh : vehicle.Speed >= rule.Kmh) return false;
+        CheckSpeed = false;
+        LevelFailHandling();
+        return true;
     }
 
     public void ShowSpeedAlertPanel()
@@ -347,17 +355,25 @@ public class GameplayController : Behaviour
 
     // ------------------------------------------------------------------ revive
 
+    /// <summary>
+    /// True from the revive button until its video is due: the revive countdown holds meanwhile, because
+    /// the player has said yes. Other uses of the loading overlay (a refuel video) do not hold it.
+    /// </summary>
+    public bool FetchingReviveVideo { get; private set; }
+
     public void WatchVideoToRevive()
     {
         Time.TimeScale = 1f;
         if (mediation is not { } ads || !AdCall.Online) return;
         Show.Set(Hud?.Loadingpanel, true);
+        FetchingReviveVideo = true;
         AdCall.Try(ads.LoadRewardedVideo);
         Invoke(nameof(ShowVideo), 7f);
     }
 
     public void ShowVideo()
     {
+        FetchingReviveVideo = false;
         Show.Set(Hud?.Loadingpanel, false);
         if (mediation is { } ads && AdCall.Online) AdCall.Try(() => ads.ShowRewardedVideo(ResumeGameOnVideo));
     }

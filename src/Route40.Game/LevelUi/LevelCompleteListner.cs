@@ -77,13 +77,13 @@ public class LevelCompleteListner : LevelScreen
         if (SoundsManager.Instance is { } sounds) sounds.PlaySound(sounds.levelComplete);
     }
 
-    /// <summary>Runs the level loader's completion credit (pickups plus the level's cash) once and shows it.</summary>
+    /// <summary>Runs the level loader's completion credit (pickups plus the level's cash) once and shows it; the unlock stays with this screen.</summary>
     bool CreditRouteCash()
     {
-        if (LevelManager_Offroad.instance is not { IsDestroyed: false } loader || loader.Levelcomplete) return false;
+        if (LevelManager_Offroad.instance is not { IsDestroyed: false } loader) return false;
         int picked = Constants.gamePlaycoinscollected;
         int before = PlayerPrefs.GetInt(Constants.Totalreward);
-        loader.CompletePanel();
+        if (!loader.CreditCompletion()) return false;
         RouteCash = PlayerPrefs.GetInt(Constants.Totalreward) - before;
         SetText(RouteCashTxt, "PICKED UP " + Decimal(picked) + "   LEVEL CASH " + Decimal(RouteCash - picked));
         return true;
@@ -106,8 +106,7 @@ public class LevelCompleteListner : LevelScreen
 
     public void RewardPlayer()
     {
-        PlayerPrefs.SetInt(Constants.Totalreward, PlayerPrefs.GetInt(Constants.Totalreward) + coinsReward);
-        SetText(WalletTxt, Decimal(PlayerPrefs.GetInt(Constants.Totalreward)));
+        SetText(WalletTxt, Decimal(Wallet.Credit(Constants.Totalreward, coinsReward)));
     }
 
     /// <summary>Opens the next level of the mode when this was the newest one; replays open nothing.</summary>

@@ -3,13 +3,12 @@ using Raylib_cs;
 using Route40.Desktop.Platform;
 using Route40.Engine;
 using Route40.Engine.UI;
-using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
 
 namespace Route40.Desktop.Tests.Platform;
 
 [Collection("Runtime")]
-public sealed class DesktopInputTests(ITestOutputHelper output) : IDisposable
+public sealed class DesktopInputTests : IDisposable
 {
     readonly ScriptedDevice _device = new();
 
@@ -100,19 +99,11 @@ public sealed class DesktopInputTests(ITestOutputHelper output) : IDisposable
         Assert.False(Input.GetMouseButton(0));
     }
 
-    [Fact]
+    [SkippableFact]
     public void In_the_window_a_key_and_a_click_let_go_within_one_frame_both_reach_the_game()
     {
-        if (!DesktopHost.HasDisplay())
-        {
-            output.WriteLine("no display: the window input test is skipped (CI runs it under Xvfb)");
-            return;
-        }
-        if (!XTest.Available)
-        {
-            output.WriteLine("no XTest library (libXtst.so.6): the window input test is skipped");
-            return;
-        }
+        DisplayRequired.Check();
+        Skip.IfNot(XTest.Available, "no XTest library (libXtst.so.6) to press keys and buttons with; .ci/run installs it");
         Runtime.Reset();
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(320, 180, "Route40 input test");

@@ -24,6 +24,8 @@ sealed class FakeVehicle : Component, IVehicleLink
     public float Speed { get; set; }
     public float maxEngineRPM { get; set; } = 5000f;
     public float brakeInput { get; set; }
+    public bool BrakeHeld;
+    public void HoldBrake() { BrakeHeld = true; brakeInput = 1f; }
     public void StartEngine() => EngineStarts++;
     public void StartEngine(bool instant) { EngineStarts++; StartedInstant = instant; }
     public void SetSpeedZero() => Speed = 0f;
@@ -75,9 +77,9 @@ sealed class FakeSounds : ISoundCues
     public int GameTrackCount { get; set; } = 3;
     public List<int> Tracks { get; } = [];
     public List<string> Clips { get; } = [];
-    public float MusicVolume = 1f;
+    public float InPlayMusicLevel = 1f;
     public bool MusicStopped;
-    public void Set_MusicVolume(float volume) => MusicVolume = volume;
+    public void SetInPlayMusicLevel(float level) => InPlayMusicLevel = level;
     public void PlayMusic_Game(int track) => Tracks.Add(track);
     public void Stop_PlayingMusic() => MusicStopped = true;
     public void PlaySound(string clipName) => Clips.Add(clipName);

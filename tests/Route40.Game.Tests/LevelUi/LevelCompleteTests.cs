@@ -47,6 +47,17 @@ public sealed class LevelCompleteTests
     }
 
     [Fact]
+    public void A_full_wallet_stays_full_instead_of_wrapping_round_to_a_debt()
+    {
+        using var rig = new ScreenRig(0, 3, true, 3, new Draws(457, 133));
+        PlayerPrefs.SetInt(Constants.Totalreward, int.MaxValue - 100);
+        Constants.gamePlaycoinscollected = 40;
+        rig.Run.Gc.LevelCompleteHandling();
+        Runtime.Frame(0.02f);
+        Assert.Equal(int.MaxValue, rig.Wallet);
+    }
+
+    [Fact]
     public void Random_bonuses_stay_in_range_and_every_figure_is_a_multiple_of_twenty()
     {
         for (int seed = 0; seed < 12; seed++)
@@ -69,6 +80,8 @@ public sealed class LevelCompleteTests
     [InlineData(0, 29, 29, 29)] // the last City level: nothing past the mode's end
     [InlineData(1, 9, 9, 9)]    // the last Offroad level
     [InlineData(1, 0, 0, 1)]
+    [InlineData(0, 3, 0, 1)]    // beyond the newest (after a skip): one level opens, not two
+    [InlineData(1, 2, 0, 1)]
     public void Unlocks_the_next_level_only_from_the_newest_and_never_past_the_mode(int mode, int level, int unlocked, int expected)
     {
         using var rig = Completed(mode, level, unlocked);
