@@ -49,9 +49,10 @@ public sealed class BenchWindow : IDisposable
     public bool IsOpen => _open;
 
     /// <summary>Plays a level for <paramref name="seconds"/> of game time (or until it ends) and returns its frames.</summary>
-    public BenchStats Drive(BenchLevel level, float seconds, string? screenshot = null)
+    public BenchStats Drive(BenchLevel level, float seconds, string? screenshot = null, bool fresh = true)
     {
-        PrepareRun(level);
+        if (fresh) PrepareRun(level);
+        else NextLevel(level);
         var stats = new BenchStats();
         var previous = GameplayScene.Current;
         var clock = Stopwatch.StartNew();
@@ -64,6 +65,7 @@ public sealed class BenchWindow : IDisposable
 
         int frames = (int)MathF.Ceiling(seconds / FrameSeconds) + WarmUpFrames + 1;
         int gen0 = GC.CollectionCount(0);
+        double cpu0 = 0, main0 = 0;
         long t0 = Stopwatch.GetTimestamp();
         long tBuilt = t0;
         for (int i = 0; i < frames && !WindowShouldClose(); i++)
@@ -89,6 +91,8 @@ public sealed class BenchWindow : IDisposable
             else if (i == WarmUpFrames)
             {
                 _sampler.Start();
+                cpu0 = ProcessFigures.ProcessCpuMs();
+                main0 = ProcessFigures.ThreadCpuMs();
             }
             else if (i > WarmUpFrames)
             {
@@ -99,6 +103,12 @@ public sealed class BenchWindow : IDisposable
             if (scene.Controller.SelectedVehiclePrefab?.GetComponent<VehicleController>() is { } bus) stats.TopKmh = MathF.Max(stats.TopKmh, bus.speed);
             if (scene.Controller.LevelComplete || scene.Controller.LevelFail) break;
         }
+        if (stats.Frames > 0)
+        {
+            stats.CpuMsPerFrame = (ProcessFigures.ProcessCpuMs() - cpu0) / stats.Frames;
+            stats.MainCpuMsPerFrame = (ProcessFigures.ThreadCpuMs() - main0) / stats.Frames;
+        }
+        (stats.RssMb, stats.PeakRssMb) = ProcessFigures.ResidentMb();
         stats.Gen0Collections = GC.CollectionCount(0) - gen0;
         stats.DrivenMetres = scene.Controller.SelectedVehiclePrefab?.GetComponent<PathAutopilot>()?.DistanceAlong ?? 0f;
         stats.Composition = BenchComposition.Describe();
@@ -124,6 +134,15 @@ public sealed class BenchWindow : IDisposable
         // what the last level left on the GPU goes, so each level starts as it would after a menu
         Rendering.WorldRenderer.Shutdown();
         Rendering.WorldRenderer.Initialize();
+    }
+
+    /// <summary>The next level as the game goes to it: the same runtime, renderer and progress, only the scene changes.</summary>
+    static void NextLevel(BenchLevel level)
+    {
+        Constants.isGamePaused = false;
+        Constants.Engineforcefullstart = false;
+        Constants.gamePlaycoinscollected = 0;
+        GameBoot.PrepareLevel(level.Mode, level.Level, 0);
     }
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

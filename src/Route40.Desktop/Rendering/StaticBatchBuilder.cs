@@ -6,9 +6,6 @@ namespace Route40.Desktop.Rendering;
 /// <summary>Merges static renderers into <see cref="StaticBatch"/>es by render state and grid cell.</summary>
 internal static class StaticBatchBuilder
 {
-    /// <summary>Edge of a grid cell in metres: small enough to cull, large enough to keep draws few (each costs ~50-100 µs on a software rasteriser).</summary>
-    public const float CellSize = 128f;
-
     readonly record struct Key(Texture2D? Texture, ShaderKind Shader, bool Transparent, bool DoubleSided, int CellX, int CellZ, bool Small);
 
     sealed class Accum
@@ -61,8 +58,11 @@ internal static class StaticBatchBuilder
         return done;
     }
 
-    /// <summary>The grid cell a renderer's batch belongs to, by the centre of its box.</summary>
-    public static (int X, int Z) CellOf(in Bounds b) => ((int)MathF.Floor(b.Center.X / CellSize), (int)MathF.Floor(b.Center.Z / CellSize));
+    /// <summary>
+    /// The grid cell a renderer's batch belongs to, by the centre of its box: the tiles the level builder cut
+    /// its meshes on, so each tile stays a batch of its own.
+    /// </summary>
+    public static (int X, int Z) CellOf(in Bounds b) => WorldTiles.Of(b.Center.X, b.Center.Z);
 
     /// <summary>Whether a box counts as a small thing for the detail distance.</summary>
     public static bool IsSmall(in Bounds b) => MathF.Max(b.Extents.X, MathF.Max(b.Extents.Y, b.Extents.Z)) * 2f < QualitySettings.SmallObjectSize;
