@@ -61,7 +61,11 @@ public sealed class SceneObject
         bool now = ComputeActiveInHierarchy();
         if (now == _activeInHierarchy)
         {
-            if (now) foreach (var c in Transform.Children) c.SceneObject.RefreshActive();
+            if (now)
+            {
+                var kids = Transform.Children;
+                for (int i = 0; i < kids.Count; i++) kids[i].SceneObject.RefreshActive();
+            }
             return;
         }
         _activeInHierarchy = now;
@@ -69,21 +73,50 @@ public sealed class SceneObject
         {
             // parent first, then children
             NotifyComponents(true);
-            foreach (var c in Transform.Children.ToArray()) c.SceneObject.RefreshActive();
+            RefreshChildren();
         }
         else
         {
-            foreach (var c in Transform.Children.ToArray()) c.SceneObject.RefreshActive();
+            RefreshChildren();
             NotifyComponents(false);
+        }
+    }
+
+    // copies from a pool: callbacks may add or remove children and components, and a lamp that goes on and off
+    // with the brake pedal must not make garbage each time
+    void RefreshChildren()
+    {
+        var kids = Transform.Children;
+        int n = kids.Count;
+        if (n == 0) return;
+        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        for (int i = 0; i < n; i++) snapshot[i] = kids[i];
+        try
+        {
+            for (int i = 0; i < n; i++) snapshot[i].SceneObject.RefreshActive();
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot);
         }
     }
 
     void NotifyComponents(bool active)
     {
-        // copy: callbacks may add or remove components
-        var snapshot = _components.ToArray();
-        foreach (var c in snapshot)
-            if (!c.IsDestroyed) c.OnHierarchyActiveChanged(active);
+        int n = _components.Count;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        _components.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (!snapshot[i].IsDestroyed) snapshot[i].OnHierarchyActiveChanged(active);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot);
+        }
     }
 
     internal void OnParentChanged(bool wasRoot)
@@ -153,9 +186,10 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy && Scene is { IsActivated: true }) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var kids = Transform.Children;
+        for (int i = 0; i < kids.Count; i++)
         {
-            var so = child.SceneObject;
+            var so = kids[i].SceneObject;
             if (!includeInactive && !so._activeSelf) continue;
             var found = so.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;

@@ -387,23 +387,43 @@ internal sealed class PhysicsWorld
 
     // ------------------------------------------------------------------ queries
 
+    RigidBody? _rayIgnore;
+    bool _rayHitTriggers;
+    DynamicTree.RayCastFilterPre? _rayFilter;
+
+    bool RayFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s) return false;
+        if (_rayIgnore is not null && s.RigidBody == _rayIgnore) return false;
+        if (_byShape.TryGetValue(s.ShapeId, out var c)) return _rayHitTriggers || !c.isTrigger;
+        return true;
+    }
+
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool hitTriggers, Rigidbody? ignore)
     {
         hit = default;
         float len = direction.Length();
         if (len < 1e-9f || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
         var dir = direction / len;
-        var ignoreBody = ignore?.Body;
-        DynamicTree.RayCastFilterPre pre = proxy =>
+        // one filter for every ray, reading what this ray skips from fields: a ray a frame makes no garbage
+        var (savedIgnore, savedTriggers) = (_rayIgnore, _rayHitTriggers);
+        _rayIgnore = ignore?.Body;
+        _rayHitTriggers = hitTriggers;
+        _rayFilter ??= RayFilter;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        try
         {
-            if (proxy is not RigidBodyShape s) return false;
-            if (ignoreBody is not null && s.RigidBody == ignoreBody) return false;
-            if (_byShape.TryGetValue(s.ShapeId, out var c)) return hitTriggers || !c.isTrigger;
-            return true;
-        };
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? Jitter.DynamicTree.RayCast(Collider.J(origin), Collider.J(dir), pre, null, out var proxy, out var normal, out float lambda)
-            : Jitter.DynamicTree.RayCast(Collider.J(origin), Collider.J(dir), maxDistance, pre, null, out proxy, out normal, out lambda);
+            found = float.IsPositiveInfinity(maxDistance)
+                ? Jitter.DynamicTree.RayCast(Collider.J(origin), Collider.J(dir), _rayFilter, null, out proxy, out normal, out lambda)
+                : Jitter.DynamicTree.RayCast(Collider.J(origin), Collider.J(dir), maxDistance, _rayFilter, null, out proxy, out normal, out lambda);
+        }
+        finally
+        {
+            (_rayIgnore, _rayHitTriggers) = (savedIgnore, savedTriggers);
+        }
         if (!found) return false;
         _byShape.TryGetValue(((RigidBodyShape)proxy!).ShapeId, out var collider);
         hit = new RaycastHit
