@@ -103,6 +103,8 @@ public static class DesktopHost
         };
         cover.Show();
         DrawFrame(adOverlay);
+        bool loaded = false;
+        Scenes.SceneLoaded += _ => loaded = true;
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
         int exitCode = 0;
         try
@@ -139,6 +141,12 @@ public static class DesktopHost
                 if (!AdOverlay.SuspendsGame) Runtime.Frame(dt);
                 AdOverlay.HostFrame(dt);
                 DrawFrame(adOverlay);
+                if (loaded)
+                {
+                    // the new scene's first frame is on screen, its batches built: the build's garbage can go
+                    loaded = false;
+                    LoadGarbage.Release();
+                }
                 script?.AfterFrame();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {

@@ -87,6 +87,8 @@ public sealed class BenchStats
     /// <summary>Resident set at the end of the run and the process's peak so far, MB.</summary>
     public double RssMb { get; set; }
     public double PeakRssMb { get; set; }
+    public double HeapMb { get; set; }
+    public double HeapCommittedMb { get; set; }
 
     public double MedianMs => Percentile(_frameMs, 0.5);
     public double P99Ms => Percentile(_frameMs, 0.99);
@@ -102,7 +104,7 @@ public sealed class BenchStats
         + $"{Mean(_drawCalls):0} draw calls, {Mean(_vertices) / 1000:0}k vertices, {Mean(_batchesDrawn):0} of {_batchesTotal} static batches, {Mean(_renderersDrawn):0} renderers drawn and {Mean(_culled):0} culled a frame; "
         + $"garbage a frame: update {Mean(_sectionBytes[0]):0} / world {Mean(_sectionBytes[1]):0} / ui {Mean(_sectionBytes[2]):0} / present {Mean(_sectionBytes[3]):0} B "
         + $"(frames that allocated: {_sectionFrames[0]} / {_sectionFrames[1]} / {_sectionFrames[2]} / {_sectionFrames[3]}); "
-        + $"cpu a frame {CpuMsPerFrame:0.00} ms, main thread {MainCpuMsPerFrame:0.00} ms; resident {RssMb:0} MB (peak {PeakRssMb:0} MB)");
+        + $"cpu a frame {CpuMsPerFrame:0.00} ms, main thread {MainCpuMsPerFrame:0.00} ms; resident {RssMb:0} MB (peak {PeakRssMb:0} MB; managed heap {HeapMb:0} MB, {HeapCommittedMb:0} MB committed)");
 
     double Mean(double total) => Frames == 0 ? 0 : total / Frames;
 

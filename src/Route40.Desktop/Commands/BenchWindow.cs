@@ -86,6 +86,8 @@ public sealed class BenchWindow : IDisposable
                 stats.ReadyMs = clock.Elapsed.TotalMilliseconds;
                 stats.ReadyBreakdown = string.Create(CultureInfo.InvariantCulture,
                     $"ready: build {buildMs:0} / first update {Ms(tBuilt, t1):0} / first world draw {Ms(t1, t2):0} (static batches {Rendering.WorldRenderer.LastBatchBuildMilliseconds:0}, {Rendering.WorldRenderer.Stats.MeshUploads} mesh and {Rendering.WorldRenderer.Stats.TextureUploads} texture uploads) / ui {Ms(t2, t3):0} / present {Ms(t3, t4):0} ms");
+                // as the game does once a scene's first frame is drawn
+                LoadGarbage.Release();
                 gen0 = GC.CollectionCount(0);
             }
             else if (i == WarmUpFrames)
@@ -109,6 +111,7 @@ public sealed class BenchWindow : IDisposable
             stats.MainCpuMsPerFrame = (ProcessFigures.ThreadCpuMs() - main0) / stats.Frames;
         }
         (stats.RssMb, stats.PeakRssMb) = ProcessFigures.ResidentMb();
+        (stats.HeapMb, stats.HeapCommittedMb) = ProcessFigures.HeapMb();
         stats.Gen0Collections = GC.CollectionCount(0) - gen0;
         stats.DrivenMetres = scene.Controller.SelectedVehiclePrefab?.GetComponent<PathAutopilot>()?.DistanceAlong ?? 0f;
         stats.Composition = BenchComposition.Describe();

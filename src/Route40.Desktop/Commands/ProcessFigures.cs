@@ -46,6 +46,13 @@ public static partial class ProcessFigures
         return p.TotalProcessorTime.TotalMilliseconds;
     }
 
+    /// <summary>The managed heap: live objects after the last collection, and what the collector holds from the system, MB.</summary>
+    public static (double Live, double Committed) HeapMb()
+    {
+        var info = GC.GetGCMemoryInfo();
+        return (info.HeapSizeBytes / 1048576.0, info.TotalCommittedBytes / 1048576.0);
+    }
+
     /// <summary>Resident set and its peak so far, in MB.</summary>
     public static (double Rss, double Peak) ResidentMb()
     {

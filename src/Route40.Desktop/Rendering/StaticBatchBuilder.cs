@@ -10,11 +10,12 @@ internal static class StaticBatchBuilder
 
     sealed class Accum
     {
-        public readonly List<Vector3> V = new(4096);
-        public readonly List<Vector3> N = new(4096);
-        public readonly List<Vector2> Uv = new(4096);
-        public readonly List<Color> C = new(4096);
-        public readonly List<int> I = new(8192);
+        // grown as needed: a level has hundreds of batches, most of them small
+        public readonly List<Vector3> V = new();
+        public readonly List<Vector3> N = new();
+        public readonly List<Vector2> Uv = new();
+        public readonly List<Color> C = new();
+        public readonly List<int> I = new();
         public Bounds Bounds;
         public int Sources;
         public bool Small;
