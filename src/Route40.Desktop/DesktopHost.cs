@@ -59,6 +59,8 @@ public static class DesktopHost
         // --quality holds for this run only; otherwise the stored setting (medium until one is chosen)
         Device.QualityLevel = options.Quality ?? (PlayerPrefs.HasKey(Constants.GameQuality) ? PlayerPrefs.GetInt(Constants.GameQuality) : 1);
 
+        // the fonts are looked up while the window opens
+        UI.UiFonts.BeginLookup();
         SetTraceLogLevel(TraceLogLevel.Warning);
         // multisampling is decided when the window opens, and a software rasteriser pays dearly for it
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -103,6 +105,7 @@ public static class DesktopHost
         };
         cover.Show();
         DrawFrame(adOverlay);
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame drawn {StartClock.SinceProcessStart():0} ms after the process started"));
         bool loaded = false;
         Scenes.SceneLoaded += _ => loaded = true;
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
