@@ -36,8 +36,8 @@ internal static class UiFonts
     public static void Initialize()
     {
         if (_found) return;
-        _found = true;
         BeginLookup();
+        _found = true;
         _boldPath = _boldLookup!.GetAwaiter().GetResult();
         _regularPath = _regularLookup!.GetAwaiter().GetResult() ?? _boldPath;
         _boldLookup = _regularLookup = null;
