@@ -139,6 +139,8 @@ public static class GameplaySceneBuilder
         foreach (var b in buses.Append(towBus)) WireBus(b, hud, driveCamera, world, towCamera, towTruck);
 
         WireFeatures(world, hud, gc);
+        CutsceneWiring.Wire(world, CutsceneOverlayBuilder.Build(), timer, fuel);
+        MinimapBuilder.Build(hud, world);
 
         WaitBehindStart(driveCamera, world.StartPoint);
         gc.DriveCamera = driveCamera;

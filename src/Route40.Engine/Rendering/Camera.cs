@@ -119,6 +119,19 @@ public sealed class Camera : Behaviour
         return new Vector3(v.X / w * 0.5f + 0.5f, v.Y / w * 0.5f + 0.5f, dist);
     }
 
+    /// <summary>
+    /// The world point at viewport (x, y) (0..1, x right, y up) and z metres in front of the camera: the inverse
+    /// of <see cref="WorldToViewportPoint"/>.
+    /// </summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var t = Transform;
+        float ndcX = viewport.X * 2f - 1f, ndcY = viewport.Y * 2f - 1f;
+        float halfH = Orthographic ? MathF.Max(1e-3f, OrthographicSize) : MathF.Tan(_fieldOfView * Mathf.Deg2Rad / 2f) * viewport.Z;
+        float halfW = halfH * Aspect;
+        return t.Position + t.Forward * viewport.Z + t.Right * (ndcX * halfW) + t.Up * (ndcY * halfH);
+    }
+
     /// <summary>Pixels from the bottom-left of the target, z the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
