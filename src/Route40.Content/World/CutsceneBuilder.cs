@@ -349,7 +349,8 @@ internal sealed class CutsceneBuilder(WorldContext c, PropMeshes props)
     // while the camera flies round.
     void Bridge(Frame f, WorldCutscene record, bool wide)
     {
-        var root = Root(f, wide ? "BridgeCamCutscene" : "BridgeCutscene");
+        // the bridge scenes switch their camera and their scene objects themselves; the root stays on
+        var root = Root(f, wide ? "BridgeCamCutscene" : "BridgeCutscene", active: true);
         var scene = new SceneObject("CutScene", root.Transform);
         scene.Transform.SetPositionAndRotation(f.Origin, f.Rotation);
         // the deck ends 6 m behind the trigger; the river runs under its middle

@@ -29,10 +29,14 @@ public class cutscenedeer : RouteCutscene
     static readonly Vector3 LeaderTurn = new(-180f, 180f, -180f);
     static readonly Vector3 HerdTurn = new(0f, 90f, 0f);
 
-    Transform? Leader => beforeskip is { } b && b.Transform.ChildCount > 1 ? b.Transform.GetChild(1) : null;
+    Transform? _leader;
+
+    // the leading deer leaves its group for the herd's: remember it from the start
+    Transform? Leader => _leader ??= beforeskip is { } b && b.Transform.ChildCount > 1 ? b.Transform.GetChild(1) : null;
 
     protected override void Begin(Collider bus)
     {
+        _ = Leader;
         CommonStart(bus);
         Show.Set(cutscene, true);
         Show.Set(cutscendeer, true);

@@ -24,44 +24,50 @@ public class cutscenetree : RouteCutscene
     /// <summary>Entry to control returned: 1 + 1 + 1 + 5 + 10 + 1 + 3.</summary>
     public const float Seconds = 22f;
 
+    float _entry;
+
     protected override void Begin(Collider bus)
     {
+        _entry = Time.TimeSinceLevelLoad;
         CommonStart(bus);
         Show.Set(cutscene, true);
         Show.Set(Camera, true);
         PlayState(Camera, FirstCameraState);
-        Invoke(nameof(busanim), 1f);
+        Next(nameof(busanim), 1f);
     }
+
+    // each step calls the next at its time from the entry, so the frames each step waits do not add up
+    void Next(string step, float at) => Invoke(step, MathF.Max(0f, _entry + at - Time.TimeSinceLevelLoad));
 
     public void busanim()
     {
         Show.Set(busscene, true);
         if (busscene?.GetComponent<Animator>() is { } a) a.Enabled = true;
-        Invoke(nameof(treeanim), 1f);
+        Next(nameof(treeanim), 2f);
     }
 
     public void treeanim()
     {
         if (treanim is not null) treanim.Enabled = true;
-        Invoke(nameof(cam2), 1f);
+        Next(nameof(cam2), 3f);
     }
 
     public void cam2()
     {
         PlayState(Camera, SecondCameraState);
-        Invoke(nameof(charactermoves), 5f);
+        Next(nameof(charactermoves), 8f);
     }
 
     public void charactermoves()
     {
         Show.Set(movecharacter, true);
-        Invoke(nameof(panelon), 10f);
+        Next(nameof(panelon), 18f);
     }
 
     public void panelon()
     {
         Show.Set(panel, true);
-        Invoke(nameof(characterson), 1f);
+        Next(nameof(characterson), 19f);
     }
 
     public void characterson()
@@ -69,7 +75,7 @@ public class cutscenetree : RouteCutscene
         Show.Set(panel, false);
         Show.Set(charObjects, true);
         Show.Set(arrows, true);
-        Invoke(nameof(cutscene_false), 3f);
+        Next(nameof(cutscene_false), Seconds);
     }
 
     public void cutscene_false()

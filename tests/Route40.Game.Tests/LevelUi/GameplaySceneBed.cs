@@ -3,24 +3,24 @@ using Route40.Game.Core;
 
 namespace Route40.Game.Tests.LevelUi;
 
-/// <summary>The real City gameplay scene of one level, loaded headless and silent; disposing clears it all.</summary>
+/// <summary>The real gameplay scene of one level (City unless asked), loaded headless and silent; disposing clears it all.</summary>
 sealed class GameplaySceneBed : IDisposable
 {
     public readonly Core.PrefsSandbox Prefs = new();
     public readonly Core.RecordingAnalyticsService Analytics = new();
 
-    public GameplaySceneBed(int level, Action? beforeLoad = null)
+    public GameplaySceneBed(int level, Action? beforeLoad = null, int mode = Constants.CityMode)
     {
         Runtime.Reset();
         Route40.Driving.Controls.DrivingSettings.Reset();
-        PlayerPrefs.SetInt(Constants.lastselectedMode, Constants.CityMode);
+        PlayerPrefs.SetInt(Constants.lastselectedMode, mode);
         PlayerPrefs.SetInt(Constants.lastselectedLevel, level);
-        PlayerPrefs.SetInt(Constants.lastselectedModeTotalmodelevel, 30);
+        PlayerPrefs.SetInt(Constants.lastselectedModeTotalmodelevel, Constants.TotallevelofMode[mode]);
         Constants.Analytics = Analytics;
         beforeLoad?.Invoke();
         Route40.Content.Gameplay.GameplayScenes.WithSound = false;
         Route40.Content.Gameplay.GameplayScenes.Register();
-        Scenes.LoadImmediate(Constants.CityGameplayScene);
+        Scenes.LoadImmediate(mode == Constants.CityMode ? Constants.CityGameplayScene : Constants.OffroadGameplayScene);
     }
 
     public void Dispose()
