@@ -55,8 +55,8 @@ public static class MinimapBuilder
         trail.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(Size));
         for (int i = 0; i < dots.Length; i++)
         {
-            var dot = UiFactory.CreateImage(trail.Transform, "Dot", UiSkin.RoundButton(ButtonStyle.Yellow), new Color(1f, 1f, 1f, 0.85f), new Vector2(9f));
-            dot.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(9f));
+            var dot = UiFactory.CreateImage(trail.Transform, "Dot", UiSkin.RoundButton(ButtonStyle.Yellow), new Color(1f, 1f, 1f, 0.9f), new Vector2(5f));
+            dot.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(5f));
             dot.raycastTarget = false;
             dot.SceneObject.SetActive(false);
             dots[i] = dot.rectTransform;

@@ -72,7 +72,8 @@ internal sealed class FeatureBuilder(WorldContext c, PropMeshes props)
             var cutscene = WorldContext.Child(c.World.Root, "Cutscene", s.Position, WorldContext.Yaw(s));
             // the intro opens high over the route ahead, looking back at the bus, and glides down behind it
             var ahead = c.Geometry.Sample(spawn.At + 70f, spawn.Offset);
-            var eye = ahead.Position + Vector3.UnitY * 24f - ahead.Right * 6f;
+            // over the middle of the road, high enough that the glide back clears the buildings on either side
+            var eye = ahead.Position + Vector3.UnitY * 30f;
             WorldContext.Child(cutscene, "IntroCamera", eye, LookAt(eye, s.Position + Vector3.UnitY * 1.5f));
             // the glide's presets: the chase view behind the bus, then three views round it
             var bus = s.Position + Vector3.UnitY * 1.5f;

@@ -49,6 +49,9 @@ public sealed class BenchWindow : IDisposable
     public bool IsOpen => _open;
 
     /// <summary>Plays a level for <paramref name="seconds"/> of game time (or until it ends) and returns its frames.</summary>
+    /// <summary>False leaves the minimap's camera off, so two runs tell what its pass costs.</summary>
+    public bool Minimap { get; init; } = true;
+
     public BenchStats Drive(BenchLevel level, float seconds, string? screenshot = null)
     {
         PrepareRun(level);
@@ -60,6 +63,11 @@ public sealed class BenchWindow : IDisposable
             throw new InvalidOperationException($"{level.Label}: the gameplay scene was not built ({LevelLoadProblem.Take() ?? "no reason given"})");
         new SceneObject("HeadlessAds").AddComponent<HeadlessAdService>();
         new SceneObject("Autopilot").AddComponent<RunAutopilot>().Scene = scene;
+        if (!Minimap && SceneObject.FindObjectOfType<Game.LevelUi.MinimapMarkers>(true) is { mapCamera: { } map } markers)
+        {
+            map.Enabled = false;
+            markers.mapCamera = null;
+        }
         double buildMs = clock.Elapsed.TotalMilliseconds;
 
         int frames = (int)MathF.Ceiling(seconds / FrameSeconds) + WarmUpFrames + 1;
