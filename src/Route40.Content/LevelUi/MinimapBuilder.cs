@@ -36,6 +36,8 @@ public static class MinimapBuilder
         cam.BackgroundColor = Color.FromHex(0x4C6B3A);
         cam.TargetTexture = new RenderTexture(TexturePixels, TexturePixels, "Minimap");
         cam.Depth = -10f;
+        // the map moves a pixel or so between frames: redrawing it every other frame halves its cost
+        cam.TargetInterval = 2;
         cam.Enabled = false;
         cameraObj.AddComponent<miniMap>();
 

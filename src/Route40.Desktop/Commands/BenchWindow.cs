@@ -69,6 +69,7 @@ public sealed class BenchWindow : IDisposable
             markers.mapCamera = null;
         }
         double buildMs = clock.Elapsed.TotalMilliseconds;
+        Rendering.WorldRenderer.TimeTargets = Minimap;
 
         int frames = (int)MathF.Ceiling(seconds / FrameSeconds) + WarmUpFrames + 1;
         int gen0 = GC.CollectionCount(0);
@@ -107,6 +108,7 @@ public sealed class BenchWindow : IDisposable
             if (scene.Controller.SelectedVehiclePrefab?.GetComponent<VehicleController>() is { } bus) stats.TopKmh = MathF.Max(stats.TopKmh, bus.speed);
             if (scene.Controller.LevelComplete || scene.Controller.LevelFail) break;
         }
+        Rendering.WorldRenderer.TimeTargets = false;
         stats.Gen0Collections = GC.CollectionCount(0) - gen0;
         stats.DrivenMetres = scene.Controller.SelectedVehiclePrefab?.GetComponent<PathAutopilot>()?.DistanceAlong ?? 0f;
         stats.Composition = BenchComposition.Describe();

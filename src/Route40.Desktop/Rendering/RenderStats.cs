@@ -16,4 +16,8 @@ public struct RenderStats
     public int BlobShadows;
     public int MeshUploads;
     public int TextureUploads;
+    /// <summary>Off-screen passes (the minimap) drawn this frame.</summary>
+    public int TargetPasses;
+    /// <summary>Their time in milliseconds, GPU work finished, when <see cref="WorldRenderer.TimeTargets"/> is on (else 0).</summary>
+    public double TargetMilliseconds;
 }

@@ -37,6 +37,29 @@ public static class WorldRenderer
     static readonly Dictionary<EMaterial, int> MaterialIds = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<Engine.RenderTexture, GpuTarget> Targets = new(ReferenceEqualityComparer.Instance);
     static readonly List<object> EvictScratch = new(256);
+    static readonly HashSet<Engine.RenderTexture> Drawn = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Times the off-screen passes with the GPU's work finished before and after them (the bench's minimap
+    /// figure); it stalls the pipeline, so only measuring runs turn it on.
+    /// </summary>
+    public static bool TimeTargets { get; set; }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    static extern void GlFinish();
+
+    static bool _noFinish;
+
+    static long FinishedTimestamp()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!_noFinish)
+        {
+            try { GlFinish(); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _noFinish = true; }
+        }
+        return System.Diagnostics.Stopwatch.GetTimestamp();
+    }
 
     // static batches and what they were built from
     static readonly StaticBatchSet Statics = new();
@@ -116,6 +139,7 @@ public static class WorldRenderer
         Textures.Clear();
         foreach (var rt in Targets.Values) UnloadRenderTexture(rt.Target);
         Targets.Clear();
+        Drawn.Clear();
         Statics.Clear();
         ReleaseBatches();
         MaterialIds.Clear();
@@ -143,6 +167,7 @@ public static class WorldRenderer
             entry.LastUsedFrame = _frame;
             if (entry.Target.Texture.Width == target.width && entry.Target.Texture.Height == target.height) return entry.Target;
             UnloadRenderTexture(entry.Target);
+            Drawn.Remove(target);
         }
         else Targets[target] = entry = new GpuTarget { LastUsedFrame = _frame };
         entry.Target = LoadRenderTexture(target.width, target.height);
@@ -183,15 +208,22 @@ public static class WorldRenderer
         var cams = RenderWorld.Cameras;
         bool anyScreen = false;
         // off-screen targets first so the UI of this frame shows this frame's minimap
+        long targetsFrom = 0;
         foreach (var cam in cams)
         {
             if (cam.TargetTexture is not { } target) continue;
             var rt = GetRenderTexture(target);
+            // a texture drawn every few frames keeps its picture between; the first frame always draws
+            if (cam.TargetInterval > 1 && _frame % cam.TargetInterval != 0 && rt.Texture.Id != 0 && Drawn.Contains(target)) continue;
+            if (TimeTargets && targetsFrom == 0) targetsFrom = FinishedTimestamp();
             PrepareSky(cam, target.width, target.height);
             BeginTextureMode(rt);
             RenderCamera(cam, target.width, target.height);
             EndTextureMode();
+            Drawn.Add(target);
+            _stats.TargetPasses++;
         }
+        if (targetsFrom != 0) _stats.TargetMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(targetsFrom, FinishedTimestamp()).TotalMilliseconds;
         foreach (var cam in cams)
         {
             if (cam.TargetTexture is not null) continue;
@@ -307,9 +339,11 @@ public static class WorldRenderer
 
         DrawOpaque(nOpaque);
         if (cam.ClearFlags == CameraClearFlags.Skybox) _sky!.DrawBehind();
-        if (QualitySettings.Shadows) _stats.BlobShadows += _particles!.DrawBlobShadows(RenderWorld.Renderers, frustum);
+        // a map seen from straight above has no use for shadows under things or for rain and snow
+        bool map = ortho && cam.TargetTexture is not null;
+        if (QualitySettings.Shadows && !map) _stats.BlobShadows += _particles!.DrawBlobShadows(RenderWorld.Renderers, frustum);
         DrawTransparent(nTransparent);
-        _stats.Particles += _particles!.DrawEmitters(RenderWorld.Emitters, t, frustum);
+        if (!map) _stats.Particles += _particles!.DrawEmitters(RenderWorld.Emitters, t, frustum);
 
         EndMode3D();
         // back to raylib's own planes for whoever draws 3D after us
@@ -534,6 +568,7 @@ public static class WorldRenderer
             var key = (Engine.RenderTexture)o;
             UnloadRenderTexture(Targets[key].Target);
             Targets.Remove(key);
+            Drawn.Remove(key);
         }
         EvictScratch.Clear();
     }

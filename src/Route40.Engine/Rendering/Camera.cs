@@ -48,6 +48,14 @@ public sealed class Camera : Behaviour
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// A camera with a target texture draws every this many frames and the texture keeps its picture in
+    /// between (a minimap needs no more); 1 draws every frame.
+    /// </summary>
+    public int TargetInterval { get => _targetInterval; set => _targetInterval = Math.Max(1, value); }
+
+    int _targetInterval = 1;
+
     /// <summary>Parallel projection (top-down maps); OrthographicSize is half the visible height in metres.</summary>
     public bool Orthographic { get; set; }
     public float OrthographicSize { get; set; } = 5f;

@@ -17,10 +17,10 @@ public static class CutsceneView
     static CanvasGroup? _hiddenCanvas;
 
     /// <summary>The scene playing now; null while the player drives.</summary>
-    public static ICutscene? Current => _current;
+    public static ICutscene? Current => _current is Component { IsDestroyed: true } ? null : _current;
 
     /// <summary>True while a scene has taken control from the player.</summary>
-    public static bool ControlTaken => _current is not null;
+    public static bool ControlTaken => Current is not null;
 
     /// <summary>Game time the current scene began at, for the skip's grace.</summary>
     public static float StartedAt { get; private set; }
