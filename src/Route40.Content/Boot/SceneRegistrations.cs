@@ -1,3 +1,4 @@
+using Route40.Content.Frontend;
 using Route40.Content.Gallery;
 using Route40.Content.Gameplay;
 using Route40.Content.LevelUi;
@@ -13,6 +14,7 @@ public static class SceneRegistrations
     {
         GameBoot.RegisterScenes();
         StartScenes.Register();
+        SelectionScenes.Register();
         GameplayScenes.Register();
         GalleryScene.Register();
         LevelScreensPreview.Register();
