@@ -4,14 +4,17 @@ using Route40.Content.World;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.Gameplay.Levels;
+using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
 
 namespace Route40.Content.LevelUi;
 
 /// <summary>
-/// The minimap in the driving HUD's left corner: a camera high over the bus looking straight down and turning
-/// with it draws the road into a small target texture; the bus sits in the middle pointing up, the next stop
-/// and the finish are pinned on it (on the rim while they are out of range).
+/// The minimap in the driving HUD's left corner: a camera over the bus looking straight down and turning with
+/// it draws the level's map (its roads, bridges and water, laid out flat far below the world on a layer of
+/// their own) into a small target texture; the bus sits in the middle pointing up, the next stop and the
+/// finish are pinned on it (on the rim while they are out of range). Drawing the map instead of the world
+/// keeps the pass to a few thousand vertices.
 /// </summary>
 public static class MinimapBuilder
 {
@@ -22,24 +25,32 @@ public static class MinimapBuilder
     public const float Size = 196f;
     const float Height = 160f;
 
+    /// <summary>The layer of the map's meshes; only the minimap camera draws it.</summary>
+    public const int Layer = 30;
+
+    /// <summary>How far below the world the map lies, beyond every other camera's reach.</summary>
+    public const float MapDepth = -2000f;
+
     public static MinimapMarkers Build(HudLayout hud, LevelWorld world)
     {
         var cameraObj = new SceneObject("MinimapCamera");
         var start = world.StartPoint.Position;
-        cameraObj.Transform.SetPositionAndRotation(start + Vector3.UnitY * Height, QuaternionMath.FromEuler(90f, 0f, 0f));
+        cameraObj.Transform.SetPositionAndRotation(new Vector3(start.X, MapDepth + Height, start.Z), QuaternionMath.FromEuler(90f, 0f, 0f));
         var cam = cameraObj.AddComponent<Camera>();
         cam.Orthographic = true;
         cam.OrthographicSize = HalfRange;
         cam.NearClipPlane = 1f;
         cam.FarClipPlane = Height + 120f;
         cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = Color.FromHex(0x4C6B3A);
+        cam.BackgroundColor = GroundColour(world.Definition);
+        cam.CullingMask = 1 << Layer;
         cam.TargetTexture = new RenderTexture(TexturePixels, TexturePixels, "Minimap");
         cam.Depth = -10f;
         // the map moves a pixel or so between frames: redrawing it every other frame halves its cost
         cam.TargetInterval = 2;
         cam.Enabled = false;
         cameraObj.AddComponent<miniMap>();
+        Map(world.Definition);
 
         var frame = UiFactory.CreateImage(hud.Hud.PlayerHudCanvas!.Transform, "Minimap", UiSkin.Panel, new Color(1f, 1f, 1f, 0.92f), new Vector2(Size + 12f));
         frame.rectTransform.Place(new Vector2(0f, 1f), new Vector2(20f, -292f), new Vector2(Size + 12f));
@@ -81,6 +92,72 @@ public static class MinimapBuilder
         markers.stops = [.. world.BusStops.Select(s => s.Trigger)];
         markers.finish = world.Triggers.FirstOrDefault(t => t.Object.Tag is LevelTags.Finish or LevelTags.FinishPoint or LevelTags.FinishTow)?.Object.Transform;
         return markers;
+    }
+
+    static Color GroundColour(LevelDefinition level) => level.Mode == LevelMode.City
+        ? Color.FromHex(0x7E9C6A)
+        : level.Terrain.Ground switch
+        {
+            GroundKind.Dirt => Color.FromHex(0x7D6446),
+            GroundKind.Sand => Color.FromHex(0xCDB47E),
+            GroundKind.Snow => Color.FromHex(0xDDE5EA),
+            _ => Color.FromHex(0x5F8F45),
+        };
+
+    /// <summary>The level's roads as flat ribbons (pavements under city streets, water under bridges), one unlit mesh.</summary>
+    static void Map(LevelDefinition level)
+    {
+        var geometry = level.Geometry;
+        var b = new MeshBuilder();
+        float pavement = level.Road.Pavement;
+        var water = Color.FromHex(0x3D8FD1);
+        foreach (var segment in geometry.Segments)
+        {
+            if (segment.Piece.Bridge)
+            {
+                var mid = geometry.Sample(segment.StartDistance + segment.Length / 2f);
+                b.AddPlane(70f, segment.Length + 6f, 1, 1, Flat(mid.Position, mid.Heading, -0.4f), water);
+            }
+        }
+        if (pavement > 0f) Ribbon(b, geometry, 0f, geometry.Length, s => s.Width / 2f + pavement, -0.2f, _ => Color.FromHex(0xB9B5AA));
+        Ribbon(b, geometry, 0f, geometry.Length, s => s.Width / 2f, 0f, s => s.Bridge ? Color.FromHex(0x9A8F80) : Surface(s.Surface));
+        foreach (var side in geometry.SideRoads)
+        {
+            float heading = MathF.Atan2(side.Direction.X, side.Direction.Z) * 180f / MathF.PI;
+            var centre = side.Origin + side.Direction * (side.Length / 2f);
+            if (pavement > 0f) b.AddPlane(side.Width + pavement * 2f, side.Length, 1, 1, Flat(centre, heading, -0.2f), Color.FromHex(0xB9B5AA));
+            b.AddPlane(side.Width, side.Length, 1, 1, Flat(centre, heading, 0f), Surface(level.Road.Surface));
+        }
+        var obj = new SceneObject("MinimapMap") { Layer = Layer };
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = b.ToMesh("MinimapMap");
+        renderer.SharedMaterial = new Material("Minimap") { Shader = ShaderKind.Unlit, Color = Color.white };
+    }
+
+    static Color Surface(RoadSurface surface) => surface switch
+    {
+        RoadSurface.Asphalt => Color.FromHex(0x4B4F55),
+        RoadSurface.Gravel => Color.FromHex(0xA69A86),
+        _ => Color.FromHex(0xA0784E),
+    };
+
+    /// <summary>A flat placement on the map plane at a plan position and heading.</summary>
+    static Matrix4x4 Flat(Vector3 at, float heading, float lift) =>
+        Matrix4x4.CreateRotationY(heading * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at.X, MapDepth + lift, at.Z);
+
+    static void Ribbon(MeshBuilder b, RouteGeometry geometry, float from, float to, Func<RouteSample, float> half, float lift, Func<RouteSample, Color> colour)
+    {
+        // a flat quad between rows every 3 m
+        const float step = 3f;
+        for (float d = from; d < to - 0.01f; d += step)
+        {
+            var a = geometry.Sample(d);
+            var c = geometry.Sample(MathF.Min(to, d + step));
+            var centre = (a.Position + c.Position) / 2f;
+            float length = Vector2.Distance(new Vector2(a.Position.X, a.Position.Z), new Vector2(c.Position.X, c.Position.Z)) + 0.6f;
+            float heading = MathF.Atan2(c.Position.X - a.Position.X, c.Position.Z - a.Position.Z) * 180f / MathF.PI;
+            b.AddPlane(half(a) * 2f, length, 1, 1, Flat(centre, heading, lift), colour(a));
+        }
     }
 
     static RectTransform Pin(Transform parent, string name, ButtonStyle style, string letter)

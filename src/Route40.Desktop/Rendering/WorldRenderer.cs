@@ -283,8 +283,10 @@ public static partial class WorldRenderer
         int nOpaque = 0, nTransparent = 0, nBatches = 0;
         float detail = QualitySettings.DetailDistance;
         float detailSq = ortho ? float.PositiveInfinity : detail * detail;
+        bool statics = cam.Draws(0);
         foreach (var b in Statics.Batches)
         {
+            if (!statics) break;
             if (b.Small && b.Bounds.SqrDistance(pos) > detailSq) continue;
             if (!frustum.Intersects(b.Bounds)) continue;
             b.Gpu ??= Upload(b.Mesh, new GpuMesh());
@@ -310,7 +312,7 @@ public static partial class WorldRenderer
 
         foreach (var r in RenderWorld.Renderers)
         {
-            if (Statics.IsBatched(r)) continue;
+            if (Statics.IsBatched(r) || !cam.Draws(r.SceneObject.Layer)) continue;
             var mesh = r.Mesh;
             var mats = r.SharedMaterials;
             if (mesh is null || mats.Length == 0) continue;

@@ -56,6 +56,15 @@ public sealed class Camera : Behaviour
 
     int _targetInterval = 1;
 
+    /// <summary>
+    /// The layers (bits of <see cref="SceneObject.Layer"/>) this camera draws; everything by default. A camera
+    /// without layer 0 draws none of the static batches.
+    /// </summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>True when the camera draws objects on <paramref name="layer"/>.</summary>
+    public bool Draws(int layer) => (uint)layer < 32u && (CullingMask & (1 << layer)) != 0;
+
     /// <summary>Parallel projection (top-down maps); OrthographicSize is half the visible height in metres.</summary>
     public bool Orthographic { get; set; }
     public float OrthographicSize { get; set; } = 5f;

@@ -35,6 +35,7 @@ public sealed class CutsceneTests
     {
         Frames(0.5f);
         var scene = GameplayScene.Current!;
+        Drive(scene);
         // some routes start at a stop: the bus is on its way once the passengers are aboard
         var stunt = scene.Controller.SelectedVehiclePrefab!.GetComponent<StuntMotion>()!;
         for (int i = 0; i < 1000 && stunt.InStopSequence; i++) Runtime.Frame(Dt);
@@ -45,6 +46,13 @@ public sealed class CutsceneTests
     }
 
     static bool Show(SceneObject? o) => o is { ActiveInHierarchy: true };
+
+    /// <summary>LET'S GO on the objective: Offroad drives off with it.</summary>
+    static void Drive(GameplayScene scene)
+    {
+        if (Show(scene.Hud.ObjectivePanel)) scene.Hud.ObjectiveOkButton.Press();
+        Frames(0.1f);
+    }
 
     static float HudAlpha(GameplayScene s) => s.Hud.Hud.SceneObject.GetComponent<CanvasGroup>()?.alpha ?? 1f;
 
@@ -247,6 +255,10 @@ public sealed class CutsceneTests
         Assert.False(body.isKinematic);
         Assert.False(Show(tour.FadeScreen));
         Assert.False(Show(tour.Camera!.SceneObject));
+        // the objective comes up after the tour; the clock starts with the drive
+        Assert.True(Show(s.Hud.ObjectivePanel));
+        Assert.Equal(1f, HudAlpha(s));
+        Drive(s);
         Frames(1f);
         Assert.True(s.Timer.timeToCompleteLevel < clock);
     }
