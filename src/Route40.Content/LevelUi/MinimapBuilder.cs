@@ -46,8 +46,8 @@ public static class MinimapBuilder
         cam.CullingMask = 1 << Layer;
         cam.TargetTexture = new RenderTexture(TexturePixels, TexturePixels, "Minimap");
         cam.Depth = -10f;
-        // the map moves a pixel or so between frames: redrawing it every other frame halves its cost
-        cam.TargetInterval = 2;
+        // the map moves about a pixel between redraws at 20 a second, a third of the frames
+        cam.TargetInterval = 3;
         cam.Enabled = false;
         cameraObj.AddComponent<miniMap>();
         Map(world.Definition);

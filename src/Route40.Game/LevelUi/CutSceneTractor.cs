@@ -66,42 +66,15 @@ public class CutSceneTractor : Behaviour, ICutscene
 
     public void Fade1() => FadeThen(nameof(Shot2), 1.5f);
 
-    public void Shot2()
-    {
-        Show.Set(sc1, false);
-        MoveTo(scene2, 3f, () =>
-        {
-            Show.Set(FadeScreen, false);
-            Show.Set(scene2.enableObject, true);
-            Invoke(nameof(Fade2), 10f);
-        });
-    }
+    public void Shot2() => ShotThen(sc1, scene2, 3f, 10f, nameof(Fade2));
 
     public void Fade2() => FadeThen(nameof(Shot3), 1.5f);
 
-    public void Shot3()
-    {
-        Show.Set(sc2, false);
-        MoveTo(scene3, 2f, () =>
-        {
-            Show.Set(FadeScreen, false);
-            Show.Set(scene3.enableObject, true);
-            Invoke(nameof(Fade3), 10f);
-        });
-    }
+    public void Shot3() => ShotThen(sc2, scene3, 2f, 10f, nameof(Fade3));
 
     public void Fade3() => FadeThen(nameof(Shot4), 1.5f);
 
-    public void Shot4()
-    {
-        Show.Set(Sc3, false);
-        MoveTo(scene4, 3f, () =>
-        {
-            Show.Set(FadeScreen, false);
-            Show.Set(scene4.enableObject, true);
-            Invoke(nameof(Fade4), 5f);
-        });
-    }
+    public void Shot4() => ShotThen(Sc3, scene4, 3f, 5f, nameof(Fade4));
 
     public void Fade4() => FadeThen(nameof(Shot5), 1.5f);
 
@@ -123,6 +96,18 @@ public class CutSceneTractor : Behaviour, ICutscene
         Show.Set(FadeScreen, false);
         Show.Set(sc5, false);
         HandBack();
+    }
+
+    /// <summary>A middle shot: the last shot's scenery goes, the camera moves under the fade, the fade lifts on the new shot.</summary>
+    void ShotThen(SceneObject? previous, Vector3andAction shot, float move, float hold, string fade)
+    {
+        Show.Set(previous, false);
+        MoveTo(shot, move, () =>
+        {
+            Show.Set(FadeScreen, false);
+            Show.Set(shot.enableObject, true);
+            Invoke(fade, hold);
+        });
     }
 
     void FadeThen(string next, float seconds)
