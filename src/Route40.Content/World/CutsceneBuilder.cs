@@ -270,8 +270,8 @@ internal sealed class CutsceneBuilder(WorldContext c, PropMeshes props)
         camCtl.AddState(Game.LevelUi.cutscenetree.SecondCameraState, CameraPath(Game.LevelUi.cutscenetree.SecondCameraState, "",
             (0f, f.Local(-3.8f, -3f, 3.5f), f.Local(-3f, baseZ, 1.5f)),
             (4f, f.Local(-4.2f, 2f, 2.6f), f.Local(-4f, baseZ, 1.2f)),
-            (12f, f.Local(-4.2f, 4f, 3f), f.Local(-10f, baseZ - 4f, 1f)),
-            (19f, f.Local(-3.6f, 6f, 3.2f), f.Local(0f, -9f, 1.5f))));
+            (12f, f.Local(-1.5f, 3f, 3.5f), f.Local(-8f, baseZ - 3f, 1f)),
+            (19f, f.Local(-1.5f, 6f, 3.5f), f.Local(0f, -9f, 1.5f))));
         camera.AddComponent<Animator>().Controller = camCtl;
 
         // the village bus, coming the other way
@@ -362,8 +362,9 @@ internal sealed class CutsceneBuilder(WorldContext c, PropMeshes props)
         var boatCtl = new AnimatorController("boat") { DefaultState = "Sail" };
         float seconds = wide ? 8f : 5f;
         boatCtl.AddState("Sail", new AnimationClip("Sail")
-            .Position("", (0f, new Vector3(wide ? 34f : 26f, water, mid + 2f)), (seconds, new Vector3(wide ? -18f : -10f, water, mid - 1f)))
-            .Rotation("", (0f, new Vector3(0, -92f, 0)), (seconds / 2f, new Vector3(0, -90f, 2f)), (seconds, new Vector3(0, -88f, 0))));
+            // across the camera's view, under the near end of the deck
+            .Position("", (0f, new Vector3(wide ? -30f : 24f, water, wide ? 8f : 4f)), (seconds, new Vector3(wide ? 22f : -14f, water, wide ? 10f : 2f)))
+            .Rotation("", (0f, new Vector3(0, wide ? 88f : -92f, 0)), (seconds / 2f, new Vector3(0, wide ? 90f : -90f, 2f)), (seconds, new Vector3(0, wide ? 92f : -88f, 0))));
         boat.AddComponent<Animator>().Controller = boatCtl;
         if (wide)
         {
