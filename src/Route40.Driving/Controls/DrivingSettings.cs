@@ -1,6 +1,6 @@
 namespace Route40.Driving.Controls;
 
-/// <summary>Settings shared by every vehicle of the run: the on-screen control mode.</summary>
+/// <summary>Settings shared by every vehicle of the run: the on-screen control mode and the keyboard steering rate.</summary>
 public static class DrivingSettings
 {
     static MobileControlMode _mode = MobileControlMode.TouchButtons;
@@ -18,6 +18,9 @@ public static class DrivingSettings
 
     public static event Action<MobileControlMode>? ControlModeChanged;
 
+    /// <summary>How fast the keys turn the wheel, as a multiple of the normal rate (1).</summary>
+    public static float KeyboardSteerRate { get; set; } = 1f;
+
     /// <summary>Sets the mode by the menus' number (0 touch buttons, 1 tilt, 2 steering wheel); other numbers change nothing.</summary>
     public static bool SetMobileController(int index)
     {
@@ -31,5 +34,6 @@ public static class DrivingSettings
     {
         _mode = MobileControlMode.TouchButtons;
         ControlModeChanged = null;
+        KeyboardSteerRate = 1f;
     }
 }
