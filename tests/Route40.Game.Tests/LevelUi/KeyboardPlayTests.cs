@@ -91,6 +91,38 @@ public sealed class KeyboardPlayTests
         Assert.True(hud.PlayerHudCanvas.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_rebound_key_drives_the_bus_and_the_old_one_no_longer_does()
+    {
+        using var bed = new GameplaySceneBed(0);
+        Runtime.Frame(0.02f);
+        var hud = HUDListner.Instance!;
+        Tap(KeyCode.Return);
+        Tap(KeyCode.Return);
+        Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
+        var accelerate = Route40.Driving.Controls.DrivingActions.Accelerate;
+        // the player moves ACCELERATE from the up arrow and W to I and K, and PAUSE to P
+        InputBindings.Bind(accelerate, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.I));
+        InputBindings.Bind(accelerate, InputDevice.Keyboard, 1, InputControl.Key(KeyCode.K));
+        InputBindings.Bind(Route40.Driving.Controls.DrivingActions.Pause, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.P));
+        var bus = Route40.Driving.ActivePlayerVehicle.Vehicle!;
+
+        Input.SetKey(KeyCode.W, true);
+        Input.SetKey(KeyCode.UpArrow, true);
+        Runtime.Advance(2f, 0.02f);
+        Assert.True(MathF.Abs(bus.speed) < 1f, "the old keys still drive: " + bus.speed);
+        Input.SetKey(KeyCode.W, false);
+        Input.SetKey(KeyCode.UpArrow, false);
+
+        Input.SetKey(KeyCode.I, true);
+        Runtime.Advance(3f, 0.02f);
+        Input.SetKey(KeyCode.I, false);
+        Assert.True(bus.speed > 8f, "the new key does not drive: " + bus.speed);
+
+        Tap(KeyCode.P);
+        Assert.True(hud.PausePanel!.ActiveSelf);
+    }
+
     static void PressStart()
     {
         Input.SetButton(GamepadButton.Start, true);
