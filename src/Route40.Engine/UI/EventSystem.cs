@@ -504,5 +504,6 @@ public static class EventSystem
         sendNavigationEvents = true;
         Selectable.All.Clear();
         Canvas.ResetAll();
+        TextGlyphs.Reset();
     }
 }
