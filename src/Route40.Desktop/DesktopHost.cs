@@ -34,6 +34,7 @@ public static class DesktopHost
             DataFolder.Set(DataFolder.Resolve(options.DataDir));
             Debug.AttachFile(DataFolder.Path);
             PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
+            InputBindings.UseFolder(DataFolder.Path);
         }
         else
         {
@@ -41,6 +42,7 @@ public static class DesktopHost
         }
         Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
         Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+        Route40.Game.Frontend.SteeringRate.ApplyStored();
         // --quality holds for this run only; otherwise the stored setting (medium until one is chosen)
         Device.QualityLevel = options.Quality ?? (PlayerPrefs.HasKey(Constants.GameQuality) ? PlayerPrefs.GetInt(Constants.GameQuality) : 1);
 

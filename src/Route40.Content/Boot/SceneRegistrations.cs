@@ -1,3 +1,4 @@
+using Route40.Content.Frontend;
 using Route40.Content.Gallery;
 using Route40.Content.Gameplay;
 using Route40.Content.LevelUi;
@@ -17,5 +18,6 @@ public static class SceneRegistrations
         GalleryScene.Register();
         LevelScreensPreview.Register();
         TestDriveScene.Register();
+        FrontendPreview.Register();
     }
 }

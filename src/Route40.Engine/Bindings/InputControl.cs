@@ -102,7 +102,7 @@ public readonly record struct InputControl(InputDevice Device, int Code)
         return true;
     }
 
-    /// <summary>The short name the game shows for the control ("SPACE", "↑", "RT", "L-STICK ←"); "—" for nothing.</summary>
+    /// <summary>The short name the game shows for the control ("SPACE", "↑ UP", "RT", "L-STICK ←"); "—" for nothing.</summary>
     public string DisplayName => IsNone ? "—" : Device == InputDevice.Keyboard ? KeyName(AsKey) : PadName(AsPad);
 
     static string KeyName(KeyCode k) => k switch
@@ -118,10 +118,10 @@ public readonly record struct InputControl(InputDevice Device, int Code)
         KeyCode.End => "END",
         KeyCode.PageUp => "PG UP",
         KeyCode.PageDown => "PG DN",
-        KeyCode.UpArrow => "↑",
-        KeyCode.DownArrow => "↓",
-        KeyCode.LeftArrow => "←",
-        KeyCode.RightArrow => "→",
+        KeyCode.UpArrow => "↑ UP",
+        KeyCode.DownArrow => "↓ DOWN",
+        KeyCode.LeftArrow => "← LEFT",
+        KeyCode.RightArrow => "→ RIGHT",
         KeyCode.LeftShift => "L SHIFT",
         KeyCode.RightShift => "R SHIFT",
         KeyCode.LeftControl => "L CTRL",

@@ -23,6 +23,10 @@ public class ControlsRebinder : Behaviour, IBackHandler
     public Button? swapButton;
     public Button? cancelButton;
     public Text? notice;
+    /// <summary>Empties as the wait for a control runs out.</summary>
+    public Image? captureTimer;
+    /// <summary>What the notice line says when there is nothing to report.</summary>
+    public string idleHint = "Choose a slot, then press the key or pad control for it";
     /// <summary>Coloured on the name of an action whose controls differ from the defaults.</summary>
     public Color changedColor = new(1f, 0.85f, 0.3f);
     public Color normalColor = Color.white;
@@ -109,6 +113,12 @@ public class ControlsRebinder : Behaviour, IBackHandler
         EventSystem.sendNavigationEvents = false;
         SetShown(prompt, true);
         SetShown(swapButton?.SceneObject, false);
+        PlaceButtons(swapping: false);
+        if (captureTimer is not null)
+        {
+            captureTimer.fillAmount = 1f;
+            TimerBar(true);
+        }
         if (promptTitle is not null) promptTitle.text = (Device == InputDevice.Keyboard ? "Press a key for " : "Press a gamepad control for ") + row.Action.Name;
         if (promptHint is not null)
         {
@@ -152,6 +162,7 @@ public class ControlsRebinder : Behaviour, IBackHandler
     {
         if (_noticeUntil > 0f && Time.UnscaledTime >= _noticeUntil) Say("");
         if (_row is null || _pending is not null) return;
+        if (captureTimer is not null) captureTimer.fillAmount = Math.Clamp(1f - (Time.UnscaledTime - _captureStarted) / CaptureSeconds, 0f, 1f);
         // the press that opened the capture is still down this frame
         if (!_armed)
         {
@@ -201,8 +212,12 @@ public class ControlsRebinder : Behaviour, IBackHandler
             case RebindOutcome.Conflict when result.Other is { } other:
                 _pending = control;
                 if (promptTitle is not null) promptTitle.text = control.DisplayName + " is used for " + other.Name;
-                if (promptHint is not null) promptHint.text = "Swap it, so " + other.Name + " gets " + row.Action.Get(Device, _slot).DisplayName + "?";
+                var old = row.Action.Get(Device, _slot);
+                if (promptHint is not null)
+                    promptHint.text = old.IsNone ? "Take it over? " + other.Name + " loses it" : "Swap them? " + other.Name + " gets " + old.DisplayName + " instead";
                 SetShown(swapButton?.SceneObject, true);
+                PlaceButtons(swapping: true);
+                TimerBar(false);
                 EventSystem.sendNavigationEvents = _navigationWas;
                 if (swapButton is not null) EventSystem.SetSelected(swapButton);
                 break;
@@ -238,9 +253,27 @@ public class ControlsRebinder : Behaviour, IBackHandler
         if (reselect && slot < row.Slots.Length) EventSystem.SetSelected(row.Slots[slot]);
     }
 
+    // cancel alone sits in the middle; with swap beside it, the two share the row
+    void PlaceButtons(bool swapping)
+    {
+        if (cancelButton is null || swapButton is null) return;
+        float gap = swapButton.rectTransform.sizeDelta.X / 2f + 20f;
+        var c = cancelButton.rectTransform.anchoredPosition;
+        var sw = swapButton.rectTransform.anchoredPosition;
+        cancelButton.rectTransform.anchoredPosition = c with { X = swapping ? gap : 0f };
+        swapButton.rectTransform.anchoredPosition = sw with { X = -gap };
+    }
+
+    // the bar is the timer's parent when it has one (a track with the fill inside)
+    void TimerBar(bool on) => SetShown(captureTimer?.Transform.Parent?.SceneObject ?? captureTimer?.SceneObject, on);
+
     void Say(string text)
     {
-        if (notice is not null) notice.text = text;
+        if (notice is not null)
+        {
+            notice.text = text.Length == 0 ? idleHint : text;
+            notice.color = text.Length == 0 ? normalColor.WithAlpha(0.6f) : changedColor;
+        }
         _noticeUntil = text.Length == 0 ? 0f : Time.UnscaledTime + NoticeSeconds;
     }
 

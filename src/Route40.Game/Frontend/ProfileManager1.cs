@@ -28,6 +28,9 @@ public class ProfileManager1 : Behaviour, IBackHandler
     /// <summary>The widget that gets the keyboard and gamepad focus when the panel shows.</summary>
     public Selectable? FirstSelected;
 
+    /// <summary>Keeps the panel up on its first frame even when a profile exists (set by <see cref="Open"/>).</summary>
+    public bool showEvenWithProfile;
+
     /// <summary>Used when the player leaves the name empty.</summary>
     public string defaultName = DriverProfile.DefaultName;
 
@@ -51,7 +54,7 @@ public class ProfileManager1 : Behaviour, IBackHandler
     protected override void Start()
     {
         var panel = profileMenuPanel ?? SceneObject;
-        if (DriverProfile.Exists)
+        if (DriverProfile.Exists && !showEvenWithProfile)
         {
             panel.SetActive(false);
             mainMenuPanel?.SetActive(true);
@@ -82,6 +85,14 @@ public class ProfileManager1 : Behaviour, IBackHandler
             _refusedAt = float.NegativeInfinity;
             ShowHint();
         }
+    }
+
+    /// <summary>Shows the panel to change the stored profile (or to make the first one) over the main panel.</summary>
+    public void Open()
+    {
+        showEvenWithProfile = true;
+        mainMenuPanel?.SetActive(false);
+        (profileMenuPanel ?? SceneObject).SetActive(true);
     }
 
     /// <summary>Remembers the gender; "Male" and "Female" move the mark, other texts change no mark.</summary>
