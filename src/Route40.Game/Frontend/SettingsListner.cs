@@ -55,8 +55,8 @@ public class SettingsListner : Behaviour, IBackHandler
     protected override void OnEnable()
     {
         mediation = MediationHandler.Find();
-        soundSlider?.SetValueWithoutNotify(PlayerPrefs.GetFloat(Constants.SoundVolume));
-        musicSlider?.SetValueWithoutNotify(PlayerPrefs.GetFloat(Constants.MusicVolume));
+        soundSlider?.SetValueWithoutNotify(StoredVolume(Constants.SoundVolume, static m => m.defaultSoundSourceVolume));
+        musicSlider?.SetValueWithoutNotify(StoredVolume(Constants.MusicVolume, static m => m.defaultMusicSourceVolume));
         ShowVolumes();
         if (versionTxt is not null) versionTxt.text = "V" + Device.Version;
         MarkControls(PlayerPrefs.GetInt(Constants.ControlModeKey));
@@ -100,6 +100,13 @@ public class SettingsListner : Behaviour, IBackHandler
     {
         if (soundValueTxt is not null && soundSlider is not null) soundValueTxt.text = Percent(soundSlider.value);
         if (musicValueTxt is not null && musicSlider is not null) musicValueTxt.text = Percent(musicSlider.value);
+    }
+
+    // Before anything stored a volume the sliders show what plays (the manager's volume, else full), not silence.
+    static float StoredVolume(string key, Func<SoundsManager, float> playing)
+    {
+        if (PlayerPrefs.HasKey(key)) return PlayerPrefs.GetFloat(key);
+        return SoundsManager.Instance is { IsDestroyed: false } m ? playing(m) : 1f;
     }
 
     static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
@@ -223,7 +230,11 @@ public class SettingsListner : Behaviour, IBackHandler
     public void OnPress_PrivacyPolicy()
     {
         PlayButtonSound();
-        if (string.IsNullOrWhiteSpace(privacyPolicyUrl)) return;
+        if (string.IsNullOrWhiteSpace(privacyPolicyUrl))
+        {
+            ShowNotice("No privacy policy address is set in this build");
+            return;
+        }
         if (!Device.OpenUrl(privacyPolicyUrl)) ShowNotice("The privacy policy could not be opened");
         else ShowNotice("The privacy policy opens in your browser");
     }
