@@ -169,19 +169,5 @@ internal sealed class BindingsStore
         return buffer.ToArray();
     }
 
-    string? MoveAside()
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = Path + ".corrupt-" + stamp;
-        for (int n = 2; _fs.FileExists(target); n++) target = Path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            _fs.Move(Path, target, overwrite: false);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    string? MoveAside() => FileAside.Move(_fs, Path, DateTime.UtcNow);
 }

@@ -15,6 +15,17 @@ public sealed class KeyboardPlayTests
         Runtime.Frame(0.02f);
     }
 
+    /// <summary>Enter past the objective and again on START ENGINE: the driving HUD is up.</summary>
+    static HUDListner EngineRunning()
+    {
+        Runtime.Frame(0.02f);
+        var hud = HUDListner.Instance!;
+        Tap(KeyCode.Return);
+        Tap(KeyCode.Return);
+        Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
+        return hud;
+    }
+
     [Fact]
     public void Enter_accepts_the_objective_and_starts_the_engine_and_Escape_pauses_and_resumes()
     {
@@ -58,11 +69,7 @@ public sealed class KeyboardPlayTests
     public void The_pads_Start_button_opens_and_closes_the_pause_menu()
     {
         using var bed = new GameplaySceneBed(0);
-        Runtime.Frame(0.02f);
-        var hud = HUDListner.Instance!;
-        Tap(KeyCode.Return);
-        Tap(KeyCode.Return);
-        Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
+        var hud = EngineRunning();
 
         PressStart();
         Assert.True(hud.PausePanel!.ActiveSelf);
@@ -74,11 +81,7 @@ public sealed class KeyboardPlayTests
     public void Driving_with_the_arrows_and_braking_with_Space_never_presses_a_HUD_button()
     {
         using var bed = new GameplaySceneBed(0);
-        Runtime.Frame(0.02f);
-        var hud = HUDListner.Instance!;
-        Tap(KeyCode.Return);
-        Tap(KeyCode.Return);
-        Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
+        var hud = EngineRunning();
 
         foreach (var key in new[] { KeyCode.UpArrow, KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.Tab })
         {
@@ -88,18 +91,14 @@ public sealed class KeyboardPlayTests
             Tap(KeyCode.Return);
             Assert.False(hud.PausePanel.ActiveSelf, "Enter after " + key + " pressed a HUD button");
         }
-        Assert.True(hud.PlayerHudCanvas.ActiveInHierarchy);
+        Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
     }
 
     [Fact]
     public void A_rebound_key_drives_the_bus_and_the_old_one_no_longer_does()
     {
         using var bed = new GameplaySceneBed(0);
-        Runtime.Frame(0.02f);
-        var hud = HUDListner.Instance!;
-        Tap(KeyCode.Return);
-        Tap(KeyCode.Return);
-        Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
+        var hud = EngineRunning();
         var accelerate = Route40.Driving.Controls.DrivingActions.Accelerate;
         // the player moves ACCELERATE from the up arrow and W to I and K, and PAUSE to P
         InputBindings.Bind(accelerate, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.I));
