@@ -77,7 +77,14 @@ internal static class ControlsListBuilder
         outside.onClick.AddListener(r.Cancel);
         var card = Card(prompt, new Vector2(640f, 270f), 0f);
         card.SceneObject.AddComponent<Button>().navigable = false;
-        Icon(card.Transform, "Icon", Icons.Settings, new Vector2(0f, 84f), 48f, Palette.Highlight);
+        // a key cap waiting for its key
+        var cap = UiFactory.CreateImage(card.Transform, "KeyCap", UiSkin.Button(ButtonStyle.Grey), Color.white, new Vector2(76f, 62f));
+        cap.raycastTarget = false;
+        Place(cap, new Vector2(0f, 88f));
+        var mark = Label(cap.Transform, "Mark", "?", 32);
+        mark.rectTransform.Stretch();
+        mark.rectTransform.offsetMin = new Vector2(0f, 8f);
+        Pulse(cap, 0.08f);
         r.promptTitle = Label(card.Transform, "Title", "", 30);
         r.promptTitle.resizeTextForBestFit = true;
         r.promptTitle.resizeTextMinSize = 18;
