@@ -81,7 +81,7 @@ public static class ProfilePanelBuilder
 
         var ok = WideButton(card.Transform, "Create", "LET'S DRIVE", ButtonStyle.Green, new Vector2(right, -214f), p.CreateProfileBtn, Icons.Play, 330f, 78f, 30);
         p.FirstSelected = p.playerName;
-        _ = ok;
+        p.createButton = ok;
         // shown until its first frame decides: the profile panel or the main one
         root.SetActive(true);
         return root;

@@ -180,7 +180,16 @@ public static class EventSystem
 
         if (wasEditing && editing is { } field)
         {
-            if (!Input.GetKeyDown(KeyCode.Tab))
+            // the pad cannot type: its confirm or back ends the edit, a direction ends it and moves on
+            const InputDevice pad = InputDevice.Gamepad;
+            if (MenuActions.Confirm.WasPressed(pad) || MenuActions.Back.WasPressed(pad))
+            {
+                field.DeactivateInputField();
+                return;
+            }
+            bool padMoves = MenuActions.Up.WasPressed(pad) || MenuActions.Down.WasPressed(pad)
+                            || MenuActions.Left.WasPressed(pad) || MenuActions.Right.WasPressed(pad) || MenuActions.Next.WasPressed(pad);
+            if (!Input.GetKeyDown(KeyCode.Tab) && !padMoves)
             {
                 field.ProcessEditing();
                 return;

@@ -27,6 +27,8 @@ public class ProfileManager1 : Behaviour, IBackHandler
     public Text? nameHint;
     /// <summary>The widget that gets the keyboard and gamepad focus when the panel shows.</summary>
     public Selectable? FirstSelected;
+    /// <summary>The confirm button; Enter in the name field moves the focus on to it.</summary>
+    public Selectable? createButton;
 
     /// <summary>Keeps the panel up on its first frame even when a profile exists (set by <see cref="Open"/>).</summary>
     public bool showEvenWithProfile;
@@ -48,6 +50,10 @@ public class ProfileManager1 : Behaviour, IBackHandler
             playerName.characterLimit = DriverProfile.MaxNameLength;
             playerName.characterValidation = AcceptNameCharacter;
             playerName.onValueChanged.AddListener(_ => ShowHint());
+            playerName.onSubmit.AddListener(_ =>
+            {
+                if (createButton is not null) EventSystem.SetSelected(createButton);
+            });
         }
     }
 
@@ -63,6 +69,8 @@ public class ProfileManager1 : Behaviour, IBackHandler
         {
             panel.SetActive(true);
             mainMenuPanel?.SetActive(false);
+            // a first driver just types: the name field takes the keys at once
+            if (!DriverProfile.Exists && FirstSelected == playerName) playerName?.ActivateInputField();
         }
     }
 

@@ -16,10 +16,12 @@ public sealed class ProfileTests
         DriverProfile.Changed += () => changes++;
         Assert.True(bed.ProfileRoot.ActiveSelf);
         Assert.False(bed.Main.ActiveSelf);
-        Assert.Same(bed.Profile.playerName, EventSystem.currentSelected); // typing can start at once
+        Assert.True(bed.Profile.playerName!.isFocused); // typing can start at once
 
-        bed.Profile.CreateProfileBtn();
-        FrontendBed.Frame();
+        // Enter ends the name and moves on to the confirm button, a second Enter confirms
+        FrontendBed.Tap(KeyCode.Return);
+        Assert.Same(bed.Profile.createButton, EventSystem.currentSelected);
+        FrontendBed.Tap(KeyCode.Return);
 
         Assert.Equal((DriverProfile.DefaultName, DriverProfile.Male, 0, 1),
             (PlayerPrefs.GetString(Constants.PlayerName), PlayerPrefs.GetString(Constants.PlayerGender), PlayerPrefs.GetInt(Constants.PlayerImage), PlayerPrefs.GetInt(Constants.Profile)));
