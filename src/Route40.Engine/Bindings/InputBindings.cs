@@ -68,12 +68,26 @@ public static class InputBindings
         }
     }
 
-    /// <summary>Defaults, kept in memory only (a fresh runtime, a test).</summary>
-    internal static void Reset()
+    /// <summary>The defaults, kept in memory only: no file is read or written any more (a run that keeps nothing, a test).</summary>
+    public static void UseMemory()
     {
         _store = null;
         RestoreDefaults();
+        RaiseChanged();
+    }
+
+    /// <summary>
+    /// A fresh runtime starts as the program does: from the bindings file when one is in use (what the player
+    /// bound survives), else from the defaults. Listeners are dropped with the scenes they belonged to.
+    /// </summary>
+    internal static void Reset()
+    {
         Changed = null;
+        RestoreDefaults();
+        if (_store is null) return;
+        _store = BindingsStore.Open(System.IO.Path.GetDirectoryName(_store.Path)!);
+        foreach (var a in All) _store.ApplyTo(a);
+        foreach (var a in All) DropDoubleUse(a);
     }
 
     static void RestoreDefaults()

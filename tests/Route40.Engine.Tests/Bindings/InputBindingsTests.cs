@@ -29,6 +29,7 @@ public sealed class InputBindingsTests : UiBed
 
     public override void Dispose()
     {
+        InputBindings.UseMemory();
         base.Dispose();
         _folder.Dispose();
     }
@@ -98,7 +99,9 @@ public sealed class InputBindingsTests : UiBed
         InputBindings.Bind(Test.Gas, Pad, 1, InputControl.Pad(PadControl.RightShoulder));
         InputBindings.Clear(Test.Camera, Keys, 0);
 
-        Runtime.Reset(); // the program ends: defaults in memory
+        Runtime.Reset(); // a fresh runtime (a headless command's) starts from the file
+        Assert.Equal(K(KeyCode.V), Test.Horn.Get(Keys, 0));
+        InputBindings.UseMemory(); // the program ends
         Assert.True(Test.Horn.IsDefault(Keys));
         InputBindings.UseFolder(_folder.Path);
 
