@@ -51,11 +51,14 @@ public static class RunLevel
         if (dataDir is null)
         {
             PlayerPrefs.Use(new MemoryPrefsStore());
+            InputBindings.UseMemory();
             return null;
         }
         if (DataFolder.TryUse(dataDir) is { } problem) return problem;
         Debug.AttachFile(DataFolder.Path);
         PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
+        InputBindings.UseFolder(DataFolder.Path);
+        Route40.Game.Frontend.SteeringRate.ApplyStored();
         return null;
     }
 }
