@@ -43,20 +43,19 @@ public static class DesktopHost
         }
         if (keeps)
         {
-            Debug.AttachFile(DataFolder.Path);
-            PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
-            InputBindings.UseFolder(DataFolder.Path);
-            Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+            if (RunData.Keep(DataFolder.Path) is { } lost)
+            {
+                Console.Error.WriteLine("route40: " + lost);
+                return 2;
+            }
             Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
         }
         else
         {
-            Commands.RunLevel.UsePrefs(null);
-            Constants.Analytics = new UnkeptAnalyticsService();
+            RunData.KeepNothing();
             Debug.Log("Route40 " + Device.Version + " starting; this run keeps nothing");
         }
         _screenshotFolder = keeps ? DataFolder.Path : Environment.CurrentDirectory;
-        Route40.Game.Frontend.SteeringRate.ApplyStored();
         // --quality holds for this run only; otherwise the stored setting (medium until one is chosen)
         Device.QualityLevel = options.Quality ?? (PlayerPrefs.HasKey(Constants.GameQuality) ? PlayerPrefs.GetInt(Constants.GameQuality) : 1);
 
@@ -109,6 +108,8 @@ public static class DesktopHost
                     focused = nowFocused;
                     Device.SetFocused(focused);
                 }
+                // the background is a minimised or hidden window; alt-tab alone only moves the focus
+                Device.SetForeground(!IsWindowMinimized() && !IsWindowHidden());
                 Screen.SetSize(GetScreenWidth(), GetScreenHeight(), IsWindowFullscreen());
                 if (script is not null)
                 {

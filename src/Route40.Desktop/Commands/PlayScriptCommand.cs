@@ -56,7 +56,7 @@ public static class PlayScriptCommand
         ScriptOutcome outcome;
         if (headless)
         {
-            if (InstallRunData(dataDir) is { } unusable)
+            if (RunData.ForCommand(dataDir) is { } unusable)
             {
                 errors.WriteLine("route40: " + unusable);
                 return 2;
@@ -75,18 +75,6 @@ public static class PlayScriptCommand
         }
         (outcome.Passed ? output : errors).WriteLine("play-script: " + outcome.Report());
         return outcome.ExitCode;
-    }
-
-    /// <summary>
-    /// What a headless run keeps, as run-level does: without a data folder nothing (preferences in memory, no log
-    /// file, analytics taken but not stored); with one, its preferences, log and the game's analytics.jsonl.
-    /// Null when set up, else why the folder cannot be used.
-    /// </summary>
-    static string? InstallRunData(string? dataDir)
-    {
-        if (RunLevel.UsePrefs(dataDir) is { } problem) return problem;
-        Constants.Analytics = dataDir is null ? new UnkeptAnalyticsService() : new JsonlAnalyticsService(DataFolder.Path);
-        return null;
     }
 
     /// <summary>Reads and parses the script; a file that cannot be read or run is reported, line by line, before anything plays.</summary>

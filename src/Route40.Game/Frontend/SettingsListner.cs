@@ -55,8 +55,8 @@ public class SettingsListner : Behaviour, IBackHandler
     protected override void OnEnable()
     {
         mediation = MediationHandler.Find();
-        soundSlider?.SetValueWithoutNotify(StoredVolume(Constants.SoundVolume, static m => m.defaultSoundSourceVolume));
-        musicSlider?.SetValueWithoutNotify(StoredVolume(Constants.MusicVolume, static m => m.defaultMusicSourceVolume));
+        soundSlider?.SetValueWithoutNotify(StoredVolume(Constants.SoundVolume, static m => m.SoundVolume));
+        musicSlider?.SetValueWithoutNotify(StoredVolume(Constants.MusicVolume, static m => m.MusicVolume));
         ShowVolumes();
         if (versionTxt is not null) versionTxt.text = "V" + Device.Version;
         MarkControls(PlayerPrefs.GetInt(Constants.ControlModeKey));

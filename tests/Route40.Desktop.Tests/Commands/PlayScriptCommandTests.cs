@@ -78,9 +78,10 @@ public sealed class PlayScriptCommandTests(ITestOutputHelper output) : IDisposab
         Assert.Contains("\"LeftShift\"", File.ReadAllText(Path.Combine(data, "bindings.json")), StringComparison.Ordinal);
     }
 
-    [DisplayFact]
+    [SkippableFact]
     public void The_pause_flow_plays_in_the_window_and_its_screenshot_shows_the_pause_menu()
     {
+        DisplayRequired.Check();
         string shots = Path.Combine(_dir, "shots");
         var run = Run(Path.Combine(AppContext.BaseDirectory, "scripts", "pause-resume.play"), "--scene", "gameplay",
             "--data-dir", Path.Combine(_dir, "data"), "--screenshots", shots);
