@@ -80,6 +80,8 @@ public static class DesktopHost
         AudioListener.HostMute = options.Mute;
         GameBoot.WarmUpAudio = true;
         SceneRegistrations.RegisterAll();
+        // the level tiles' pictures are drawn here and kept with the player's data (not by runs that keep nothing)
+        Route40.Game.Frontend.LevelThumbnails.Service = keeps ? new Frontend.LevelThumbnailRenderer(Path.Combine(DataFolder.Path, "thumbnails")) : null;
         var script = options.Script;
         // a script's preferences are in place before anything reads them
         script?.Begin();
