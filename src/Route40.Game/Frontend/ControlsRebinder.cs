@@ -68,8 +68,8 @@ public class ControlsRebinder : Behaviour, IBackHandler
     {
         if (_row is not null) EndCapture(reselect: false);
         Device = device;
-        SetMark(keyboardTab, device == InputDevice.Keyboard);
-        SetMark(gamepadTab, device == InputDevice.Gamepad);
+        FrontendUi.SetMark(keyboardTab, device == InputDevice.Keyboard);
+        FrontendUi.SetMark(gamepadTab, device == InputDevice.Gamepad);
         Refresh();
     }
 
@@ -90,7 +90,7 @@ public class ControlsRebinder : Behaviour, IBackHandler
 
     public void ResetToDefaults()
     {
-        PlayClick();
+        FrontendUi.ButtonSound();
         if (_row is not null) EndCapture(reselect: false);
         InputBindings.ResetToDefaults(Device);
         Say((Device == InputDevice.Keyboard ? "Keyboard" : "Gamepad") + " controls are back to their defaults");
@@ -102,7 +102,7 @@ public class ControlsRebinder : Behaviour, IBackHandler
     public void BeginCapture(BindingRow row, int slot)
     {
         if (_row is not null || (uint)slot >= InputAction.Slots) return;
-        PlayClick();
+        FrontendUi.ButtonSound();
         _row = row;
         _slot = slot;
         _pending = null;
@@ -111,8 +111,8 @@ public class ControlsRebinder : Behaviour, IBackHandler
         // the keys belong to the capture now, not to the menus
         _navigationWas = EventSystem.sendNavigationEvents;
         EventSystem.sendNavigationEvents = false;
-        SetShown(prompt, true);
-        SetShown(swapButton?.SceneObject, false);
+        FrontendUi.Set(prompt, true);
+        FrontendUi.Set(swapButton?.SceneObject, false);
         PlaceButtons(swapping: false);
         if (captureTimer is not null)
         {
@@ -132,7 +132,7 @@ public class ControlsRebinder : Behaviour, IBackHandler
     public void Cancel()
     {
         if (_row is null) return;
-        PlayClick();
+        FrontendUi.ButtonSound();
         EndCapture(reselect: true);
     }
 
@@ -148,7 +148,7 @@ public class ControlsRebinder : Behaviour, IBackHandler
     public void Swap()
     {
         if (_row is null || _pending is not { } control) return;
-        PlayClick();
+        FrontendUi.ButtonSound();
         var row = _row;
         var result = InputBindings.Bind(row.Action, Device, _slot, control, swap: true);
         EndCapture(reselect: true);
@@ -215,7 +215,7 @@ public class ControlsRebinder : Behaviour, IBackHandler
                 var old = row.Action.Get(Device, _slot);
                 if (promptHint is not null)
                     promptHint.text = old.IsNone ? "Take it over? " + other.Name + " loses it" : "Swap them? " + other.Name + " gets " + old.DisplayName + " instead";
-                SetShown(swapButton?.SceneObject, true);
+                FrontendUi.Set(swapButton?.SceneObject, true);
                 PlaceButtons(swapping: true);
                 TimerBar(false);
                 EventSystem.sendNavigationEvents = _navigationWas;
@@ -248,7 +248,7 @@ public class ControlsRebinder : Behaviour, IBackHandler
         _row = null;
         _pending = null;
         EventSystem.sendNavigationEvents = _navigationWas;
-        SetShown(prompt, false);
+        FrontendUi.Set(prompt, false);
         Refresh();
         if (reselect && slot < row.Slots.Length) EventSystem.SetSelected(row.Slots[slot]);
     }
@@ -265,7 +265,7 @@ public class ControlsRebinder : Behaviour, IBackHandler
     }
 
     // the bar is the timer's parent when it has one (a track with the fill inside)
-    void TimerBar(bool on) => SetShown(captureTimer?.Transform.Parent?.SceneObject ?? captureTimer?.SceneObject, on);
+    void TimerBar(bool on) => FrontendUi.Set(captureTimer?.Transform.Parent?.SceneObject ?? captureTimer?.SceneObject, on);
 
     void Say(string text)
     {
@@ -277,18 +277,6 @@ public class ControlsRebinder : Behaviour, IBackHandler
         _noticeUntil = text.Length == 0 ? 0f : Time.UnscaledTime + NoticeSeconds;
     }
 
-    static void PlayClick()
-    {
-        if (SoundsManager.Instance is { IsDestroyed: false } m) m.PlaySound(m.buttonPress);
-    }
 
-    static void SetMark(SceneObject? option, bool on)
-    {
-        if (option is { IsDestroyed: false } && option.Transform.ChildCount > 0) option.Transform.GetChild(0).SceneObject.SetActive(on);
-    }
 
-    static void SetShown(SceneObject? o, bool on)
-    {
-        if (o is { IsDestroyed: false } && o.ActiveSelf != on) o.SetActive(on);
-    }
 }

@@ -114,19 +114,15 @@ public class ProfileManager1 : Behaviour, IBackHandler
 
     void Marks(bool m, bool f)
     {
-        SetMark(male, m);
-        SetMark(feMale, f);
+        FrontendUi.SetMark(male, m, 1);
+        FrontendUi.SetMark(feMale, f, 1);
     }
 
-    static void SetMark(SceneObject? option, bool on)
-    {
-        if (option is { IsDestroyed: false } && option.Transform.ChildCount > 1) option.Transform.GetChild(1).SceneObject.SetActive(on);
-    }
 
     /// <summary>Steps to the next picture (after the fourth, the first).</summary>
     public void SetDriverImage()
     {
-        PlayClick();
+        FrontendUi.ButtonSound();
         ShowPicture((image + 1) % DriverProfile.PictureCount);
     }
 
@@ -134,7 +130,7 @@ public class ProfileManager1 : Behaviour, IBackHandler
     public void SetDriverProfileImage(int index)
     {
         if (index > DriverProfile.PictureCount - 1 || index < 0) return;
-        PlayClick();
+        FrontendUi.ButtonSound();
         ShowPicture(index);
     }
 
@@ -152,7 +148,7 @@ public class ProfileManager1 : Behaviour, IBackHandler
     /// <summary>Stores the profile (the default name and "Male" for what was left open) and shows the main panel.</summary>
     public void CreateProfileBtn()
     {
-        PlayClick();
+        FrontendUi.ButtonSound();
         name = DriverProfile.CleanName(playerName?.text ?? name);
         if (name.Length == 0) name = DriverProfile.CleanName(defaultName) is { Length: > 0 } d ? d : DriverProfile.DefaultName;
         if (gender.Length == 0) gender = DriverProfile.Male;
@@ -166,7 +162,7 @@ public class ProfileManager1 : Behaviour, IBackHandler
     {
         if (playerName is { isFocused: true }) return true;
         if (!DriverProfile.Exists) return true;
-        PlayClick();
+        FrontendUi.ButtonSound();
         (profileMenuPanel ?? SceneObject).SetActive(false);
         mainMenuPanel?.SetActive(true);
         return true;
@@ -191,8 +187,4 @@ public class ProfileManager1 : Behaviour, IBackHandler
         }
     }
 
-    static void PlayClick()
-    {
-        if (SoundsManager.Instance is { IsDestroyed: false } m) m.PlaySound(m.buttonPress);
-    }
 }

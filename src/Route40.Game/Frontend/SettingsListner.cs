@@ -63,7 +63,7 @@ public class SettingsListner : Behaviour, IBackHandler
         MarkQuality(Device.QualityLevel);
         steerRateSlider?.SetValueWithoutNotify(MathF.Round(SteeringRate.Stored * 10f));
         ShowSteerRate();
-        SetShown(AdBREAKLoading, false);
+        FrontendUi.Set(AdBREAKLoading, false);
         ShowNotice("");
         ShowGeneral();
     }
@@ -72,7 +72,7 @@ public class SettingsListner : Behaviour, IBackHandler
     {
         // a video asked for and then left behind must not change the controls later
         CancelInvoke(nameof(ShowControlsVideo));
-        SetShown(AdBREAKLoading, false);
+        FrontendUi.Set(AdBREAKLoading, false);
     }
 
     protected override void Update()
@@ -140,9 +140,9 @@ public class SettingsListner : Behaviour, IBackHandler
 
     void MarkQuality(int level)
     {
-        SetMark(lowBtn, level == 0);
-        SetMark(mediumBtn, level == 1);
-        SetMark(highBtn, level == 2);
+        FrontendUi.SetMark(lowBtn, level == 0);
+        FrontendUi.SetMark(mediumBtn, level == 1);
+        FrontendUi.SetMark(highBtn, level == 2);
     }
 
     // ------------------------------------------------------------------ driving controls
@@ -163,14 +163,14 @@ public class SettingsListner : Behaviour, IBackHandler
             return;
         }
         RewardType = choice;
-        SetShown(AdBREAKLoading, true);
+        FrontendUi.Set(AdBREAKLoading, true);
         MediationHandler.Try(static m => m.LoadRewardedVideo());
         Invoke(nameof(ShowControlsVideo), VideoWait);
     }
 
     public void ShowControlsVideo()
     {
-        SetShown(AdBREAKLoading, false);
+        FrontendUi.Set(AdBREAKLoading, false);
         if (!MediationHandler.Ask(static m => m.IsRewardedAdReady())) ShowNotice("No video is available right now; please try again later");
         MediationHandler.Try(m => m.ShowRewardedVideo(OnControlsRewarded));
     }
@@ -208,7 +208,7 @@ public class SettingsListner : Behaviour, IBackHandler
             _ => null,
         };
         if (chosen is null || chosen.Transform.ChildCount == 0) return;
-        foreach (var option in new[] { buttonControl, steeringControl, tiltControl }) SetMark(option, option == chosen);
+        foreach (var option in new[] { buttonControl, steeringControl, tiltControl }) FrontendUi.SetMark(option, option == chosen);
     }
 
     // ------------------------------------------------------------------ pages, links, closing
@@ -219,10 +219,10 @@ public class SettingsListner : Behaviour, IBackHandler
 
     void ShowPage(bool general)
     {
-        SetShown(generalPage, general);
-        SetShown(controlsPage, !general);
-        SetMark(generalTab, general);
-        SetMark(controlsTab, !general);
+        FrontendUi.Set(generalPage, general);
+        FrontendUi.Set(controlsPage, !general);
+        FrontendUi.SetMark(generalTab, general);
+        FrontendUi.SetMark(controlsTab, !general);
         var focus = general ? FirstSelected : ControlsFirstSelected;
         if (focus is not null) EventSystem.SetSelected(focus);
     }
@@ -273,13 +273,5 @@ public class SettingsListner : Behaviour, IBackHandler
             m.soundSource.PlayOneShot(m.buttonPress);
     }
 
-    static void SetMark(SceneObject? option, bool on)
-    {
-        if (option is { IsDestroyed: false } && option.Transform.ChildCount > 0) option.Transform.GetChild(0).SceneObject.SetActive(on);
-    }
 
-    static void SetShown(SceneObject? o, bool on)
-    {
-        if (o is { IsDestroyed: false } && o.ActiveSelf != on) o.SetActive(on);
-    }
 }
