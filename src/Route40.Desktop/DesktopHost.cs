@@ -103,6 +103,7 @@ public static class DesktopHost
             {
                 float dt = GetFrameTime();
                 elapsed += dt;
+                DesktopInput.Gather();
                 HandleHostKeys();
                 bool nowFocused = IsWindowFocused();
                 if (nowFocused != focused)
@@ -149,6 +150,7 @@ public static class DesktopHost
         {
             script?.Stop(WindowShouldClose() ? "the window was closed before the script was done" : "the run ended before the script was done");
             PlayerPrefs.Save();
+            DesktopInput.Shutdown();
             AudioOutput.Backend = new SilentAudioBackend();
             (audio as IDisposable)?.Dispose();
             UI.UiRenderer.Shutdown();
@@ -163,8 +165,8 @@ public static class DesktopHost
     static void HandleHostKeys()
     {
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter)))
+        if (DesktopInput.WasPressed(KeyboardKey.F11) || (alt && DesktopInput.WasPressed(KeyboardKey.Enter)))
             WindowState.ToggleFullscreen();
-        if (IsKeyPressed(KeyboardKey.F12)) Screenshot.SaveNumbered(_screenshotFolder, DateTime.UtcNow);
+        if (DesktopInput.WasPressed(KeyboardKey.F12)) Screenshot.SaveNumbered(_screenshotFolder, DateTime.UtcNow);
     }
 }

@@ -6,7 +6,8 @@ namespace Route40.Driving.Controls;
 /// Turns keyboard, gamepad and the on-screen controls into driver commands. The on-screen controls
 /// steer by the chosen mode; keyboard and gamepad drive in every mode through the player's bindings
 /// (<see cref="DrivingActions"/>; by default arrows or WASD, Space brake, H horn, C camera, R reset,
-/// Escape pause, triggers and the left stick), and whichever asks for more wins.
+/// Escape pause, triggers and the left stick), and whichever asks for more wins. The steering keys and
+/// the on-screen arrows turn the wheel at a rate (<see cref="KeyboardSteering"/>).
 /// </summary>
 public static class DriverInput
 {
@@ -14,24 +15,35 @@ public static class DriverInput
     public const float WheelLock = 270f;
     const float StickDeadZone = 0.12f;
 
-    public static DriverCommands Read(MobileControlMode mode, OnScreenControlState screen)
+    /// <summary>The driver's commands with the arrow keys steering at once to full lock (no steering state).</summary>
+    public static DriverCommands Read(MobileControlMode mode, OnScreenControlState screen) => Read(mode, screen, null, 0f, 0f);
+
+    /// <summary>
+    /// The driver's commands; the keys and the on-screen arrows, which are only on or off, steer through
+    /// <paramref name="keySteering"/> at the bus's speed, so the wheel turns at a rate instead of jumping to lock.
+    /// </summary>
+    public static DriverCommands Read(MobileControlMode mode, OnScreenControlState screen, KeyboardSteering? keySteering, float speedKmh, float dt)
     {
-        const InputDevice keys = InputDevice.Keyboard, pad = InputDevice.Gamepad;
-        float throttle = DrivingActions.Accelerate.Value(keys);
-        float brake = DrivingActions.Brake.Value(keys);
-        float steer = DrivingActions.SteerRight.Value(keys) - DrivingActions.SteerLeft.Value(keys);
-        float handbrake = DrivingActions.Handbrake.Value(keys);
+        const InputDevice keyboard = InputDevice.Keyboard, pad = InputDevice.Gamepad;
+        float throttle = DrivingActions.Accelerate.Value(keyboard);
+        float brake = DrivingActions.Brake.Value(keyboard);
+        float keys = DrivingActions.SteerRight.Value(keyboard) - DrivingActions.SteerLeft.Value(keyboard);
+        float handbrake = DrivingActions.Handbrake.Value(keyboard);
+
+        var fromScreen = FromScreen(mode, screen);
+        bool screenArrows = mode == MobileControlMode.TouchButtons;
+        float digital = Math.Clamp(keys + (screenArrows ? fromScreen.Steer : 0f), -1f, 1f);
+        float steer = keySteering?.Update(digital, speedKmh, dt, DrivingSettings.KeyboardSteerRate) ?? digital;
 
         throttle = MathF.Max(throttle, DrivingActions.Accelerate.Value(pad));
         brake = MathF.Max(brake, DrivingActions.Brake.Value(pad));
         steer = Larger(steer, DrivingActions.SteerRight.Value(pad) - DrivingActions.SteerLeft.Value(pad));
         handbrake = MathF.Max(handbrake, DrivingActions.Handbrake.Value(pad));
 
-        var fromScreen = FromScreen(mode, screen);
         var cmd = new DriverCommands(
             Math.Clamp(MathF.Max(throttle, fromScreen.Throttle), 0f, 1f),
             Math.Clamp(MathF.Max(brake, fromScreen.Brake), 0f, 1f),
-            Math.Clamp(Larger(steer, fromScreen.Steer), -1f, 1f),
+            Math.Clamp(Larger(steer, screenArrows ? 0f : fromScreen.Steer), -1f, 1f),
             MathF.Max(handbrake, fromScreen.Handbrake))
         {
             Horn = DrivingActions.Horn.WasPressed(),

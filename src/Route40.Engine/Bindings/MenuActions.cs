@@ -13,6 +13,9 @@ public static class MenuActions
     public static readonly InputAction Back = new("menu.back", "BACK", Group, [KeyCode.Escape], [PadControl.East], essential: true);
     /// <summary>Focus to the next widget; with Shift held, to the one before.</summary>
     public static readonly InputAction Next = new("menu.next", "NEXT ITEM", Group, [KeyCode.Tab], []);
+    /// <summary>Pages through a screen's choices (the buses) wherever the focus is.</summary>
+    public static readonly InputAction PreviousPage = new("menu.page-back", "PREVIOUS PAGE", Group, [KeyCode.Q, KeyCode.PageUp], [PadControl.LeftShoulder]);
+    public static readonly InputAction NextPage = new("menu.page-on", "NEXT PAGE", Group, [KeyCode.E, KeyCode.PageDown], [PadControl.RightShoulder]);
 
-    public static IReadOnlyList<InputAction> All { get; } = [Up, Down, Left, Right, Confirm, Back, Next];
+    public static IReadOnlyList<InputAction> All { get; } = [Up, Down, Left, Right, Confirm, Back, Next, PreviousPage, NextPage];
 }

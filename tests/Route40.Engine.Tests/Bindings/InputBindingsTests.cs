@@ -165,9 +165,9 @@ public sealed class InputBindingsTests : UiBed
         bottom.onClick.AddListener(() => clicks++);
         EventSystem.Back += () => backs++;
         InputBindings.Bind(MenuActions.Down, Keys, 0, K(KeyCode.S));
-        InputBindings.Bind(MenuActions.Confirm, Keys, 0, K(KeyCode.E));
+        InputBindings.Bind(MenuActions.Confirm, Keys, 0, K(KeyCode.K));
         InputBindings.Clear(MenuActions.Confirm, Keys, 1);
-        InputBindings.Bind(MenuActions.Back, Keys, 0, K(KeyCode.Q));
+        InputBindings.Bind(MenuActions.Back, Keys, 0, K(KeyCode.J));
 
         top.Select();
         Tap(KeyCode.DownArrow);
@@ -178,8 +178,8 @@ public sealed class InputBindingsTests : UiBed
         Tap(KeyCode.Space);
         Tap(KeyCode.Escape);
         Assert.Equal((0, 0), (clicks, backs));
-        Tap(KeyCode.E);
-        Tap(KeyCode.Q);
+        Tap(KeyCode.K);
+        Tap(KeyCode.J);
         Assert.Equal((1, 1), (clicks, backs));
 
         // a stick bound to a direction still repeats while held
