@@ -16,6 +16,8 @@ public static class DrivingActions
     public static readonly InputAction Camera = new("drive.camera", "CAMERA", Group, [KeyCode.C], [PadControl.North]);
     public static readonly InputAction ResetBus = new("drive.reset", "RESET BUS", Group, [KeyCode.R], [PadControl.Back]);
     public static readonly InputAction Pause = new("drive.pause", "PAUSE", Group, [KeyCode.Escape], [PadControl.Start]);
+    /// <summary>Shows or hides the HUD's strip of driving controls.</summary>
+    public static readonly InputAction ToggleHints = new("drive.hints", "KEY HINTS", Group, [KeyCode.F1], []);
 
-    public static IReadOnlyList<InputAction> All { get; } = [Accelerate, Brake, SteerLeft, SteerRight, Handbrake, Horn, Camera, ResetBus, Pause];
+    public static IReadOnlyList<InputAction> All { get; } = [Accelerate, Brake, SteerLeft, SteerRight, Handbrake, Horn, Camera, ResetBus, Pause, ToggleHints];
 }

@@ -105,6 +105,16 @@ public readonly record struct InputControl(InputDevice Device, int Code)
     /// <summary>The short name the game shows for the control ("SPACE", "↑ UP", "RT", "L-STICK ←"); "—" for nothing.</summary>
     public string DisplayName => IsNone ? "—" : Device == InputDevice.Keyboard ? KeyName(AsKey) : PadName(AsPad);
 
+    /// <summary>As <see cref="DisplayName"/>, with the arrow keys as their bare arrows: for hints where room is short.</summary>
+    public string ShortName => AsKey switch
+    {
+        KeyCode.UpArrow => "↑",
+        KeyCode.DownArrow => "↓",
+        KeyCode.LeftArrow => "←",
+        KeyCode.RightArrow => "→",
+        _ => DisplayName,
+    };
+
     static string KeyName(KeyCode k) => k switch
     {
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (k - KeyCode.Alpha0))).ToString(),
