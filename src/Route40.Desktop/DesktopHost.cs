@@ -66,8 +66,10 @@ public static class DesktopHost
         GameBoot.WarmUpAudio = true;
         SceneRegistrations.RegisterAll();
         if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(DataFolder.Path));
-        AdsBoot.Start(prewarmArt: HouseAdArt.Prewarm);
-        using var adOverlay = new AdOverlayRenderer();
+        AdsBoot.Start(prewarmArt: HouseAdArt.Prewarm, waitForConsent: true);
+        // the menu's art is painted while the splash and the consent screen wait
+        Route40.Content.Frontend.MenuWarmUp.Begin();
+        var adOverlay = new AdOverlayRenderer();
         // the autopilot stays on through restarts and next levels of this run
         Route40.Content.Gameplay.GameplayScenes.Autopilot = options.Level is { Autopilot: true };
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
@@ -110,6 +112,8 @@ public static class DesktopHost
             PlayerPrefs.Save();
             AudioOutput.Backend = new SilentAudioBackend();
             (audio as IDisposable)?.Dispose();
+            // GPU resources go before the window does: unloading them after CloseWindow crashes
+            adOverlay.Dispose();
             UI.UiRenderer.Shutdown();
             Rendering.WorldRenderer.Shutdown();
             CloseWindow();

@@ -1,3 +1,4 @@
+using Route40.Content.Frontend;
 using Route40.Content.Gallery;
 using Route40.Content.Gameplay;
 using Route40.Content.LevelUi;
@@ -12,10 +13,11 @@ public static class SceneRegistrations
     public static void RegisterAll()
     {
         GameBoot.RegisterScenes();
-        StartScenes.Register();
+        FrontendScenes.Register();
         GameplayScenes.Register();
         GalleryScene.Register();
         LevelScreensPreview.Register();
+        MenuPreview.Register();
         TestDriveScene.Register();
     }
 }
