@@ -17,30 +17,43 @@ namespace Route40.Desktop;
 /// <summary>The windowed game: opens the window, runs the frame loop and draws.</summary>
 public static class DesktopHost
 {
-    public static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>A window can be opened: there is a display, and (on Linux) it answers.</summary>
+    public static bool HasDisplay() => DisplayProbe.Problem is null;
 
     public static int Run(HostOptions options)
     {
-        if (!HasDisplay())
+        ArgumentNullException.ThrowIfNull(options);
+        // trying a level without a data folder keeps nothing: no progress, analytics, ad settings or log
+        bool keeps = options.Level is null || options.DataDir is not null;
+        if (keeps && DataFolder.TryUse(options.DataDir) is { } unusable)
         {
-            Console.Error.WriteLine("route40: no display found (DISPLAY is not set); the game needs a desktop session. For a headless run use: run-level --headless");
+            Console.Error.WriteLine("route40: " + unusable);
+            return 2;
+        }
+        if (options.Screenshot is { } shot && Screenshot.PrepareFolder(shot) is { } noShot)
+        {
+            Console.Error.WriteLine("route40: --screenshot " + shot + " cannot be saved: " + noShot);
+            return 2;
+        }
+        if (DisplayProbe.Problem is { } noDisplay)
+        {
+            Console.Error.WriteLine("route40: no display found (" + noDisplay + "); the game needs a desktop session. For a headless run use: run-level --headless");
             return 3;
         }
-        if (options.Level is null || options.DataDir is not null)
+        if (keeps)
         {
-            DataFolder.Set(DataFolder.Resolve(options.DataDir));
             Debug.AttachFile(DataFolder.Path);
             PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
+            Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+            Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
         }
         else
         {
             Commands.RunLevel.UsePrefs(null);
+            Constants.Analytics = new UnkeptAnalyticsService();
+            Debug.Log("Route40 " + Device.Version + " starting; this run keeps nothing");
         }
-        Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
-        Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+        _screenshotFolder = keeps ? DataFolder.Path : Environment.CurrentDirectory;
         // --quality holds for this run only; otherwise the stored setting (medium until one is chosen)
         Device.QualityLevel = options.Quality ?? (PlayerPrefs.HasKey(Constants.GameQuality) ? PlayerPrefs.GetInt(Constants.GameQuality) : 1);
 
@@ -65,7 +78,7 @@ public static class DesktopHost
         AudioListener.HostMute = options.Mute;
         GameBoot.WarmUpAudio = true;
         SceneRegistrations.RegisterAll();
-        if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(DataFolder.Path));
+        if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(keeps ? DataFolder.Path : null));
         AdsBoot.Start(prewarmArt: HouseAdArt.Prewarm, waitForConsent: true);
         // the menu's art is painted while the splash and the consent screen wait
         Route40.Content.Frontend.MenuWarmUp.Begin();
@@ -73,6 +86,7 @@ public static class DesktopHost
         // the autopilot stays on through restarts and next levels of this run
         Route40.Content.Gameplay.GameplayScenes.Autopilot = options.Level is { Autopilot: true };
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
+        int exitCode = 0;
         try
         {
             float elapsed = 0f;
@@ -102,7 +116,12 @@ public static class DesktopHost
                 EndDrawing();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {
-                    Screenshot.Save(options.Screenshot);
+                    // the run was for this frame: say so when it could not be saved
+                    if (Screenshot.TrySave(options.Screenshot) is { } failed)
+                    {
+                        Console.Error.WriteLine("route40: the screenshot was not saved to " + options.Screenshot + ": " + failed);
+                        exitCode = 1;
+                    }
                     break;
                 }
             }
@@ -118,19 +137,16 @@ public static class DesktopHost
             Rendering.WorldRenderer.Shutdown();
             CloseWindow();
         }
-        return 0;
+        return exitCode;
     }
+
+    static string _screenshotFolder = "";
 
     static void HandleHostKeys()
     {
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter)))
             WindowState.ToggleFullscreen();
-        if (IsKeyPressed(KeyboardKey.F12))
-        {
-            string file = Path.Combine(DataFolder.Path, "screenshot-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".png");
-            Screenshot.Save(file);
-            Debug.Log("Screenshot saved to " + file);
-        }
+        if (IsKeyPressed(KeyboardKey.F12)) Screenshot.SaveNumbered(_screenshotFolder, DateTime.UtcNow);
     }
 }

@@ -6,29 +6,21 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var root = BuildCommandLine();
-        return root.Parse(args).Invoke();
+        var parse = BuildCommandLine().Parse(args);
+        if (OptionValues.Report(parse, Console.Error)) return 2;
+        return parse.Invoke();
     }
 
     internal static RootCommand BuildCommandLine()
     {
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for progress, log, analytics and ad settings" };
+        var dataDir = OptionValues.PathName("--data-dir", "Folder for progress, log, analytics and ad settings", "a folder");
         var windowed = new Option<bool>("--windowed") { Description = "Start in a window (the default)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
-        var quality = new Option<int?>("--quality") { Description = "Graphics quality: 0 low, 1 medium, 2 high" };
-        quality.Validators.Add(r =>
-        {
-            var v = r.GetValueOrDefault<int?>();
-            if (v is < 0 or > 2) r.AddError("--quality must be 0, 1 or 2");
-        });
+        var quality = OptionValues.OptionalWhole("--quality", "Graphics quality: 0 low, 1 medium, 2 high", 0, 2);
         var mute = new Option<bool>("--mute") { Description = "Start with sound and music off for this run" };
         var scene = new Option<string?>("--scene") { Description = "Open this registered scene directly" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save one frame to this PNG file and exit" };
-        var after = new Option<float>("--after") { Description = "Seconds of play before the screenshot", DefaultValueFactory = _ => 1f };
-        after.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<float>() is < 0f or > 600f) r.AddError("--after must be between 0 and 600 seconds");
-        });
+        var screenshot = OptionValues.PathName("--screenshot", "Save one frame to this PNG file and exit", "a PNG file");
+        var after = OptionValues.Seconds("--after", "Seconds of play before the screenshot", 0f, 600f, 1f);
 
         var root = new RootCommand("Route40: drive the bus routes of City and Offroad.")
         {
@@ -63,14 +55,15 @@ public static class Program
     static Command BuildRunLevel()
     {
         var mode = new Option<string>("--mode") { Description = "city or offroad", Required = true };
-        var level = new Option<int>("--level") { Description = "Level number, from 1 as the level screen shows it", Required = true };
-        var bus = new Option<int>("--bus") { Description = "Bus number 1 to 4", DefaultValueFactory = _ => 1 };
+        var level = OptionValues.Whole("--level", "Level number, from 1 as the level screen shows it", 1, Commands.LevelArguments.LevelCounts.Max(), 1);
+        level.Required = true;
+        var bus = OptionValues.Whole("--bus", "Bus number 1 to 4", 1, Commands.VerifyLevels.BusCount, 1);
         var autopilot = new Option<bool>("--autopilot") { Description = "The bus drives itself" };
         var headless = new Option<bool>("--headless") { Description = "No window; play as fast as the machine allows" };
         var json = new Option<bool>("--json") { Description = "Print the outcome as one JSON object" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress in this folder (otherwise the run keeps nothing)" };
-        var shot = new Option<string?>("--screenshot") { Description = "Windowed: save one frame to this PNG file and exit" };
-        var shotAfter = new Option<float>("--after") { Description = "Seconds of play before the screenshot", DefaultValueFactory = _ => 5f };
+        var dataDir = OptionValues.PathName("--data-dir", "Keep progress in this folder (otherwise the run keeps nothing)", "a folder");
+        var shot = OptionValues.PathName("--screenshot", "Windowed: save one frame to this PNG file and exit", "a PNG file");
+        var shotAfter = OptionValues.Seconds("--after", "Seconds of play before the screenshot", 0f, 600f, 5f);
         var command = new Command("run-level", "Play one level") { mode, level, bus, autopilot, headless, json, dataDir, shot, shotAfter };
         command.SetAction(parse =>
         {
@@ -80,11 +73,6 @@ public static class Program
                 return 2;
             }
             int busNumber = parse.GetValue(bus);
-            if (busNumber is < 1 or > 4)
-            {
-                Console.Error.WriteLine("route40: --bus must be between 1 and 4");
-                return 2;
-            }
             var request = new Commands.LevelRequest(modeIndex, parse.GetValue(level) - 1, busNumber - 1, parse.GetValue(autopilot), parse.GetValue(json), parse.GetValue(dataDir));
             return parse.GetValue(headless)
                 ? Commands.RunLevel.Headless(request)
@@ -95,17 +83,25 @@ public static class Program
 
     static Command BuildVerifyLevels()
     {
-        var jobs = new Option<int>("--jobs") { Description = "Levels played at once", DefaultValueFactory = _ => Math.Max(1, Environment.ProcessorCount) };
-        var command = new Command("verify-levels", "Play every level with the autopilot, headless, and print a table") { jobs };
-        command.SetAction(parse => Commands.VerifyLevels.Run(parse.GetValue(jobs), Console.Out));
+        var jobs = OptionValues.Whole("--jobs", "Levels played at once", 1, 64, Math.Clamp(Environment.ProcessorCount, 1, 64));
+        var buses = new Option<int[]>("--buses") { Description = "Bus to drive every level with: 1 to 4, or all", DefaultValueFactory = _ => [1] };
+        buses.CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+            if (Commands.VerifyLevels.ParseBuses(text) is { } list) return list;
+            r.AddError($"--buses must be 1, 2, 3, 4 or all, not '{text}'");
+            return [1];
+        };
+        var command = new Command("verify-levels", "Play every level with the autopilot, headless, and print a table") { jobs, buses };
+        command.SetAction(parse => Commands.VerifyLevels.Run(parse.GetValue(jobs), parse.GetValue(buses) ?? [1], Console.Out));
         return command;
     }
 
     static Command BuildRenderBenchCommand()
     {
-        var frames = new Option<int>("--frames") { Description = "Frames measured per loop", DefaultValueFactory = _ => 600 };
-        var quality = new Option<int>("--quality") { Description = "Graphics quality: 0 low, 1 medium, 2 high", DefaultValueFactory = _ => 1 };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Also save one frame of the renderer to this PNG" };
+        var frames = OptionValues.Whole("--frames", "Frames measured per loop", 30, 100_000, 600);
+        var quality = OptionValues.Whole("--quality", "Graphics quality: 0 low, 1 medium, 2 high", 0, 2, 1);
+        var screenshot = OptionValues.PathName("--screenshot", "Also save one frame of the renderer to this PNG", "a PNG file");
         var rain = new Option<bool>("--rain") { Description = "Add rain and a dust cloud in front of the camera" };
         var overview = new Option<bool>("--overview") { Description = "Look down on a street from above instead of driving" };
         var cmd = new Command("bench-render", "Frame times of the 3D renderer against a bare raylib loop (run under a display)")

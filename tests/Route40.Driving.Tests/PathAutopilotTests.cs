@@ -63,6 +63,39 @@ public sealed class PathAutopilotTests : IDisposable
         Assert.InRange(maxSpeed, 44f, 53f);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_bus_holds_the_line_through_a_long_fast_bend(int busIndex)
+    {
+        // a coast-road sweep: 150 m straight, then 60 degrees left on a 220 m radius, at 70 km/h;
+        // the speed-faded steering lock must not leave a bus running wide onto the kerb
+        var bus = DrivingScene.Bus(Route40.Driving.Dynamics.BusPresets.All[busIndex]);
+        var pilot = bus.SceneObject.AddComponent<PathAutopilot>();
+        const float radius = 220f;
+        var centre = new Vector3(radius, 0f, 150f);
+        var route = new List<RoutePoint> { new(Vector3.Zero, 70f) };
+        for (float deg = 0f; deg <= 60f; deg += 1.5f)
+        {
+            float a = deg * MathF.PI / 180f;
+            route.Add(new(centre + new Vector3(-MathF.Cos(a), 0f, MathF.Sin(a)) * radius, 70f));
+        }
+        pilot.SetRoute(route);
+
+        float maxOff = 0f;
+        void Watch()
+        {
+            var p = bus.Transform.Position;
+            if (p.Z > 160f) maxOff = MathF.Max(maxOff, MathF.Abs(Vector3.Distance(new Vector3(p.X, 0f, p.Z), centre) - radius));
+        }
+        for (float t = 0f; t < 60f && !pilot.Finished; t += DrivingScene.Dt) DrivingScene.Run(DrivingScene.Dt, Watch);
+
+        Assert.True(pilot.Finished, "the bus never reached the end of the bend");
+        Assert.True(maxOff < 1.5f, $"{bus.profile.Name} ran {maxOff:F2} m off the line in the bend");
+    }
+
     [Fact]
     public void Disabling_the_autopilot_hands_the_bus_back_to_the_player()
     {

@@ -61,19 +61,20 @@ public static class MenuBackdrop
     /// <summary>The sky of the next level to play; the day sky when its file cannot be read.</summary>
     static void Sky()
     {
-        var env = new LevelEnvironment();
+        LevelDefinition? next = null;
         try
         {
             int mode = PlayerPrefs.GetInt(Constants.lastselectedMode) == Constants.OffroadMode ? Constants.OffroadMode : Constants.CityMode;
             int level = Math.Clamp(PlayerPrefs.GetInt(Constants.LastUnlockedLevelKey(mode)), 0, Constants.TotallevelofMode[mode] - 1);
-            env = LevelCatalog.Load(mode == Constants.OffroadMode ? LevelMode.Offroad : LevelMode.City, level).Environment;
+            next = LevelCatalog.Load(mode == Constants.OffroadMode ? LevelMode.Offroad : LevelMode.City, level);
         }
         catch (LevelFileException e)
         {
             Debug.LogWarning("menu: the next level's sky could not be read (" + e.Message + "); the day sky it is");
         }
-        RenderSettings.Skybox = LevelSkies.For(env.Sky);
-        RenderSettings.AmbientLight = env.Dark || env.Sky == SkyKind.Night ? new Color(0.38f, 0.4f, 0.48f) : new Color(0.58f, 0.6f, 0.64f);
+        RenderSettings.Skybox = next is null ? LevelSkies.Day() : LevelSkies.For(next);
+        bool dim = next is { } l && (l.Environment.Dark || l.Rules.Rain || l.Environment.Sky == SkyKind.Night);
+        RenderSettings.AmbientLight = dim ? new Color(0.4f, 0.42f, 0.48f) : new Color(0.58f, 0.6f, 0.64f);
         RenderSettings.Fog = false;
     }
 

@@ -49,9 +49,11 @@ public static class GameplaySceneBuilder
         var daySky = LevelSkies.Day();
         var stormSky = LevelSkies.Storm();
         var nightSky = LevelSkies.Night();
-        RenderSettings.Skybox = def.Environment.Sky == SkyKind.Night ? nightSky : def.Environment.Sky == SkyKind.Storm ? stormSky : daySky;
-        RenderSettings.AmbientLight = def.Environment.Dark ? new Color(0.35f, 0.35f, 0.35f) : new Color(0.55f, 0.58f, 0.62f);
-        RenderSettings.Fog = def.Environment.Fog || def.Environment.Weather != Weather.Clear;
+        // the storm of a rainy level brings its sky and dim light from the first frame
+        var rules = def.Rules;
+        RenderSettings.Skybox = rules.Rain || def.Environment.Sky == SkyKind.Storm ? stormSky : def.Environment.Sky == SkyKind.Night ? nightSky : daySky;
+        RenderSettings.AmbientLight = def.Environment.Dark || rules.Rain ? new Color(0.35f, 0.35f, 0.35f) : new Color(0.55f, 0.58f, 0.62f);
+        RenderSettings.Fog = def.Environment.Fog || def.Environment.Weather != Weather.Clear || rules.Rain;
         var sun = new SceneObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
         sun.AddComponent<Light>().Intensity = 1.1f;
@@ -63,7 +65,7 @@ public static class GameplaySceneBuilder
 
         var rain = new SceneObject("Rain", driveCamera.Transform);
         rain.AddComponent<ParticleEmitter>().EmitterKind = ParticleKind.Rain;
-        rain.SetActive(def.Environment.Weather == Weather.Rain);
+        rain.SetActive(rules.Raining);
         var snow = new SceneObject("Snow", driveCamera.Transform);
         var snowEmitter = snow.AddComponent<ParticleEmitter>();
         snowEmitter.EmitterKind = ParticleKind.Snow;
@@ -90,7 +92,7 @@ public static class GameplaySceneBuilder
 
         var fuelObj = new SceneObject("FuelConsumption");
         var fuel = fuelObj.AddComponent<FuelConsumption>();
-        fuel.currentfuel = def.StartFuel ?? fuel.TotalFuel;
+        fuel.currentfuel = rules.StartFuel ?? fuel.TotalFuel;
         fuel.FuelDisplay = new TextLink(hud.FuelText);
         hud.FuelText.text = FuelConsumption.Figure(fuel.currentfuel);
         fuel.fuel_Level = new FillLink(hud.FuelGauge);
@@ -154,7 +156,7 @@ public static class GameplaySceneBuilder
         gc.BrakesFail = Prop("BrakesFail");
         gc.CARDAMAGE = Prop("CarDamage");
         gc.SteerMoving = Prop("SteerMoving");
-        gc.SelectedLevelData = new LevelData { Hascutscene = def.Hascutscene, Missionstatement = def.Missionstatement };
+        gc.SelectedLevelData = new LevelData { Hascutscene = def.Hascutscene, Missionstatement = def.Missionstatement, Rules = rules };
 
         hud.StartEngineButton.onClick.AddListener(gc.EnableControll);
         hud.StartEngineButton.onClick.AddListener(gc.Driver_Ready);

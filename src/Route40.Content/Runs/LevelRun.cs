@@ -95,7 +95,7 @@ public static class LevelRun
         {
             if (s.Fuel.currentfuel <= 0f) return "fuel empty";
             if (!gc.CheckSpeed) return "speed rule";
-            if (LevelProgress.CityLevel(GameplayController.BrakesFailLevel)) return "crash";
+            if (s.Definition.Rules.BrakesFail) return "crash";
             return TimeController.isTimeOver ? "time up" : "failed";
         }
         // Nobody accepts the revive offer in a headless run.

@@ -65,7 +65,7 @@ internal sealed class FeatureBuilder(WorldContext c, PropMeshes props)
         var s = At(spawn);
         var start = WorldContext.Child(c.World.Root, "StartPoint", s.Position, WorldContext.Yaw(s, spawn.Yaw));
         c.World.StartPoint = start.Transform;
-        if (LevelRules.HasIntro(c.Level.Mode, c.Level.Index))
+        if (c.Level.Rules.Intro)
         {
             var cutscene = WorldContext.Child(c.World.Root, "Cutscene", s.Position, WorldContext.Yaw(s));
             // the intro looks back at the bus from ahead and above

@@ -15,11 +15,7 @@ public static class LevelSkies
     public static Material Night() =>
         SkyMaterial.Create("Night sky", new Color(0.02f, 0.03f, 0.1f), new Color(0.12f, 0.14f, 0.25f), new Color(0.05f, 0.05f, 0.06f), 0.2f, null, 1f);
 
-    /// <summary>The sky of a level's kind: night and storm have their own, the rest the day sky.</summary>
-    public static Material For(SkyKind kind) => kind switch
-    {
-        SkyKind.Night => Night(),
-        SkyKind.Storm => Storm(),
-        _ => Day(),
-    };
+    /// <summary>The sky a level opens under, as its gameplay scene picks it: a rainy level's storm, the night, or the day.</summary>
+    public static Material For(LevelDefinition level) =>
+        level.Rules.Rain || level.Environment.Sky == SkyKind.Storm ? Storm() : level.Environment.Sky == SkyKind.Night ? Night() : Day();
 }

@@ -50,7 +50,7 @@ public static class LevelWorldBuilder
             var obj = new SceneObject(mesh.Name, statics.Transform);
             world.meshes.Add(new WorldMesh(obj, mesh, material, true));
         }
-        if (LevelRules.HasIntro(level.Mode, level.Index)) enabler.SetActive(false);
+        if (level.Rules.Intro) enabler.SetActive(false);
         Attach(world);
         return world;
     }

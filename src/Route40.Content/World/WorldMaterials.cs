@@ -12,7 +12,7 @@ internal sealed class WorldMaterials
     public WorldMaterials(LevelDefinition level, bool textured)
     {
         this.textured = textured;
-        bool dark = level.Environment.Dark;
+        bool dark = level.Environment.Dark || level.Rules.Rain;
         Road = Textured("Road", () => GroundTextures.Asphalt);
         Dirt = Textured("Track", () => level.Road.Surface == RoadSurface.Gravel ? GroundTextures.Gravel : GroundTextures.Dirt);
         // on dirt ground the track would vanish into the hills: it reads as darker, packed earth there

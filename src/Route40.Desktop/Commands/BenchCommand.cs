@@ -18,16 +18,8 @@ public static class BenchCommand
     public static Command Build()
     {
         var levels = new Option<string[]>("--level") { Description = "Level to measure as mode:N (city:1, offroad:3) or all; repeat for more. Default: City 1 and the busiest level", AllowMultipleArgumentsPerToken = true };
-        var seconds = new Option<float>("--seconds") { Description = "Game seconds driven per level in the window", DefaultValueFactory = _ => 60f };
-        seconds.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<float>() is < 1f or > 3600f) r.AddError("--seconds must be between 1 and 3600");
-        });
-        var quality = new Option<int>("--quality") { Description = "Graphics quality: 0 low, 1 medium, 2 high", DefaultValueFactory = _ => 1 };
-        quality.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() is < 0 or > 2) r.AddError("--quality must be 0, 1 or 2");
-        });
+        var seconds = OptionValues.Seconds("--seconds", "Game seconds driven per level in the window", 1f, 3600f, 60f);
+        var quality = OptionValues.Whole("--quality", "Graphics quality: 0 low, 1 medium, 2 high", 0, 2, 1);
         var noWindow = new Option<bool>("--no-window") { Description = "Only the headless simulation speed" };
         var noScaling = new Option<bool>("--no-scaling") { Description = "Skip the run on the long synthetic route" };
         var size = new Option<string>("--size") { Description = "Window size WxH (the goals are for 1280x720; other sizes tell fill from geometry costs)", DefaultValueFactory = _ => "1280x720" };
@@ -35,7 +27,7 @@ public static class BenchCommand
         {
             if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _)) r.AddError("--size takes WxH between 320x180 and 3840x2160, e.g. 1280x720");
         });
-        var screenshots = new Option<string?>("--screenshots") { Description = "Save the last frame of each windowed run into this folder" };
+        var screenshots = OptionValues.PathName("--screenshots", "Save the last frame of each windowed run into this folder", "a folder");
         var command = new Command("bench", "Frame times in the window, headless simulation speed and how frame time grows with the world")
         {
             levels, seconds, quality, noWindow, noScaling, size, screenshots,

@@ -9,7 +9,8 @@ namespace Route40.Desktop.Commands;
 /// A long route made from a real level for the scaling run: its pieces laid end to end several
 /// times, every other copy mirrored (turns and climbs reversed) so the road keeps heading away
 /// instead of looping back over itself, with the stops, checkpoints, pickups and roadside furniture
-/// of every copy, one spawn and one finish (where the tow level ends at its tow point, a plain finish). It is written as a level file and read back through
+/// of every copy, one spawn and one finish (where the tow level ends at its tow point, a plain finish),
+/// and of the level's rules only its weather. It is written as a level file and read back through
 /// the loader, so the usual checks (no road through itself, features on the route) apply.
 /// </summary>
 public static class BenchSyntheticRoute
@@ -99,6 +100,9 @@ public static class BenchSyntheticRoute
         }
         level["route"] = route;
         level["features"] = placed;
+        // the level's own rules leave with the features they act on; its weather stays, so the long route looks the same
+        if (original["rules"] is JsonObject rules)
+            level["rules"] = new JsonObject(rules.Where(r => r.Key is "rain" or "thunder" or "shower").Select(r => KeyValuePair.Create(r.Key, r.Value?.DeepClone())));
         if (scenery is not null) level["scenery"] = stretches;
         return level;
     }

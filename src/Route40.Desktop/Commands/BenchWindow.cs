@@ -103,7 +103,8 @@ public sealed class BenchWindow : IDisposable
         stats.DrivenMetres = scene.Controller.SelectedVehiclePrefab?.GetComponent<PathAutopilot>()?.DistanceAlong ?? 0f;
         stats.Composition = BenchComposition.Describe();
         stats.AllocationSamples = _sampler.Stop();
-        if (screenshot is not null) Screenshot.Save(screenshot);
+        if (screenshot is not null && Screenshot.TrySave(screenshot) is { } notSaved)
+            Console.Error.WriteLine("route40: the screenshot was not saved to " + screenshot + ": " + notSaved);
         return stats;
     }
 

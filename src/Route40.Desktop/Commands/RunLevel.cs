@@ -13,7 +13,11 @@ public static class RunLevel
     {
         // the outcome is the only thing on standard output; the log still goes to its file
         if (request.Json) Debug.EchoToConsole = false;
-        UsePrefs(request.DataDir);
+        if (UsePrefs(request.DataDir) is { } problem)
+        {
+            Console.Error.WriteLine("route40: " + problem);
+            return 2;
+        }
         var clock = Stopwatch.StartNew();
         LevelRunReport report;
         try
@@ -38,16 +42,20 @@ public static class RunLevel
         return DesktopHost.Run(options);
     }
 
-    /// <summary>A run that was not given a data folder keeps nothing, so trying levels never touches the player's progress.</summary>
-    public static void UsePrefs(string? dataDir)
+    /// <summary>
+    /// A run that was not given a data folder keeps nothing, so trying levels never touches the player's
+    /// progress. Null when the store is set up; otherwise why the given folder cannot be used.
+    /// </summary>
+    public static string? UsePrefs(string? dataDir)
     {
         if (dataDir is null)
         {
             PlayerPrefs.Use(new MemoryPrefsStore());
-            return;
+            return null;
         }
-        DataFolder.Set(DataFolder.Resolve(dataDir));
+        if (DataFolder.TryUse(dataDir) is { } problem) return problem;
         Debug.AttachFile(DataFolder.Path);
         PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
+        return null;
     }
 }

@@ -7,27 +7,31 @@ namespace Route40.Desktop.Commands;
 
 /// <summary>
 /// Plays every level with the autopilot, headless, each in its own process (the runtime's statics are
-/// process-wide), several at once, and prints one table.
+/// process-wide), several at once, and prints one table. Each level is driven with each bus asked for.
 /// </summary>
 public static class VerifyLevels
 {
-    public static int Run(int jobs, TextWriter output)
+    public const int BusCount = 4;
+
+    public static int Run(int jobs, IReadOnlyList<int> buses, TextWriter output)
     {
+        ArgumentNullException.ThrowIfNull(buses);
         jobs = Math.Clamp(jobs, 1, 64);
-        var runs = new List<(string Mode, int Level)>();
+        var runs = new List<(string Mode, int Level, int Bus)>();
         for (int m = 0; m < LevelArguments.ModeNames.Length; m++)
             for (int l = 1; l <= LevelArguments.LevelCounts[m]; l++)
-                runs.Add((LevelArguments.ModeNames[m], l));
+                foreach (int bus in buses)
+                    runs.Add((LevelArguments.ModeNames[m], l, bus));
 
         var reports = new LevelRunReport?[runs.Count];
         var errors = new string?[runs.Count];
         var clock = Stopwatch.StartNew();
         Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
-            (reports[i], errors[i]) = RunOne(runs[i].Mode, runs[i].Level);
+            (reports[i], errors[i]) = RunOne(runs[i].Mode, runs[i].Level, runs[i].Bus);
         });
 
-        output.WriteLine("mode     level  outcome    reason              game s  limit s  margin  fuel   stops  coins");
+        output.WriteLine("mode     level  bus  outcome    reason              game s  limit s  margin  fuel   stops  coins");
         int failures = 0;
         for (int i = 0; i < runs.Count; i++)
         {
@@ -35,24 +39,34 @@ public static class VerifyLevels
             if (r is null)
             {
                 failures++;
-                output.WriteLine($"{runs[i].Mode,-8} {runs[i].Level,5}  ERROR      {errors[i]}");
+                output.WriteLine($"{runs[i].Mode,-8} {runs[i].Level,5}  {runs[i].Bus,3}  ERROR      {errors[i]}");
                 continue;
             }
             if (!r.Completed) failures++;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.Mode,-8} {r.Level,5}  {r.Outcome,-9}  {Trim(r.Reason, 18),-18}  {r.GameTime,6:0.0}  {r.TimeLimit,7:0}  {r.Margin,6:P0}  {r.FuelLeft,5:0}  {r.StopsServed,2}/{r.Stops,-2}  {r.Coins,5}"));
+                $"{r.Mode,-8} {r.Level,5}  {r.Bus,3}  {r.Outcome,-9}  {Trim(r.Reason, 18),-18}  {r.GameTime,6:0.0}  {r.TimeLimit,7:0}  {r.Margin,6:P0}  {r.FuelLeft,5:0}  {r.StopsServed,2}/{r.Stops,-2}  {r.Coins,5}"));
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{runs.Count - failures} of {runs.Count} levels completed in {clock.Elapsed.TotalSeconds:0.0} s with {jobs} jobs"));
+            $"{runs.Count - failures} of {runs.Count} runs completed in {clock.Elapsed.TotalSeconds:0.0} s with {jobs} jobs"));
         return failures == 0 ? 0 : 1;
     }
 
     static string Trim(string s, int n) => s.Length <= n ? s : s[..n];
 
-    static (LevelRunReport?, string?) RunOne(string mode, int level)
+    /// <summary>
+    /// The buses named by <c>--buses</c>: "all", or one number from 1 to 4; null when the text is neither.
+    /// </summary>
+    public static int[]? ParseBuses(string? text)
+    {
+        string t = (text ?? "").Trim();
+        if (t.Equals("all", StringComparison.OrdinalIgnoreCase)) return [.. Enumerable.Range(1, BusCount)];
+        return int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out int bus) && bus is >= 1 and <= BusCount ? [bus] : null;
+    }
+
+    static (LevelRunReport?, string?) RunOne(string mode, int level, int bus)
     {
         var start = SelfStart();
-        foreach (var a in new[] { "run-level", "--mode", mode, "--level", level.ToString(CultureInfo.InvariantCulture), "--autopilot", "--headless", "--json" })
+        foreach (var a in new[] { "run-level", "--mode", mode, "--level", level.ToString(CultureInfo.InvariantCulture), "--bus", bus.ToString(CultureInfo.InvariantCulture), "--autopilot", "--headless", "--json" })
             start.ArgumentList.Add(a);
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;

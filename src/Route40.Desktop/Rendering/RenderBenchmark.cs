@@ -22,7 +22,6 @@ internal static class RenderBenchmark
             Console.Error.WriteLine("route40: bench-render needs a display (run it under xvfb-run)");
             return 3;
         }
-        frames = Math.Clamp(frames, 30, 100_000);
         Engine.Debug.EchoToConsole = false;
         QualitySettings.SetQualityLevel(quality);
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -57,7 +56,8 @@ internal static class RenderBenchmark
             if (screenshot is not null)
             {
                 DrawFrame(ourDraw);
-                Screenshot.Save(screenshot);
+                if (Screenshot.TrySave(screenshot) is { } notSaved)
+                    Console.Error.WriteLine("route40: the screenshot was not saved to " + screenshot + ": " + notSaved);
             }
             WorldRenderer.Shutdown();
 

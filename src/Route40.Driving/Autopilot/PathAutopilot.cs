@@ -208,7 +208,11 @@ public sealed class PathAutopilot : Behaviour
         float alpha = MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, fwd));
         float ld = MathF.Max(to.Length(), 1f);
         float wheelAngle = MathF.Atan(2f * profile.WheelBase * MathF.Sin(alpha) / ld);
-        v.steerInput = Math.Clamp(wheelAngle / (profile.MaxSteer * MathF.PI / 180f), -1f, 1f);
+        // full input turns the wheels only as far as the lock allows at this speed, which at road speeds is
+        // a small part of the standstill lock (the minibus's shortest of all): scale by that, or the bus
+        // answers a tenth of what pursuit asks and runs wide in every long bend
+        float lock_ = v.Dynamics is { } d ? d.SteerLimit(d.SpeedKmh) : profile.MaxSteer * MathF.PI / 180f;
+        v.steerInput = Math.Clamp(wheelAngle / MathF.Max(lock_, 1e-3f), -1f, 1f);
     }
 
     /// <summary>Highest speed (m/s) that keeps every point's limit and curve ahead within reach by gentle braking.</summary>

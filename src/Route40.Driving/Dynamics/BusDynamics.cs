@@ -193,14 +193,23 @@ public sealed class BusDynamics
         ApplyDrag(dt);
     }
 
-    private void UpdateSteering(float speedKmh, float dt)
+    /// <summary>
+    /// The wheel angle (radians) that full steering gives at this speed: the lock fades with speed and is
+    /// held to what the roll stability control allows. A steering input of 1 asks for this angle.
+    /// </summary>
+    public float SteerLimit(float speedKmh)
     {
         float fade = Math.Clamp(speedKmh / Profile.SteerFadeKmh, 0f, 1f);
         float maxAngle = (Profile.MaxSteer + (Profile.HighSpeedSteer - Profile.MaxSteer) * fade) * (MathF.PI / 180f);
         float v = speedKmh / MsToKmh;
         if (v > 1f)
             maxAngle = MathF.Min(maxAngle, MathF.Atan(Profile.WheelBase * Profile.MaxLateralAccel / (v * v)));
-        float target = Math.Clamp(Steer, -1f, 1f) * maxAngle;
+        return maxAngle;
+    }
+
+    private void UpdateSteering(float speedKmh, float dt)
+    {
+        float target = Math.Clamp(Steer, -1f, 1f) * SteerLimit(speedKmh);
         float rate = Profile.SteerRate * (MathF.PI / 180f) * dt;
         _steerAngle += Math.Clamp(target - _steerAngle, -rate, rate);
 

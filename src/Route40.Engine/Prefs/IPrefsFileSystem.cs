@@ -4,6 +4,8 @@ namespace Route40.Engine;
 internal interface IPrefsFileSystem
 {
     bool FileExists(string path);
+
+    /// <summary>The whole file; refuses (<see cref="RefusedFileException"/>) what is not a regular file or is too large.</summary>
     byte[] ReadAllBytes(string path);
     void CreateDirectory(string path);
 
@@ -15,6 +17,9 @@ internal interface IPrefsFileSystem
 
     /// <summary>Rename, replacing the destination if it exists.</summary>
     void Move(string source, string destination, bool overwrite);
+
+    /// <summary>Put the folder's entries on the disk, so a rename just made in it survives a power cut.</summary>
+    void FlushFolder(string folder);
 
     void Delete(string path);
 }

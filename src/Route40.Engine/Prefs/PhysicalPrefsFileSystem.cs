@@ -4,8 +4,9 @@ internal sealed class PhysicalPrefsFileSystem : IPrefsFileSystem
 {
     public static readonly PhysicalPrefsFileSystem Instance = new();
 
-    public bool FileExists(string path) => File.Exists(path);
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    // a folder in the file's place counts, so that it is refused and moved aside rather than blocking every save
+    public bool FileExists(string path) => File.Exists(path) || Directory.Exists(path);
+    public byte[] ReadAllBytes(string path) => BoundedFile.ReadAllBytes(path, JsonFilePrefsStore.MaxFileBytes);
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
     public void WriteDurable(string path, byte[] data)
@@ -20,7 +21,13 @@ internal sealed class PhysicalPrefsFileSystem : IPrefsFileSystem
     public void Replace(string source, string destination, string backup) =>
         File.Replace(source, destination, backup, ignoreMetadataErrors: true);
 
-    public void Move(string source, string destination, bool overwrite) => File.Move(source, destination, overwrite);
+    public void Move(string source, string destination, bool overwrite)
+    {
+        if (Directory.Exists(source)) Directory.Move(source, destination);
+        else File.Move(source, destination, overwrite);
+    }
+
+    public void FlushFolder(string folder) => PosixFiles.FlushFolder(folder);
 
     public void Delete(string path) => File.Delete(path);
 }

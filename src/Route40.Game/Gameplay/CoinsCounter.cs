@@ -9,20 +9,17 @@ namespace Route40.Game.Gameplay;
 public class CoinsCounter : Behaviour
 {
     public int coins;
-    /// <summary>The scene's goal; the City coin levels set their own. A goal of 0 or less means the level has none.</summary>
+    /// <summary>The scene's goal, unless the level's rules set one. A goal of 0 or less means the level has none.</summary>
     public int target_Coins;
     public ITextLabel? coins_Txt;
     public SceneObject? coinimg;
 
     public const float FlashSeconds = 3f;
 
-    /// <summary>The goal of the City coin levels by index, or 0 when the level has none.</summary>
-    public static int CityGoal(int level) => level switch { 5 => 30, 9 => 45, 13 => 50, _ => 0 };
-
     protected override void OnEnable()
     {
         coins = 0;
-        if (LevelProgress.IsCity && CityGoal(LevelProgress.Level) is > 0 and var goal) target_Coins = goal;
+        if (LevelProgress.Rules.CoinGoal is > 0 and var goal) target_Coins = goal;
         coins_Txt ??= HUDListner.Instance?.coins_Txt;
         ShowCount();
     }

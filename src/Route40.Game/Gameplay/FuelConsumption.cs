@@ -48,9 +48,9 @@ public class FuelConsumption : Behaviour
         countdown = baseinterval;
         if (fuel_Level is not null) fuel_Level.fillAmount = 1f;
         if (fuel_Level1 is not null) fuel_Level1.fillAmount = 1f;
-        if (LevelProgress.CityLevel(GameplayController.LowFuelLevel))
+        if (LevelProgress.Rules.StartFuel is { } start)
         {
-            currentfuel = TotalFuel * 0.2f;
+            currentfuel = start;
             Show.Set(HUDListner.Instance?.Watchvideorefuelbtn, false);
         }
         mediation = MediationAdService.Find();

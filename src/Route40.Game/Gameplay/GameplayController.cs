@@ -3,13 +3,14 @@ using System.Numerics;
 using Route40.Engine;
 using Route40.Game.LevelUi;
 using Route40.Game.Gameplay.Links;
+using Route40.Game.Gameplay.Levels;
 using Route40.Game.Core;
 
 namespace Route40.Game.Gameplay;
 
 /// <summary>
-/// Owns one run of a level: places the bus, starts driving, applies the rules of particular levels,
-/// and is the one place where the level is finished, completed or failed. The first outcome wins.
+/// Owns one run of a level: places the bus, starts driving, applies the rules the level's file
+/// states, and is the one place where the level is finished, completed or failed. The first outcome wins.
 /// </summary>
 public class GameplayController : Behaviour
 {
@@ -48,19 +49,9 @@ public class GameplayController : Behaviour
     public IBodyLink? SelectedVehiclerb { get => selectedVehiclerb; set => selectedVehiclerb = value; }
     public LevelData? SelectedLevelData { get => selectedLevelData; set => selectedLevelData = value; }
 
-    /// <summary>Rain, dark light and thunder on these level indices of both modes.</summary>
-    public static bool IsRainyLevel(int level) => level is 2 or 3 or 5 or 13;
-
-    /// <summary>City levels that open with the level handler's 5-second intro.</summary>
-    public static bool IsIntroLevel(int level) => level is 4 or 7 or 12;
-
-    public const int BrakesFailLevel = 7;
-    public const int TowLevel = 12;
-    public const int SpeedCapLevel = 3;
-    public const int MinimumSpeedLevel = 11;
-    public const int LowFuelLevel = 1;
-
     static HUDListner? Hud => HUDListner.Instance;
+
+    LevelRules Rules => selectedLevelData?.Rules ?? LevelRules.None;
 
     protected override void Awake()
     {
@@ -72,8 +63,10 @@ public class GameplayController : Behaviour
     protected override void Start()
     {
         int level = LevelProgress.Level;
-        if (IsRainyLevel(level)) RainyMode();
-        if (level == MinimumSpeedLevel) Invoke(nameof(ShowSpeedAlertPanel), 15f);
+        var rules = Rules;
+        if (rules.Rain) RainyMode();
+        if (rules.Thunder) ThunderMode();
+        if (rules.MinimumSpeed is not null) Invoke(nameof(ShowSpeedAlertPanel), 15f);
         Device.NeverSleep = true;
         mediation = MediationAdService.Find();
         GameplayLinks.Sounds?.Set_MusicVolume(0.75f);
@@ -99,13 +92,19 @@ public class GameplayController : Behaviour
 
     // ------------------------------------------------------------------ weather
 
+    /// <summary>The storm: rain, the storm sky, dim light and no sun.</summary>
     public void RainyMode()
     {
         Show.Set(RAIN, true);
         if (skybox is not null) RenderSettings.Skybox = skybox;
         RenderSettings.AmbientLight = new Color(0.35f, 0.35f, 0.35f, 1f);
-        Show.Set(Thunder, true);
         Show.Set(light, false);
+    }
+
+    /// <summary>Thunder every 2 s while the thunder object stays active.</summary>
+    public void ThunderMode()
+    {
+        Show.Set(Thunder, true);
         if (Thunder is not null) Invoke(nameof(PlayThunder), 2f);
     }
 
@@ -127,7 +126,7 @@ public class GameplayController : Behaviour
             Debug.LogError("no bus at index " + bus + " of the gameplay scene");
             return;
         }
-        if (LevelProgress.CityLevel(TowLevel) && TowBuse is not null) vehicle = TowBuse;
+        if (Rules.Tow && TowBuse is not null) vehicle = TowBuse;
         selectedVehiclePrefab = vehicle;
         selectedVehicleController = vehicle.GetComponent<IVehicleLink>();
         selectedVehiclerb = vehicle.GetComponent<IBodyLink>();
@@ -137,26 +136,27 @@ public class GameplayController : Behaviour
         if (selectedLevelData?.Hascutscene == true) StartCutScene();
     }
 
+    /// <summary>
+    /// A level with an intro shows it first and the player then starts the engine; otherwise Offroad
+    /// drives at once and City waits for the start-engine button.
+    /// </summary>
     public void StartCutScene()
     {
-        if (!LevelProgress.IsCity)
-        {
-            StartGame();
-            return;
-        }
         var handler = Levelhandler.instance;
-        if (IsIntroLevel(LevelProgress.Level) && handler?.Enabler is not null)
+        if (Rules.Intro && handler?.Enabler is not null)
         {
             Show.Set(Hud?.MissionStatement, false);
             handler.StartLevel();
+            return;
         }
+        if (!LevelProgress.IsCity) StartGame();
     }
 
     public void StartGame()
     {
         GameplayLinks.Sounds?.PlaySound("EnginestartButton");
         var hud = Hud;
-        if (LevelProgress.CityLevel(BrakesFailLevel))
+        if (Rules.BrakesFail)
         {
             if (GameplayLinks.ActivePlayerVehicle() is { } active)
             {
@@ -172,7 +172,7 @@ public class GameplayController : Behaviour
             Show.Set(hud?.RaceBrake, false);
             return;
         }
-        if (LevelProgress.CityLevel(LowFuelLevel)) Show.Set(FuelAlert, true);
+        if (Rules.LowStartFuel) Show.Set(FuelAlert, true);
         Constants.Engineforcefullstart = false;
         EnableCameraSettings();
         Show.Set(DriveCamera, true);
@@ -230,28 +230,20 @@ public class GameplayController : Behaviour
 
     protected override void Update()
     {
-        if (!CheckSpeed || !LevelProgress.IsCity) return;
-        int level = LevelProgress.Level;
-        if (level == SpeedCapLevel)
-        {
-            if (GameplayLinks.ActivePlayerVehicle() is not { } vehicle) return;
-            vehicle.maxEngineRPM = 3500f;
-            if (vehicle.Speed > 120f)
-            {
-                CheckSpeed = false;
-                LevelFailHandling();
-            }
-        }
-        else if (level == MinimumSpeedLevel && fastSpeed)
-        {
-            if (GameplayLinks.ActivePlayerVehicle() is not { } vehicle) return;
-            vehicle.maxEngineRPM = 6000f;
-            if (vehicle.Speed < 20f)
-            {
-                CheckSpeed = false;
-                LevelFailHandling();
-            }
-        }
+        if (!CheckSpeed) return;
+        var rules = Rules;
+        if (rules.TopSpeed is { } top && SpeedRuleBroken(top, above: true)) return;
+        if (rules.MinimumSpeed is { } minimum && fastSpeed) SpeedRuleBroken(minimum, above: false);
+    }
+
+    bool SpeedRuleBroken(SpeedRule rule, bool above)
+    {
+        if (GameplayLinks.ActivePlayerVehicle() is not { } vehicle) return false;
+        if (rule.EngineRpm is { } rpm) vehicle.maxEngineRPM = rpm;
+        if (above ? vehicle.Speed <= rule.Kmh : vehicle.Speed >= rule.Kmh) return false;
+        CheckSpeed = false;
+        LevelFailHandling();
+        return true;
     }
 
     public void ShowSpeedAlertPanel()

@@ -3,6 +3,7 @@ using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
 using Route40.Game.Gameplay.Links;
+using Route40.Game.Gameplay.Levels;
 using Route40.Game.Core;
 using Route40.Driving.Controls;
 
@@ -48,7 +49,7 @@ public class LevelManager_Offroad : Behaviour
             PlayerPrefs.SetInt(Constants.FirstStart, 1);
         }
         int level = LevelProgress.Level;
-        ApplySky(level);
+        ApplySky(LevelProgress.Rules);
         SelectControl(PlayerPrefs.GetInt(Constants.ControlModeKey), false);
         ApplyControlMode(PlayerPrefs.GetInt(Constants.ControlModeKey));
         cash = Constants.gamePlaycoinscollected;
@@ -94,13 +95,15 @@ public class LevelManager_Offroad : Behaviour
         GameplayLinks.Sounds?.PlayMusic_Game(0);
     }
 
-    void ApplySky(int level)
+    /// <summary>Rain of either kind falls from the start under the rain sky (entry 2); the sky turns slowly.</summary>
+    void ApplySky(LevelRules rules)
     {
-        int sky = level switch { 0 or 1 or 6 or 9 => 0, 2 => 1, 4 or 5 => 2, _ => -1 };
-        if (sky < 0) return;
-        if ((uint)sky < (uint)skyboxex.Length && skyboxex[sky] is { } m) RenderSettings.Skybox = m;
-        if (sky == 2) Show.Set(Rainy, true);
-        if (sky != 1) InvokeRepeating(nameof(RotateSkybox), 0.1f, 0.01f);
+        if (rules.Raining)
+        {
+            if (skyboxex.Length > 2 && skyboxex[2] is { } m) RenderSettings.Skybox = m;
+            Show.Set(Rainy, true);
+        }
+        InvokeRepeating(nameof(RotateSkybox), 0.1f, 0.01f);
     }
 
     protected override void OnDisable() => CancelInvoke();
@@ -121,7 +124,7 @@ public class LevelManager_Offroad : Behaviour
     public void RotateSkybox() => SkyRotation.Apply();
 
     /// <summary>The coins this completion pays: those picked up plus the level's cash.</summary>
-    int Reward => Constants.gamePlaycoinscollected + LevelCash;
+    int Reward => Wallet.Add(Constants.gamePlaycoinscollected, LevelCash);
 
     int LevelCash => (uint)SelectedLevelNO1 < (uint)AllLevels.Length ? AllLevels[SelectedLevelNO1].LevelCash : 0;
 
@@ -137,7 +140,7 @@ public class LevelManager_Offroad : Behaviour
         Show.Text(Levelcompleterewardtext, Decimal(LevelCash));
         Show.Text(Levelcompletetotalrewardtext, Decimal(total));
         Show.Text(Levelcompletetotalrewardtext1, Decimal(total));
-        PlayerPrefs.SetInt(Constants.Totalreward, PlayerPrefs.GetInt(Constants.Totalreward) + total);
+        Wallet.Credit(Constants.Totalreward, total);
         Constants.gamePlaycoinscollected = 0;
         Constants.FBAnalytic_EventLevel_Complete(LevelProgress.ModeName, LevelProgress.Level);
     }
@@ -150,8 +153,8 @@ public class LevelManager_Offroad : Behaviour
 
     public void DoubleReward()
     {
-        int doubled = 2 * Reward;
-        PlayerPrefs.SetInt(Constants.Totalreward, PlayerPrefs.GetInt(Constants.Totalreward) + doubled);
+        int doubled = Wallet.Add(Reward, Reward);
+        Wallet.Credit(Constants.Totalreward, doubled);
         Show.Text(Levelcompletetotalrewardtext1, Decimal(doubled));
     }
 

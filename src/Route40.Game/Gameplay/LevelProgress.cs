@@ -1,5 +1,6 @@
 using Route40.Engine;
 using Route40.Game.Core;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Game.Gameplay;
 
@@ -12,5 +13,6 @@ public static class LevelProgress
     public static bool IsCity => Mode == Constants.CityMode;
     public static string ModeName => Constants.GetCurGameModeName(Mode);
 
-    public static bool CityLevel(int index) => IsCity && Level == index;
+    /// <summary>The rules of the level being played, as its file states them; none outside a level.</summary>
+    public static LevelRules Rules => GameplayController.Instance?.SelectedLevelData?.Rules ?? LevelRules.None;
 }

@@ -89,11 +89,13 @@ public class Levelhandler : Behaviour
         Show.Set(HUDListner.Instance?.MissionStatement, true);
     }
 
+    // the intro shows the prop of the level's run: the failed brakes, or the damaged bus of the tow
     static void SwitchIntroProp(bool value)
     {
-        if (!LevelProgress.IsCity || GameplayController.Instance is not { } gc) return;
-        if (LevelProgress.Level == GameplayController.BrakesFailLevel) Show.Set(gc.BrakesFail, value);
-        if (LevelProgress.Level == GameplayController.TowLevel) Show.Set(gc.CARDAMAGE, value);
+        if (GameplayController.Instance is not { } gc) return;
+        var rules = LevelProgress.Rules;
+        if (rules.BrakesFail) Show.Set(gc.BrakesFail, value);
+        if (rules.Tow) Show.Set(gc.CARDAMAGE, value);
     }
 
     public void LevelStartHandling() => GameplayController.Instance?.SpawnVehicle();

@@ -83,7 +83,8 @@ public class PassengerTrigger : Behaviour
 
     void OverSpeed()
     {
-        PlayerPrefs.SetInt(Constants.TotalCash, PlayerPrefs.GetInt(Constants.TotalCash) - OverSpeedFine);
+        // the fines' own tally: nothing ever credits it, so it is charged in full into debt (never wrapping)
+        Wallet.Debit(Constants.TotalCash, OverSpeedFine, floor: int.MinValue);
         PlayerPrefs.Save();
         if (Show.IsShown(OverSpeedText) || Show.IsShown(SpeedLimitText)) return;
         Show.Set(OverSpeedText, true);

@@ -6,7 +6,7 @@ namespace Route40.Game.Gameplay;
 
 /// <summary>
 /// On the bus: the bus stop (10 s standing while passengers board), the finish with the drop-off,
-/// the tow run, and the crash rule of the brakes-fail level.
+/// the tow run, and the crash rule of the brakes-fail run.
 /// </summary>
 public class StuntMotion : Behaviour
 {
@@ -75,12 +75,13 @@ public class StuntMotion : Behaviour
 
     public override void OnCollisionEnter(Collision collision)
     {
-        if (!LevelProgress.CityLevel(GameplayController.BrakesFailLevel)) return;
+        if (!LevelProgress.Rules.BrakesFail) return;
         // Resting on or rolling over the road is not a crash: only contacts that push the bus sideways count.
         if (collision is not null && MathF.Abs(collision.normal.Y) > GroundNormal) return;
         var hud = HUDListner.Instance;
         Show.Set(hud?.Hit, true);
-        if (GameplayLinks.ActivePlayerVehicle() is { } vehicle) vehicle.brakeInput = 1f;
+        // the brake stays on: the runaway's throttle hold would otherwise lift it on the next input step
+        GameplayLinks.ActivePlayerVehicle()?.HoldBrake();
         Show.Set(hud?.PlayerHudCanvas, false);
         Show.Set(Controller?.SteerMoving, false);
         Show.Set(Controller?.BrakesFail, false);

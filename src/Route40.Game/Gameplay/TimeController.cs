@@ -5,8 +5,9 @@ using Route40.Game.Gameplay.Links;
 namespace Route40.Game.Gameplay;
 
 /// <summary>
-/// The level's countdown: seconds from a ten-slot table, shown as minutes and seconds, reported once
-/// to the controller when they run out. A revive restarts it from the full time.
+/// The level's countdown: the seconds its rules give, else those of its slot in a ten-slot table;
+/// shown as minutes and seconds, reported once to the controller when they run out. A revive
+/// restarts it from the full time.
 /// </summary>
 public class TimeController : Behaviour
 {
@@ -31,8 +32,9 @@ public class TimeController : Behaviour
         return "0" + minutes.ToString(CultureInfo.InvariantCulture) + ":" + (seconds < 10 ? "0" + s : s);
     }
 
-    /// <summary>The full time of the current level's slot.</summary>
-    public float FullTime => (uint)remainder < (uint)timeToCompleteLevels.Length ? timeToCompleteLevels[remainder] : 0f;
+    /// <summary>The full time of the current level: its own limit, else its slot's.</summary>
+    public float FullTime => LevelProgress.Rules.TimeLimit ??
+        ((uint)remainder < (uint)timeToCompleteLevels.Length ? timeToCompleteLevels[remainder] : 0f);
 
     protected override void Awake()
     {

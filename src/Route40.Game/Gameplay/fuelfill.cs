@@ -2,6 +2,7 @@ using Route40.Engine;
 using Route40.Game.LevelUi;
 using Route40.Game.Core;
 using Route40.Game.Gameplay.Links;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Game.Gameplay;
 
@@ -41,10 +42,10 @@ public class fuelfill : Behaviour
             if (own.isTrigger) own.enabled = false;
         if (Transform.ChildCount > 0) Transform.GetChild(0).SceneObject.SetActive(false);
         var gc = Controller;
-        if (LevelProgress.IsCity && gc is not null)
+        switch (LevelProgress.Rules.Refuel)
         {
-            if (LevelProgress.Level == 1) Show.Set(gc.Fuelpanel, true);
-            if (LevelProgress.Level == 8) Show.Set(gc.Fuelpanel1, true);
+            case RefuelOffer.Coins: Show.Set(gc?.Fuelpanel, true); break;
+            case RefuelOffer.Video: Show.Set(gc?.Fuelpanel1, true); break;
         }
         gc?.HUD_Status(false);
         if (gc?.SelectedVehiclerb is { } rb) rb.isKinematic = true;
@@ -60,7 +61,7 @@ public class fuelfill : Behaviour
             Show.Set(gc?.Fuelpanel, false);
             return;
         }
-        PlayerPrefs.SetInt(Constants.Totalreward, PlayerPrefs.GetInt(Constants.Totalreward) - Price);
+        Wallet.Debit(Constants.Totalreward, Price);
         Show.Set(FadeScreen, true);
         Show.Set(gc?.Fuelpanel, false);
         StartSequence();
@@ -69,14 +70,13 @@ public class fuelfill : Behaviour
     public void FilledwithAD()
     {
         var gc = Controller;
-        if (LevelProgress.IsCity && gc is not null)
+        switch (LevelProgress.Rules.Refuel)
         {
-            if (LevelProgress.Level == 1)
-            {
-                Show.Set(gc.Fuelpanel, false);
-                Show.Set(gc.Fuelpanel2, false);
-            }
-            if (LevelProgress.Level == 8) Show.Set(gc.Fuelpanel1, false);
+            case RefuelOffer.Coins:
+                Show.Set(gc?.Fuelpanel, false);
+                Show.Set(gc?.Fuelpanel2, false);
+                break;
+            case RefuelOffer.Video: Show.Set(gc?.Fuelpanel1, false); break;
         }
         Show.Set(FadeScreen, true);
         StartSequence();

@@ -3,7 +3,7 @@ using Route40.Game.Gameplay.Links;
 
 namespace Route40.Game.Gameplay;
 
-/// <summary>The offroad scene's final sky and rain by level index.</summary>
+/// <summary>The offroad scene's final sky and rain by the level's rules: the storm sky (entry 2) under the storm, rain of either kind.</summary>
 public class leveloffroad : Behaviour
 {
     public static leveloffroad? instance;
@@ -21,9 +21,9 @@ public class leveloffroad : Behaviour
 
     protected override void Start()
     {
-        int level = LevelProgress.Level;
-        int sky = level == 5 ? 2 : 0;
-        if (level is 4 or 5) Show.Set(Rainy, true);
+        var rules = LevelProgress.Rules;
+        int sky = rules.Rain ? 2 : 0;
+        if (rules.Raining) Show.Set(Rainy, true);
         if ((uint)sky < (uint)skyboxex.Length && skyboxex[sky] is { } m) RenderSettings.Skybox = m;
         InvokeRepeating(nameof(RotateSkybox), 0.1f, 0.01f);
     }

@@ -25,7 +25,7 @@ public class petrolfil : Behaviour
     public void FillPetrolAnim()
     {
         SceneObject.FindObjectOfType<IFuelSoundCue>()?.fuelsound();
-        PlayerPrefs.SetInt(Constants.PlayerCash, coin - index);
+        Wallet.Debit(Constants.PlayerCash, index);
         if (FuelConsumption.instant is { } fuel) fuel.currentfuel = FuelConsumption.VideoRefuel;
         Show.Set(FuelBtn, false);
         GetComponent<IAnimatorLink>()?.Play("Fill");

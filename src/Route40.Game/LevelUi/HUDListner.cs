@@ -42,8 +42,6 @@ public class HUDListner : Behaviour, IBackHandler
     int i;
 
     /// <summary>City levels whose coin goal the coin bar counts.</summary>
-    public static bool IsCoinLevel(int mode, int level) => mode == Constants.CityMode && level is 5 or 9 or 13;
-
     /// <summary>The design event every HUD press logs, e.g. "City_4Pause_sPress".</summary>
     public static string PressEventName(int mode, int level) =>
         Constants.GetCurGameModeName(mode) + "_" + level.ToString(CultureInfo.InvariantCulture) + "Pause_sPress";
@@ -61,7 +59,7 @@ public class HUDListner : Behaviour, IBackHandler
     protected override void Start()
     {
         mediation = MediationAdService.Find();
-        if (IsCoinLevel(LevelProgress.Mode, LevelProgress.Level)) Show.Set(CoinBar, true);
+        if (LevelProgress.Rules.CoinGoal > 0) Show.Set(CoinBar, true);
     }
 
     protected override void Update()

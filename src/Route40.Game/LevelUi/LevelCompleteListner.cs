@@ -106,8 +106,7 @@ public class LevelCompleteListner : LevelScreen
 
     public void RewardPlayer()
     {
-        PlayerPrefs.SetInt(Constants.Totalreward, PlayerPrefs.GetInt(Constants.Totalreward) + coinsReward);
-        SetText(WalletTxt, Decimal(PlayerPrefs.GetInt(Constants.Totalreward)));
+        SetText(WalletTxt, Decimal(Wallet.Credit(Constants.Totalreward, coinsReward)));
     }
 
     /// <summary>Opens the next level of the mode when this was the newest one; replays open nothing.</summary>

@@ -66,7 +66,7 @@ public static class LevelEndFlow
     public static void AddCoins(SceneObject? adBreak, int coins)
     {
         LevelScreenAds.SetShown(adBreak, false);
-        PlayerPrefs.SetInt(Constants.Totalreward, PlayerPrefs.GetInt(Constants.Totalreward) + coins);
+        Wallet.Credit(Constants.Totalreward, coins);
     }
 
     public static void ShowLoading() => LevelScreenAds.SetShown(HUDListner.Instance?.Loadingpanel, true);

@@ -34,15 +34,10 @@ public class LevelFailListner : LevelOfferScreen
     {
         if (FuelConsumption.instant is { currentfuel: <= 0f }) return "OUT OF FUEL";
         if (TimeController.isTimeOver) return "OUT OF TIME";
-        if (LevelEndFlow.Mode == Constants.CityMode)
-        {
-            switch (LevelEndFlow.Level)
-            {
-                case GameplayController.BrakesFailLevel: return "YOU CRASHED";
-                case GameplayController.SpeedCapLevel: return "TOO FAST";
-                case GameplayController.MinimumSpeedLevel: return "TOO SLOW";
-            }
-        }
+        var rules = LevelProgress.Rules;
+        if (rules.BrakesFail) return "YOU CRASHED";
+        if (rules.TopSpeed is not null) return "TOO FAST";
+        if (rules.MinimumSpeed is not null) return "TOO SLOW";
         return "LEVEL FAILED";
     }
 

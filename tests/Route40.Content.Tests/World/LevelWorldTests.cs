@@ -59,9 +59,9 @@ public sealed class LevelWorldTests : IDisposable
 
         var start = world.StartPoint;
         Assert.Equal(level.Geometry.Sample(level.Spawn.At, level.Spawn.Offset).Position, start.Position);
-        Assert.Equal(LevelRules.HasIntro(mode, index), world.Cutscene != null);
-        Assert.Equal(!LevelRules.HasIntro(mode, index), world.Enabler.ActiveSelf);
-        Assert.Equal(LevelRules.IsTow(mode, index), world.StaticBus != null);
+        Assert.Equal(level.Rules.Intro, world.Cutscene != null);
+        Assert.Equal(!level.Rules.Intro, world.Enabler.ActiveSelf);
+        Assert.Equal(level.Rules.Tow, world.StaticBus != null);
         foreach (var tag in new[] { LevelTags.TollPlaza, LevelTags.TollPlaza2 })
             Assert.Equal(level.Features.Any(f => f.Tag == tag), world.TollBarrier(tag) != null);
         foreach (var light in level.Features.OfType<TrafficLight>())

@@ -3,26 +3,27 @@ using Xunit.Abstractions;
 
 namespace Route40.Desktop.Tests.Commands;
 
-/// <summary>Every level, played by the autopilot headless through the built game's `verify-levels`, completes.</summary>
+/// <summary>Every level with every bus, played by the autopilot headless through the built game's `verify-levels`, completes.</summary>
 public sealed class VerifyLevelsTests(ITestOutputHelper output)
 {
     [Fact]
-    public void Every_level_is_completed_by_the_autopilot()
+    public void Every_level_is_completed_by_the_autopilot_with_every_bus()
     {
-        var run = SmokeProcess.Run(TimeSpan.FromMinutes(8), "verify-levels", "--jobs", Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture));
+        var run = SmokeProcess.Run(TimeSpan.FromMinutes(8), "verify-levels", "--buses", "all", "--jobs", Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture));
         output.WriteLine(run.Output);
         output.WriteLine($"verify-levels took {run.Wall.TotalSeconds:0.0} s");
 
         var rows = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            .Where(cells => cells.Length >= 3 && cells[0] is "city" or "offroad" && int.TryParse(cells[1], CultureInfo.InvariantCulture, out _))
+            .Where(cells => cells.Length >= 4 && cells[0] is "city" or "offroad" && int.TryParse(cells[1], CultureInfo.InvariantCulture, out _))
             .ToList();
-        var levels = rows.Select(r => (r[0], int.Parse(r[1], CultureInfo.InvariantCulture))).ToList();
-        var expected = Enumerable.Range(1, 30).Select(l => ("city", l)).Concat(Enumerable.Range(1, 10).Select(l => ("offroad", l))).ToList();
-        Assert.True(expected.SequenceEqual(levels), "the table should list City 1–30 and Offroad 1–10 once each, in order; got:\n" + run.Output + run.Errors);
+        var runs = rows.Select(r => (r[0], int.Parse(r[1], CultureInfo.InvariantCulture), int.Parse(r[2], CultureInfo.InvariantCulture))).ToList();
+        var expected = Enumerable.Range(1, 30).Select(l => ("city", l)).Concat(Enumerable.Range(1, 10).Select(l => ("offroad", l)))
+            .SelectMany(level => Enumerable.Range(1, 4).Select(bus => (level.Item1, level.l, bus))).ToList();
+        Assert.True(expected.SequenceEqual(runs), "the table should list City 1–30 and Offroad 1–10 with buses 1–4 once each, in order; got:\n" + run.Output + run.Errors);
 
-        var failed = rows.Where(r => r[2] != "completed").Select(r => string.Join(' ', r)).ToList();
-        Assert.True(failed.Count == 0, $"{failed.Count} levels were not completed:\n{string.Join('\n', failed)}");
+        var failed = rows.Where(r => r[3] != "completed").Select(r => string.Join(' ', r)).ToList();
+        Assert.True(failed.Count == 0, $"{failed.Count} runs were not completed:\n{string.Join('\n', failed)}");
         Assert.Equal(0, run.ExitCode);
     }
 }

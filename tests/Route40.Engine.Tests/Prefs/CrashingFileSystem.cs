@@ -19,9 +19,19 @@ sealed class CrashingFileSystem : IPrefsFileSystem
     public void CreateDirectory(string path) => _real.CreateDirectory(path);
     public void Delete(string path) => _real.Delete(path);
 
+    /// <summary>Every file system call of a save, in order (the temp file's name, the replace, the folder flush).</summary>
+    public List<string> Calls { get; } = [];
+
+    public void FlushFolder(string folder)
+    {
+        Calls.Add("flush folder");
+        _real.FlushFolder(folder);
+    }
+
     public void WriteDurable(string path, byte[] data)
     {
         Writes++;
+        Calls.Add("write " + Path.GetFileName(path));
         if (DiskFull) throw new IOException("No space left on device");
         Crash(CrashPoint.BeforeTempWrite);
         if (CrashAt is CrashPoint.TornTempWrite or CrashPoint.BeforeFlush)
@@ -35,6 +45,7 @@ sealed class CrashingFileSystem : IPrefsFileSystem
 
     public void Replace(string source, string destination, string backup)
     {
+        Calls.Add("replace " + Path.GetFileName(destination));
         Crash(CrashPoint.BeforeReplace);
         if (CrashAt == CrashPoint.AfterBackupBeforeRename)
         {
@@ -47,6 +58,7 @@ sealed class CrashingFileSystem : IPrefsFileSystem
 
     public void Move(string source, string destination, bool overwrite)
     {
+        Calls.Add("move " + Path.GetFileName(source) + " to " + Path.GetFileName(destination));
         Crash(CrashPoint.BeforeReplace);
         _real.Move(source, destination, overwrite);
         Crash(CrashPoint.AfterRename);

@@ -130,7 +130,6 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
     [InlineData("{\"version\":1,\"ints\":{\"Totalreward\":")]
     [InlineData("\u0000\u0001garbage")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":{\"Totalreward\":5}}")]
     [InlineData("{\"version\":\"1\"}")]
     [InlineData("{\"version\":0,\"ints\":{}}")]
     [InlineData("{\"version\":1,\"ints\":[1]}")]
@@ -156,6 +155,108 @@ public sealed class JsonFilePrefsStoreTests : IDisposable
         Assert.Single(log.Errors);
         // The restored values are on disk again at once.
         Assert.Equal(300, Reopen().GetInt("Totalreward"));
+    }
+
+    // Newer progress in prefs.json (level 20, 400 coins, "new") than in the backup (level 12, 300, "old"),
+    // plus one fault; every readable entry of the damaged file is kept, the backup fills only what it lacks.
+    const string Head = "{\"version\":1,\"ints\":{\"lastUnlockedLevel0\":20,\"Totalreward\":400";
+
+    [Theory]
+    [InlineData("lone surrogate in a value", Head + "},\"strings\":{\"PlayerName\":\"\\ud800\"}}", 400, "old", "PlayerName")]
+    [InlineData("lone surrogate in a key", Head + "},\"strings\":{\"\\udc00x\":\"a\",\"PlayerName\":\"new\"}}", 400, "new", "\\udc00x")]
+    [InlineData("wrong type", Head + ",\"FirstStart\":true},\"strings\":{\"PlayerName\":\"new\"}}", 400, "new", "FirstStart")]
+    [InlineData("beyond 32 bits", "{\"version\":1,\"ints\":{\"lastUnlockedLevel0\":20,\"Totalreward\":4294967296}}", 300, "old", "Totalreward")]
+    [InlineData("a list for a number", Head + ",\"Rating\":[5]}}", 400, "old", "Rating")]
+    [InlineData("a comment", "{\"version\":1, // edited by hand\n\"ints\":{\"lastUnlockedLevel0\":20,\"Totalreward\":400}}", 400, "old", null)]
+    [InlineData("a trailing comma", Head + ",},\"strings\":{\"PlayerName\":\"new\",}}", 400, "new", null)]
+    [InlineData("cut short in a number", "{\"version\":1,\"ints\":{\"lastUnlockedLevel0\":20,\"Totalreward\":40", 300, "old", null)]
+    [InlineData("garbage after the end", Head + "}} x", 400, "old", null)]
+    [InlineData("no version", "{\"ints\":{\"lastUnlockedLevel0\":20,\"Totalreward\":400}}", 400, "old", null)]
+    public void A_damaged_file_keeps_every_readable_entry_and_takes_only_the_rest_from_the_backup(
+        string fault, string content, int coins, string name, string? droppedKey)
+    {
+        var s = Open();
+        s.SetInt("lastUnlockedLevel0", 12);
+        s.SetInt("Totalreward", 300);
+        s.SetInt("FirstStart", 1);
+        s.SetString("PlayerName", "old");
+        s.Save();
+        s.Save();
+        File.WriteAllText(PrefsFile, content);
+
+        using var log = new LogCapture(_dir.Path);
+        var r = Open();
+
+        Assert.True(20 == r.GetInt("lastUnlockedLevel0"), fault + ": the level unlocked after the backup was lost");
+        Assert.Equal((coins, name, 1), (r.GetInt("Totalreward"), r.GetString("PlayerName"), r.GetInt("FirstStart")));
+        Assert.Equal(content, File.ReadAllText(_dir.File(CorruptName)));
+        Assert.Contains("moved aside", Assert.Single(log.Errors), StringComparison.Ordinal);
+        if (droppedKey is not null)
+            Assert.Contains(log.Warnings, w => w.Contains("dropped", StringComparison.Ordinal) && w.Contains("\"" + droppedKey + "\"", StringComparison.Ordinal));
+        // what was kept is on disk at once, as a clean file
+        var again = Reopen();
+        Assert.Equal((20, coins), (again.GetInt("lastUnlockedLevel0"), again.GetInt("Totalreward")));
+        Assert.Single(log.Errors);
+    }
+
+    [Fact]
+    public void Without_a_backup_one_bad_entry_costs_only_that_entry()
+    {
+        File.WriteAllText(PrefsFile, "{\"version\":1,\"ints\":{\"lastUnlockedLevel0\":19,\"FirstStart\":true,\"Totalreward\":2500}}");
+        using var log = new LogCapture(_dir.Path);
+        var s = Open();
+        Assert.Equal((19, 2500, false), (s.GetInt("lastUnlockedLevel0"), s.GetInt("Totalreward"), s.HasKey("FirstStart")));
+        Assert.Contains(log.Warnings, w => w.Contains("\"FirstStart\" in \"ints\" (not a number)", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_save_flushes_the_file_before_the_rename_and_the_folder_after_it()
+    {
+        var s = Open();
+        s.SetInt("level", 1);
+        s.Save();
+        s.SetInt("level", 2);
+        s.Save();
+        Assert.Equal(["write prefs.json.tmp", "move prefs.json.tmp to prefs.json", "flush folder",
+                      "write prefs.json.tmp", "replace prefs.json", "flush folder"], _fs.Calls);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("too large")]
+    [InlineData("folder")]
+    public async Task A_file_that_is_no_regular_file_or_far_too_large_is_refused_and_the_backup_is_used(string kind)
+    {
+        var s = Open();
+        s.SetInt("Totalreward", 300);
+        s.Save();
+        s.Save();
+        File.Delete(PrefsFile);
+        switch (kind)
+        {
+            case "fifo":
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", PrefsFile)) mk.WaitForExit();
+                break;
+            case "too large":
+                // a valid file, padded far beyond any real one
+                File.WriteAllText(PrefsFile, "{\"version\":1,\"ints\":{\"Totalreward\":999}" + new string(' ', JsonFilePrefsStore.MaxFileBytes) + "}");
+                break;
+            default:
+                Directory.CreateDirectory(PrefsFile);
+                break;
+        }
+
+        using var log = new LogCapture(_dir.Path);
+        // a FIFO must not hang the start; the guard only turns a hang into a failure
+        var opened = await Task.Run(Open).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(300, opened.GetInt("Totalreward"));
+        string error = Assert.Single(log.Errors);
+        Assert.Contains(kind switch { "fifo" => "not a regular file", "folder" => "a folder", _ => "larger than the 1 MB" }, error, StringComparison.Ordinal);
+        Assert.True(File.Exists(_dir.File(CorruptName)) || Directory.Exists(_dir.File(CorruptName)));
+        // and saving works again
+        opened.SetInt("Totalreward", 350);
+        opened.Save();
+        Assert.Equal(350, Reopen().GetInt("Totalreward"));
     }
 
     [Fact]

@@ -17,6 +17,11 @@ sealed class LogCapture : IDisposable
         get { lock (_lines) return [.. _lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text)]; }
     }
 
+    public IReadOnlyList<string> Warnings
+    {
+        get { lock (_lines) return [.. _lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text)]; }
+    }
+
     void OnLogged(LogLevel level, string text)
     {
         if (!text.Contains(_marker, StringComparison.Ordinal)) return;

@@ -64,13 +64,71 @@ public sealed class AdsSettingsFileTests : IDisposable
         Assert.NotNull(AdNetworkSettings.Parse(File.ReadAllText(FilePath), out _));
     }
 
+    static readonly string Unit = AdUnitCatalog.Id(AdSlot.Interstitial, AdUnitTier.High, test: false);
+
     [Fact]
-    public void Out_of_range_numbers_are_mended_not_fatal()
+    public void Out_of_range_numbers_are_mended_and_latencies_capped_at_ten_minutes()
     {
-        var s = AdNetworkSettings.Parse("{\"version\": 1, \"initializeLatency\": -3, \"units\": {\"u\": {\"fill\": 7, \"latencyMin\": 2, \"latencyMax\": 1}}}", out var problem);
+        var s = AdNetworkSettings.Parse("{\"version\": 1, \"initializeLatency\": -3, \"units\": {\"" + Unit + "\": {\"fill\": 7, \"latencyMin\": 2, \"latencyMax\": 1}}}", out var problem);
         Assert.Null(problem);
         Assert.Equal(0.5, s!.InitializeLatency);
-        Assert.Equal((1.0, 1.0, 2.0), (s.For("u").Fill, s.For("u").LatencyMin, s.For("u").LatencyMax));
+        Assert.Equal((1.0, 1.0, 2.0), (s.For(Unit).Fill, s.For(Unit).LatencyMin, s.For(Unit).LatencyMax));
+
+        // 25 days: beyond what a wait of the network's thread can take
+        s = AdNetworkSettings.Parse("{\"version\": 1, \"initializeLatency\": 1e7, \"defaultUnit\": {\"latencyMin\": 2160000, \"latencyMax\": 2.2e6}}", out problem);
+        Assert.Null(problem);
+        Assert.Equal((600.0, 600.0, 600.0), (s!.InitializeLatency, s.DefaultUnit.LatencyMin, s.DefaultUnit.LatencyMax));
+    }
+
+    [Theory]
+    [InlineData("{\"version\": 1, \"Online\": false}", "ads.json: Online: unknown field")]
+    [InlineData("{\"version\": 1, \"units\": {\"UNIT\": {\"Fill\": 0.5}}}", "ads.json: units.UNIT.Fill: unknown field")]
+    [InlineData("{\"version\": 1, \"units\": {\"ca-app-pub-1/1\": {\"fill\": 0.5}}}", "ads.json: units.ca-app-pub-1/1: unknown ad unit id")]
+    [InlineData("{\"version\": 1, \"online\": \"yes\"}", "ads.json: online: expected true or false, got the string \"yes\"")]
+    [InlineData("{\"version\": 1, \"units\": {\"UNIT\": {\"fill\": \"0.5\"}}}", "ads.json: units.UNIT.fill: expected a number, got the string \"0.5\"")]
+    [InlineData("{\"version\": 1, \"units\": []}", "ads.json: units: expected an object, got an array")]
+    [InlineData("{\"version\": 1, \"systemMemoryMB\": 1.5}", "ads.json: systemMemoryMB: expected a whole number")]
+    [InlineData("{\"version\": 1, \"defaultUnit\": {\"latencyMax\": 1e400}}", "ads.json: defaultUnit.latencyMax: number out of range")]
+    [InlineData("{\"version\": 1, \"units\": {\"UNIT\": {\"slot\": \"\\ud800\"}}}", "ads.json: units.UNIT.slot: not valid text")]
+    [InlineData("{\"version\": 1, \"online\": true,}", "not valid JSON")]
+    [InlineData("{\"online\": true}", "ads.json: version: required field is missing")]
+    public void Unknown_fields_ids_and_wrong_types_are_errors_naming_the_file_field_and_reason(string text, string expected)
+    {
+        text = text.Replace("UNIT", Unit, StringComparison.Ordinal);
+        Assert.Null(AdNetworkSettings.Parse(text, out var problem));
+        Assert.Contains(expected.Replace("UNIT", Unit, StringComparison.Ordinal), problem, StringComparison.Ordinal);
+
+        File.WriteAllText(FilePath, text);
+        var settings = AdNetworkSettings.LoadOrCreate(_folder);
+        Assert.True(settings.Online);
+        Assert.Single(Directory.GetFiles(_folder, AdNetworkSettings.FileName + ".corrupt-*"));
+        Assert.Contains(_log, l => l.Level == LogLevel.Error && l.Text.Contains(FilePath, StringComparison.Ordinal) && l.Text.Contains(expected.Split(": ")[^1], StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("too large")]
+    [InlineData("not UTF-8")]
+    [InlineData("fifo")]
+    public async Task A_file_too_large_not_text_or_no_regular_file_is_refused_and_the_defaults_are_used(string kind)
+    {
+        switch (kind)
+        {
+            case "too large":
+                File.WriteAllText(FilePath, "{\"version\": 1, \"online\": false" + new string(' ', AdNetworkSettings.MaxFileBytes) + "}");
+                break;
+            case "not UTF-8":
+                File.WriteAllBytes(FilePath, [.. "{\"version\": 1, \"units\": {\""u8, 0xC3, 0x28, .. "\": {}}}"u8]);
+                break;
+            default:
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", FilePath)) await mk.WaitForExitAsync();
+                break;
+        }
+        // the guard only turns a hang on the FIFO into a failure
+        var settings = await Task.Run(() => AdNetworkSettings.LoadOrCreate(_folder)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.True(settings.Online);
+        Assert.Single(Directory.GetFiles(_folder, AdNetworkSettings.FileName + ".corrupt-*"));
+        string reason = kind switch { "too large" => "larger than the 64 KB", "not UTF-8" => "not valid UTF-8", _ => "not a regular file" };
+        Assert.Contains(_log, l => l.Level == LogLevel.Error && l.Text.Contains(reason, StringComparison.Ordinal));
     }
 
     [Fact]

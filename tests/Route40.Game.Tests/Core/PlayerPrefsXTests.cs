@@ -1,3 +1,4 @@
+using CsCheck;
 using Route40.Engine;
 using Route40.Game.Core;
 
@@ -76,5 +77,25 @@ public sealed class PlayerPrefsXTests : IDisposable
         PlayerPrefs.Use(new ThrowingPrefsStore());
         Assert.False(PlayerPrefsX.SetBoolArray("k", [true]));
         Assert.False(Constants.SetBoolpref("flag", true));
+    }
+
+    [Fact]
+    public void Any_stored_text_decodes_without_throwing_and_any_array_reads_back_equal()
+    {
+        // one thread: the arrays live in the one preference store
+        var base64ish = Gen.String[Gen.Char["AgQPwx+/=09 \n-_"], 0, 40];
+        var blocks = Gen.Byte.Array[0, 24].Select(b => Convert.ToBase64String(b));
+        Gen.OneOf(Gen.String, base64ish, blocks).Sample(text =>
+        {
+            PlayerPrefs.SetString("k", text);
+            var read = PlayerPrefsX.GetBoolArray("k");
+            Assert.True(read.Length <= Math.Max(PlayerPrefsX.MaxPaddedCount, text.Length * 6));
+        }, iter: 3000, threads: 1);
+
+        Gen.Bool.Array[0, 200].Sample(flags =>
+        {
+            Assert.True(PlayerPrefsX.SetBoolArray("k", flags));
+            Assert.Equal(flags, PlayerPrefsX.GetBoolArray("k"));
+        }, iter: 1000, threads: 1);
     }
 }

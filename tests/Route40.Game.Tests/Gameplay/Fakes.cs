@@ -24,6 +24,8 @@ sealed class FakeVehicle : Component, IVehicleLink
     public float Speed { get; set; }
     public float maxEngineRPM { get; set; } = 5000f;
     public float brakeInput { get; set; }
+    public bool BrakeHeld;
+    public void HoldBrake() { BrakeHeld = true; brakeInput = 1f; }
     public void StartEngine() => EngineStarts++;
     public void StartEngine(bool instant) { EngineStarts++; StartedInstant = instant; }
     public void SetSpeedZero() => Speed = 0f;

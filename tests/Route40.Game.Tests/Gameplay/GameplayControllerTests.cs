@@ -2,6 +2,7 @@ using Route40.Engine;
 using Route40.Game.Gameplay;
 using static Route40.Game.Tests.Gameplay.RunRig;
 using Route40.Game.Core;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Game.Tests.Gameplay;
 
@@ -87,24 +88,23 @@ public sealed class GameplayControllerTests
     }
 
     [Theory]
-    [InlineData(0, 2, true)]
-    [InlineData(1, 3, true)]
-    [InlineData(0, 5, true)]
-    [InlineData(1, 13, true)]
-    [InlineData(0, 4, false)]
-    [InlineData(1, 11, false)]
-    public void Rain_dark_light_and_thunder_come_on_the_rainy_level_indices_of_both_modes(int mode, int level, bool rainy)
+    [InlineData(0, 2, true, true)]
+    [InlineData(1, 3, true, true)]
+    [InlineData(0, 4, false, false)]
+    [InlineData(0, 0, true, false)]
+    [InlineData(1, 0, false, true)]
+    public void Rain_brings_the_storm_and_thunder_peals_as_the_level_rules_say(int mode, int level, bool rain, bool thunder)
     {
         using var rig = new RunRig(mode, level, r =>
         {
             r.Gc.Thunder!.AddComponent<AudioSource>();
             r.Gc.light!.SetActive(true);
-        });
-        Assert.Equal(rainy, Shown(rig.Gc.RAIN));
-        Assert.Equal(rainy, Shown(rig.Gc.Thunder));
-        Assert.Equal(!rainy, Shown(rig.Gc.light));
-        if (rainy) Assert.Equal(new Color(0.35f, 0.35f, 0.35f, 1f), RenderSettings.AmbientLight);
-        Assert.Equal(rainy, rig.Gc.IsInvoking(nameof(GameplayController.PlayThunder)));
+        }, rules: new LevelRules { Rain = rain, Thunder = thunder });
+        Assert.Equal(rain, Shown(rig.Gc.RAIN));
+        Assert.Equal(!rain, Shown(rig.Gc.light));
+        if (rain) Assert.Equal(new Color(0.35f, 0.35f, 0.35f, 1f), RenderSettings.AmbientLight);
+        Assert.Equal(thunder, Shown(rig.Gc.Thunder));
+        Assert.Equal(thunder, rig.Gc.IsInvoking(nameof(GameplayController.PlayThunder)));
     }
 
     [Theory]
@@ -182,7 +182,7 @@ public sealed class GameplayControllerTests
             rig.Gc.StartGame();
             rig.Stunt.OnCollisionEnter(null!);
             Assert.True(Shown(rig.Hud.Hit));
-            Assert.Equal(1f, rig.Vehicle.brakeInput);
+            Assert.True(rig.Vehicle.BrakeHeld);
             Run(2.9f);
             Assert.False(rig.Gc.LevelFail);
             rig.Stunt.OnCollisionEnter(null!);
@@ -220,14 +220,18 @@ public sealed class GameplayControllerTests
         }
     }
 
-    [Fact]
-    public void City_intro_levels_run_the_5_second_intro_before_the_content_opens()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void An_intro_level_of_either_mode_runs_the_5_second_intro_before_the_content_opens(int mode)
     {
-        using var rig = new RunRig(0, 4, r => r.Handler.Enabler = new SceneObject("enabler", r.Handler.Transform));
+        using var rig = new RunRig(mode, 4, r => r.Handler.Enabler = new SceneObject("enabler", r.Handler.Transform), rules: new LevelRules { Intro = true });
         rig.Handler.Enabler!.SetActive(false);
         rig.Gc.SpawnVehicle();
         Assert.True(Shown(rig.Handler.cutscene));
         Assert.False(Shown(rig.Hud.MissionStatement));
+        // the player starts the engine after the intro, in Offroad too
+        Assert.False(Shown(rig.Hud.PlayerHudCanvas));
         Run(5.02f);
         Assert.False(Shown(rig.Handler.cutscene));
         Assert.True(Shown(rig.Handler.Enabler));

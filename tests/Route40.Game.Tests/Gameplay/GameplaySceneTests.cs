@@ -79,4 +79,25 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.True(bus.Transform.Position.Y > scene.World.StartPoint.Position.Y + 0.3f);
         Assert.True(bus.GetComponent<IVehicleLink>()!.Speed < 1f);
     }
+
+    [Fact]
+    public void A_crash_in_the_brakes_fail_run_brakes_the_runaway_bus_while_its_throttle_is_held()
+    {
+        var scene = Load(0, 7);
+        var gc = scene.Controller;
+        gc.EnableControll();
+        gc.Driver_Ready();
+        Runtime.Advance(4f, 0.02f);
+        Assert.True(Constants.Engineforcefullstart);
+        var bus = gc.SelectedVehiclePrefab!;
+        var vehicle = bus.GetComponent<Route40.Driving.VehicleController>()!;
+        float atCrash = vehicle.speed;
+        Assert.True(atCrash > 10f, $"{atCrash} km/h");
+
+        bus.GetComponent<StuntMotion>()!.OnCollisionEnter(null!);
+        Runtime.Advance(1f, 0.02f);
+        Assert.Equal(1f, vehicle.brakeInput);
+        Assert.Equal(0f, vehicle.throttleInput);
+        Assert.True(vehicle.speed < atCrash - 5f, $"{vehicle.speed} km/h a second after hitting something at {atCrash} km/h");
+    }
 }

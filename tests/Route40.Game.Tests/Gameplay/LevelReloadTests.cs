@@ -27,7 +27,8 @@ public sealed class LevelReloadTests
         {
             GameplayScenes.Register();
             PlayerPrefs.SetInt(Constants.lastselectedMode, Constants.CityMode);
-            PlayerPrefs.SetInt(Constants.lastselectedLevel, GameplayController.BrakesFailLevel);
+            // City 8, the brakes-fail run: its throttle hold and timers must not outlive the scene
+            PlayerPrefs.SetInt(Constants.lastselectedLevel, 7);
             Scenes.LoadImmediate(Constants.CityGameplayScene);
             Assert.StartsWith("completed", Drive(extraSeconds: 3f));
             Assert.NotNull(LevelCompleteListner.instance);

@@ -5,6 +5,7 @@ using Route40.Game.LevelUi;
 using Route40.Game.Tests.Core;
 using Route40.Game.Core;
 using Route40.Game.Gameplay.Links;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Game.Tests.Gameplay;
 
@@ -35,7 +36,11 @@ sealed class RunRig : IDisposable
 
     public static readonly int[] TimeTable = [900, 300, 310, 320, 330, 340, 350, 360, 370, 380];
 
-    public RunRig(int mode, int level, Action<RunRig>? configure = null, bool withAds = true)
+    /// <summary>
+    /// A run of the given mode and level index under <paramref name="rules"/>, by default those of the
+    /// shipped level file of that index (none past the last level).
+    /// </summary>
+    public RunRig(int mode, int level, Action<RunRig>? configure = null, bool withAds = true, LevelRules? rules = null)
     {
         Runtime.Reset();
         GameplayLinks.Reset();
@@ -53,7 +58,7 @@ sealed class RunRig : IDisposable
         var gcObj = new SceneObject("Gameplay");
         Gc = gcObj.AddComponent<GameplayController>();
         Populate(Gc, gcObj.Transform);
-        Gc.SelectedLevelData = new LevelData { Hascutscene = true, Missionstatement = "Drive the passengers home" };
+        Gc.SelectedLevelData = new LevelData { Hascutscene = true, Missionstatement = "Drive the passengers home", Rules = rules ?? ShippedRules(mode, level) };
 
         var hudObj = new SceneObject("HUD");
         Hud = hudObj.AddComponent<HUDListner>();
@@ -102,6 +107,16 @@ sealed class RunRig : IDisposable
 
         configure?.Invoke(this);
         Runtime.Frame(0.02f);
+    }
+
+    static readonly Dictionary<(int, int), LevelRules> Shipped = [];
+
+    public static LevelRules ShippedRules(int mode, int level)
+    {
+        var levelMode = mode == Constants.OffroadMode ? LevelMode.Offroad : LevelMode.City;
+        if ((uint)level >= (uint)LevelLimits.LevelCount(levelMode)) return LevelRules.None;
+        if (!Shipped.TryGetValue((mode, level), out var rules)) Shipped[(mode, level)] = rules = LevelCatalog.Load(levelMode, level).Rules;
+        return rules;
     }
 
     SceneObject BuildBus(string name)

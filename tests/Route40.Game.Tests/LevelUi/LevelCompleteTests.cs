@@ -47,6 +47,17 @@ public sealed class LevelCompleteTests
     }
 
     [Fact]
+    public void A_full_wallet_stays_full_instead_of_wrapping_round_to_a_debt()
+    {
+        using var rig = new ScreenRig(0, 3, true, 3, new Draws(457, 133));
+        PlayerPrefs.SetInt(Constants.Totalreward, int.MaxValue - 100);
+        Constants.gamePlaycoinscollected = 40;
+        rig.Run.Gc.LevelCompleteHandling();
+        Runtime.Frame(0.02f);
+        Assert.Equal(int.MaxValue, rig.Wallet);
+    }
+
+    [Fact]
     public void Random_bonuses_stay_in_range_and_every_figure_is_a_multiple_of_twenty()
     {
         for (int seed = 0; seed < 12; seed++)

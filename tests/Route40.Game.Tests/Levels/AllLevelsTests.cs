@@ -4,39 +4,59 @@ using Route40.Testing.Levels;
 
 namespace Route40.Game.Tests.Levels;
 
-/// <summary>Every shipped level file reads, validates and keeps the rules its index carries.</summary>
+/// <summary>Every shipped level file reads, validates and states the rules the game gives its index.</summary>
 public sealed class AllLevelsTests
 {
+    /// <summary>The game's special rules of particular levels, by index (no mode: either mode).</summary>
+    private static readonly (LevelMode? Mode, int[] Indices, Func<LevelRules, LevelRules> Rule)[] RulesByIndex =
+    [
+        (LevelMode.City, [1], r => r with { StartFuel = LevelLimits.FullTank / 5, Refuel = RefuelOffer.Coins }),
+        (null, [2, 3, 5, 13], r => r with { Rain = true, Thunder = true }),
+        (null, [4], r => r with { Shower = true }),
+        (LevelMode.City, [3], r => r with { TopSpeed = new SpeedRule(120f, 3500f) }),
+        (LevelMode.City, [4, 7, 12], r => r with { Intro = true }),
+        (LevelMode.City, [7], r => r with { BrakesFail = true }),
+        (LevelMode.City, [8], r => r with { Refuel = RefuelOffer.Video }),
+        (LevelMode.City, [11], r => r with { MinimumSpeed = new SpeedRule(20f, 6000f) }),
+        (LevelMode.City, [12], r => r with { Tow = true }),
+        (LevelMode.City, [5], r => r with { CoinGoal = 30 }),
+        (LevelMode.City, [9], r => r with { CoinGoal = 45 }),
+        (LevelMode.City, [13], r => r with { CoinGoal = 50 }),
+    ];
+
+    /// <summary>How many more "Coins" than the goal lie on the route, so a missed coin does not strand the player.</summary>
+    private const int SpareCoins = 10;
+
+    private static LevelRules ByIndex(LevelMode mode, int index) =>
+        RulesByIndex.Where(d => (d.Mode ?? mode) == mode && d.Indices.Contains(index)).Aggregate(LevelRules.None, (rules, d) => d.Rule(rules));
+
     [Theory]
     [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
-    public void Level_file_keeps_the_rules_of_its_index(LevelMode mode, int index)
+    public void Level_file_states_the_rules_of_its_index_and_carries_what_they_need(LevelMode mode, int index)
     {
         var level = LevelCatalog.Load(mode, index);
+        var rules = level.Rules;
+        Assert.Equal(ByIndex(mode, index), rules);
         int stops = level.Features.OfType<BusStop>().Count();
 
-        Assert.Equal(LevelRules.IsRainy(index), level.Environment.Weather == Weather.Rain);
-        if (LevelRules.IsRainy(index)) Assert.True(level.Environment.Dark && level.Environment.Thunder);
-        Assert.Equal(LevelRules.StartFuel(mode, index), level.StartFuel ?? LevelLimits.FullTank);
-
-        int goal = LevelRules.CoinGoal(mode, index);
         int coins = level.Features.OfType<Pickup>().Where(p => p.Tag == LevelTags.Coins).Sum(p => p.Count);
-        if (goal > 0) Assert.True(coins >= goal + LevelRules.SpareCoins, $"{coins} \"Coins\" for a goal of {goal}");
+        if (rules.CoinGoal > 0) Assert.True(coins >= rules.CoinGoal + SpareCoins, $"{coins} \"Coins\" for a goal of {rules.CoinGoal}");
         else Assert.Equal(0, coins);
 
         var station = level.Features.OfType<FillingStation>().SingleOrDefault(s => s.Style != StationStyle.Pump);
-        Assert.Equal(LevelRules.RefuelStation(mode, index), station?.Style);
+        // City 2 pays at the station, City 9's garage takes a video
+        Assert.Equal(rules.Refuel switch { RefuelOffer.Coins => StationStyle.Station, RefuelOffer.Video => StationStyle.Garage, _ => (StationStyle?)null }, station?.Style);
 
-        bool tow = LevelRules.IsTow(mode, index);
-        Assert.Equal(tow, level.Features.Any(f => f.Tag == LevelTags.BusTow));
-        Assert.Equal(tow, level.Features.Any(f => f.Tag == LevelTags.FinishTow));
+        Assert.Equal(rules.Tow, level.Features.Any(f => f.Tag == LevelTags.BusTow));
+        Assert.Equal(rules.Tow, level.Features.Any(f => f.Tag == LevelTags.FinishTow));
 
-        if (LevelRules.IsBrakesFail(mode, index))
+        if (rules.BrakesFail)
         {
             // 40 s of running away never reaches the end of the road
             Assert.True(level.Geometry.Length > 1200f);
             Assert.Equal(0, stops);
         }
-        else if (!tow)
+        else if (!rules.Tow)
         {
             Assert.True(stops >= 2, $"{stops} bus stops");
         }
@@ -73,16 +93,17 @@ public sealed class AllLevelsTests
     [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void Time_limit_leaves_a_careful_driver_a_fair_margin(LevelMode mode, int index)
     {
-        var path = RoutePath.Build(LevelCatalog.Load(mode, index));
-        float limit = LevelTimeTable.LimitOf(index);
+        var level = LevelCatalog.Load(mode, index);
+        var path = RoutePath.Build(level);
+        float limit = level.Rules.TimeLimit ?? LevelTimeTable.LimitOf(index);
         // a full tank (about 500 s) outlasts every limit
         Assert.True(limit < LevelLimits.FullTank, $"limit {limit} s");
-        if (LevelTimeTable.IsBoundElsewhere(mode, index))
+        if (LevelTimeTable.IsBoundElsewhere(level.Rules))
         {
             Assert.True(path.EstimatedSeconds < limit);
             return;
         }
-        float margin = LevelTimeTable.Margin(path.EstimatedSeconds, index);
+        float margin = LevelTimeTable.Margin(path.EstimatedSeconds, limit);
         Assert.InRange(margin, LevelTimeTable.MinMargin, LevelTimeTable.MaxMargin);
     }
 }

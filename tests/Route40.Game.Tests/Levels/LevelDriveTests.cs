@@ -80,9 +80,9 @@ public sealed class LevelDriveTests : IDisposable
         // every stop before the level is won is served, and the run ends where it is won
         int stops = level.Features.OfType<BusStop>().Count(b => b.At < world.Path.CompletionDistance);
         Assert.Equal(stops, recorder.Entered.Count(t => t == LevelTags.Busstop));
-        if (world.Path.Stops[^1].Kind == RouteStopKind.Finish && LevelRules.CoinGoal(mode, index) == 0)
+        if (world.Path.Stops[^1].Kind == RouteStopKind.Finish && level.Rules.CoinGoal == 0)
             Assert.Contains(recorder.Entered, t => t is LevelTags.Finish or LevelTags.FinishPoint or LevelTags.FinishTow);
-        if (LevelRules.CoinGoal(mode, index) is > 0 and var goal)
+        if (level.Rules.CoinGoal is > 0 and var goal)
             Assert.True(recorder.Entered.Count(t => t == LevelTags.Coins) >= goal, $"{recorder.Entered.Count(t => t == LevelTags.Coins)} coins for a goal of {goal}");
         // riding on the road all the way, never sinking through it
         Assert.True(lowest > profile.RideHeight - 0.5f, $"rode {lowest:0.00} m above the road (ride height {profile.RideHeight:0.00} m)");

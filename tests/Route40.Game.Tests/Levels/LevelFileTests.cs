@@ -26,6 +26,8 @@ public sealed class LevelFileTests
     }
     """;
 
+    private const string Mission = "\"missionText\": \"Hello.\",";
+
     private static LevelDefinition Parse(string json) => LevelLoader.Parse(json, "city/level01.json", LevelMode.City, 0);
 
     [Fact]
@@ -48,6 +50,20 @@ public sealed class LevelFileTests
     [InlineData("{\"type\": \"finish\", \"at\": 400, \"tag\": \"Finish\"}", "{\"type\": \"checkpoint\", \"at\": 400}", "features", "needs a \"finish\"")]
     [InlineData("\"length\": 200}\n  ]", "\"length\": 200, \"rise\": 40}\n  ]", "route[2].rise", "too steep")]
     [InlineData("\"levelCash\": 100,", "\"levelCash\": 100,,", "line 3", "not valid JSON")]
+    [InlineData(Mission, Mission + " \"rules\": {\"brakesFail\": \"yes\"},", "rules.brakesFail", "expected true or false")]
+    [InlineData(Mission, Mission + " \"rules\": {\"brakesfail\": true},", "rules.brakesfail", "unknown field")]
+    [InlineData(Mission, Mission + " \"rules\": {\"topSpeed\": {\"engineRpm\": 3500}},", "rules.topSpeed.kmh", "required field is missing")]
+    [InlineData(Mission, Mission + " \"rules\": {\"startFuel\": 0},", "rules.startFuel", "at least 1")]
+    [InlineData(Mission, Mission + " \"rules\": {\"refuel\": \"cash\"},", "rules.refuel", "unknown value \"cash\"")]
+    [InlineData(Mission, Mission + " \"rules\": {\"refuel\": \"coins\"},", "rules.refuel", "needs a \"fillingStation\"")]
+    [InlineData(Mission, Mission + " \"rules\": {\"tow\": true},", "rules.tow", "needs a \"tow\" feature tagged \"BusTow\"")]
+    [InlineData(Mission, Mission + " \"rules\": {\"coinGoal\": 5},", "rules.coinGoal", "can never be met")]
+    [InlineData(Mission, Mission + " \"rules\": {\"rain\": true, \"shower\": true},", "rules.shower", "no shower")]
+    [InlineData("{\"type\": \"finish\"", "{\"type\": \"fillingStation\", \"at\": 300, \"style\": \"garage\"}, {\"type\": \"finish\"", "features[2].style", "only the \"pump\"")]
+    // what older files said elsewhere is pointed to its place among the rules
+    [InlineData(Mission, Mission + " \"startFuel\": 100,", "startFuel", "write it as \"rules.startFuel\"")]
+    [InlineData("{\"weather\": \"clear\"", "{\"weather\": \"rain\"", "environment.weather", "rain is a rule of the level")]
+    [InlineData("\"sky\": \"day\"}", "\"sky\": \"day\", \"thunder\": true}", "environment.thunder", "write it as \"rules.thunder\"")]
     public void A_broken_file_names_the_field_and_the_reason(string find, string replace, string field, string reason)
     {
         Assert.Contains(find, Good, StringComparison.Ordinal);
@@ -56,6 +72,28 @@ public sealed class LevelFileTests
         Assert.Contains(reason, error.Reason, StringComparison.Ordinal);
         Assert.Equal("city/level01.json", error.File);
         Assert.Contains("city/level01.json", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_rules_block_reads_into_the_rules_of_the_level_and_no_block_means_none()
+    {
+        Assert.Same(LevelRules.None, Parse(Good).Rules);
+        var level = Parse(Good.Replace(Mission, Mission + """
+             "rules": {"brakesFail": true, "topSpeed": {"kmh": 90}, "minimumSpeed": {"kmh": 15, "engineRpm": 6000},
+                       "intro": true, "startFuel": 50, "rain": true, "thunder": true, "timeLimit": 120},
+            """, StringComparison.Ordinal));
+        Assert.Equal(new LevelRules
+        {
+            BrakesFail = true,
+            TopSpeed = new SpeedRule(90f, null),
+            MinimumSpeed = new SpeedRule(15f, 6000f),
+            Intro = true,
+            StartFuel = 50,
+            Rain = true,
+            Thunder = true,
+            TimeLimit = 120,
+        }, level.Rules);
+        Assert.True(level.Rules.LowStartFuel);
     }
 
     [Fact]
@@ -85,5 +123,59 @@ public sealed class LevelFileTests
         var e = Assert.Throws<LevelFileException>(() => LevelLoader.Load(Path.Combine(dir, "level07.json"), "levels/city/level07.json"));
         Assert.Equal("levels/city/level07.json", e.File);
         Assert.Equal("file not found", e.Reason);
+    }
+
+    static string Repeat(string item, int times) => string.Join(",\n", Enumerable.Repeat(item, times));
+
+    [Theory]
+    [InlineData("pieces", "route", "has 5003 entries; a level has at most 120")]
+    [InlineData("length", "route", "is 12447.12 m long; a level's route is at most 10000 m")]
+    [InlineData("features", "features", "has 403 entries; a level has at most 400")]
+    [InlineData("pickups", "features", "lay 400 pickups; a level has at most 300")]
+    [InlineData("scenery", "scenery", "has 51 entries; a level has at most 50")]
+    public void A_level_far_larger_than_any_shipped_one_is_refused_before_it_is_built(string what, string field, string reason)
+    {
+        const string lastPiece = "{\"type\": \"straight\", \"length\": 200}\n  ]";
+        const string lastFeature = "{\"type\": \"finish\", \"at\": 400, \"tag\": \"Finish\"}";
+        string json = what switch
+        {
+            "pieces" => Good.Replace(lastPiece, "{\"type\": \"straight\", \"length\": 200},\n" + Repeat("{\"type\": \"straight\", \"length\": 2}", 5000) + "]", StringComparison.Ordinal),
+            "length" => Good.Replace(lastPiece, "{\"type\": \"straight\", \"length\": 200},\n" + Repeat("{\"type\": \"straight\", \"length\": 4000}", 3) + "]", StringComparison.Ordinal),
+            "features" => Good.Replace(lastFeature, lastFeature + ",\n" + Repeat("{\"type\": \"prop\", \"at\": 50, \"offset\": 9, \"model\": \"cone\"}", 400), StringComparison.Ordinal),
+            "pickups" => Good.Replace(lastFeature, lastFeature + ",\n" + Repeat("{\"type\": \"pickup\", \"at\": 50, \"tag\": \"Coins\", \"count\": 100, \"spacing\": 1}", 4), StringComparison.Ordinal),
+            _ => Good.Replace("\"features\": [", "\"scenery\": [" + Repeat("{\"from\": 0, \"to\": 10}", 51) + "],\n\"features\": [", StringComparison.Ordinal),
+        };
+        Assert.NotEqual(Good, json);
+        var e = Assert.Throws<LevelFileException>(() => Parse(json));
+        Assert.Contains(e.Errors, x => x.Field == field && x.Reason == reason);
+    }
+
+    [Fact]
+    public void Bytes_that_are_not_utf8_are_an_error_with_their_place_and_a_file_over_a_megabyte_is_refused()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "route40-levels-" + Guid.NewGuid().ToString("N"), "city");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string path = Path.Combine(dir, "level01.json");
+            // "Test Street" becomes "Test Stre\xC3(t": a lead byte without its follower
+            byte[] good = System.Text.Encoding.UTF8.GetBytes(Good);
+            int at = Good.IndexOf("eet\"", StringComparison.Ordinal);
+            File.WriteAllBytes(path, [.. good[..at], 0xC3, (byte)'(', .. good[at..]]);
+            var e = Assert.Throws<LevelFileException>(() => LevelLoader.Load(path, "levels/city/level01.json"));
+            int line = Good[..at].Count(c => c == '\n') + 1, column = at - Good.LastIndexOf('\n', at);
+            Assert.Equal($"levels/city/level01.json: line {line}, column {column}: not valid UTF-8 text", e.Errors.Single().ToString());
+
+            File.WriteAllText(path, Good.Replace("\"Hello.\"", "\"Hello.\"" + new string(' ', LevelLimits.MaxFileBytes), StringComparison.Ordinal));
+            e = Assert.Throws<LevelFileException>(() => LevelLoader.Load(path, "levels/city/level01.json"));
+            Assert.Contains("larger than the 1 MB", e.Reason, StringComparison.Ordinal);
+
+            File.WriteAllBytes(path, [.. System.Text.Encoding.UTF8.GetPreamble(), .. good]);
+            Assert.Equal("Test Street", LevelLoader.Load(path).Name);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(dir)!, recursive: true);
+        }
     }
 }

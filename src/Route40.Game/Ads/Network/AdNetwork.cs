@@ -31,16 +31,17 @@ public sealed class AdNetwork : IDisposable
     }
 
     /// <summary>
-    /// The network of a normal run: ads.json from the folder, the network's own thread, random fill. An
-    /// offline setting takes the whole simulated device offline, so the game's reachability checks agree.
+    /// The network of a normal run: ads.json from the folder (the built-in settings, and no file, for a run
+    /// that keeps nothing: a null folder), the network's own thread, random fill. An offline setting takes
+    /// the whole simulated device offline, so the game's reachability checks agree.
     /// </summary>
     /// <remarks>
     /// With <paramref name="followGameClock"/> the latencies run on the game's frames instead of a thread
     /// (headless runs, which play far faster than real time, still see their ads arrive).
     /// </remarks>
-    public static AdNetwork CreateDefault(string dataFolder, bool followGameClock = false)
+    public static AdNetwork CreateDefault(string? dataFolder, bool followGameClock = false)
     {
-        var settings = AdNetworkSettings.LoadOrCreate(dataFolder);
+        var settings = dataFolder is null ? AdNetworkSettings.CreateDefault() : AdNetworkSettings.LoadOrCreate(dataFolder);
         if (!settings.Online)
         {
             Device.ReachabilityOverride = NetworkReachability.NotReachable;

@@ -1,7 +1,9 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Route40.Engine;
+using Route40.Game.Gameplay.Levels;
 
 namespace Route40.Game.Ads.Network;
 
@@ -33,10 +35,7 @@ public sealed class AdNetworkSettings
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         WriteIndented = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
         DefaultIgnoreCondition = JsonIgnoreCondition.Never,
-        NumberHandling = JsonNumberHandling.Strict,
     };
 
     public AdUnitSettings For(string? adUnitId) =>
@@ -64,9 +63,26 @@ public sealed class AdNetworkSettings
         return s;
     }
 
+    /// <summary>Larger files are refused unread; the game's own is a few kilobytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>Latencies are held to this many seconds: a wait of days would only stop the ads.</summary>
+    public const double MaxLatencySeconds = 600;
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = false,
+        MaxDepth = 8,
+    };
+
     /// <summary>
     /// Reads ads.json from the folder, writing the defaults there on first run. A file that cannot be read
-    /// is moved aside (ads.json.corrupt-&lt;UTC time&gt;), logged, and the defaults are used and written anew.
+    /// (not a regular file, over 64 KB, not UTF-8, not valid JSON, an unknown field or ad unit id, a wrong
+    /// type) is moved aside (ads.json.corrupt-&lt;UTC time&gt;), logged with every problem as "file: field:
+    /// reason", and the defaults are used and written anew.
     /// </summary>
     public static AdNetworkSettings LoadOrCreate(string folder)
     {
@@ -81,10 +97,11 @@ public sealed class AdNetworkSettings
         AdNetworkSettings? loaded = null;
         try
         {
-            loaded = Parse(File.ReadAllText(path), out problem);
+            loaded = Parse(StrictUtf8.GetString(BoundedFile.ReadAllBytes(path, MaxFileBytes)), out problem, path);
         }
-        catch (IOException e) { problem = e.Message; }
-        catch (UnauthorizedAccessException e) { problem = e.Message; }
+        catch (RefusedFileException e) { problem = path + ": " + e.Reason; }
+        catch (DecoderFallbackException) { problem = path + ": not valid UTF-8 text"; }
+        catch (Exception e) { problem = path + ": cannot be read: " + e.Message; }
         if (loaded is not null) return loaded;
 
         var defaults = CreateDefault();
@@ -102,34 +119,27 @@ public sealed class AdNetworkSettings
         return defaults;
     }
 
-    /// <summary>Parses the file's text; null (with the reason) when it is not settings of this version.</summary>
-    public static AdNetworkSettings? Parse(string text, out string? problem)
+    /// <summary>
+    /// Parses the file's text strictly; null, with every problem ("file: field: reason", joined by "; "), when
+    /// it is not settings of this version. <paramref name="file"/> is the name used in the problems.
+    /// </summary>
+    public static AdNetworkSettings? Parse(string text, out string? problem, string file = FileName)
     {
-        AdNetworkSettings? s;
+        ArgumentNullException.ThrowIfNull(text);
+        var problems = new LevelFileProblems(file);
+        AdNetworkSettings? s = null;
         try
         {
-            s = JsonSerializer.Deserialize<AdNetworkSettings>(text, Json);
+            using var doc = JsonDocument.Parse(text, DocumentOptions);
+            s = Read(doc.RootElement, problems);
         }
         catch (JsonException e)
         {
-            problem = "not valid settings: " + e.Message;
-            return null;
+            problems.AddSyntax(e);
         }
-        if (s is null)
+        if (problems.Any || s is null)
         {
-            problem = "empty settings";
-            return null;
-        }
-        if (s.Version != CurrentVersion)
-        {
-            problem = "unknown version " + s.Version;
-            return null;
-        }
-        s.Units ??= new Dictionary<string, AdUnitSettings>(StringComparer.Ordinal);
-        s.DefaultUnit ??= new AdUnitSettings { Fill = 0.9 };
-        if (s.Units.Values.Any(u => u is null))
-        {
-            problem = "a unit entry is null";
+            problem = string.Join("; ", problems.Errors);
             return null;
         }
         s.Sanitize();
@@ -137,13 +147,65 @@ public sealed class AdNetworkSettings
         return s;
     }
 
+    static AdNetworkSettings? Read(JsonElement root, LevelFileProblems problems)
+    {
+        if (LevelJsonObject.From(root, "", problems) is not { } o) return null;
+        int version = o.Whole("version");
+        if (o.Has("version") && version != CurrentVersion) o.Error("version", $"unknown version {version}; this game reads version {CurrentVersion}");
+        var s = new AdNetworkSettings
+        {
+            Version = version,
+            Online = o.Flag("online", true),
+            SystemMemoryMB = o.IsNull("systemMemoryMB") || !o.Has("systemMemoryMB") ? null : o.Whole("systemMemoryMB", 0, 0),
+            InitializeLatency = o.Real("initializeLatency", 0.5),
+        };
+        o.Accept("systemMemoryMB");
+        if (!o.IsNull("defaultUnit") && o.Child("defaultUnit", required: false) is { } unit) s.DefaultUnit = ReadUnit(unit);
+        if (!o.IsNull("units") && o.Child("units", required: false) is { } units)
+        {
+            foreach (string id in units.Names.ToList())
+            {
+                if (AdUnitCatalog.Find(id) is null)
+                {
+                    units.Error(id, "unknown ad unit id");
+                    units.Accept(id);
+                    continue;
+                }
+                if (units.Child(id, required: true) is { } u) s.Units[id] = ReadUnit(u);
+            }
+            units.Close();
+        }
+        o.Close();
+        return s;
+    }
+
+    static AdUnitSettings ReadUnit(LevelJsonObject o)
+    {
+        var u = new AdUnitSettings
+        {
+            Slot = Label(o, "slot"),
+            Tier = Label(o, "tier"),
+            Test = o.IsNull("test") || !o.Has("test") ? null : o.Flag("test", false),
+            Fill = o.Real("fill", 1),
+            LatencyMin = o.Real("latencyMin", 0.3),
+            LatencyMax = o.Real("latencyMax", 1.5),
+        };
+        o.Accept("test");
+        o.Close();
+        return u;
+    }
+
+    /// <summary>A free label for whoever edits the file: text, null or absent.</summary>
+    static string? Label(LevelJsonObject o, string name) => o.IsNull(name) || !o.Has(name) ? null : o.Text(name, "");
+
     /// <summary>Numbers out of range are a slip of the editor's hand, not a reason to throw the file away.</summary>
     void Sanitize()
     {
-        if (!double.IsFinite(InitializeLatency) || InitializeLatency < 0)
+        if (!double.IsFinite(InitializeLatency) || InitializeLatency < 0 || InitializeLatency > MaxLatencySeconds)
         {
-            Debug.LogWarning("ads: initializeLatency " + InitializeLatency + " is out of range; using 0.5");
-            InitializeLatency = 0.5;
+            double mended = double.IsFinite(InitializeLatency) && InitializeLatency > MaxLatencySeconds ? MaxLatencySeconds : 0.5;
+            Debug.LogWarning("ads: initializeLatency " + InitializeLatency.ToString(CultureInfo.InvariantCulture) + " is out of range; using " + mended.ToString(CultureInfo.InvariantCulture));
+            InitializeLatency = mended;
         }
         if (SystemMemoryMB is < 0)
         {
@@ -157,11 +219,11 @@ public sealed class AdNetworkSettings
     static void SanitizeUnit(string name, AdUnitSettings u)
     {
         double fill = double.IsFinite(u.Fill) ? Math.Clamp(u.Fill, 0, 1) : 1;
-        double min = double.IsFinite(u.LatencyMin) ? Math.Max(0, u.LatencyMin) : 0.3;
-        double max = double.IsFinite(u.LatencyMax) ? Math.Max(0, u.LatencyMax) : 1.5;
+        double min = double.IsFinite(u.LatencyMin) ? Math.Clamp(u.LatencyMin, 0, MaxLatencySeconds) : 0.3;
+        double max = double.IsFinite(u.LatencyMax) ? Math.Clamp(u.LatencyMax, 0, MaxLatencySeconds) : 1.5;
         if (min > max) (min, max) = (max, min);
         if (fill != u.Fill || min != u.LatencyMin || max != u.LatencyMax)
-            Debug.LogWarning("ads: unit " + name + " has out-of-range values; using fill " + fill + ", latency " + min + "-" + max + " s");
+            Debug.LogWarning(string.Create(CultureInfo.InvariantCulture, $"ads: unit {name} has out-of-range values; using fill {fill}, latency {min}-{max} s"));
         u.Fill = fill;
         u.LatencyMin = min;
         u.LatencyMax = max;

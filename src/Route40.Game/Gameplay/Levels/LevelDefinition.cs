@@ -25,8 +25,8 @@ public sealed record LevelDefinition
     /// <summary>The text the typewriter types when the level starts.</summary>
     public string MissionText { get; init; } = "";
 
-    /// <summary>Fuel units in the tank at the start; null for a full tank.</summary>
-    public int? StartFuel { get; init; }
+    /// <summary>The level's special rules (its "rules" block).</summary>
+    public LevelRules Rules { get; init; } = LevelRules.None;
 
     public LevelEnvironment Environment { get; init; } = new();
     public TerrainSettings Terrain { get; init; } = new();

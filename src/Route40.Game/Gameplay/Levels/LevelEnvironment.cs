@@ -9,6 +9,5 @@ public sealed record LevelEnvironment
     /// <summary>Dim ambient light and no sun, as in a storm.</summary>
     public bool Dark { get; init; }
 
-    public bool Thunder { get; init; }
     public bool Fog { get; init; }
 }

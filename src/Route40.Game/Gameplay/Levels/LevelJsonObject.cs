@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Route40.Game.Gameplay.Levels;
 
 /// <summary>
-/// Strict reading of one JSON object of a level file. Every read names its field; a missing
+/// Strict reading of one JSON object of a level file (or of ads.json). Every read names its field; a missing
 /// required field, a value of the wrong type or a value out of range is recorded with its path
 /// and a default comes back, so reading goes on and every problem is reported. <see cref="Close"/>
 /// reports the fields nobody asked for.
@@ -34,8 +34,18 @@ internal sealed class LevelJsonObject
         var obj = new LevelJsonObject(path, problems);
         foreach (var property in element.EnumerateObject())
         {
-            if (!obj.fields.TryAdd(property.Name, property.Value))
-                problems.Add(obj.PathOf(property.Name), "duplicate field");
+            string name;
+            try
+            {
+                name = property.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                problems.Add(path, "a field name is not valid text (half of a surrogate pair)");
+                continue;
+            }
+            if (!obj.fields.TryAdd(name, property.Value))
+                problems.Add(obj.PathOf(name), "duplicate field");
         }
         return obj;
     }
@@ -43,6 +53,10 @@ internal sealed class LevelJsonObject
     public string PathOf(string name) => Path.Length == 0 ? name : $"{Path}.{name}";
 
     public bool Has(string name) => fields.ContainsKey(name);
+
+    /// <summary>Whether the field holds exactly this string; nothing is read or reported.</summary>
+    public bool Holds(string name, string text) =>
+        fields.TryGetValue(name, out var value) && value.ValueKind == JsonValueKind.String && value.GetString() == text;
 
     public void Error(string name, string reason) => Problems.Add(PathOf(name), reason);
 
@@ -64,6 +78,31 @@ internal sealed class LevelJsonObject
         else if (f > max) Error(name, $"must be at most {Format(max)}");
         return f;
     }
+
+    /// <summary>A number in double precision, optional; outside [<paramref name="min"/>, <paramref name="max"/>] it is a problem.</summary>
+    public double Real(string name, double fallback, double min = double.MinValue, double max = double.MaxValue)
+    {
+        if (!TryGet(name, optional: true, out var value)) return fallback;
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double d) || !double.IsFinite(d))
+        {
+            Error(name, value.ValueKind == JsonValueKind.Number ? "number out of range" : $"expected a number, got {Describe(value)}");
+            return fallback;
+        }
+        if (d < min) Error(name, $"must be at least {Format((float)min)}");
+        else if (d > max) Error(name, $"must be at most {Format((float)max)}");
+        return d;
+    }
+
+    /// <summary>True when the field is present and null (an optional value written as "none").</summary>
+    public bool IsNull(string name)
+    {
+        bool isNull = fields.TryGetValue(name, out var value) && value.ValueKind == JsonValueKind.Null;
+        if (isNull) asked.Add(name);
+        return isNull;
+    }
+
+    /// <summary>The names of the object's fields, for objects keyed by name (each read with <see cref="Child"/>).</summary>
+    public IEnumerable<string> Names => fields.Keys;
 
     /// <summary>A whole number; required when <paramref name="fallback"/> is null.</summary>
     public int Whole(string name, int? fallback = null, int min = int.MinValue, int max = int.MaxValue)
@@ -96,7 +135,7 @@ internal sealed class LevelJsonObject
             Error(name, $"expected a string, got {Describe(value)}");
             return fallback ?? "";
         }
-        string text = value.GetString()!;
+        if (StringOf(name, value) is not { } text) return fallback ?? "";
         if (fallback == null && string.IsNullOrWhiteSpace(text)) Error(name, "must not be empty");
         else if (text.Length > maxLength) Error(name, $"must be at most {maxLength} characters");
         return text;
@@ -111,7 +150,7 @@ internal sealed class LevelJsonObject
             Error(name, $"expected a string, got {Describe(value)}");
             return allowed[0];
         }
-        string tag = value.GetString()!;
+        if (StringOf(name, value) is not { } tag) return allowed[0];
         if (allowed.Contains(tag, StringComparer.Ordinal)) return tag;
         Error(name, $"unknown tag \"{tag}\"; expected {Quoted(allowed)}");
         return allowed[0];
@@ -137,13 +176,22 @@ internal sealed class LevelJsonObject
         return From(value, PathOf(name), Problems);
     }
 
-    /// <summary>The objects of an array field, each with its path ("route[2]").</summary>
-    public IReadOnlyList<LevelJsonObject> Items(string name, bool required, bool nonEmpty = false)
+    /// <summary>
+    /// The objects of an array field, each with its path ("route[2]"). More than <paramref name="maxCount"/>
+    /// entries is a problem, and then none of them is read.
+    /// </summary>
+    public IReadOnlyList<LevelJsonObject> Items(string name, bool required, bool nonEmpty = false, int maxCount = int.MaxValue)
     {
         if (!TryGet(name, optional: !required, out var value)) return [];
         if (value.ValueKind != JsonValueKind.Array)
         {
             Error(name, $"expected an array, got {Describe(value)}");
+            return [];
+        }
+        int count = value.GetArrayLength();
+        if (count > maxCount)
+        {
+            Error(name, $"has {count} entries; a level has at most {maxCount}");
             return [];
         }
         var items = new List<LevelJsonObject>();
@@ -188,9 +236,10 @@ internal sealed class LevelJsonObject
         var names = NamesOf<T>();
         if (value.ValueKind == JsonValueKind.String)
         {
-            int i = Array.IndexOf(names, value.GetString());
+            if (StringOf(name, value) is not { } text) return fallback ?? default;
+            int i = Array.IndexOf(names, text);
             if (i >= 0) return Enum.GetValues<T>()[i];
-            Error(name, $"unknown value \"{value.GetString()}\"; expected {Quoted(names)}");
+            Error(name, $"unknown value \"{Shorten(text)}\"; expected {Quoted(names)}");
         }
         else
         {
@@ -205,7 +254,7 @@ internal sealed class LevelJsonObject
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => $"the string \"{Shorten(value.GetString()!)}\"",
+        JsonValueKind.String => $"the string \"{Shorten(TryString(value) ?? "?")}\"",
         JsonValueKind.Number => $"the number {value.GetRawText()}",
         JsonValueKind.True or JsonValueKind.False => value.ValueKind == JsonValueKind.True ? "true" : "false",
         JsonValueKind.Array => "an array",
@@ -213,6 +262,26 @@ internal sealed class LevelJsonObject
         JsonValueKind.Null => "null",
         _ => "nothing",
     };
+
+    /// <summary>The text of a string value; null (and a problem) when it holds half of a surrogate pair.</summary>
+    private string? StringOf(string name, JsonElement value)
+    {
+        string? text = TryString(value);
+        if (text is null) Error(name, "not valid text (half of a surrogate pair)");
+        return text;
+    }
+
+    private static string? TryString(JsonElement value)
+    {
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
 
     private static string Format(float value) => LevelLimits.Format(value);
 

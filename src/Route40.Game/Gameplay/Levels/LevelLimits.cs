@@ -36,6 +36,15 @@ public static class LevelLimits
     public const int MaxNameLength = 40;
     public const int MaxBillboardText = 32;
 
+    // Size: about four times the largest shipped level (30 pieces, 2.4 km, 85 features, 62 coins, 10
+    // stretches), so a file cannot make the loader build for minutes and gigabytes.
+    public const int MaxFileBytes = 1 << 20;
+    public const int MaxRoutePieces = 120;
+    public const float MaxRouteLength = 10_000f;
+    public const int MaxFeatures = 400;
+    public const int MaxPickups = 300;
+    public const int MaxSceneryStretches = 50;
+
     /// <summary>Features must keep this far from the route's ends so the bus can reach them.</summary>
     public const float EndMargin = 5f;
 

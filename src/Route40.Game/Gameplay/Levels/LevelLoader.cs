@@ -1,6 +1,9 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Route40.Engine;
 
 namespace Route40.Game.Gameplay.Levels;
 
@@ -86,16 +89,44 @@ public static partial class LevelLoader
         var problems = new LevelFileProblems(file);
         if (!TryParseFileName(path, out var mode, out int index))
             throw problems.Fail("", "a level file is named levelNN.json (NN = 01, 02, ...) in a \"city\" or \"offroad\" folder");
-        string json;
+        byte[] bytes;
         try
         {
-            json = File.ReadAllText(path);
+            bytes = BoundedFile.ReadAllBytes(path, LevelLimits.MaxFileBytes);
+        }
+        catch (RefusedFileException e)
+        {
+            throw problems.Fail("", e.Reason);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw problems.Fail("", e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : $"cannot be read: {e.Message}");
         }
-        return Parse(json, file, mode, index);
+        return Parse(DecodeText(bytes, problems), file, mode, index);
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The file's text; bytes that are not UTF-8 are an error with their place, never a silent replacement character.</summary>
+    private static string DecodeText(byte[] bytes, LevelFileProblems problems)
+    {
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith("\uFEFF"u8)) text = text[3..];
+        try
+        {
+            return StrictUtf8.GetString(text);
+        }
+        catch (DecoderFallbackException)
+        {
+            int at = 0, line = 1, column = 1;
+            while (at < text.Length && Rune.DecodeFromUtf8(text[at..], out _, out int used) == OperationStatus.Done)
+            {
+                if (text[at] == (byte)'\n') (line, column) = (line + 1, 1);
+                else column++;
+                at += used;
+            }
+            throw problems.Fail(string.Create(CultureInfo.InvariantCulture, $"line {line}, column {column}"), "not valid UTF-8 text");
+        }
     }
 
     /// <summary>Reads a level from JSON text; <paramref name="file"/> is the name used in messages.</summary>
@@ -114,8 +145,8 @@ public static partial class LevelLoader
         }
         catch (JsonException e)
         {
-            long line = (e.LineNumber ?? 0) + 1, column = (e.BytePositionInLine ?? 0) + 1;
-            throw problems.Fail(string.Create(CultureInfo.InvariantCulture, $"line {line}, column {column}"), SyntaxReason(e.Message));
+            problems.AddSyntax(e);
+            throw new LevelFileException([.. problems.Errors]);
         }
 
         using (document)
@@ -152,17 +183,23 @@ public static partial class LevelLoader
         bool cutscene = root.Flag("hasCutscene", true);
         string statement = root.Text("missionStatement", null, 200);
         string text = root.Text("missionText", null, 400);
-        int? startFuel = root.Has("startFuel") ? root.Whole("startFuel", null, 1, LevelLimits.FullTank) : null;
-        root.Accept("startFuel");
+        Moved(root, "startFuel", "rules.startFuel");
 
+        var rules = ReadRules(root.Child("rules", required: false));
         var environment = ReadEnvironment(root.Child("environment", required: true));
         var terrain = ReadTerrain(root.Child("terrain", required: false));
         var road = ReadRoad(root.Child("road", required: true));
-        var route = root.Items("route", required: true, nonEmpty: true).Select(p => ReadPiece(p, road)).OfType<RoutePiece>().ToList();
-        var features = root.Items("features", required: true).Select(ReadFeature).OfType<LevelFeature>().ToList();
-        var scenery = root.Items("scenery", required: false).Select(ReadStretch).ToList();
+        var route = root.Items("route", required: true, nonEmpty: true, LevelLimits.MaxRoutePieces).Select(p => ReadPiece(p, road)).OfType<RoutePiece>().ToList();
+        var features = root.Items("features", required: true, maxCount: LevelLimits.MaxFeatures).Select(ReadFeature).OfType<LevelFeature>().ToList();
+        var scenery = root.Items("scenery", required: false, maxCount: LevelLimits.MaxSceneryStretches).Select(ReadStretch).ToList();
         root.Close();
 
+        float planLength = route.Sum(p => p.PlanLength);
+        if (planLength > LevelLimits.MaxRouteLength)
+            root.Error("route", $"is {LevelLimits.Format(planLength)} m long; a level's route is at most {LevelLimits.Format(LevelLimits.MaxRouteLength)} m");
+        int pickups = features.OfType<Pickup>().Sum(p => p.Count);
+        if (pickups > LevelLimits.MaxPickups)
+            root.Error("features", $"lay {pickups} pickups; a level has at most {LevelLimits.MaxPickups}");
         if (root.Problems.Any) return null;
         return new LevelDefinition
         {
@@ -174,7 +211,7 @@ public static partial class LevelLoader
             Hascutscene = cutscene,
             Missionstatement = statement,
             MissionText = text,
-            StartFuel = startFuel,
+            Rules = rules,
             Environment = environment,
             Terrain = terrain,
             Road = road,
@@ -188,16 +225,64 @@ public static partial class LevelLoader
     private static LevelEnvironment ReadEnvironment(LevelJsonObject? o)
     {
         if (o == null) return new LevelEnvironment();
+        var weather = Weather.Clear;
+        if (o.Holds("weather", "rain"))
+        {
+            o.Accept("weather");
+            o.Error("weather", "rain is a rule of the level now: write \"rain\": true (and \"thunder\": true) in \"rules\"");
+        }
+        else weather = o.Choice("weather", Weather.Clear);
+        Moved(o, "thunder", "rules.thunder");
         var environment = new LevelEnvironment
         {
-            Weather = o.Choice<Weather>("weather"),
+            Weather = weather,
             Sky = o.Choice<SkyKind>("sky"),
             Dark = o.Flag("dark", false),
-            Thunder = o.Flag("thunder", false),
             Fog = o.Flag("fog", false),
         };
         o.Close();
         return environment;
+    }
+
+    private static LevelRules ReadRules(LevelJsonObject? o)
+    {
+        if (o == null) return LevelRules.None;
+        var rules = new LevelRules
+        {
+            BrakesFail = o.Flag("brakesFail", false),
+            Tow = o.Flag("tow", false),
+            TopSpeed = ReadSpeedRule(o.Child("topSpeed", required: false)),
+            MinimumSpeed = ReadSpeedRule(o.Child("minimumSpeed", required: false)),
+            Intro = o.Flag("intro", false),
+            StartFuel = o.Has("startFuel") ? o.Whole("startFuel", null, 1, LevelLimits.FullTank) : null,
+            Rain = o.Flag("rain", false),
+            Thunder = o.Flag("thunder", false),
+            Shower = o.Flag("shower", false),
+            CoinGoal = o.Whole("coinGoal", 0, 0, 1000),
+            Refuel = o.Has("refuel") ? o.Choice<RefuelOffer>("refuel") : null,
+            TimeLimit = o.Has("timeLimit") ? o.Whole("timeLimit", null, 10, 3600) : null,
+        };
+        if (rules.Rain && rules.Shower) o.Error("shower", "a level under the storm (\"rain\") has no shower besides");
+        o.Close();
+        return rules;
+    }
+
+    private static SpeedRule? ReadSpeedRule(LevelJsonObject? o)
+    {
+        if (o == null) return null;
+        var rule = new SpeedRule(
+            o.Number("kmh", null, 0f, 200f, aboveMin: true),
+            o.Has("engineRpm") ? o.Number("engineRpm", null, 1000f, 10000f) : null);
+        o.Close();
+        return rule;
+    }
+
+    // A field older files carried elsewhere: say where it went, not only that it is unknown here.
+    private static void Moved(LevelJsonObject o, string name, string now)
+    {
+        if (!o.Has(name)) return;
+        o.Accept(name);
+        o.Error(name, $"is a rule of the level now: write it as \"{now}\"");
     }
 
     private static TerrainSettings ReadTerrain(LevelJsonObject? o)
@@ -347,12 +432,6 @@ public static partial class LevelLoader
         if (side.Lamps > 0f && side.Lamps < 10f) o.Error("lamps", "lamps stand at least 10 m apart (0 for none)");
         o.Close();
         return side;
-    }
-
-    private static string SyntaxReason(string message)
-    {
-        int cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return "not valid JSON: " + (cut > 0 ? message[..cut] : message).Trim();
     }
 
     [GeneratedRegex(@"^level(\d\d)\.json$")]

@@ -1,53 +1,53 @@
 namespace Route40.Game.Gameplay.Levels;
 
-/// <summary>The rules particular levels carry by their index, as the level files must reflect them.</summary>
-public static class LevelRules
+/// <summary>
+/// The special rules of one level, as its file's "rules" block states them. A level without the
+/// block has none: it is driven from stop to stop to the finish on a full tank, in the weather of
+/// its environment, against the timer's limit for its slot.
+/// </summary>
+public sealed record LevelRules
 {
-    /// <summary>Rain, dark light and thunder, in either mode.</summary>
-    public static bool IsRainy(int index) => index is 2 or 3 or 5 or 13;
+    public static LevelRules None { get; } = new();
 
-    /// <summary>The 5-second intro before driving.</summary>
-    public static bool HasIntro(LevelMode mode, int index) => mode == LevelMode.City && index is 4 or 7 or 12;
+    /// <summary>The runaway: the engine starts by itself at full throttle for 20 s, the level completes 40 s after the start, a crash fails it 3 s later.</summary>
+    public bool BrakesFail { get; init; }
 
-    /// <summary>Full throttle by itself for 20 s, no brakes, completes after 40 s.</summary>
-    public static bool IsBrakesFail(LevelMode mode, int index) => mode == LevelMode.City && index == 7;
+    /// <summary>The tow bus replaces the chosen bus (the level has a "BusTow" point and ends at "FinishTow").</summary>
+    public bool Tow { get; init; }
 
-    /// <summary>The tow bus replaces the chosen bus and the level ends at "FinishTow".</summary>
-    public static bool IsTow(LevelMode mode, int index) => mode == LevelMode.City && index == 12;
+    /// <summary>Above this speed the level fails at once; the engine may be capped.</summary>
+    public SpeedRule? TopSpeed { get; init; }
 
-    /// <summary>Engine capped at 3500 revolutions; above 120 km/h fails.</summary>
-    public static bool HasTopSpeedRule(LevelMode mode, int index) => mode == LevelMode.City && index == 3;
+    /// <summary>After the speed alert (15 s) and 5 s more, below this speed the level fails, until the next bus stop.</summary>
+    public SpeedRule? MinimumSpeed { get; init; }
 
-    /// <summary>Below 20 km/h fails from 23 s after the start until the first bus stop.</summary>
-    public static bool HasMinimumSpeedRule(LevelMode mode, int index) => mode == LevelMode.City && index == 11;
+    /// <summary>The 5-second intro shot before driving; the level's content opens after it.</summary>
+    public bool Intro { get; init; }
 
-    public const float TopSpeedKmh = 120f;
-    public const float MinimumSpeedKmh = 20f;
+    /// <summary>Fuel units in the tank at the start; null for a full tank. A low start shows the low-fuel banner when driving starts.</summary>
+    public int? StartFuel { get; init; }
 
-    /// <summary>"Coins" the level's counter needs, or 0 when the level has no coin goal.</summary>
-    public static int CoinGoal(LevelMode mode, int index) => mode != LevelMode.City ? 0 : index switch
-    {
-        5 => 30,
-        9 => 45,
-        13 => 50,
-        _ => 0,
-    };
+    /// <summary>The storm: rain, the storm sky, dim light, no sun.</summary>
+    public bool Rain { get; init; }
 
-    /// <summary>How many more "Coins" than the goal lie on the route, so a missed coin does not strand the player.</summary>
-    public const int SpareCoins = 10;
+    /// <summary>Thunder every 2 s.</summary>
+    public bool Thunder { get; init; }
 
-    /// <summary>
-    /// The filling station that completes the level (City 2 pays with coins or a video, City 9 is the
-    /// garage), or null: elsewhere a staffed station would take the bus over with no offer to make,
-    /// so only the older coin pump may stand there.
-    /// </summary>
-    public static StationStyle? RefuelStation(LevelMode mode, int index) => mode != LevelMode.City ? null : index switch
-    {
-        1 => StationStyle.Station,
-        8 => StationStyle.Garage,
-        _ => null,
-    };
+    /// <summary>Rain falling under the level's own sky, without the storm.</summary>
+    public bool Shower { get; init; }
 
-    /// <summary>City 2 starts with a fifth of a tank.</summary>
-    public static int StartFuel(LevelMode mode, int index) => mode == LevelMode.City && index == 1 ? LevelLimits.FullTank / 5 : LevelLimits.FullTank;
+    /// <summary>"Coins" the bus must collect; reaching the goal completes the level. 0 for no goal.</summary>
+    public int CoinGoal { get; init; }
+
+    /// <summary>The level ends at its staffed filling station, with this offer; null when it has none.</summary>
+    public RefuelOffer? Refuel { get; init; }
+
+    /// <summary>Seconds on the clock; null for the timer's limit of the level's slot.</summary>
+    public int? TimeLimit { get; init; }
+
+    /// <summary>The level starts on less than a full tank.</summary>
+    public bool LowStartFuel => StartFuel < LevelLimits.FullTank;
+
+    /// <summary>Rain of either kind falls.</summary>
+    public bool Raining => Rain || Shower;
 }

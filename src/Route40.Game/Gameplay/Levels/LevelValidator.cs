@@ -56,16 +56,7 @@ internal static class LevelValidator
         Unique(level, problems, LevelTags.FinishTow);
         if (level.Features.OfType<FillingStation>().Count() > 1)
             problems.Add("features", "a level has at most one \"fillingStation\"");
-        var refuel = LevelRules.RefuelStation(level.Mode, level.Index);
-        foreach (var station in level.Features.OfType<FillingStation>())
-        {
-            if (station.Style != StationStyle.Pump && station.Style != refuel)
-            {
-                problems.Add(station.Path + ".style", refuel is { } allowed
-                    ? $"this level's station is the {allowed.ToString().ToLowerInvariant()}"
-                    : "only the \"pump\" can stand here: a staffed station takes the bus over and only City 2 and City 9 offer a refuel there");
-            }
-        }
+        CheckRules(level, problems);
 
         foreach (var stretch in level.Scenery)
         {
@@ -73,6 +64,26 @@ internal static class LevelValidator
         }
 
         CheckOverlap(level.Geometry, problems);
+    }
+
+    /// <summary>The rules that need something on the route to act on.</summary>
+    private static void CheckRules(LevelDefinition level, LevelFileProblems problems)
+    {
+        var rules = level.Rules;
+        bool staffed = false;
+        foreach (var station in level.Features.OfType<FillingStation>().Where(s => s.Style != StationStyle.Pump))
+        {
+            staffed = true;
+            if (rules.Refuel is null)
+                problems.Add(station.Path + ".style", "only the \"pump\" can stand here: a staffed station takes the bus over, which only a level whose rules offer a refuel (\"rules.refuel\") may do");
+        }
+        if (rules.Refuel is not null && !staffed)
+            problems.Add("rules.refuel", "the refuel needs a \"fillingStation\" of style \"station\" or \"garage\" on the route");
+        if (rules.Tow && !level.Features.Any(f => f.Tag == LevelTags.BusTow))
+            problems.Add("rules.tow", "the tow run needs a \"tow\" feature tagged \"BusTow\"");
+        int coins = level.Features.OfType<Pickup>().Where(p => p.Tag == LevelTags.Coins).Sum(p => p.Count);
+        if (rules.CoinGoal > coins)
+            problems.Add("rules.coinGoal", Invariant($"the route carries {coins} \"Coins\": a goal of {rules.CoinGoal} can never be met"));
     }
 
     private static void Pair(LevelDefinition level, LevelFileProblems problems, string first, string second, string reason)

@@ -72,7 +72,7 @@ public sealed class RoutePath
         var (completion, closing) = Completion(level);
         int end = Math.Min(n - 1, (int)completion);
 
-        bool minimumSpeed = LevelRules.HasMinimumSpeedRule(level.Mode, level.Index);
+        bool minimumSpeed = level.Rules.MinimumSpeed is not null;
         float busStopArrive = minimumSpeed ? 7f : 0f;
         var stopList = new List<RouteStopPoint>();
         foreach (var feature in level.Features)
@@ -138,7 +138,7 @@ public sealed class RoutePath
     public static (float Distance, float Seconds) Completion(LevelDefinition level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        int goal = LevelRules.CoinGoal(level.Mode, level.Index);
+        int goal = level.Rules.CoinGoal;
         if (goal > 0)
         {
             var coins = level.Features.OfType<Pickup>().Where(p => p.Tag == LevelTags.Coins)

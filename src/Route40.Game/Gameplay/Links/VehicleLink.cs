@@ -6,12 +6,14 @@ namespace Route40.Game.Gameplay.Links;
 
 /// <summary>
 /// The bus's vehicle controller as the run drives it, plus the game's one hook into the controller's
-/// input step: while the brakes-fail run holds the throttle, the bus goes at full throttle.
+/// input step: while the brakes-fail run holds the throttle, the bus goes at full throttle; once a
+/// crash has put the brake on, it stays on and wins over the throttle.
 /// </summary>
 public sealed class VehicleLink : Behaviour, IVehicleLink
 {
     VehicleController? _controller;
     VehicleController? _hooked;
+    bool _brakeHeld;
 
     public VehicleController? Controller => _controller ??= GetComponent<VehicleController>();
 
@@ -41,6 +43,13 @@ public sealed class VehicleLink : Behaviour, IVehicleLink
         set { if (Controller is { } c) c.brakeInput = value; }
     }
 
+    public void HoldBrake()
+    {
+        _brakeHeld = true;
+        brakeInput = 1f;
+        if (Controller is { } c) c.throttleInput = 0f;
+    }
+
     public void StartEngine() => Controller?.StartEngine();
 
     public void StartEngine(bool instant) => Controller?.StartEngine(instant);
@@ -53,18 +62,25 @@ public sealed class VehicleLink : Behaviour, IVehicleLink
     protected override void OnEnable()
     {
         if (Controller is not { } c || _hooked == c) return;
-        c.InputStep += HoldThrottle;
+        c.InputStep += HoldInputs;
         _hooked = c;
     }
 
     protected override void OnDisable()
     {
-        if (_hooked is not null) _hooked.InputStep -= HoldThrottle;
+        if (_hooked is not null) _hooked.InputStep -= HoldInputs;
         _hooked = null;
     }
 
-    static void HoldThrottle(VehicleController v)
+    // Runs after the driver was read, every input step: a held input must be set again each time.
+    void HoldInputs(VehicleController v)
     {
+        if (_brakeHeld)
+        {
+            v.throttleInput = 0f;
+            v.brakeInput = 1f;
+            return;
+        }
         if (!Constants.Engineforcefullstart) return;
         v.throttleInput = 1f;
         v.brakeInput = 0f;

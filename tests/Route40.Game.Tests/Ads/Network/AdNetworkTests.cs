@@ -142,4 +142,16 @@ public sealed class AdNetworkTests : IDisposable
         Assert.Single(seen.Select(s => s.Thread).Distinct());
         Assert.NotEqual(Environment.CurrentManagedThreadId, seen[0].Thread);
     }
+
+    [Fact]
+    public void A_wait_of_weeks_or_a_failing_notification_does_not_end_the_network_thread()
+    {
+        using var scheduler = new BackgroundAdScheduler();
+        using var done = new ManualResetEventSlim();
+        // first in the queue, so the thread's next wait is for it: 30 days is beyond what Monitor.Wait takes
+        scheduler.Schedule(30 * 24 * 3600, () => { });
+        scheduler.Schedule(double.NaN, () => throw new InvalidOperationException("a faulty handler"));
+        scheduler.Schedule(0.01, done.Set);
+        Assert.True(done.Wait(TimeSpan.FromSeconds(30)), "the network thread stopped");
+    }
 }

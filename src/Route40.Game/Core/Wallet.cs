@@ -1,0 +1,42 @@
+using Route40.Engine;
+
+namespace Route40.Game.Core;
+
+/// <summary>
+/// Every change of a stored balance (coins "Totalreward", gems, the older "PlayerCash" and "TotalCash"):
+/// a credit stops at the largest value a balance can hold instead of wrapping round to a debt, and a
+/// debit never takes a balance below 0 (the motorway fines' tally, which only ever grows into debt, stops
+/// at the smallest value instead).
+/// </summary>
+public static class Wallet
+{
+    /// <summary>
+    /// The balance after adding <paramref name="amount"/>; a negative amount is a debit, which stops at
+    /// <paramref name="floor"/> (and leaves a balance already below it as it is).
+    /// </summary>
+    public static int Add(int balance, long amount, int floor = 0)
+    {
+        if (amount < 0)
+        {
+            if (balance <= floor) return balance;
+            return amount <= (long)floor - balance ? floor : (int)(balance + amount);
+        }
+        return amount >= (long)int.MaxValue - balance ? int.MaxValue : (int)(balance + amount);
+    }
+
+    /// <summary>Adds to the balance under <paramref name="key"/>; returns the new balance.</summary>
+    public static int Credit(string key, long amount)
+    {
+        int balance = Add(PlayerPrefs.GetInt(key), Math.Max(0L, amount));
+        PlayerPrefs.SetInt(key, balance);
+        return balance;
+    }
+
+    /// <summary>Takes from the balance under <paramref name="key"/>, stopping at <paramref name="floor"/>; returns the new balance.</summary>
+    public static int Debit(string key, long amount, int floor = 0)
+    {
+        int balance = Add(PlayerPrefs.GetInt(key), -Math.Max(0L, amount), floor);
+        PlayerPrefs.SetInt(key, balance);
+        return balance;
+    }
+}
