@@ -54,6 +54,8 @@ public static class DesktopHost
             Debug.Log("Route40 " + Device.Version + " starting; this run keeps nothing");
         }
         _screenshotFolder = keeps ? DataFolder.Path : Environment.CurrentDirectory;
+        // the front end's pictures are painted on a worker while the window opens and the splash waits
+        if (options.Level is null) Route40.Content.Frontend.MenuWarmUp.Begin();
         // --quality holds for this run only; otherwise the stored setting (medium until one is chosen)
         Device.QualityLevel = options.Quality ?? (PlayerPrefs.HasKey(Constants.GameQuality) ? PlayerPrefs.GetInt(Constants.GameQuality) : 1);
 
@@ -80,8 +82,6 @@ public static class DesktopHost
         SceneRegistrations.RegisterAll();
         if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(keeps ? DataFolder.Path : null));
         AdsBoot.Start(prewarmArt: HouseAdArt.Prewarm, waitForConsent: true);
-        // the menu's art is painted while the splash and the consent screen wait
-        Route40.Content.Frontend.MenuWarmUp.Begin();
         var adOverlay = new AdOverlayRenderer();
         // the autopilot stays on through restarts and next levels of this run
         Route40.Content.Gameplay.GameplayScenes.Autopilot = options.Level is { Autopilot: true };

@@ -10,16 +10,51 @@ public static class FrontArt
 {
     const int W = 480, H = 270;
 
-    public static Texture2D Background => KitCache.Get("frontend/background", Paint);
+    const string Key = "frontend/background";
 
-    /// <summary>The backdrop as a full-screen image that takes no presses.</summary>
+    public static Texture2D Background => KitCache.Get(Key, Paint);
+
+    /// <summary>
+    /// The backdrop as a full-screen image that takes no presses. Until the picture is painted (on the
+    /// start-up worker) a plain sky gradient stands in, so the first screen never waits for it.
+    /// </summary>
     public static RawImage Backdrop(Transform parent)
     {
         var bg = new SceneObject("Background", parent).AddComponent<RawImage>();
-        bg.texture = Background;
         bg.rectTransform.Stretch();
         bg.raycastTarget = false;
+        if (KitCache.IsBuilt(Key))
+        {
+            bg.texture = Background;
+        }
+        else
+        {
+            bg.texture = KitCache.Get("frontend/background-plain", PaintPlain);
+            bg.SceneObject.AddComponent<TakeArtWhenPainted>();
+        }
         return bg;
+    }
+
+    /// <summary>Puts the painted backdrop in as soon as the worker has it.</summary>
+    sealed class TakeArtWhenPainted : Behaviour
+    {
+        protected override void Update()
+        {
+            if (!KitCache.IsBuilt(Key)) return;
+            if (GetComponent<RawImage>() is { } image) image.texture = Background;
+            Enabled = false;
+        }
+    }
+
+    static Texture2D PaintPlain()
+    {
+        var t = new Texture2D(2, 64, "frontend/background-plain") { Repeat = false };
+        for (int y = 0; y < 64; y++)
+        {
+            var c = y < 40 ? Color.Lerp(Palette.PanelDeep, Palette.PanelLight, y / 40f) : Palette.PanelDeep * 0.8f;
+            for (int x = 0; x < 2; x++) t.SetPixel(x, y, c);
+        }
+        return t;
     }
 
     static Texture2D Paint()
@@ -41,7 +76,7 @@ public static class FrontArt
             float w0 = 1f + 5f * t0, w1 = 1f + 5f * t1;
             c.Fill(p => Sdf.Polygon(p, [new Vector2(vp.X - w0, y0), new Vector2(vp.X + w0, y0), new Vector2(vp.X + w1, y1), new Vector2(vp.X - w1, y1)]), Palette.LaneYellow.WithAlpha(0.85f));
         }
-        var t = c.ToTexture("frontend/background", false);
+        var t = c.ToTexture(Key, false);
         t.Bilinear = true;
         return t;
     }

@@ -22,6 +22,9 @@ public static class MenuBackdrop
 
     static readonly Vector3 BusCentre = new(0f, 1.5f, 0f);
 
+    /// <summary>The facades of the street's blocks: a few styles, so they are painted quickly.</summary>
+    public static readonly int[] Facades = [0, 2, 5, 9];
+
     public static Parts Build()
     {
         Sky();
@@ -35,7 +38,6 @@ public static class MenuBackdrop
         Shelter(street.Transform);
         Billboard(street.Transform);
         Trees(street.Transform);
-        foreach (var r in street.GetComponentsInChildren<MeshRenderer>()) r.IsStatic = true;
 
         int bus = PlayerPrefs.GetInt(Constants.LastSelectedGun);
         var shown = BusBuilder.Build(BusCatalog.Clamp(bus), null, active: false, drivable: false);
@@ -117,7 +119,7 @@ public static class MenuBackdrop
                 float z = -64f + i * 16f;
                 if (MathF.Abs(z - 26f) < 9f) continue; // the cross street
                 float height = 9f + rng.Next(0, 5) * 3f, depth = 12f, width = 14f;
-                var facade = FacadeTextures.Get(rng.Next(0, FacadeTextures.Count));
+                var facade = FacadeTextures.Get(Facades[rng.Next(0, Facades.Length)]);
                 Add(street, "Block" + (side < 0 ? "R" : "L") + i, Box(new Vector3(depth, height, width), "menu block"),
                     Lit("menu facade " + i + side, Color.white, facade, new Vector2(width / 6f, height / 6f)), new Vector3(x, height / 2f, z));
             }

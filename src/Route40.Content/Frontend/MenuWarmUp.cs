@@ -18,27 +18,36 @@ public static class MenuWarmUp
         Task.Run(Paint);
     }
 
+    /// <summary>Everything is painted side by side on the pool's threads, the splash's backdrop first.</summary>
     static void Paint()
     {
         try
         {
-            _ = UiSkin.Panel;
-            _ = UiSkin.PanelInset;
-            _ = UiSkin.SliderTrack;
-            _ = UiSkin.SliderFill;
-            foreach (var style in Enum.GetValues<ButtonStyle>())
-            {
-                UiSkin.Button(style);
-                UiSkin.RoundButton(style);
-            }
-            foreach (string icon in Icons.Names) Icons.Get(icon);
-            for (int i = 0; i < DriverPictures.Count; i++) DriverPictures.Get(i);
-            _ = GroundTextures.Grass;
-            _ = GroundTextures.Road;
-            _ = GroundTextures.Asphalt;
-            _ = GroundTextures.Pavement;
-            for (int i = 0; i < FacadeTextures.Count; i++) FacadeTextures.Get(i);
-            for (int i = 0; i < BillboardPosters.Count; i++) BillboardPosters.Get(i);
+            _ = FrontArt.Background;
+            Action[] jobs =
+            [
+                .. MenuBackdrop.Facades.Select(f => (Action)(() => FacadeTextures.Get(f))),
+                () => _ = GroundTextures.Grass,
+                () => _ = GroundTextures.Road,
+                () => _ = GroundTextures.Asphalt,
+                () => _ = GroundTextures.Pavement,
+                .. Enumerable.Range(0, BillboardPosters.Count).Select(i => (Action)(() => BillboardPosters.Get(i))),
+                .. Enumerable.Range(0, DriverPictures.Count).Select(i => (Action)(() => DriverPictures.Get(i))),
+                () =>
+                {
+                    _ = UiSkin.Panel;
+                    _ = UiSkin.PanelInset;
+                    _ = UiSkin.SliderTrack;
+                    _ = UiSkin.SliderFill;
+                    foreach (var style in Enum.GetValues<ButtonStyle>())
+                    {
+                        UiSkin.Button(style);
+                        UiSkin.RoundButton(style);
+                    }
+                },
+                .. Icons.Names.Select(n => (Action)(() => Icons.Get(n))),
+            ];
+            Parallel.Invoke(jobs);
         }
         catch (Exception e)
         {
