@@ -73,17 +73,9 @@ public static class ConsentSceneBuilder
         // built hidden: its loading bar starts when it is shown
         splash.SceneObject.SetActive(false);
         SplashSceneBuilder.Title(splash.Transform, 110f);
-        var bar = UiKit.Slider(splash.Transform, "Progress", new Vector2(520f, 30f));
-        bar.interactable = false;
-        bar.navigable = false;
-        if (bar.handleRect is { } handle) handle.SceneObject.SetActive(false);
-        Place(bar, new Vector2(0f, -150f), new Vector2(520f, 30f));
+        LoadingBar(splash.SceneObject, splash.Transform, new Vector2(0f, -150f), new Vector2(520f, 30f), AdsConsentFirstController.SplashSeconds);
         var caption = Label(splash.Transform, "Caption", "LOADING", 26, Palette.Text);
         Place(caption, new Vector2(0f, -200f), new Vector2(600f, 40f));
-        var loading = splash.SceneObject.AddComponent<MyLoading>();
-        loading.loadingSlider = bar;
-        loading.t = AdsConsentFirstController.SplashSeconds;
-        splash.SceneObject.AddComponent<OnShow>().Shown = loading.LoadingAnim;
         SplashSceneBuilder.Hint(splash.Transform, "Press any key to continue");
         return splash.SceneObject;
     }

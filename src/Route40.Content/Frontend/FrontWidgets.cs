@@ -3,6 +3,7 @@ using System.Numerics;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Content.Kit;
+using Route40.Game.Core.SceneFlow;
 using Route40.Game.Frontend;
 using static Route40.Content.LevelUi.ScreenWidgets;
 
@@ -78,6 +79,24 @@ public static class FrontWidgets
 
     /// <summary>Keyboard and gamepad focus lands on <paramref name="first"/> each time the panel shows.</summary>
     public static void FocusOnShow(SceneObject panel, Selectable first) => panel.AddComponent<SelectOnEnable>().target = first;
+
+    /// <summary>
+    /// A loading bar on the panel: a slider that takes no input, filled over <paramref name="seconds"/> by
+    /// the loading panel's own animation each time the panel shows.
+    /// </summary>
+    public static MyLoading LoadingBar(SceneObject panel, Transform parent, Vector2 position, Vector2 size, float seconds)
+    {
+        var bar = UiKit.Slider(parent, "Progress", size);
+        bar.interactable = false;
+        bar.navigable = false;
+        if (bar.handleRect is { } handle) handle.SceneObject.SetActive(false);
+        Place(bar, position, size);
+        var loading = panel.AddComponent<MyLoading>();
+        loading.loadingSlider = bar;
+        loading.t = seconds;
+        panel.AddComponent<OnShow>().Shown = loading.LoadingAnim;
+        return loading;
+    }
 
     /// <summary>A text block that wraps, for the body of a prompt.</summary>
     public static Text Body(Transform parent, string name, string text, Vector2 position, Vector2 box, int size = 24)

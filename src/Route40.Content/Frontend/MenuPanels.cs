@@ -99,15 +99,7 @@ public static class MenuPanels
         Place(title, new Vector2(0f, 54f), new Vector2(480f, 52f));
         var hint = Label(card.Transform, "Hint", "Loading, please wait...", 24, Palette.TextMuted);
         Place(hint, new Vector2(0f, 6f), new Vector2(480f, 32f));
-        var bar = UiKit.Slider(card.Transform, "Progress", new Vector2(440f, 28f));
-        bar.interactable = false;
-        bar.navigable = false;
-        if (bar.handleRect is { } handle) handle.SceneObject.SetActive(false);
-        Place(bar, new Vector2(0f, -56f), new Vector2(440f, 28f));
-        var loading = panel.AddComponent<MyLoading>();
-        loading.loadingSlider = bar;
-        loading.t = seconds;
-        panel.AddComponent<OnShow>().Shown = loading.LoadingAnim;
+        LoadingBar(panel, card.Transform, new Vector2(0f, -56f), new Vector2(440f, 28f), seconds);
         panel.AddComponent<PanelIntro>().slide = card;
         return panel;
     }

@@ -32,6 +32,8 @@ public sealed class PlaceholderScreen : Behaviour, IBackHandler
 
     protected override void Start()
     {
+        // the level is started by a delayed load, which a frozen game would never run
+        Time.TimeScale = 1f;
         MenuSounds.EnsureMenuMusic();
         int mode = Mode;
         string level = Constants.GetCurGameModeName(mode).ToUpperInvariant() + "  -  LEVEL " + (NextLevel(mode) + 1);

@@ -76,6 +76,8 @@ public class UIManager_Listener : Behaviour, IBackHandler
     protected override void Start()
     {
         Device.NeverSleep = true;
+        // the menu's ad breaks and messages run on game time: a game left frozen would hold them for good
+        Time.TimeScale = 1f;
         UpdateCoins();
         UpdateGems();
         ShowDriver();
