@@ -9,6 +9,7 @@ using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 using Route40.Content.Ads;
 using Route40.Content.Boot;
+using Route40.Content.PlayScripts;
 using Route40.Game.Core;
 using Route40.Game.Core.SceneFlow;
 
@@ -23,8 +24,8 @@ public static class DesktopHost
     public static int Run(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        // trying a level without a data folder keeps nothing: no progress, analytics, ad settings or log
-        bool keeps = options.Level is null || options.DataDir is not null;
+        // trying a level or playing a script without a data folder keeps nothing: no progress, analytics, ad settings or log
+        bool keeps = (options.Level is null && options.Script is null) || options.DataDir is not null;
         if (keeps && DataFolder.TryUse(options.DataDir) is { } unusable)
         {
             Console.Error.WriteLine("route40: " + unusable);
@@ -42,15 +43,16 @@ public static class DesktopHost
         }
         if (keeps)
         {
-            Debug.AttachFile(DataFolder.Path);
-            PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
-            Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+            if (RunData.Keep(DataFolder.Path) is { } lost)
+            {
+                Console.Error.WriteLine("route40: " + lost);
+                return 2;
+            }
             Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
         }
         else
         {
-            Commands.RunLevel.UsePrefs(null);
-            Constants.Analytics = new UnkeptAnalyticsService();
+            RunData.KeepNothing();
             Debug.Log("Route40 " + Device.Version + " starting; this run keeps nothing");
         }
         _screenshotFolder = keeps ? DataFolder.Path : Environment.CurrentDirectory;
@@ -80,8 +82,16 @@ public static class DesktopHost
         AudioListener.HostMute = options.Mute;
         GameBoot.WarmUpAudio = true;
         SceneRegistrations.RegisterAll();
+        // the level tiles' pictures are drawn here and kept with the player's data (not by runs that keep nothing)
+        Route40.Game.Frontend.LevelThumbnails.Service = keeps ? new Frontend.LevelThumbnailRenderer(Path.Combine(DataFolder.Path, "thumbnails")) : null;
+        var script = options.Script;
+        // a script's preferences are in place before anything reads them
+        script?.Begin();
+        if (script is not null) ScriptAds.Install(keeps ? AdNetworkSettings.LoadOrCreate(DataFolder.Path) : AdNetworkSettings.CreateDefault(), followGameClock: false);
         if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(keeps ? DataFolder.Path : null));
         AdsBoot.Start(prewarmArt: HouseAdArt.Prewarm, waitForConsent: true);
+        // nobody is there to close a full-screen ad of a script run: it plays through, as headless
+        if (script is not null) AdOverlay.Interactive = false;
         var adOverlay = new AdOverlayRenderer();
         // the autopilot stays on through restarts and next levels of this run
         Route40.Content.Gameplay.GameplayScenes.Autopilot = options.Level is { Autopilot: true };
@@ -95,6 +105,7 @@ public static class DesktopHost
             {
                 float dt = GetFrameTime();
                 elapsed += dt;
+                DesktopInput.Gather();
                 HandleHostKeys();
                 bool nowFocused = IsWindowFocused();
                 if (nowFocused != focused)
@@ -102,11 +113,21 @@ public static class DesktopHost
                     focused = nowFocused;
                     Device.SetFocused(focused);
                 }
+                // the background is a minimised or hidden window; alt-tab alone only moves the focus
+                Device.SetForeground(!IsWindowMinimized() && !IsWindowHidden());
                 Screen.SetSize(GetScreenWidth(), GetScreenHeight(), IsWindowFullscreen());
-                // a full-screen ad holds the game as a phone does: no frames, no input, no sound
-                bool adTookInput = adOverlay.HandleInput(GetScreenWidth(), GetScreenHeight());
-                if (adTookInput || AdOverlay.SuspendsGame) DesktopInput.ReleaseAll();
-                else DesktopInput.Poll();
+                if (script is not null)
+                {
+                    // the script's input stands in for the devices
+                    if (!script.BeforeFrame()) break;
+                }
+                else
+                {
+                    // a full-screen ad holds the game as a phone does: no frames, no input, no sound
+                    bool adTookInput = adOverlay.HandleInput(GetScreenWidth(), GetScreenHeight());
+                    if (adTookInput || AdOverlay.SuspendsGame) DesktopInput.ReleaseAll();
+                    else DesktopInput.Poll();
+                }
                 if (!AdOverlay.SuspendsGame) Runtime.Frame(dt);
                 AdOverlay.HostFrame(dt);
                 BeginDrawing();
@@ -114,6 +135,7 @@ public static class DesktopHost
                 UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
                 adOverlay.Draw(GetScreenWidth(), GetScreenHeight());
                 EndDrawing();
+                script?.AfterFrame();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {
                     // the run was for this frame: say so when it could not be saved
@@ -128,7 +150,9 @@ public static class DesktopHost
         }
         finally
         {
+            script?.Stop(WindowShouldClose() ? "the window was closed before the script was done" : "the run ended before the script was done");
             PlayerPrefs.Save();
+            DesktopInput.Shutdown();
             AudioOutput.Backend = new SilentAudioBackend();
             (audio as IDisposable)?.Dispose();
             // GPU resources go before the window does: unloading them after CloseWindow crashes
@@ -137,7 +161,7 @@ public static class DesktopHost
             Rendering.WorldRenderer.Shutdown();
             CloseWindow();
         }
-        return exitCode;
+        return script?.Outcome?.ExitCode ?? exitCode;
     }
 
     static string _screenshotFolder = "";
@@ -145,8 +169,8 @@ public static class DesktopHost
     static void HandleHostKeys()
     {
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter)))
+        if (DesktopInput.WasPressed(KeyboardKey.F11) || (alt && DesktopInput.WasPressed(KeyboardKey.Enter)))
             WindowState.ToggleFullscreen();
-        if (IsKeyPressed(KeyboardKey.F12)) Screenshot.SaveNumbered(_screenshotFolder, DateTime.UtcNow);
+        if (DesktopInput.WasPressed(KeyboardKey.F12)) Screenshot.SaveNumbered(_screenshotFolder, DateTime.UtcNow);
     }
 }

@@ -50,6 +50,9 @@ public sealed class VehicleController : Behaviour
     /// <summary>Filled by the on-screen controls; read in the input step.</summary>
     public OnScreenControlState screenControls = new();
 
+    /// <summary>Where the arrow keys have turned the wheel to.</summary>
+    public KeyboardSteering KeySteering { get; } = new();
+
     /// <summary>Sounded on a horn press, if set.</summary>
     public AudioSource? hornSource;
 
@@ -101,6 +104,7 @@ public sealed class VehicleController : Behaviour
     /// <summary>Stands the bus upright on its current heading, 3 units up, at rest.</summary>
     public void ResetVehicle()
     {
+        KeySteering.Reset();
         var d = EnsureDynamics();
         if (d is null || _rb is null) return;
         d.Reset();
@@ -111,6 +115,7 @@ public sealed class VehicleController : Behaviour
     public void Place(Vector3 position, Quaternion rotation)
     {
         Transform.SetPositionAndRotation(position, rotation);
+        KeySteering.Reset();
         var d = EnsureDynamics();
         if (d is null || _rb is null) return;
         d.Place(new JVector(position.X, position.Y, position.Z), new JQuaternion(rotation.X, rotation.Y, rotation.Z, rotation.W));
@@ -140,10 +145,11 @@ public sealed class VehicleController : Behaviour
         if (!canControl)
         {
             throttleInput = brakeInput = steerInput = handbrakeInput = 0f;
+            KeySteering.Reset();
         }
         if (playerInput)
         {
-            var cmd = DriverInput.Read(DrivingSettings.ControlMode, screenControls);
+            var cmd = DriverInput.Read(DrivingSettings.ControlMode, screenControls, KeySteering, forwardSpeed, Time.DeltaTime);
             if (canControl)
             {
                 throttleInput = cmd.Throttle;

@@ -14,6 +14,7 @@ public static class SceneRegistrations
     {
         GameBoot.RegisterScenes();
         FrontendScenes.Register();
+        SelectionScenes.Register();
         GameplayScenes.Register();
         GalleryScene.Register();
         LevelScreensPreview.Register();

@@ -15,7 +15,7 @@ public static class FrontWidgets
     /// <summary>The click sound, then the action.</summary>
     public static Action Clicked(Action action) => () =>
     {
-        MenuSounds.Click();
+        FrontendUi.ButtonSound();
         action();
     };
 

@@ -28,6 +28,8 @@ public static class GameplaySceneBuilder
         int level = Math.Clamp(PlayerPrefs.GetInt(Constants.lastselectedLevel), 0, levels - 1);
         if (PlayerPrefs.GetInt(Constants.lastselectedMode) != mode) PlayerPrefs.SetInt(Constants.lastselectedMode, mode);
         if (PlayerPrefs.GetInt(Constants.lastselectedLevel) != level) PlayerPrefs.SetInt(Constants.lastselectedLevel, level);
+        // a bus lent by a video is good for the ride it was lent for; after that the owned one is chosen again
+        Route40.Game.Frontend.BusTrial.OnRideScene();
         int bus = PlayerPrefs.GetInt(Constants.LastSelectedGun);
         if ((uint)bus >= 4u) PlayerPrefs.SetInt(Constants.LastSelectedGun, 0);
 

@@ -43,8 +43,8 @@ public class AdsConsentFirstController : Behaviour
         if (privacyPrompt is { IsDestroyed: false } && !Splashscreen.Accepted)
         {
             // the prompt is answered first; it calls Begin when accepted
-            Shown(consenttad_tickpanel, false);
-            Shown(UserSplash, false);
+            FrontendUi.Set(consenttad_tickpanel, false);
+            FrontendUi.Set(UserSplash, false);
             return;
         }
         Begin();
@@ -57,20 +57,20 @@ public class AdsConsentFirstController : Behaviour
         _begun = true;
         if (PlayerPrefs.GetInt(Constants.ConsentAd) != 0)
         {
-            Shown(consenttad_tickpanel, false);
+            FrontendUi.Set(consenttad_tickpanel, false);
             ShowSplash();
         }
         else
         {
-            Shown(consenttad_tickpanel, true);
-            Shown(UserSplash, false);
+            FrontendUi.Set(consenttad_tickpanel, true);
+            FrontendUi.Set(UserSplash, false);
         }
     }
 
     public void Okbutton()
     {
         if (_loading) return;
-        Shown(consenttad_tickpanel, false);
+        FrontendUi.Set(consenttad_tickpanel, false);
         PlayerPrefs.SetInt(Constants.ConsentAd, 1);
         AdmobAdsManager.Instance?.ConsentGiven();
         ShowSplash();
@@ -78,7 +78,7 @@ public class AdsConsentFirstController : Behaviour
 
     void ShowSplash()
     {
-        Shown(UserSplash, true);
+        FrontendUi.Set(UserSplash, true);
         // the press that answered the consent panel does not also skip the splash
         _splashFrame = Time.FrameCount;
         CancelInvoke(nameof(WaitForMainMenu));
@@ -124,8 +124,4 @@ public class AdsConsentFirstController : Behaviour
         if (mediation is { IsDestroyed: false } m) MediationHandler.Try(_ => m.hideMediumBanner());
     }
 
-    static void Shown(SceneObject? panel, bool shown)
-    {
-        if (panel is { IsDestroyed: false }) panel.SetActive(shown);
-    }
 }

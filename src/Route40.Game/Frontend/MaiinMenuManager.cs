@@ -51,19 +51,19 @@ public class MaiinMenuManager : Behaviour
         switch (command)
         {
             case "Play":
-                Shown(MainMenu, false);
+                FrontendUi.Set(MainMenu, false);
                 Scenes.Load(Constants.LevelSelectionScene);
                 PlayerPrefs.SetInt(Constants.Value, 1);
                 break;
-            case "Setting": Shown(SettingPanel, true); Shown(MainMenu, false); break;
-            case "Settingclose": Shown(SettingPanel, false); Shown(MainMenu, true); break;
-            case "Quit": Shown(ExitPanel, true); Shown(MainMenu, false); break;
-            case "No": Shown(ExitPanel, false); Shown(MainMenu, true); break;
+            case "Setting": FrontendUi.Set(SettingPanel, true); FrontendUi.Set(MainMenu, false); break;
+            case "Settingclose": FrontendUi.Set(SettingPanel, false); FrontendUi.Set(MainMenu, true); break;
+            case "Quit": FrontendUi.Set(ExitPanel, true); FrontendUi.Set(MainMenu, false); break;
+            case "No": FrontendUi.Set(ExitPanel, false); FrontendUi.Set(MainMenu, true); break;
             case "Yes": Device.Quit(); break;
-            case "Music_On": Shown(MusicOnBtn, false); Shown(MusicOffBtn, true); AudioListener.Volume = 1f; break;
-            case "Music_Off": Shown(MusicOffBtn, false); Shown(MusicOnBtn, true); AudioListener.Volume = 0f; break;
-            case "Sound_On": Shown(SoundOnBtn, false); Shown(SoundOffBtn, true); break;
-            case "Sound_Off": Shown(SoundOffBtn, false); Shown(SoundOnBtn, true); break;
+            case "Music_On": FrontendUi.Set(MusicOnBtn, false); FrontendUi.Set(MusicOffBtn, true); AudioListener.Volume = 1f; break;
+            case "Music_Off": FrontendUi.Set(MusicOffBtn, false); FrontendUi.Set(MusicOnBtn, true); AudioListener.Volume = 0f; break;
+            case "Sound_On": FrontendUi.Set(SoundOnBtn, false); FrontendUi.Set(SoundOffBtn, true); break;
+            case "Sound_Off": FrontendUi.Set(SoundOffBtn, false); FrontendUi.Set(SoundOnBtn, true); break;
             case "Rewarded": PlayerPrefs.SetInt(Constants.Cash, PlayerPrefs.GetInt(Constants.Cash) + 200); break;
         }
     }
@@ -85,8 +85,4 @@ public class MaiinMenuManager : Behaviour
 
     public void Rate() => Device.OpenUrl(GamePage);
 
-    static void Shown(SceneObject? panel, bool shown)
-    {
-        if (panel is { IsDestroyed: false }) panel.SetActive(shown);
-    }
 }

@@ -26,16 +26,16 @@ public class Splashscreen : Behaviour
     protected override void Start()
     {
         if (!Accepted) return;
-        Shown(privacypolicy, false);
-        Shown(loadingscreen, true);
+        FrontendUi.Set(privacypolicy, false);
+        FrontendUi.Set(loadingscreen, true);
         if (next is null) GameManager.Instance.Load_Scene(Constants.MenuScene, MenuDelay);
     }
 
     /// <summary>The accept button.</summary>
     public void Loadscene()
     {
-        Shown(privacypolicy, false);
-        Shown(loadingscreen, true);
+        FrontendUi.Set(privacypolicy, false);
+        FrontendUi.Set(loadingscreen, true);
         PlayerPrefs.SetInt(Constants.policy, 1);
         if (next is { IsDestroyed: false } consent) consent.Begin();
         else GameManager.Instance.Load_Scene(Constants.MenuScene, MenuDelay);
@@ -43,8 +43,4 @@ public class Splashscreen : Behaviour
 
     public void Privacylink() => Device.OpenUrl(PrivacyAddress);
 
-    static void Shown(SceneObject? panel, bool shown)
-    {
-        if (panel is { IsDestroyed: false }) panel.SetActive(shown);
-    }
 }

@@ -103,7 +103,7 @@ public class StoreListner : Behaviour
     /// <summary>20 gems for a rewarded video; with no ad service or with ads removed the button only clicks.</summary>
     public void On_presswatchvideoGems()
     {
-        MenuSounds.Click();
+        FrontendUi.ButtonSound();
         if (PlayerPrefs.GetInt(Constants.RemoveAds) == 1 || MediationHandler.Find() is null) return;
         // no readiness test: with nothing loaded the service shows nothing, so the player hears of it here
         if (!MediationHandler.Ask(static m => m.IsRewardedAdReady())) UIManager_Listener.instance?.ShowNotice(UIManager_Listener.NoVideoText);

@@ -81,12 +81,12 @@ public class UIManager_Listener : Behaviour, IBackHandler
         UpdateCoins();
         UpdateGems();
         ShowDriver();
-        MenuSounds.EnsureMenuMusic();
+        FrontendUi.MenuMusic();
         if (PlayerPrefs.GetInt(Constants.Profile) != 1 && ProfilePanel is not null)
         {
             // the very first start: the driver introduces themselves before the menu opens
             ProfilePanel.SetActive(true);
-            Shown(main_menu, false);
+            FrontendUi.Set(main_menu, false);
         }
         _settingsWasShown = IsShown(setting_panel);
         _profileWasShown = IsShown(ProfilePanel);
@@ -116,7 +116,7 @@ public class UIManager_Listener : Behaviour, IBackHandler
         if ((_settingsWasShown && !settings) || (_profileWasShown && !profile))
         {
             if (_profileWasShown && !profile) ShowDriver();
-            if (!AnyPanelShown() && !changeScene && !garagecheck) Shown(main_menu, true);
+            if (!AnyPanelShown() && !changeScene && !garagecheck) FrontendUi.Set(main_menu, true);
         }
         _settingsWasShown = settings;
         _profileWasShown = profile;
@@ -134,13 +134,13 @@ public class UIManager_Listener : Behaviour, IBackHandler
         switch (command)
         {
             case "Play":
-                Shown(main_menu, false);
+                FrontendUi.Set(main_menu, false);
                 changeScene = true;
                 StartAdBreak();
                 Constants.FBAnalytic_EventDesign("Menu_Play_");
                 break;
             case "Garage":
-                Shown(main_menu, false);
+                FrontendUi.Set(main_menu, false);
                 garagecheck = true;
                 StartAdBreak();
                 break;
@@ -167,16 +167,16 @@ public class UIManager_Listener : Behaviour, IBackHandler
     /// <summary>Shows a panel in place of the main panel, or the reverse.</summary>
     void Swap(SceneObject? panel, bool open)
     {
-        Shown(panel, open);
-        Shown(main_menu, !open);
+        FrontendUi.Set(panel, open);
+        FrontendUi.Set(main_menu, !open);
     }
 
     /// <summary>Escape or the pad's B: the open panel's close command; on the main panel, the exit prompt.</summary>
     public bool OnBack()
     {
         if (IsShown(AdBREAKLoading) || IsShown(AdBREAKLoading1)) return true;
-        if (IsShown(SorryPanel)) { Shown(SorryPanel, false); return true; }
-        if (IsShown(MessagePanel)) { Shown(MessagePanel, false); return true; }
+        if (IsShown(SorryPanel)) { FrontendUi.Set(SorryPanel, false); return true; }
+        if (IsShown(MessagePanel)) { FrontendUi.Set(MessagePanel, false); return true; }
         if (IsShown(ProfilePanel)) return true;
         string? command =
             IsShown(exit_panel) ? "No"
@@ -187,7 +187,7 @@ public class UIManager_Listener : Behaviour, IBackHandler
             : IsShown(main_menu) ? "Quit"
             : null;
         if (command is null) return false;
-        MenuSounds.Click();
+        FrontendUi.ButtonSound();
         panelshandling(command);
         return true;
     }
@@ -202,7 +202,7 @@ public class UIManager_Listener : Behaviour, IBackHandler
 
     void OfferInterstitial()
     {
-        Shown(AdBREAKLoading1, true);
+        FrontendUi.Set(AdBREAKLoading1, true);
         if (MediationHandler.Ask(static m => m.IsInterstitialAdReady())) MediationHandler.Try(static m => m.ShowInterstitial());
         else MediationHandler.Try(static m => m.LoadInterstitial());
     }
@@ -224,7 +224,7 @@ public class UIManager_Listener : Behaviour, IBackHandler
         }
         else
         {
-            Shown(AdBREAKLoading1, false);
+            FrontendUi.Set(AdBREAKLoading1, false);
         }
         CancelInvoke(nameof(AdBreakOver));
     }
@@ -248,7 +248,7 @@ public class UIManager_Listener : Behaviour, IBackHandler
     void RequestVideo(string show)
     {
         if (MediationHandler.Find() is null) return;
-        Shown(AdBREAKLoading, true);
+        FrontendUi.Set(AdBREAKLoading, true);
         MediationHandler.Try(static m => m.LoadRewardedVideo());
         Invoke(show, RewardedWaitSeconds);
     }
@@ -259,7 +259,7 @@ public class UIManager_Listener : Behaviour, IBackHandler
 
     void ShowVideo(MediationHandler.RewardUserDelegate reward)
     {
-        Shown(AdBREAKLoading, false);
+        FrontendUi.Set(AdBREAKLoading, false);
         if (MediationHandler.Ask(static m => m.IsRewardedAdReady())) MediationHandler.Try(m => m.ShowRewardedVideo(reward));
         else ShowNotice(NoVideoText);
     }
@@ -269,26 +269,26 @@ public class UIManager_Listener : Behaviour, IBackHandler
 
     void Gift()
     {
-        Shown(AdBREAKLoading, false);
+        FrontendUi.Set(AdBREAKLoading, false);
         AddCoins(GiftCoins);
-        Shown(MessagePanel, true);
+        FrontendUi.Set(MessagePanel, true);
         Invoke(nameof(HideMessage), MessageSeconds);
     }
 
     public void HideMessage()
     {
-        if (IsShown(MessagePanel)) Shown(MessagePanel, false);
+        if (IsShown(MessagePanel)) FrontendUi.Set(MessagePanel, false);
     }
 
     void Bonus()
     {
-        Shown(AdBREAKLoading, false);
+        FrontendUi.Set(AdBREAKLoading, false);
         Scenes.Load(SceneNames.BonusLevel);
     }
 
     void Double()
     {
-        Shown(AdBREAKLoading, false);
+        FrontendUi.Set(AdBREAKLoading, false);
         AddCoins(DoubleCoins);
     }
 
@@ -302,13 +302,13 @@ public class UIManager_Listener : Behaviour, IBackHandler
 
     public void Moregames()
     {
-        MenuSounds.Click();
+        FrontendUi.ButtonSound();
         Device.OpenUrl(DeveloperPage);
     }
 
     public void Rateus()
     {
-        MenuSounds.Click();
+        FrontendUi.ButtonSound();
         Device.OpenUrl(GamePage);
     }
 
@@ -334,7 +334,7 @@ public class UIManager_Listener : Behaviour, IBackHandler
     }
 
     /// <summary>The sorry panel of a store exchange the balance cannot pay for.</summary>
-    public void ShowSorry() => Shown(SorryPanel, true);
+    public void ShowSorry() => FrontendUi.Set(SorryPanel, true);
 
     /// <summary>The stored driver's name and picture.</summary>
     public void ShowDriver()
@@ -349,17 +349,13 @@ public class UIManager_Listener : Behaviour, IBackHandler
     {
         if (Notice is null) return;
         Notice.text = text;
-        Shown(NoticePanel ?? Notice.SceneObject, true);
+        FrontendUi.Set(NoticePanel ?? Notice.SceneObject, true);
         CancelInvoke(nameof(HideNotice));
         Invoke(nameof(HideNotice), 4f);
     }
 
-    public void HideNotice() => Shown(NoticePanel ?? Notice?.SceneObject, false);
+    public void HideNotice() => FrontendUi.Set(NoticePanel ?? Notice?.SceneObject, false);
 
     static bool IsShown(SceneObject? panel) => panel is { IsDestroyed: false, ActiveSelf: true };
 
-    static void Shown(SceneObject? panel, bool shown)
-    {
-        if (panel is { IsDestroyed: false }) panel.SetActive(shown);
-    }
 }

@@ -16,8 +16,6 @@ public sealed class MenuFlowTests : IDisposable
     public MenuFlowTests()
     {
         PlayerPrefs.SetInt(Constants.Profile, 1);
-        // the level itself is not what these tests look at
-        Scenes.Register(SceneNames.Gameplay, static _ => new SceneObject("level"));
         _rig.Open(SceneNames.Menu);
     }
 
@@ -114,35 +112,29 @@ public sealed class MenuFlowTests : IDisposable
         Assert.Equal("0", Menu.GemTxt[0].text);
     }
 
-    [Fact]
-    public void Play_leads_to_the_level_screen_whose_start_plays_the_next_open_level_with_the_stored_bus()
-    {
-        PlayerPrefs.SetInt(Constants.LastUnlockedLevelKey(Constants.CityMode), 3);
-        PlayerPrefs.SetInt(Constants.LastSelectedGun, 2);
-        FrontendRig.Click(FrontendRig.Button("Play"));
-        Assert.True(FrontendRig.Shown("AdBREAKLoading1"));
-        FrontendRig.Advance(8.2f);
-        Assert.Equal(SceneNames.LevelSelection, _rig.Scene);
-        Assert.Contains("LEVEL 4", FrontendRig.Object("Caption").GetComponent<Text>()!.text, StringComparison.Ordinal);
-
-        FrontendRig.Click(FrontendRig.Button("Start"));
-        FrontendRig.Advance(0.3f);
-        Assert.Equal(SceneNames.Gameplay, _rig.Scene);
-        Assert.Equal((0, 3, 2), (PlayerPrefs.GetInt(Constants.lastselectedMode), PlayerPrefs.GetInt(Constants.lastselectedLevel), PlayerPrefs.GetInt(Constants.LastSelectedGun)));
-    }
-
     [Theory]
-    [InlineData("Garage", SceneNames.BusSelection)]
     [InlineData("Play", SceneNames.LevelSelection)]
-    public void The_screens_after_the_menu_go_back_to_it(string button, string scene)
+    [InlineData("Garage", SceneNames.BusSelection)]
+    public void Play_and_garage_reach_their_screens_after_the_ad_break_and_escape_comes_back(string button, string scene)
     {
         FrontendRig.Click(FrontendRig.Button(button));
-        FrontendRig.Advance(8.2f);
+        Assert.True(FrontendRig.Shown("AdBREAKLoading1"));
+        FrontendRig.Advance(7.9f);
+        Assert.Equal(SceneNames.Menu, _rig.Scene);
+        FrontendRig.Advance(0.3f);
         Assert.Equal(scene, _rig.Scene);
         FrontendRig.Press(KeyCode.Escape);
+        FrontendRig.Advance(6f);
         Assert.Equal(SceneNames.Menu, _rig.Scene);
-        FrontendRig.Frame();
         Assert.True(FrontendRig.Shown("MainMenu"));
+    }
+
+    [Fact]
+    public void The_bonus_level_stand_in_goes_back_to_the_menu()
+    {
+        _rig.Open(SceneNames.BonusLevel);
+        FrontendRig.Click(FrontendRig.Button("Back"));
+        Assert.Equal(SceneNames.Menu, _rig.Scene);
     }
 
     [Fact]

@@ -14,17 +14,13 @@ public sealed class SmokeTests(ITestOutputHelper output)
     // the caption band in window pixels of the 1280x720 window
     const int BandX0 = 300, BandX1 = 980;
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("start", 180, 330, new string[0])]
     [InlineData("menu", 60, 200, new[] { "--scene", "Menu" })]
     [InlineData("gameplay", 180, 330, new[] { "run-level", "--mode", "city", "--level", "1", "--autopilot" })]
     public void The_window_shows_a_drawn_frame_with_text(string name, int bandY0, int bandY1, string[] args)
     {
-        if (!DesktopHost.HasDisplay())
-        {
-            output.WriteLine("no display: the desktop smoke test is skipped (CI runs it under Xvfb)");
-            return;
-        }
+        DisplayRequired.Check();
         string dir = Directory.CreateTempSubdirectory("route40-smoke-").FullName;
         try
         {
