@@ -339,7 +339,8 @@ public class UIManager_Listener : Behaviour, IBackHandler
     /// <summary>The stored driver's name and picture.</summary>
     public void ShowDriver()
     {
-        if (driverName is not null) driverName.text = PlayerPrefs.GetString(Constants.PlayerName);
+        // before a profile exists the badge still says whose it is
+        if (driverName is not null) driverName.text = PlayerPrefs.GetString(Constants.PlayerName) is { Length: > 0 } name ? name : "DRIVER";
         int picture = PlayerPrefs.GetInt(Constants.PlayerImage);
         if (driverImage is not null && (uint)picture < (uint)driverPictures.Length && driverPictures[picture] is { } sprite) driverImage.sprite = sprite;
     }
