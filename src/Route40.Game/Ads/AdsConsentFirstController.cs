@@ -27,7 +27,6 @@ public class AdsConsentFirstController : Behaviour
 
     bool _begun, _loading;
     int _splashFrame = int.MaxValue;
-    AsyncOperation? _menu;
 
     /// <summary>True once the menu has been asked for; it is asked for once.</summary>
     public bool IsLeaving => _loading;
@@ -37,9 +36,6 @@ public class AdsConsentFirstController : Behaviour
         Device.NeverSleep = true;
         mediation = MediationHandler.Find();
         Time.TimeScale = 1f;
-        // the menu is built behind this screen while it waits, and shown the moment the wait is over
-        _menu = Scenes.LoadAsync(MenuBuildIndex);
-        if (_menu is not null) _menu.AllowSceneActivation = false;
         if (privacyPrompt is { IsDestroyed: false } && !Splashscreen.Accepted)
         {
             // the prompt is answered first; it calls Begin when accepted
@@ -96,8 +92,7 @@ public class AdsConsentFirstController : Behaviour
         if (_loading) return;
         _loading = true;
         CancelInvoke(nameof(WaitForMainMenu));
-        if (_menu is not null) _menu.AllowSceneActivation = true;
-        else Scenes.Load(MenuBuildIndex);
+        Scenes.Load(MenuBuildIndex);
     }
 
     public void PrivacyOpen() => Device.OpenUrl(PrivacyLink);

@@ -90,6 +90,15 @@ public class UIManager_Listener : Behaviour, IBackHandler
         }
         _settingsWasShown = IsShown(setting_panel);
         _profileWasShown = IsShown(ProfilePanel);
+    }
+
+    bool _readyLogged;
+
+    /// <summary>Once, on the first frame the menu takes the player's input (the loading screen is down): how long the start took.</summary>
+    void LogReady()
+    {
+        if (_readyLogged || SceneCover.Instance is { IsUp: true }) return;
+        _readyLogged = true;
         Debug.Log("menu: interactive " + SinceProgramStart().ToString("0.00", CultureInfo.InvariantCulture) + " s after the program started");
     }
 
@@ -107,6 +116,7 @@ public class UIManager_Listener : Behaviour, IBackHandler
 
     protected override void LateUpdate()
     {
+        LogReady();
         // a balance changed anywhere (a reward, the store, a counter) shows by the end of this frame
         if (PlayerPrefs.GetInt(Constants.Totalreward) != _coinsShown) UpdateCoins();
         if (PlayerPrefs.GetInt(Constants.Totalrewardgem) != _gemsShown) UpdateGems();

@@ -7,7 +7,7 @@ namespace Route40.Desktop.Tests.Commands;
 /// Starts the real game in a window, lets it play two seconds, saves the frame and looks at it:
 /// something was drawn (not blank, not one flat colour) and text was drawn in the caption band
 /// across the upper middle of the screen, where the splash's title and the level's objective panel
-/// sit (the menu's title sits higher, above the bus). Needs a display; CI runs the tests under Xvfb.
+/// sit (the menu's title sits higher, above the bus, so its band reaches up). Needs a display; CI runs the tests under Xvfb.
 /// </summary>
 public sealed class SmokeTests(ITestOutputHelper output)
 {
@@ -16,7 +16,7 @@ public sealed class SmokeTests(ITestOutputHelper output)
 
     [SkippableTheory]
     [InlineData("start", 180, 330, new string[0])]
-    [InlineData("menu", 60, 200, new[] { "--scene", "Menu" })]
+    [InlineData("menu", 60, 330, new[] { "--scene", "Menu" })]
     [InlineData("gameplay", 180, 330, new[] { "run-level", "--mode", "city", "--level", "1", "--autopilot" })]
     public void The_window_shows_a_drawn_frame_with_text(string name, int bandY0, int bandY1, string[] args)
     {
