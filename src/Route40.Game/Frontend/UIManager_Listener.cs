@@ -94,10 +94,10 @@ public class UIManager_Listener : Behaviour, IBackHandler
 
     bool _readyLogged;
 
-    /// <summary>Once, on the first frame the menu takes the player's input (the loading screen is down): how long the start took.</summary>
+    /// <summary>Once, on the first frame the menu takes the player's input (the loading screen is fading or gone): how long the start took.</summary>
     void LogReady()
     {
-        if (_readyLogged || SceneCover.Instance is { IsUp: true }) return;
+        if (_readyLogged || SceneCover.Instance is { WaitingForScene: true }) return;
         _readyLogged = true;
         Debug.Log("menu: interactive " + SinceProgramStart().ToString("0.00", CultureInfo.InvariantCulture) + " s after the program started");
     }

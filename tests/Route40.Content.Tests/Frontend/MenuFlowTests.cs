@@ -130,6 +130,21 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_takes_presses_while_the_loading_screen_fades_and_not_before()
+    {
+        var cover = Route40.Content.Boot.GameOverlay.Ensure();
+        Scenes.Load(SceneNames.Menu);
+        FrontendRig.Frame();
+        var play = FrontendRig.Button("Play");
+        var centre = UiObjects.RectOf(play.SceneObject).CanvasBounds.center;
+        Assert.True(cover.WaitingForScene);
+        Assert.NotSame(play.SceneObject, EventSystem.Raycast(centre));
+        for (int i = 0; i < 5 && cover.WaitingForScene; i++) FrontendRig.Frame();
+        Assert.True(cover.IsUp);
+        Assert.Same(play.SceneObject, EventSystem.Raycast(centre));
+    }
+
+    [Fact]
     public void The_bonus_level_stand_in_goes_back_to_the_menu()
     {
         _rig.Open(SceneNames.BonusLevel);
