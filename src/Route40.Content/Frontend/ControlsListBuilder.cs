@@ -12,14 +12,14 @@ namespace Route40.Content.Frontend;
 /// <summary>The controls page: device tabs, reset, the driving and menu actions in two columns, and the "press a key" prompt.</summary>
 internal static class ControlsListBuilder
 {
-    const float RowPitch = 40f, SlotWidth = 102f, SlotGap = 6f, LabelWidth = 186f;
+    const float RowPitch = 35f, SlotHeight = 32f, SlotWidth = 102f, SlotGap = 6f, LabelWidth = 186f;
 
     public static ControlsRebinder Build(Transform page, Transform overlayParent)
     {
         var r = page.SceneObject.AddComponent<ControlsRebinder>();
-        r.keyboardTab = Choice(page, "Keyboard", "KEYBOARD", new Vector2(-405f, 156f), new Vector2(210f, 54f), r.ShowKeyboard, ButtonStyle.Blue, 22).SceneObject;
-        r.gamepadTab = Choice(page, "Gamepad", "GAMEPAD", new Vector2(-185f, 156f), new Vector2(210f, 54f), r.ShowGamepad, ButtonStyle.Blue, 22).SceneObject;
-        WideButton(page, "Reset", "RESET TO DEFAULTS", ButtonStyle.Orange, new Vector2(375f, 156f), r.ResetToDefaults, Icons.Restart, 300f, 54f, 20);
+        r.keyboardTab = Choice(page, "Keyboard", "KEYBOARD", new Vector2(-405f, 140f), new Vector2(210f, 54f), r.ShowKeyboard, ButtonStyle.Blue, 22).SceneObject;
+        r.gamepadTab = Choice(page, "Gamepad", "GAMEPAD", new Vector2(-185f, 140f), new Vector2(210f, 54f), r.ShowGamepad, ButtonStyle.Blue, 22).SceneObject;
+        WideButton(page, "Reset", "RESET TO DEFAULTS", ButtonStyle.Orange, new Vector2(375f, 140f), r.ResetToDefaults, Icons.Restart, 300f, 54f, 20);
         r.changedColor = Palette.Highlight;
         r.normalColor = Palette.Text;
 
@@ -27,7 +27,7 @@ internal static class ControlsListBuilder
         Column(r, page, "MENUS", MenuActions.All, 264f);
 
         r.notice = Label(page, "Notice", "", 20, Palette.HighlightLight);
-        Place(r.notice, new Vector2(0f, -296f), new Vector2(1000f, 28f));
+        Place(r.notice, new Vector2(0f, -282f), new Vector2(1000f, 28f));
         BuildPrompt(r, overlayParent);
         return r;
     }
@@ -37,27 +37,27 @@ internal static class ControlsListBuilder
         float width = LabelWidth + InputAction.Slots * (SlotWidth + SlotGap);
         float left = centreX - width / 2f;
         var h = Label(page, heading + " heading", heading, 22, Palette.TextMuted, TextAnchor.MiddleLeft);
-        Place(h, new Vector2(left + 150f, 106f), new Vector2(300f, 30f));
+        Place(h, new Vector2(left + 150f, 98f), new Vector2(300f, 30f));
         for (int i = 0; i < actions.Count; i++)
         {
-            float y = 66f - i * RowPitch;
+            float y = 64f - i * RowPitch;
             var row = new BindingRow { Action = actions[i] };
-            row.Label = Label(page, actions[i].Id, actions[i].Name, 20, Palette.Text, TextAnchor.MiddleLeft);
+            row.Label = Label(page, actions[i].Id, actions[i].Name, 19, Palette.Text, TextAnchor.MiddleLeft);
             row.Label.resizeTextForBestFit = true;
             row.Label.resizeTextMinSize = 14;
-            Place(row.Label, new Vector2(left + LabelWidth / 2f, y), new Vector2(LabelWidth - 8f, 34f));
+            Place(row.Label, new Vector2(left + LabelWidth / 2f, y), new Vector2(LabelWidth - 8f, SlotHeight));
             row.Slots = new Button[InputAction.Slots];
             row.SlotTexts = new Text[InputAction.Slots];
             for (int s = 0; s < InputAction.Slots; s++)
             {
                 int slot = s;
                 float x = left + LabelWidth + s * (SlotWidth + SlotGap) + SlotWidth / 2f;
-                var b = UiFactory.CreateButton(page, actions[i].Id + " " + s, UiSkin.Button(ButtonStyle.Grey), null, 18, new Vector2(SlotWidth, 36f));
+                var b = UiFactory.CreateButton(page, actions[i].Id + " " + s, UiSkin.Button(ButtonStyle.Grey), null, 17, new Vector2(SlotWidth, SlotHeight));
                 Place(b, new Vector2(x, y));
                 b.colors = UiKit.PlateColors;
-                var t = Label(b.Transform, "Text", "", 18);
+                var t = Label(b.Transform, "Text", "", 17);
                 t.rectTransform.Stretch(4f);
-                t.rectTransform.offsetMin = new Vector2(4f, 7f);
+                t.rectTransform.offsetMin = new Vector2(4f, 6f);
                 t.resizeTextForBestFit = true;
                 t.resizeTextMinSize = 11;
                 b.onClick.AddListener(() => r.BeginCapture(row, slot));

@@ -45,13 +45,16 @@ public static class DriverProfile
         }
     }
 
-    /// <summary>Shows the driver on a screen: the name as plain text (never markup), the picture by its index.</summary>
-    public static void Show(Text? name, Image? picture, IReadOnlyList<Sprite?>? pictures)
+    /// <summary>
+    /// Shows the driver on a screen: the name as plain text (never markup), or <paramref name="unnamed"/> while
+    /// no name is stored (the default name when not given); the picture by its index.
+    /// </summary>
+    public static void Show(Text? name, Image? picture, IReadOnlyList<Sprite?>? pictures, string? unnamed = null)
     {
         if (name is { IsDestroyed: false })
         {
             name.supportRichText = false;
-            name.text = Name;
+            name.text = unnamed is not null && CleanName(PlayerPrefs.GetString(Constants.PlayerName)).Length == 0 ? unnamed : Name;
         }
         if (picture is { IsDestroyed: false } && pictures is not null && Picture < pictures.Count) picture.sprite = pictures[Picture];
     }

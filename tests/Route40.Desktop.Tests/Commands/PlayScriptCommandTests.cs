@@ -70,10 +70,10 @@ public sealed class PlayScriptCommandTests(ITestOutputHelper output) : IDisposab
     {
         string data = Path.Combine(_dir, "data");
         string scripts = Path.Combine(AppContext.BaseDirectory, "scripts");
-        var first = Run(Path.Combine(scripts, "settings-change.play"), "--scene", "SettingsPreview", "--headless", "--data-dir", data);
+        var first = Run(Path.Combine(scripts, "settings-change.play"), "--scene", "Menu", "--headless", "--data-dir", data);
         Assert.Equal(0, first.ExitCode);
         // a second process on the same data folder: volumes, the control mode and a rebound key are kept
-        var second = Run(Path.Combine(scripts, "settings-kept.play"), "--scene", "SettingsPreview", "--headless", "--data-dir", data);
+        var second = Run(Path.Combine(scripts, "settings-kept.play"), "--scene", "Menu", "--headless", "--data-dir", data);
         Assert.Equal(0, second.ExitCode);
         Assert.Contains("\"LeftShift\"", File.ReadAllText(Path.Combine(data, "bindings.json")), StringComparison.Ordinal);
     }
