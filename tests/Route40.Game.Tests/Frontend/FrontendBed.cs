@@ -50,21 +50,9 @@ sealed class FrontendBed : IDisposable
 
     public static void Frame() => Runtime.Frame(0.02f);
 
-    public static void Tap(KeyCode key)
-    {
-        Input.SetKey(key, true);
-        Frame();
-        Input.SetKey(key, false);
-        Frame();
-    }
+    public static void Tap(KeyCode key) => LevelUi.GameplaySceneBed.Tap(key);
 
-    public static void Tap(GamepadButton button)
-    {
-        Input.SetButton(button, true);
-        Frame();
-        Input.SetButton(button, false);
-        Frame();
-    }
+    public static void Tap(GamepadButton button) => LevelUi.GameplaySceneBed.Tap(button);
 
     public void OpenSettings()
     {

@@ -140,11 +140,5 @@ public sealed class KeyboardPlayTests
         Assert.True(hud.PausePanel!.ActiveSelf);
     }
 
-    static void PressStart()
-    {
-        Input.SetButton(GamepadButton.Start, true);
-        Runtime.Frame(0.02f);
-        Input.SetButton(GamepadButton.Start, false);
-        Runtime.Frame(0.02f);
-    }
+    static void PressStart() => GameplaySceneBed.Tap(GamepadButton.Start);
 }
