@@ -363,7 +363,7 @@ internal sealed class CutsceneBuilder(WorldContext c, PropMeshes props)
         float seconds = wide ? 8f : 5f;
         boatCtl.AddState("Sail", new AnimationClip("Sail")
             // across the camera's view, under the near end of the deck
-            .Position("", (0f, new Vector3(wide ? -30f : 24f, water, wide ? 8f : 4f)), (seconds, new Vector3(wide ? 22f : -14f, water, wide ? 10f : 2f)))
+            .Position("", (0f, new Vector3(wide ? -30f : 24f, water, wide ? -2f : 4f)), (seconds, new Vector3(wide ? 22f : -14f, water, wide ? -3f : 2f)))
             .Rotation("", (0f, new Vector3(0, wide ? 88f : -92f, 0)), (seconds / 2f, new Vector3(0, wide ? 90f : -90f, 2f)), (seconds, new Vector3(0, wide ? 92f : -88f, 0))));
         boat.AddComponent<Animator>().Controller = boatCtl;
         if (wide)
