@@ -22,14 +22,6 @@ public sealed class CutsceneTests
         for (float t = 0f; t < seconds - 1e-4f; t += Dt) Runtime.Frame(Dt);
     }
 
-    static void Press(KeyCode key)
-    {
-        Input.SetKey(key, true);
-        Runtime.Frame(Dt);
-        Input.SetKey(key, false);
-        Runtime.Frame(Dt);
-    }
-
     /// <summary>The level's route cutscene, its trigger's behaviour, and a collider of the driven bus.</summary>
     static (GameplayScene Scene, RouteCutscene Cutscene, Collider Bus) Ready(int level)
     {
@@ -126,7 +118,7 @@ public sealed class CutsceneTests
         Frames(after);
         Assert.True(cutscene.Playing, "playing");
         Assert.True(CutsceneView.ControlTaken, "control taken");
-        Press(KeyCode.Space);
+        GameplaySceneBed.Tap(KeyCode.Space);
 
         Assert.False(CutsceneView.ControlTaken);
         Assert.False(s.Controller.SelectedVehiclePrefab!.GetComponent<Rigidbody>()!.isKinematic);
@@ -168,15 +160,15 @@ public sealed class CutsceneTests
         using var bed = new GameplaySceneBed(5, mode: Constants.OffroadMode);
         var (_, cutscene, bus) = Ready(5);
         cutscene.OnTriggerEnter(bus);
-        Press(KeyCode.UpArrow);
+        GameplaySceneBed.Tap(KeyCode.UpArrow);
         Assert.True(CutsceneView.ControlTaken);
         Frames(1f);
         Time.TimeScale = 0f;
-        Press(KeyCode.Return);
+        GameplaySceneBed.Tap(KeyCode.Return);
         Assert.True(CutsceneView.ControlTaken);
         Time.TimeScale = 1f;
         // the host's own keys are not presses of the game
-        Press(KeyCode.F12);
+        GameplaySceneBed.Tap(KeyCode.F12);
         Assert.True(CutsceneView.ControlTaken);
         Input.SetMouseButton(0, true);
         Runtime.Frame(Dt);
@@ -210,7 +202,7 @@ public sealed class CutsceneTests
         using (var bed = new GameplaySceneBed(4))
         {
             Frames(1f);
-            Press(KeyCode.Space);
+            GameplaySceneBed.Tap(KeyCode.Space);
             var s = GameplayScene.Current!;
             Assert.False(CutsceneView.ControlTaken);
             Assert.True(s.World.Enabler.ActiveSelf);
@@ -269,7 +261,7 @@ public sealed class CutsceneTests
         using var bed = new GameplaySceneBed(0, mode: Constants.OffroadMode);
         Frames(20f);
         var tour = (CutSceneTractor)CutsceneView.Current!;
-        Press(KeyCode.Escape);
+        GameplaySceneBed.Tap(KeyCode.Escape);
         Assert.False(tour.Running);
         Assert.False(CutsceneView.ControlTaken);
         Assert.False(Show(tour.FadeScreen) || Show(tour.sc2) || Show(tour.sc5));
