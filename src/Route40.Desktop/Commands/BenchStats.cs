@@ -48,11 +48,16 @@ public sealed class BenchStats
         _culled += render.RenderersCulled;
         _batchesTotal = render.StaticBatchesTotal;
         _targetMs += render.TargetMilliseconds;
-        if (render.TargetPasses > 0) _targetPassMs.Add(render.TargetMilliseconds);
+        if (render.TargetPasses > 0)
+        {
+            _targetPassMs.Add(render.TargetMilliseconds);
+            _targetSyncMs.Add(render.TargetSyncMilliseconds);
+        }
     }
 
     double _targetMs;
     readonly List<double> _targetPassMs = [];
+    readonly List<double> _targetSyncMs = [];
 
     /// <summary>Bytes allocated in each section of one frame.</summary>
     public void AddGarbage(long update, long world, long ui, long present)
@@ -78,7 +83,7 @@ public sealed class BenchStats
     public string Breakdown() => Split() + MinimapPart();
 
     string MinimapPart() => _targetPassMs.Count == 0 ? "" : string.Create(CultureInfo.InvariantCulture,
-        $"; minimap {Mean(_targetMs):0.00} ms a frame ({_targetPassMs.Count} passes, median {Percentile(_targetPassMs, 0.5):0.00} ms, GPU finished)");
+        $"; minimap {Mean(_targetMs):0.00} ms a frame ({_targetPassMs.Count} passes, median {Percentile(_targetPassMs, 0.5):0.00} ms with the GPU finished, of which an idle wait takes {Percentile(_targetSyncMs, 0.5):0.00} ms)");
 
     string Split() => string.Create(CultureInfo.InvariantCulture,
         $"drove {DrivenMetres:0} m, top {TopKmh:0} km/h; update {Percentile(_updateMs, 0.5):0.00} / world {Percentile(_worldMs, 0.5):0.00} / ui {Percentile(_uiMs, 0.5):0.00} / present {Percentile(_presentMs, 0.5):0.00} ms (p99 {Percentile(_updateMs, 0.99):0.00} / {Percentile(_worldMs, 0.99):0.00} / {Percentile(_uiMs, 0.99):0.00} / {Percentile(_presentMs, 0.99):0.00}); "

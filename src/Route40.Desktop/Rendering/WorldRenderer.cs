@@ -223,7 +223,13 @@ public static partial class WorldRenderer
             Drawn.Add(target);
             _stats.TargetPasses++;
         }
-        if (targetsFrom != 0) _stats.TargetMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(targetsFrom, FinishedTimestamp()).TotalMilliseconds;
+        if (targetsFrom != 0)
+        {
+            long done = FinishedTimestamp();
+            _stats.TargetMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(targetsFrom, done).TotalMilliseconds;
+            // what waiting for an idle GPU costs by itself, so the figure can be read without it
+            _stats.TargetSyncMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(done, FinishedTimestamp()).TotalMilliseconds;
+        }
         foreach (var cam in cams)
         {
             if (cam.TargetTexture is not null) continue;
