@@ -1,3 +1,5 @@
+using Route40.Content.Bonus;
+using Route40.Content.Frontend;
 using Route40.Content.Gallery;
 using Route40.Content.Gameplay;
 using Route40.Content.LevelUi;
@@ -14,8 +16,10 @@ public static class SceneRegistrations
         GameBoot.RegisterScenes();
         StartScenes.Register();
         GameplayScenes.Register();
+        BonusLevelScene.Register();
         GalleryScene.Register();
         LevelScreensPreview.Register();
         TestDriveScene.Register();
+        WheelPreview.Register();
     }
 }
