@@ -9,6 +9,7 @@ using static Raylib_cs.Raylib;
 using RColor = Raylib_cs.Color;
 using Route40.Content.Ads;
 using Route40.Content.Boot;
+using Route40.Content.PlayScripts;
 using Route40.Game.Core;
 using Route40.Game.Core.SceneFlow;
 
@@ -23,8 +24,8 @@ public static class DesktopHost
     public static int Run(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        // trying a level without a data folder keeps nothing: no progress, analytics, ad settings or log
-        bool keeps = options.Level is null || options.DataDir is not null;
+        // trying a level or playing a script without a data folder keeps nothing: no progress, analytics, ad settings or log
+        bool keeps = (options.Level is null && options.Script is null) || options.DataDir is not null;
         if (keeps && DataFolder.TryUse(options.DataDir) is { } unusable)
         {
             Console.Error.WriteLine("route40: " + unusable);
@@ -42,15 +43,16 @@ public static class DesktopHost
         }
         if (keeps)
         {
-            Debug.AttachFile(DataFolder.Path);
-            PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
-            Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+            if (RunData.Keep(DataFolder.Path) is { } lost)
+            {
+                Console.Error.WriteLine("route40: " + lost);
+                return 2;
+            }
             Debug.Log("Route40 " + Device.Version + " starting; data folder " + DataFolder.Path);
         }
         else
         {
-            Commands.RunLevel.UsePrefs(null);
-            Constants.Analytics = new UnkeptAnalyticsService();
+            RunData.KeepNothing();
             Debug.Log("Route40 " + Device.Version + " starting; this run keeps nothing");
         }
         _screenshotFolder = keeps ? DataFolder.Path : Environment.CurrentDirectory;
@@ -78,8 +80,14 @@ public static class DesktopHost
         AudioListener.HostMute = options.Mute;
         GameBoot.WarmUpAudio = true;
         SceneRegistrations.RegisterAll();
+        var script = options.Script;
+        // a script's preferences are in place before anything reads them
+        script?.Begin();
+        if (script is not null) ScriptAds.Install(keeps ? AdNetworkSettings.LoadOrCreate(DataFolder.Path) : AdNetworkSettings.CreateDefault(), followGameClock: false);
         if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(keeps ? DataFolder.Path : null));
         AdsBoot.Start(prewarmArt: HouseAdArt.Prewarm);
+        // nobody is there to close a full-screen ad of a script run: it plays through, as headless
+        if (script is not null) AdOverlay.Interactive = false;
         using var adOverlay = new AdOverlayRenderer();
         // the autopilot stays on through restarts and next levels of this run
         Route40.Content.Gameplay.GameplayScenes.Autopilot = options.Level is { Autopilot: true };
@@ -100,11 +108,21 @@ public static class DesktopHost
                     focused = nowFocused;
                     Device.SetFocused(focused);
                 }
+                // the background is a minimised or hidden window; alt-tab alone only moves the focus
+                Device.SetForeground(!IsWindowMinimized() && !IsWindowHidden());
                 Screen.SetSize(GetScreenWidth(), GetScreenHeight(), IsWindowFullscreen());
-                // a full-screen ad holds the game as a phone does: no frames, no input, no sound
-                bool adTookInput = adOverlay.HandleInput(GetScreenWidth(), GetScreenHeight());
-                if (adTookInput || AdOverlay.SuspendsGame) DesktopInput.ReleaseAll();
-                else DesktopInput.Poll();
+                if (script is not null)
+                {
+                    // the script's input stands in for the devices
+                    if (!script.BeforeFrame()) break;
+                }
+                else
+                {
+                    // a full-screen ad holds the game as a phone does: no frames, no input, no sound
+                    bool adTookInput = adOverlay.HandleInput(GetScreenWidth(), GetScreenHeight());
+                    if (adTookInput || AdOverlay.SuspendsGame) DesktopInput.ReleaseAll();
+                    else DesktopInput.Poll();
+                }
                 if (!AdOverlay.SuspendsGame) Runtime.Frame(dt);
                 AdOverlay.HostFrame(dt);
                 BeginDrawing();
@@ -112,6 +130,7 @@ public static class DesktopHost
                 UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
                 adOverlay.Draw(GetScreenWidth(), GetScreenHeight());
                 EndDrawing();
+                script?.AfterFrame();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {
                     // the run was for this frame: say so when it could not be saved
@@ -126,6 +145,7 @@ public static class DesktopHost
         }
         finally
         {
+            script?.Stop(WindowShouldClose() ? "the window was closed before the script was done" : "the run ended before the script was done");
             PlayerPrefs.Save();
             AudioOutput.Backend = new SilentAudioBackend();
             (audio as IDisposable)?.Dispose();
@@ -133,7 +153,7 @@ public static class DesktopHost
             Rendering.WorldRenderer.Shutdown();
             CloseWindow();
         }
-        return exitCode;
+        return script?.Outcome?.ExitCode ?? exitCode;
     }
 
     static string _screenshotFolder = "";

@@ -11,4 +11,6 @@ public sealed record HostOptions
     public string? Screenshot { get; init; }
     public float ScreenshotAfter { get; init; } = 1f;
     public Commands.LevelRequest? Level { get; init; }
+    /// <summary>A script that plays this run; its input stands in for the devices'.</summary>
+    public Content.PlayScripts.ScriptPlayer? Script { get; init; }
 }

@@ -30,6 +30,7 @@ public static class Program
         root.Subcommands.Add(BuildVerifyLevels());
         root.Subcommands.Add(BuildRenderBenchCommand());
         root.Subcommands.Add(Commands.BenchCommand.Build());
+        root.Subcommands.Add(Commands.PlayScriptCommand.Build());
         root.SetAction(parse =>
         {
             if (parse.GetValue(windowed) && parse.GetValue(fullscreen))

@@ -25,11 +25,7 @@ public static class LevelRun
     {
         if (mode is not (Constants.CityMode or Constants.OffroadMode)) throw new ArgumentOutOfRangeException(nameof(mode));
         var wall = Stopwatch.StartNew();
-        Runtime.Reset();
-        GameplayLinks.Reset();
-        Constants.isGamePaused = false;
-        Constants.Engineforcefullstart = false;
-        Constants.gamePlaycoinscollected = 0;
+        ResetRunState();
         PlayerPrefs.SetInt(Constants.lastselectedMode, mode);
         PlayerPrefs.SetInt(Constants.lastselectedLevel, level);
         PlayerPrefs.SetInt(Constants.LastSelectedGun, bus);
@@ -85,6 +81,16 @@ public static class LevelRun
             Stops = scene.World.BusStops.Count,
             WallSeconds = wall.Elapsed.TotalSeconds,
         };
+    }
+
+    /// <summary>A fresh runtime and none of the run-time flags a previous run left behind.</summary>
+    public static void ResetRunState()
+    {
+        Runtime.Reset();
+        GameplayLinks.Reset();
+        Constants.isGamePaused = false;
+        Constants.Engineforcefullstart = false;
+        Constants.gamePlaycoinscollected = 0;
     }
 
     static string? Ended(GameplayScene s, float t, float max)

@@ -58,7 +58,7 @@ public static class BenchCommand
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(output);
         Engine.Debug.EchoToConsole = false;
-        RunLevel.UsePrefs(null);
+        RunData.KeepNothing();
         var survey = Survey(output);
         if (levels.Count == 0)
         {

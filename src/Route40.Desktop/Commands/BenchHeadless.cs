@@ -13,16 +13,16 @@ public static class BenchHeadless
         ArgumentNullException.ThrowIfNull(levels);
         ArgumentNullException.ThrowIfNull(output);
         // the first run pays for loading and compiling the game's code, as every run-level process does
-        RunLevel.UsePrefs(null);
+        RunData.KeepNothing();
         var load = LevelRun.Play(0, 0, 0, autopilot: true, maxGameSeconds: LevelRun.FrameSeconds);
-        RunLevel.UsePrefs(null);
+        RunData.KeepNothing();
         var cold = LevelRun.Play(0, 0, 0, autopilot: true);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"headless cold start: city:1 built and one frame played in {load.WallSeconds:0.00} s as the first run of the process, then the whole level in {cold.WallSeconds:0.00} s ({cold.GameTime / cold.WallSeconds:0}x; code still being compiled)"));
         // then each mode once more so the figures below are of compiled code
-        RunLevel.UsePrefs(null);
+        RunData.KeepNothing();
         LevelRun.Play(0, 0, 0, autopilot: true, maxGameSeconds: 60f);
-        RunLevel.UsePrefs(null);
+        RunData.KeepNothing();
         LevelRun.Play(1, 0, 0, autopilot: true, maxGameSeconds: 60f);
 
         output.WriteLine("headless (autopilot, whole level, each on fresh progress):");
@@ -30,7 +30,7 @@ public static class BenchHeadless
         double slowest = double.MaxValue;
         foreach (var level in levels)
         {
-            RunLevel.UsePrefs(null);
+            RunData.KeepNothing();
             long before = GC.GetAllocatedBytesForCurrentThread();
             var run = LevelRun.Play(level.Mode, level.Level, 0, autopilot: true);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

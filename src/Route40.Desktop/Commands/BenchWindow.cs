@@ -116,7 +116,7 @@ public sealed class BenchWindow : IDisposable
         Constants.isGamePaused = false;
         Constants.Engineforcefullstart = false;
         Constants.gamePlaycoinscollected = 0;
-        RunLevel.UsePrefs(null);
+        RunData.KeepNothing();
         SceneRegistrations.RegisterAll();
         GameplayScenes.WithSound = false;
         GameplayScenes.Register();

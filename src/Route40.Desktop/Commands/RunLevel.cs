@@ -13,7 +13,7 @@ public static class RunLevel
     {
         // the outcome is the only thing on standard output; the log still goes to its file
         if (request.Json) Debug.EchoToConsole = false;
-        if (UsePrefs(request.DataDir) is { } problem)
+        if (RunData.ForCommand(request.DataDir) is { } problem)
         {
             Console.Error.WriteLine("route40: " + problem);
             return 2;
@@ -42,20 +42,6 @@ public static class RunLevel
         return DesktopHost.Run(options);
     }
 
-    /// <summary>
-    /// A run that was not given a data folder keeps nothing, so trying levels never touches the player's
-    /// progress. Null when the store is set up; otherwise why the given folder cannot be used.
-    /// </summary>
-    public static string? UsePrefs(string? dataDir)
-    {
-        if (dataDir is null)
-        {
-            PlayerPrefs.Use(new MemoryPrefsStore());
-            return null;
-        }
-        if (DataFolder.TryUse(dataDir) is { } problem) return problem;
-        Debug.AttachFile(DataFolder.Path);
-        PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
-        return null;
-    }
+    /// <summary>What a command run keeps; see <see cref="RunData.ForCommand"/>.</summary>
+    public static string? UsePrefs(string? dataDir) => RunData.ForCommand(dataDir);
 }

@@ -80,18 +80,33 @@ public static class Device
     /// <summary>True asks the host to keep the screen awake (the host honours it where the platform can).</summary>
     public static bool NeverSleep { get; set; }
 
+    /// <summary>Whether the window has the keyboard focus. Losing it (alt-tab) does not send the game to the background.</summary>
     public static bool IsFocused { get; private set; } = true;
+
+    /// <summary>False while the game is in the background: its window minimised or hidden.</summary>
+    public static bool IsInForeground { get; private set; } = true;
 
     /// <summary>Raised with true when the game returns to the foreground, false when it leaves it.</summary>
     public static event Action<bool>? ForegroundChanged;
 
-    /// <summary>The host reports window focus here; behaviours get OnApplicationFocus/OnApplicationPause.</summary>
+    /// <summary>The host reports window focus here; behaviours get OnApplicationFocus.</summary>
     public static void SetFocused(bool focused)
     {
         if (focused == IsFocused) return;
         IsFocused = focused;
-        ForegroundChanged?.Invoke(focused);
         Runtime.BroadcastFocus(focused);
+    }
+
+    /// <summary>
+    /// The host reports here when the window is minimised or hidden (false) and when it is back (true):
+    /// <see cref="ForegroundChanged"/> and behaviours' OnApplicationPause.
+    /// </summary>
+    public static void SetForeground(bool inForeground)
+    {
+        if (inForeground == IsInForeground) return;
+        IsInForeground = inForeground;
+        ForegroundChanged?.Invoke(inForeground);
+        Runtime.BroadcastPause(!inForeground);
     }
 
     /// <summary>Starts the address; tests replace it. Receives an already validated absolute http(s) URI.</summary>
@@ -137,6 +152,7 @@ public static class Device
         _memoryOverride = null;
         ReachabilityOverride = null;
         IsFocused = true;
+        IsInForeground = true;
         QualityChanged = null;
         ForegroundChanged = null;
         UrlOpener = OpenWithPlatform;

@@ -229,18 +229,22 @@ public static class Runtime
     }
 
     /// <summary>Sends the host's focus change to every live behaviour.</summary>
-    internal static void BroadcastFocus(bool focused)
+    internal static void BroadcastFocus(bool focused) => Broadcast("OnApplicationFocus", b => b.OnApplicationFocus(focused));
+
+    /// <summary>Sends the game's going to the background (true) or coming back (false) to every live behaviour.</summary>
+    internal static void BroadcastPause(bool paused) => Broadcast("OnApplicationPause", b => b.OnApplicationPause(paused));
+
+    static void Broadcast(string what, Action<Behaviour> call)
     {
         foreach (var b in AllLiveBehaviours())
         {
             try
             {
-                b.OnApplicationFocus(focused);
-                b.OnApplicationPause(!focused);
+                call(b);
             }
             catch (Exception e)
             {
-                ReportException(b, "OnApplicationFocus", e);
+                ReportException(b, what, e);
             }
         }
     }

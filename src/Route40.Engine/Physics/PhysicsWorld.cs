@@ -11,6 +11,10 @@ namespace Route40.Engine;
 /// The Jitter world behind the scene's colliders and bodies, stepped once per fixed step on the main
 /// thread (Jitter is deterministic only single-threaded). Contacts found during a step are queued and
 /// handed to behaviours after it, so no game code runs inside Jitter.
+/// A run repeats exactly from one process to the next: Jitter's broad phase keeps its pairs in a hash set
+/// seeded afresh by every process (System.HashCode), so the order it meets pairs in changes between
+/// processes. The solver therefore works in its deterministic mode (contacts in a fixed order), and the
+/// contacts reported to behaviours are put in the order of the colliders' and shapes' creation.
 /// </summary>
 internal sealed class PhysicsWorld
 {
@@ -30,11 +34,16 @@ internal sealed class PhysicsWorld
     readonly Dictionary<(ulong, ulong), ColliderPair> _touchingShapes = new();
     readonly Dictionary<ColliderPair, int> _touching = new();
     readonly List<ContactEvent> _events = new();
+    // begin and end notifications of one step, put in shape order before they are counted
+    readonly List<ShapeContact> _begun = new(), _ended = new();
     readonly List<Component> _receiverBuffer = new();
     readonly Action<Arbiter> _onBegin, _onEnd;
 
+    readonly record struct ShapeContact((ulong Key1, ulong Key2) Key, Vector3 RelativeVelocity, Vector3 Point, Vector3 Normal);
+
     public PhysicsWorld()
     {
+        Jitter.SolveMode = SolveMode.Deterministic;
         _filter = new TriggerFilter(Jitter.NarrowPhaseFilter, _byShape);
         Jitter.NarrowPhaseFilter = _filter;
         _onBegin = OnBeginCollide;
@@ -215,6 +224,7 @@ internal sealed class PhysicsWorld
         foreach (var rb in _bodyBuffer)
             if (rb.Body is { MotionType: not MotionType.Static, IsActive: true }) rb.PullPose();
 
+        CollectCollisionEvents();
         CollectTriggerEvents();
         Deliver();
         Physics2D.Step();
@@ -224,6 +234,7 @@ internal sealed class PhysicsWorld
     {
         _now.Clear();
         _nowSet.Clear();
+        _filter.Now.Sort(ColliderPair.CompareByIds);
         foreach (var p in _filter.Now)
             if (p.A.IsAttached && p.B.IsAttached && _nowSet.Add(p)) _now.Add(p);
         // pairs the narrow phase could not look at this step still overlap
@@ -263,10 +274,43 @@ internal sealed class PhysicsWorld
 
     static RigidBody? BodyOf(Collider c) => c.StaticBody ?? c.Owner?.Body;
 
+    // The arbiter's data is only valid inside the callback: what the events need is taken now.
     void OnBeginCollide(Arbiter arbiter)
     {
         ref var cd = ref arbiter.Handle.Data;
-        var key = (cd.Key.Key1, cd.Key.Key2);
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        _begun.Add(new ShapeContact((cd.Key.Key1, cd.Key.Key2), Collider.N(b1.Velocity - b2.Velocity),
+            Collider.N(b1.Position + cd.Contact0.RelativePosition1), Collider.N(cd.Contact0.Normal)));
+    }
+
+    void OnEndCollide(Arbiter arbiter)
+    {
+        ref var cd = ref arbiter.Handle.Data;
+        var b1 = arbiter.Body1;
+        var b2 = arbiter.Body2;
+        _ended.Add(new ShapeContact((cd.Key.Key1, cd.Key.Key2), Collider.N(b1.Velocity - b2.Velocity), default, default));
+    }
+
+    static int ByShapes(ShapeContact x, ShapeContact y) => x.Key.CompareTo(y.Key);
+
+    /// <summary>
+    /// Turns the step's shape contacts into collider events, in shape order. Begins are counted before ends,
+    /// so contact passing from one shape of a collider to the next in one step is neither an exit nor an enter.
+    /// </summary>
+    void CollectCollisionEvents()
+    {
+        _begun.Sort(ByShapes);
+        _ended.Sort(ByShapes);
+        foreach (var c in _begun) Begin(c);
+        foreach (var c in _ended) End(c);
+        _begun.Clear();
+        _ended.Clear();
+    }
+
+    void Begin(in ShapeContact c)
+    {
+        var key = c.Key;
         if (_touchingShapes.ContainsKey(key)) return;   // raised once for each of the two bodies
         if (!_byShape.TryGetValue(key.Key1, out var c1) || !_byShape.TryGetValue(key.Key2, out var c2)) return;
         var pair = new ColliderPair(c1, c2);
@@ -274,17 +318,12 @@ internal sealed class PhysicsWorld
         _touching.TryGetValue(pair, out int n);
         _touching[pair] = n + 1;
         if (n > 0) return;   // another shape of the same two colliders is already touching
-        var b1 = arbiter.Body1;
-        var b2 = arbiter.Body2;
-        var point = b1.Position + cd.Contact0.RelativePosition1;
-        _events.Add(new ContactEvent(ContactKind.CollisionEnter, c1, c2, Collider.N(b1.Velocity - b2.Velocity),
-            Collider.N(point), Collider.N(cd.Contact0.Normal)));
+        _events.Add(new ContactEvent(ContactKind.CollisionEnter, c1, c2, c.RelativeVelocity, c.Point, c.Normal));
     }
 
-    void OnEndCollide(Arbiter arbiter)
+    void End(in ShapeContact c)
     {
-        ref var cd = ref arbiter.Handle.Data;
-        var key = (cd.Key.Key1, cd.Key.Key2);
+        var key = c.Key;
         if (!_touchingShapes.Remove(key, out var pair)) return;
         int n = _touching[pair] - 1;
         if (n > 0)
@@ -293,11 +332,9 @@ internal sealed class PhysicsWorld
             return;
         }
         _touching.Remove(pair);
-        var b1 = arbiter.Body1;
-        var b2 = arbiter.Body2;
         bool firstIsA = _byShape.TryGetValue(key.Key1, out var c1) && ReferenceEquals(c1, pair.A);
         var (first, second) = firstIsA ? (pair.A, pair.B) : (pair.B, pair.A);
-        _events.Add(new ContactEvent(ContactKind.CollisionExit, first, second, Collider.N(b1.Velocity - b2.Velocity), default, default));
+        _events.Add(new ContactEvent(ContactKind.CollisionExit, first, second, c.RelativeVelocity, default, default));
     }
 
     void Deliver()

@@ -41,13 +41,39 @@ public sealed partial class AdmobAdsManager
     public bool IsAppOpenAdAvailable => Guard(nameof(IsAppOpenAdAvailable), () =>
         appOpenAd is { } ad && ad.CanShowAd() && LocalNow < appOpenExpireTime);
 
+    /// <summary>
+    /// While true an app-open ad never covers the game: a level is being driven. A return to the foreground
+    /// then waits, and the ad shows on the first frame this turns false (the pause menu, the level's end, a
+    /// menu scene).
+    /// </summary>
+    public static Func<bool> AppOpenWaits { get; set; } = DefaultAppOpenWaits;
+
+    static bool DefaultAppOpenWaits() => Route40.Game.Gameplay.GameplayController.IsBusBeingDriven;
+
+    bool _appOpenWaiting;
+
     public void OnAppStateChanged(AppState state)
     {
         Debug.Log("App State is " + state);
         Post(() =>
         {
-            if (state == AppState.Foreground) ShowAppOpenAd();
+            if (state != AppState.Foreground) return;
+            if (Guard(nameof(AppOpenWaits), AppOpenWaits))
+            {
+                _appOpenWaiting = true;
+                PrintStatus("App open ad waits: the bus is being driven.");
+                return;
+            }
+            ShowAppOpenAd();
         });
+    }
+
+    // a return that came while the bus was driven shows its ad at the next pause or menu
+    protected override void Update()
+    {
+        if (!_appOpenWaiting || Guard(nameof(AppOpenWaits), AppOpenWaits)) return;
+        _appOpenWaiting = false;
+        ShowAppOpenAd();
     }
 
     public void ShowAppOpenAd() => Guard(nameof(ShowAppOpenAd), () =>

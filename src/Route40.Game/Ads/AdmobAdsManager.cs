@@ -256,6 +256,7 @@ public sealed partial class AdmobAdsManager : MediationHandler
     {
         Instance = null;
         NotifyReward = null;
+        AppOpenWaits = DefaultAppOpenWaits;
         ResetStatuses();
         Interstitial_High = RewardVideo_High_ECPM = SmallBanner_High_Ecpm = smallAdaptiveBanner_High_Ecpm =
             SmallSmartBanner_High_Ecpm = MediumBanner_High_Ecpm = AppOpen_High_Ecpm = true;

@@ -5,8 +5,13 @@ namespace Route40.Game.Audio;
 
 /// <summary>
 /// The game's one music and sound-effect player. It survives every scene change; screens reach it through
-/// <see cref="Instance"/> and play the clips it holds. The two volumes are mirrored into the preference store
-/// on every change.
+/// <see cref="Instance"/> and play the clips it holds.
+/// Two kinds of volume meet here. The player's chosen volumes (<see cref="Set_SoundVolume"/>,
+/// <see cref="Set_MusicVolume"/>, read back as <see cref="SoundVolume"/> and <see cref="MusicVolume"/>) are
+/// what the settings screens edit; they are stored as "SoundVolume" and "MusicVolume" on every change and
+/// survive restarts. The in-play music level (<see cref="SetInPlayMusicLevel"/>) is a factor a level puts on
+/// the music it plays; it is never stored and ends with the menu music (<see cref="ClearInPlayMusicLevel"/>).
+/// The music source plays at the player's music volume times that factor.
 /// </summary>
 public class SoundsManager : Behaviour
 {
@@ -41,7 +46,11 @@ public class SoundsManager : Behaviour
         PlayMusic_Menu();
     }
 
-    public void PlayMusic_Menu() => PlayMusic_Game(menuBG);
+    public void PlayMusic_Menu()
+    {
+        ClearInPlayMusicLevel();
+        PlayMusic_Game(menuBG);
+    }
 
     public void PlayMusic_Game(int index)
     {
@@ -95,6 +104,33 @@ public class SoundsManager : Behaviour
         if (Has(soundSource)) soundSource.Stop();
     }
 
+    // ------------------------------------------------------------------ volumes
+
+    /// <summary>The player's chosen sound-effect volume, 0 to 1.</summary>
+    public float SoundVolume => defaultSoundSourceVolume;
+
+    /// <summary>The player's chosen music volume, 0 to 1; the music may play lower in a level.</summary>
+    public float MusicVolume => defaultMusicSourceVolume;
+
+    /// <summary>The factor the current level puts on its music, 0 to 1; 1 outside a level.</summary>
+    public float InPlayMusicLevel { get; private set; } = 1f;
+
+    /// <summary>Lowers (or restores) the music a level plays without touching the player's stored choice.</summary>
+    public void SetInPlayMusicLevel(float level)
+    {
+        InPlayMusicLevel = Checked(level, InPlayMusicLevel);
+        ApplyMusicVolume();
+    }
+
+    /// <summary>The music plays at the player's volume again.</summary>
+    public void ClearInPlayMusicLevel() => SetInPlayMusicLevel(1f);
+
+    void ApplyMusicVolume()
+    {
+        if (Has(musicSource)) musicSource.volume = defaultMusicSourceVolume * InPlayMusicLevel;
+    }
+
+    /// <summary>The player's choice: applied, stored as "SoundVolume", read back.</summary>
     public void Set_SoundVolume(float _val)
     {
         _val = Checked(_val, defaultSoundSourceVolume);
@@ -103,12 +139,13 @@ public class SoundsManager : Behaviour
         defaultSoundSourceVolume = PlayerPrefs.GetFloat(Constants.SoundVolume);
     }
 
+    /// <summary>The player's choice: stored as "MusicVolume", read back, applied under the in-play music level.</summary>
     public void Set_MusicVolume(float _val)
     {
         _val = Checked(_val, defaultMusicSourceVolume);
-        if (Has(musicSource)) musicSource.volume = _val;
         PlayerPrefs.SetFloat(Constants.MusicVolume, _val);
         defaultMusicSourceVolume = PlayerPrefs.GetFloat(Constants.MusicVolume);
+        ApplyMusicVolume();
     }
 
     public void Set_SoundStatus()
@@ -119,7 +156,7 @@ public class SoundsManager : Behaviour
 
     public void Set_MusicStatus()
     {
-        if (Has(musicSource)) musicSource.volume = defaultMusicSourceVolume;
+        ApplyMusicVolume();
         PlayerPrefs.SetFloat(Constants.MusicVolume, defaultMusicSourceVolume);
     }
 

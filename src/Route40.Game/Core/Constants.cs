@@ -29,7 +29,7 @@ public static class Constants
     /// <summary>Set while the pause menu is open or a fuel video is offered; fuel stands still meanwhile.</summary>
     public static bool isGamePaused;
 
-    /// <summary>Coins picked up in the current level.</summary>
+    /// <summary>Coins picked up in the current run: cleared when a run starts, paid only when it completes.</summary>
     public static int gamePlaycoinscollected;
 
     /// <summary>While set the vehicle controller holds full throttle (brakes-fail level).</summary>

@@ -49,15 +49,28 @@ public class GameplayController : Behaviour
     public IBodyLink? SelectedVehiclerb { get => selectedVehiclerb; set => selectedVehiclerb = value; }
     public LevelData? SelectedLevelData { get => selectedLevelData; set => selectedLevelData = value; }
 
+    /// <summary>The factor a level puts on its music.</summary>
+    public const float InPlayMusicLevel = 0.75f;
+
     static HUDListner? Hud => HUDListner.Instance;
 
     LevelRules Rules => selectedLevelData?.Rules ?? LevelRules.None;
+
+    /// <summary>
+    /// True from a level's start until its outcome, except while the pause menu or the revive offer is up:
+    /// nothing that covers the screen (an app-open ad) may come then.
+    /// </summary>
+    public static bool IsBusBeingDriven =>
+        Instance is { IsDestroyed: false, levelComplete: false, levelFail: false }
+        && !Show.IsShown(Hud?.PausePanel) && !Show.IsShown(Hud?.RevivePanel);
 
     protected override void Awake()
     {
         Instance = this;
         Time.TimeScale = 1f;
         levelComplete = levelFail = isRevived = isFinish = false;
+        // Pickups belong to this run: whatever a failed, restarted or abandoned run picked up is not carried in.
+        Constants.gamePlaycoinscollected = 0;
     }
 
     protected override void Start()
@@ -69,7 +82,8 @@ public class GameplayController : Behaviour
         if (rules.MinimumSpeed is not null) Invoke(nameof(ShowSpeedAlertPanel), 15f);
         Device.NeverSleep = true;
         mediation = MediationAdService.Find();
-        GameplayLinks.Sounds?.Set_MusicVolume(0.75f);
+        // the level plays its music lower; the player's music volume stays as chosen and stored
+        GameplayLinks.Sounds?.SetInPlayMusicLevel(InPlayMusicLevel);
         Constants.FBAnalytic_EventLevel_Started(LevelProgress.ModeName, level);
         SelectedLevelNO = level;
         PlayRandomGameMusic();
@@ -81,6 +95,8 @@ public class GameplayController : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        // the level is gone: whatever plays next plays at the player's volume
+        GameplayLinks.Sounds?.SetInPlayMusicLevel(1f);
     }
 
     static void PlayRandomGameMusic()
@@ -339,17 +355,25 @@ public class GameplayController : Behaviour
 
     // ------------------------------------------------------------------ revive
 
+    /// <summary>
+    /// True from the revive button until its video is due: the revive countdown holds meanwhile, because
+    /// the player has said yes. Other uses of the loading overlay (a refuel video) do not hold it.
+    /// </summary>
+    public bool FetchingReviveVideo { get; private set; }
+
     public void WatchVideoToRevive()
     {
         Time.TimeScale = 1f;
         if (mediation is not { } ads || !AdCall.Online) return;
         Show.Set(Hud?.Loadingpanel, true);
+        FetchingReviveVideo = true;
         AdCall.Try(ads.LoadRewardedVideo);
         Invoke(nameof(ShowVideo), 7f);
     }
 
     public void ShowVideo()
     {
+        FetchingReviveVideo = false;
         Show.Set(Hud?.Loadingpanel, false);
         if (mediation is { } ads && AdCall.Online) AdCall.Try(() => ads.ShowRewardedVideo(ResumeGameOnVideo));
     }

@@ -128,11 +128,23 @@ public class LevelManager_Offroad : Behaviour
 
     int LevelCash => (uint)SelectedLevelNO1 < (uint)AllLevels.Length ? AllLevels[SelectedLevelNO1].LevelCash : 0;
 
+    /// <summary>The loader's own complete panel: the level unlock rule, then the completion credit.</summary>
     public void CompletePanel()
     {
         if (Levelcomplete) return;
-        Levelcomplete = true;
         Constants.UnlockNextLevel(LevelProgress.Mode, LevelProgress.Level);
+        CreditCompletion();
+    }
+
+    /// <summary>
+    /// Pays the coins picked up plus the level's cash and reports the completion, once per run; false when
+    /// it had already paid. It leaves the unlock rule alone: the complete screen that calls it runs that rule
+    /// itself, and a completion unlocks one level.
+    /// </summary>
+    public bool CreditCompletion()
+    {
+        if (Levelcomplete) return false;
+        Levelcomplete = true;
         Show.Set(CompleatePanel, true);
         int picked = Constants.gamePlaycoinscollected;
         int total = Reward;
@@ -143,6 +155,7 @@ public class LevelManager_Offroad : Behaviour
         Wallet.Credit(Constants.Totalreward, total);
         Constants.gamePlaycoinscollected = 0;
         Constants.FBAnalytic_EventLevel_Complete(LevelProgress.ModeName, LevelProgress.Level);
+        return true;
     }
 
     public void doublerewarded()

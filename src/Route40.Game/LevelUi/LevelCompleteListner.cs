@@ -77,13 +77,13 @@ public class LevelCompleteListner : LevelScreen
         if (SoundsManager.Instance is { } sounds) sounds.PlaySound(sounds.levelComplete);
     }
 
-    /// <summary>Runs the level loader's completion credit (pickups plus the level's cash) once and shows it.</summary>
+    /// <summary>Runs the level loader's completion credit (pickups plus the level's cash) once and shows it; the unlock stays with this screen.</summary>
     bool CreditRouteCash()
     {
-        if (LevelManager_Offroad.instance is not { IsDestroyed: false } loader || loader.Levelcomplete) return false;
+        if (LevelManager_Offroad.instance is not { IsDestroyed: false } loader) return false;
         int picked = Constants.gamePlaycoinscollected;
         int before = PlayerPrefs.GetInt(Constants.Totalreward);
-        loader.CompletePanel();
+        if (!loader.CreditCompletion()) return false;
         RouteCash = PlayerPrefs.GetInt(Constants.Totalreward) - before;
         SetText(RouteCashTxt, "PICKED UP " + Decimal(picked) + "   LEVEL CASH " + Decimal(RouteCash - picked));
         return true;

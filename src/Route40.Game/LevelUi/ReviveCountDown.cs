@@ -42,8 +42,9 @@ public class ReviveCountDown : Behaviour
     }
 
     // Ticks are due at whole real seconds after the showing, so frame lengths never make the countdown drift.
-    // While the revive video is being fetched (the loading overlay is up) the countdown holds: the player has
-    // said yes, and running out then would fail the level, freeze the game and leave the video's call unmade.
+    // While its own revive video is being fetched the countdown holds: the player has said yes, and running
+    // out then would fail the level, freeze the game and leave the video's call unmade. The loading overlay
+    // shown for anything else (a refuel video) does not hold it.
     IEnumerator CountDown()
     {
         float shownAt = Time.RealtimeSinceStartup, seen = shownAt;
@@ -52,7 +53,7 @@ public class ReviveCountDown : Behaviour
         {
             yield return null;
             float now = Time.RealtimeSinceStartup;
-            if (HUDListner.Instance?.Loadingpanel is { ActiveInHierarchy: true }) shownAt += now - seen;
+            if (GameplayController.Instance is { FetchingReviveVideo: true }) shownAt += now - seen;
             seen = now;
             if (now - shownAt < ticks + 1) continue;
             ticks++;

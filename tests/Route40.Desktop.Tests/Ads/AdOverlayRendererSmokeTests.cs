@@ -3,7 +3,6 @@ using Raylib_cs;
 using Route40.Desktop;
 using Route40.Desktop.Ads;
 using Route40.Game.Ads.Network;
-using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
 using Route40.Content.Kit;
 using Route40.Testing.Ads;
@@ -12,16 +11,12 @@ namespace Route40.Desktop.Tests.Ads;
 
 /// <summary>Opens the real window (when there is a display) and looks at what the ad overlay drew.</summary>
 [Collection("Runtime")]
-public sealed class AdOverlayRendererSmokeTests(ITestOutputHelper output)
+public sealed class AdOverlayRendererSmokeTests
 {
-    [Fact]
+    [SkippableFact]
     public void Draws_a_rewarded_video_with_its_progress_and_a_banner_over_the_game()
     {
-        if (!DesktopHost.HasDisplay())
-        {
-            output.WriteLine("no display: the window smoke test is skipped (CI runs it under Xvfb)");
-            return;
-        }
+        DisplayRequired.Check();
         using var ads = new ScriptedAds();
         ads.Fill.DefaultFill = true;
         AdOverlay.Interactive = true;

@@ -56,14 +56,10 @@ public sealed class HostStartTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(args[0] == "--screenshot" ? "cannot be saved" : "cannot be used", Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_windowed_level_without_a_data_folder_keeps_nothing_and_a_screenshot_that_cannot_be_written_fails_the_run()
     {
-        if (!DesktopHost.HasDisplay())
-        {
-            output.WriteLine("no display: skipped (CI runs it under Xvfb)");
-            return;
-        }
+        DisplayRequired.Check();
         string home = Path.Combine(_dir, "home");
         var env = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null, ["ROUTE40_DATA_DIR"] = null };
         string shot = Path.Combine(_dir, "level.png");

@@ -1,23 +1,18 @@
 using Raylib_cs;
 using Route40.Desktop;
 using Route40.Engine;
-using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
 
 namespace Route40.Desktop.Tests.Commands;
 
 /// <summary>The screenshot key in a real window: a file that cannot be written is one message, and "saved" means saved.</summary>
 [Collection("Runtime")]
-public sealed class ScreenshotTests(ITestOutputHelper output)
+public sealed class ScreenshotTests
 {
-    [Fact]
+    [SkippableFact]
     public void The_screenshot_key_never_throws_and_reports_saved_only_when_the_file_is_there()
     {
-        if (!DesktopHost.HasDisplay())
-        {
-            output.WriteLine("no display: skipped (CI runs it under Xvfb)");
-            return;
-        }
+        DisplayRequired.Check();
         string dir = Directory.CreateTempSubdirectory("route40-shot-").FullName;
         var log = new List<(LogLevel Level, string Text)>();
         void Logged(LogLevel level, string text)

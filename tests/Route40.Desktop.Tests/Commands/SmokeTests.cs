@@ -14,17 +14,13 @@ public sealed class SmokeTests(ITestOutputHelper output)
     // the caption band in window pixels of the 1280x720 window
     const int BandX0 = 300, BandY0 = 180, BandX1 = 980, BandY1 = 330;
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("start", new string[0])]
     [InlineData("menu", new[] { "--scene", "Menu" })]
     [InlineData("gameplay", new[] { "run-level", "--mode", "city", "--level", "1", "--autopilot" })]
     public void The_window_shows_a_drawn_frame_with_text(string name, string[] args)
     {
-        if (!DesktopHost.HasDisplay())
-        {
-            output.WriteLine("no display: the desktop smoke test is skipped (CI runs it under Xvfb)");
-            return;
-        }
+        DisplayRequired.Check();
         string dir = Directory.CreateTempSubdirectory("route40-smoke-").FullName;
         try
         {

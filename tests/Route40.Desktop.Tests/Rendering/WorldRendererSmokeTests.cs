@@ -3,7 +3,6 @@ using Raylib_cs;
 using Route40.Desktop;
 using Route40.Desktop.Rendering;
 using Route40.Engine;
-using Xunit.Abstractions;
 using static Raylib_cs.Raylib;
 using Camera = Route40.Engine.Camera;
 using Color = Route40.Engine.Color;
@@ -15,16 +14,12 @@ namespace Route40.Desktop.Tests.Rendering;
 
 /// <summary>Opens the real window (when there is a display) and looks at what the world renderer drew.</summary>
 [Collection("Runtime")]
-public sealed class WorldRendererSmokeTests(ITestOutputHelper output)
+public sealed class WorldRendererSmokeTests
 {
-    [Fact]
+    [SkippableFact]
     public void Draws_a_lit_scene_to_the_window_and_a_minimap_without_garbage()
     {
-        if (!DesktopHost.HasDisplay())
-        {
-            output.WriteLine("no display: the window smoke test is skipped (CI runs it under Xvfb)");
-            return;
-        }
+        DisplayRequired.Check();
         Runtime.Reset();
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(320, 180, "Route40 renderer smoke test");

@@ -16,14 +16,10 @@ namespace Route40.Desktop.Tests.UI;
 [Collection("Runtime")]
 public sealed class UiRendererSmokeTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void Draws_the_gallery_with_text_and_without_garbage()
     {
-        if (!DesktopHost.HasDisplay())
-        {
-            output.WriteLine("no display: the UI smoke test is skipped (CI runs it under Xvfb)");
-            return;
-        }
+        DisplayRequired.Check();
         Runtime.Reset();
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(640, 360, "Route40 UI smoke test");

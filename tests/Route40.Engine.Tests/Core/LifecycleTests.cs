@@ -27,6 +27,8 @@ public sealed class LifecycleTests : IDisposable
         protected override void OnDisable() => Log.Add(Id + ".OnDisable");
         protected override void OnDestroy() => Log.Add(Id + ".OnDestroy");
         public void Ping() => Log.Add(Id + ".Ping");
+        public override void OnApplicationFocus(bool focused) => Log.Add(Id + ".Focus " + focused);
+        public override void OnApplicationPause(bool paused) => Log.Add(Id + ".Pause " + paused);
         public IEnumerator Steps()
         {
             Log.Add(Id + ".r0");
@@ -195,5 +197,33 @@ public sealed class LifecycleTests : IDisposable
         p.SceneObject.SetActive(true);
         Runtime.Frame(0.01f);
         Assert.DoesNotContain("p.r1", Log);
+    }
+
+    [Fact]
+    public void Focus_changes_reach_OnApplicationFocus_only_and_a_minimised_window_is_the_background()
+    {
+        MakeProbe("p");
+        Runtime.Frame(0.02f);
+        var foreground = new List<bool>();
+        Device.ForegroundChanged += foreground.Add;
+        try
+        {
+            Log.Clear();
+            Device.SetFocused(false); // alt-tab
+            Device.SetFocused(true);
+            Assert.Equal(["p.Focus False", "p.Focus True"], Log);
+            Assert.Empty(foreground);
+
+            Log.Clear();
+            Device.SetForeground(false); // minimised
+            Device.SetForeground(false);
+            Device.SetForeground(true);
+            Assert.Equal(["p.Pause True", "p.Pause False"], Log);
+            Assert.Equal([false, true], foreground);
+        }
+        finally
+        {
+            Device.ForegroundChanged -= foreground.Add;
+        }
     }
 }

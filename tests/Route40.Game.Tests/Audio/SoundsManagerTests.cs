@@ -86,6 +86,38 @@ public sealed class SoundsManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_level_lowers_the_music_it_plays_but_the_players_volume_stays_stored_for_the_next_launch()
+    {
+        PlayerPrefs.SetFloat(Constants.MusicVolume, 0.4f);
+        var m = Started();
+        try
+        {
+            new SceneObject("Gameplay").AddComponent<Route40.Game.Gameplay.GameplayController>();
+            Runtime.Frame(0.02f); // the level starts and plays one of its tracks, lowered
+            Assert.Contains(MusicVoice.Clip, m.gameBG);
+            Assert.Equal(0.3f, MusicVoice.Volume, 4);
+            Assert.Equal(0.4f, PlayerPrefs.GetFloat(Constants.MusicVolume));
+
+            m.Set_MusicVolume(0.8f); // the player moves the music slider during the level
+            Assert.Equal(0.6f, MusicVoice.Volume, 4);
+            Assert.Equal(0.8f, PlayerPrefs.GetFloat(Constants.MusicVolume));
+
+            m.PlayMusic_Menu(); // home: the menu plays at the player's volume
+            Assert.Equal(0.8f, MusicVoice.Volume, 4);
+        }
+        finally
+        {
+            Route40.Game.Gameplay.Links.GameplayLinks.Reset();
+        }
+
+        Runtime.Reset(); // the next launch
+        SoundsManager.Instance = null;
+        Started();
+        Assert.Equal(0.8f, MusicVoice.Volume, 4);
+        Assert.Equal(0.8f, PlayerPrefs.GetFloat(Constants.MusicVolume));
+    }
+
+    [Fact]
     public void Status_setters_reapply_and_store_the_defaults()
     {
         var m = Started();

@@ -77,9 +77,9 @@ sealed class FakeSounds : ISoundCues
     public int GameTrackCount { get; set; } = 3;
     public List<int> Tracks { get; } = [];
     public List<string> Clips { get; } = [];
-    public float MusicVolume = 1f;
+    public float InPlayMusicLevel = 1f;
     public bool MusicStopped;
-    public void Set_MusicVolume(float volume) => MusicVolume = volume;
+    public void SetInPlayMusicLevel(float level) => InPlayMusicLevel = level;
     public void PlayMusic_Game(int track) => Tracks.Add(track);
     public void Stop_PlayingMusic() => MusicStopped = true;
     public void PlaySound(string clipName) => Clips.Add(clipName);

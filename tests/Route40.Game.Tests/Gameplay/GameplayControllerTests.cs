@@ -257,9 +257,26 @@ public sealed class GameplayControllerTests
     {
         using var rig = new RunRig(0, 2);
         Assert.Contains("Start_Mode_City_Level_2", rig.Analytics.Events);
-        Assert.Equal(0.75f, rig.Sounds.MusicVolume);
+        Assert.Equal(0.75f, rig.Sounds.InPlayMusicLevel);
         Assert.Single(rig.Sounds.Tracks.Take(1));
         Assert.Equal(1, rig.Ads.InterstitialLoads);
         Assert.Equal(2, rig.Gc.SelectedLevelNO);
+    }
+
+    [Fact]
+    public void The_bus_counts_as_driven_from_the_level_start_to_its_outcome_except_while_paused()
+    {
+        Assert.False(GameplayController.IsBusBeingDriven); // no level
+        using var rig = new RunRig(0, 2);
+        rig.PressStartEngine();
+        Assert.True(GameplayController.IsBusBeingDriven);
+        rig.Hud.PausePanel!.SetActive(true);
+        Assert.False(GameplayController.IsBusBeingDriven);
+        rig.Hud.PausePanel.SetActive(false);
+        Assert.True(GameplayController.IsBusBeingDriven);
+        rig.Gc.Timeuphandling(); // the revive offer
+        Assert.False(GameplayController.IsBusBeingDriven);
+        rig.Gc.LevelFailHandling();
+        Assert.False(GameplayController.IsBusBeingDriven);
     }
 }

@@ -54,11 +54,8 @@ public sealed class LevelReloadTests
             Assert.Null(LevelCompleteListner.instance);
 
             string second = Drive(extraSeconds: 0f);
-            Assert.StartsWith("completed ", second);
-            // two runs of a level can end a few frames apart (the order of contacts within a step is not
-            // fixed between runs), so "like a fresh one" is the same outcome within a handful of frames
-            float secondTime = float.Parse(second["completed ".Length..], System.Globalization.CultureInfo.InvariantCulture);
-            Assert.InRange(secondTime, fresh.GameTime - 0.3f, fresh.GameTime + 0.3f);
+            // a run repeats to the frame, so "like a fresh one" is the same outcome at the same time
+            Assert.Equal(FormattableString.Invariant($"completed {fresh.GameTime:0.00}"), second);
         }
         finally
         {
@@ -79,7 +76,7 @@ public sealed class LevelReloadTests
         {
             Runtime.Frame(LevelRun.FrameSeconds);
             t += LevelRun.FrameSeconds;
-            if (scene.Controller.LevelComplete) outcome = $"completed {t:0.0}";
+            if (scene.Controller.LevelComplete) outcome = FormattableString.Invariant($"completed {t:0.00}");
             else if (scene.Controller.LevelFail) outcome = $"failed {t:0.0}";
         }
         for (float e = 0f; e < extraSeconds; e += LevelRun.FrameSeconds) Runtime.Frame(LevelRun.FrameSeconds);

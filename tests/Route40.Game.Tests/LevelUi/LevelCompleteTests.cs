@@ -80,6 +80,8 @@ public sealed class LevelCompleteTests
     [InlineData(0, 29, 29, 29)] // the last City level: nothing past the mode's end
     [InlineData(1, 9, 9, 9)]    // the last Offroad level
     [InlineData(1, 0, 0, 1)]
+    [InlineData(0, 3, 0, 1)]    // beyond the newest (after a skip): one level opens, not two
+    [InlineData(1, 2, 0, 1)]
     public void Unlocks_the_next_level_only_from_the_newest_and_never_past_the_mode(int mode, int level, int unlocked, int expected)
     {
         using var rig = Completed(mode, level, unlocked);

@@ -80,6 +80,22 @@ public sealed class ReviveAndFailTests
     }
 
     [Fact]
+    public void The_loading_overlay_of_a_refuel_video_does_not_hold_the_revive_countdown()
+    {
+        using var rig = new ScreenRig(0, 4);
+        rig.Run.Gc.Timeuphandling();
+        Runtime.Frame(0.02f);
+        ScreenRig.Real(2.01f);
+        rig.Run.Fuel.On_Presswatchvideorefuel(); // no video ready: the overlay stays up while one is fetched
+        Assert.True(rig.Run.Hud.Loadingpanel!.ActiveSelf);
+        ScreenRig.Real(7f);
+        Assert.Equal("1", rig.Revive.text!.text);
+        ScreenRig.Real(1.1f);
+        Assert.True(rig.Run.Gc.LevelFail);
+        Assert.True(rig.Run.Hud.FailPanel!.ActiveSelf);
+    }
+
+    [Fact]
     public void Each_showing_restarts_from_ten_and_hiding_stops_the_countdown()
     {
         using var rig = new ScreenRig(0, 4);

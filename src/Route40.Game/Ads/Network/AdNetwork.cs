@@ -39,17 +39,21 @@ public sealed class AdNetwork : IDisposable
     /// With <paramref name="followGameClock"/> the latencies run on the game's frames instead of a thread
     /// (headless runs, which play far faster than real time, still see their ads arrive).
     /// </remarks>
-    public static AdNetwork CreateDefault(string? dataFolder, bool followGameClock = false)
+    public static AdNetwork CreateDefault(string? dataFolder, bool followGameClock = false) =>
+        Create(dataFolder is null ? AdNetworkSettings.CreateDefault() : AdNetworkSettings.LoadOrCreate(dataFolder), followGameClock);
+
+    /// <summary>The network of a normal run with the given settings; <paramref name="random"/> fixes its fill draws (scripted runs).</summary>
+    public static AdNetwork Create(AdNetworkSettings settings, bool followGameClock = false, Random? random = null)
     {
-        var settings = dataFolder is null ? AdNetworkSettings.CreateDefault() : AdNetworkSettings.LoadOrCreate(dataFolder);
+        ArgumentNullException.ThrowIfNull(settings);
         if (!settings.Online)
         {
             Device.ReachabilityOverride = NetworkReachability.NotReachable;
             Debug.Log("ads: ads.json sets the device offline");
         }
         return followGameClock
-            ? new AdNetwork(settings, new ManualAdScheduler()) { FollowsGameClock = true }
-            : new AdNetwork(settings, new BackgroundAdScheduler());
+            ? new AdNetwork(settings, new ManualAdScheduler(), random: random) { FollowsGameClock = true }
+            : new AdNetwork(settings, new BackgroundAdScheduler(), random: random);
     }
 
     /// <summary>The scheduler is stepped by the game's frames (<see cref="Step"/>) rather than running on its own.</summary>

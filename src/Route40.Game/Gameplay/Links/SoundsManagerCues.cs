@@ -11,7 +11,7 @@ public sealed class SoundsManagerCues : ISoundCues
 
     public int GameTrackCount => Manager?.gameBG.Length ?? 0;
 
-    public void Set_MusicVolume(float volume) => Manager?.Set_MusicVolume(volume);
+    public void SetInPlayMusicLevel(float level) => Manager?.SetInPlayMusicLevel(level);
 
     public void PlayMusic_Game(int track)
     {

@@ -1,0 +1,45 @@
+using Route40.Content.PlayScripts;
+using Route40.Engine;
+using Route40.Game.Core;
+
+namespace Route40.Content.Tests.PlayScripts;
+
+/// <summary>The sample scripts in scripts/ play the level-end flows of the real game headless, end to end.</summary>
+[Collection("Runtime")]
+public sealed class ScriptFlowTests : IDisposable
+{
+    readonly IPrefsStore _prefs = PlayerPrefs.Store;
+    readonly IAnalyticsService? _analytics = Constants.Analytics;
+
+    sealed class KeptEvents : IAnalyticsService
+    {
+        public readonly List<string> Events = [];
+        public void LogEvent(string name) => Events.Add(name);
+    }
+
+    public ScriptFlowTests() => PlayerPrefs.Use(new MemoryPrefsStore());
+
+    public void Dispose()
+    {
+        Runtime.Reset();
+        Scenes.ClearRegistry();
+        PlayerPrefs.Use(_prefs);
+        Constants.Analytics = _analytics;
+    }
+
+    [Theory]
+    [InlineData("level-complete-next.play", "Success_Mode_City_Level_1")]
+    [InlineData("fail-revive.play", "Fail_Mode_City_Level_0")]
+    [InlineData("pause-restart-home.play", "Start_Mode_City_Level_0")]
+    public void A_sample_flow_plays_through_headless(string file, string anEvent)
+    {
+        var events = new KeptEvents();
+        Constants.Analytics = events;
+        var script = PlayScript.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", file)), out var errors);
+        Assert.Empty(errors);
+        var output = new StringWriter();
+        var outcome = HeadlessPlay.Run(script!, "gameplay", output);
+        Assert.True(outcome.Passed, outcome.Report() + "\n" + output);
+        Assert.Contains(anEvent, events.Events);
+    }
+}
