@@ -90,21 +90,22 @@ public static class LuckyWheelPanelBuilder
         spinner.coinsTxt = CompleteScreenBuilder.Wallet(panel.Transform);
         var counter = spinner.coinsTxt.Transform.Parent!.Find("Coin")!;
 
-        // the result popup
-        var popup = Backdrop(panel.Transform, "MsgPanel", 0.55f);
-        var box = Card(popup, new Vector2(660f, 330f), -10f);
-        var message = Label(box.Transform, "msgTxt", "", 40, Palette.TextGold);
+        // the result popup, over the right-hand column so the pointer and its segment stay in sight
+        var popup = Backdrop(panel.Transform, "MsgPanel", 0.3f);
+        var box = Card(popup, new Vector2(520f, 400f), -28f);
+        UiObjects.RectOf(box.SceneObject).anchoredPosition = new Vector2(column, -28f);
+        var message = Label(box.Transform, "msgTxt", "", 38, Palette.TextGold);
         message.wrap = true;
-        Place(message, new Vector2(0f, 58f), new Vector2(600f, 140f));
-        var buttons = UiFactory.CreateRect(box.Transform, "rewardBtns", new Vector2(600f, 100f));
-        Place(buttons, new Vector2(0f, -86f));
-        var collect = WideButton(buttons.Transform, "COLLECT", "COLLECT", ButtonStyle.Green, new Vector2(-146f, 0f), spinner.GiveReward, Icons.Coin, 270f, 88f, 32);
-        var doubling = WideButton(buttons.Transform, "2X", "2X REWARD", ButtonStyle.Yellow, new Vector2(146f, 0f), spinner.WatchVideo2X, Icons.Video, 270f, 88f, 30);
+        Place(message, new Vector2(0f, 104f), new Vector2(460f, 140f));
+        var buttons = UiFactory.CreateRect(box.Transform, "rewardBtns", new Vector2(460f, 200f));
+        Place(buttons, new Vector2(0f, -80f));
+        var collect = WideButton(buttons.Transform, "COLLECT", "COLLECT", ButtonStyle.Green, new Vector2(0f, 48f), spinner.GiveReward, Icons.Coin, 360f, 88f, 34);
+        var doubling = WideButton(buttons.Transform, "2X", "2X REWARD", ButtonStyle.Yellow, new Vector2(0f, -52f), spinner.WatchVideo2X, Icons.Video, 360f, 88f, 32);
         Pulse(doubling);
         buttons.SceneObject.SetActive(false);
 
         var adBreak = AdBreakBuilder.Build(panel.Transform);
-        var fly = CoinFlyBuilder.Build(panel.Transform, counter, 14, WheelCentre + new Vector2(0f, -18f));
+        var fly = CoinFlyBuilder.Build(panel.Transform, counter, 14, new Vector2(column, 40f));
 
         spinner.spinBtn = spin.SceneObject;
         spinner.spinButton = spin;

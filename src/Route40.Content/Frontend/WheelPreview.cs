@@ -28,7 +28,7 @@ public static class WheelPreview
 
     static void Build()
     {
-        if (SoundsManager.Instance is null || !SceneObject.Exists(SoundsManager.Instance)) SoundsManagerFactory.Create();
+        if (Gameplay.GameplayScenes.WithSound && (SoundsManager.Instance is null || !SceneObject.Exists(SoundsManager.Instance))) SoundsManagerFactory.Create();
         var canvas = UiFactory.CreateCanvas("MenuCanvas");
         var root = canvas.Transform;
         var back = UiFactory.CreateImage(root, "Backdrop", null, Palette.PanelDeep);

@@ -3,6 +3,7 @@ using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.LevelUi;
 using static Route40.Content.LevelUi.ScreenWidgets;
+using Route40.Content.Coins;
 using Route40.Content.Kit;
 using Route40.Game.Core;
 
@@ -51,6 +52,7 @@ public static class CompleteScreenBuilder
         screen.FirstSelected = next;
 
         screen.WalletTxt = Wallet(panel.Transform);
+        screen.coinsManager = CoinFlyBuilder.Build(panel.Transform, screen.WalletTxt.Transform.Parent!.Find("Coin")!);
         return screen;
     }
 

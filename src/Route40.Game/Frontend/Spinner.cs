@@ -69,7 +69,10 @@ public class Spinner : Behaviour, ITriggerHandler2D, IBackHandler
     public SceneObject? Panel;
     /// <summary>Focus targets for keys and the pad: spin, extra spin, collect.</summary>
     public Selectable? spinButton, videoSpinButton, collectButton;
-    public Random Rng = Random.Shared;
+    public Random Rng = Draws;
+
+    /// <summary>Where new wheels draw their slow-downs from; a scripted run fixes it so a spin lands the same each time.</summary>
+    public static Random Draws { get; set; } = Random.Shared;
 
     /// <summary>The wheel's turn in degrees, clockwise as the player sees it, 0 to 360.</summary>
     public float Angle { get; private set; }
@@ -134,6 +137,8 @@ public class Spinner : Behaviour, ITriggerHandler2D, IBackHandler
         round1 = false;
         isStoped = false;
         SetShown(spinBtn, false);
+        // the free spin is being used: no "ready" note while the wheel turns
+        SetShown(dailyReward?.ReadyNote, false);
         calreward = true;
         if (spinSound is { } s)
         {
