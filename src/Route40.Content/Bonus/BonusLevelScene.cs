@@ -123,13 +123,13 @@ public static class BonusLevelScene
 
         var flash = UiFactory.CreateImage(root, "coinimg", UiSkin.Button(ButtonStyle.Yellow), Color.white, new Vector2(120f, 52f));
         flash.raycastTarget = false;
-        flash.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-74f, -112f), new Vector2(120f, 52f));
+        flash.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-174f, -110f), new Vector2(120f, 52f));
         var plus = Label(flash.Transform, "Text", "+1", 30, Palette.Text);
         Place(plus, new Vector2(0f, 4f), new Vector2(110f, 44f));
         flash.SceneObject.SetActive(false);
 
         var pause = RoundButton(root, "pauseBtn", Icons.Pause, ButtonStyle.Blue, Vector2.Zero, 84f, manager.OnPause);
-        UiObjects.RectOf(pause.SceneObject).Place(new Vector2(1f, 1f), new Vector2(-250f, -20f), new Vector2(84f, 84f));
+        UiObjects.RectOf(pause.SceneObject).Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(84f, 84f));
         // the arrows steer and Space brakes: the pause button stays out of key navigation (Escape pauses)
         pause.navigable = false;
 

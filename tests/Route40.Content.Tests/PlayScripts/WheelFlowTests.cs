@@ -5,7 +5,7 @@ using Route40.Game.Frontend;
 
 namespace Route40.Content.Tests.PlayScripts;
 
-/// <summary>The lucky wheel's sample flow (spin, collect, balance and cool-down) played headless from the menu.</summary>
+/// <summary>The sample flows of the lucky wheel (spin, collect, balance and cool-down) and of the bonus level, played headless.</summary>
 [Collection("Runtime")]
 public sealed class WheelFlowTests : IDisposable
 {
@@ -26,14 +26,26 @@ public sealed class WheelFlowTests : IDisposable
         Spinner.Draws = Random.Shared;
     }
 
+    static void Play(string file, string scene)
+    {
+        var script = PlayScript.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", file)), out var errors);
+        Assert.Empty(errors);
+        var output = new StringWriter();
+        var outcome = HeadlessPlay.Run(script!, scene, output);
+        Assert.True(outcome.Passed, outcome.Report() + "\n" + output);
+    }
+
     [Fact]
     public void Spin_collect_then_the_balance_and_the_cool_down_hold()
     {
-        var script = PlayScript.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "wheel-spin-collect.play")), out var errors);
-        Assert.Empty(errors);
-        var output = new StringWriter();
-        var outcome = HeadlessPlay.Run(script!, Route40.Content.Frontend.WheelPreview.Name, output);
-        Assert.True(outcome.Passed, outcome.Report() + "\n" + output);
+        Play("wheel-spin-collect.play", Route40.Content.Frontend.WheelPreview.Name);
         Assert.Equal(1, PlayerPrefs.GetInt(Constants.GetLastTime));
+    }
+
+    [Fact]
+    public void The_bonus_level_drives_pauses_and_goes_home()
+    {
+        Play("bonus-pause-home.play", "BonusLevel");
+        Assert.Equal(1f, Time.TimeScale);
     }
 }

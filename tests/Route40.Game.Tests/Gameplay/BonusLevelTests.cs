@@ -78,6 +78,9 @@ public sealed class BonusLevelTests
         bed.Pick(14);
         Assert.Equal("15/15", bed.Count);
         Assert.True(Bed.Shown(bed.Manager.SucessPanel));
+        Runtime.Frame(0.02f);
+        // keys and the pad act on the offer at once
+        Assert.Same(bed.Level.PlayAgainButton, Route40.Engine.UI.EventSystem.currentSelected);
 
         bed.Level.KeepDrivingButton.onClick.Invoke();
         Assert.False(Bed.Shown(bed.Manager.SucessPanel));
