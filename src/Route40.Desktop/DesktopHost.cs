@@ -80,6 +80,8 @@ public static class DesktopHost
         AudioListener.HostMute = options.Mute;
         GameBoot.WarmUpAudio = true;
         SceneRegistrations.RegisterAll();
+        // the level tiles' pictures are drawn here and kept with the player's data (not by runs that keep nothing)
+        Route40.Game.Frontend.LevelThumbnails.Service = keeps ? new Frontend.LevelThumbnailRenderer(Path.Combine(DataFolder.Path, "thumbnails")) : null;
         var script = options.Script;
         // a script's preferences are in place before anything reads them
         script?.Begin();
@@ -91,6 +93,16 @@ public static class DesktopHost
         using var adOverlay = new AdOverlayRenderer();
         // the autopilot stays on through restarts and next levels of this run
         Route40.Content.Gameplay.GameplayScenes.Autopilot = options.Level is { Autopilot: true };
+        // The loading screen covers every scene change from its first frame: it is drawn and put on screen
+        // before a scene is built, since the build holds the frame loop until it is done.
+        var cover = GameOverlay.Ensure();
+        Scenes.SceneChanging += _ =>
+        {
+            cover.Show();
+            DrawFrame(adOverlay);
+        };
+        cover.Show();
+        DrawFrame(adOverlay);
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
         int exitCode = 0;
         try
@@ -101,6 +113,7 @@ public static class DesktopHost
             {
                 float dt = GetFrameTime();
                 elapsed += dt;
+                DesktopInput.Gather();
                 HandleHostKeys();
                 bool nowFocused = IsWindowFocused();
                 if (nowFocused != focused)
@@ -125,11 +138,7 @@ public static class DesktopHost
                 }
                 if (!AdOverlay.SuspendsGame) Runtime.Frame(dt);
                 AdOverlay.HostFrame(dt);
-                BeginDrawing();
-                Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
-                UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
-                adOverlay.Draw(GetScreenWidth(), GetScreenHeight());
-                EndDrawing();
+                DrawFrame(adOverlay);
                 script?.AfterFrame();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {
@@ -147,6 +156,7 @@ public static class DesktopHost
         {
             script?.Stop(WindowShouldClose() ? "the window was closed before the script was done" : "the run ended before the script was done");
             PlayerPrefs.Save();
+            DesktopInput.Shutdown();
             AudioOutput.Backend = new SilentAudioBackend();
             (audio as IDisposable)?.Dispose();
             UI.UiRenderer.Shutdown();
@@ -158,11 +168,20 @@ public static class DesktopHost
 
     static string _screenshotFolder = "";
 
+    static void DrawFrame(AdOverlayRenderer adOverlay)
+    {
+        BeginDrawing();
+        Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
+        UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
+        adOverlay.Draw(GetScreenWidth(), GetScreenHeight());
+        EndDrawing();
+    }
+
     static void HandleHostKeys()
     {
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter)))
+        if (DesktopInput.WasPressed(KeyboardKey.F11) || (alt && DesktopInput.WasPressed(KeyboardKey.Enter)))
             WindowState.ToggleFullscreen();
-        if (IsKeyPressed(KeyboardKey.F12)) Screenshot.SaveNumbered(_screenshotFolder, DateTime.UtcNow);
+        if (DesktopInput.WasPressed(KeyboardKey.F12)) Screenshot.SaveNumbered(_screenshotFolder, DateTime.UtcNow);
     }
 }

@@ -15,6 +15,7 @@ public static class SceneRegistrations
     {
         GameBoot.RegisterScenes();
         StartScenes.Register();
+        SelectionScenes.Register();
         GameplayScenes.Register();
         BonusLevelScene.Register();
         GalleryScene.Register();

@@ -20,9 +20,6 @@ public static class StartScenes
         Scenes.Register(SceneNames.Splash, static _ => BuildSplash());
         Scenes.Register(SceneNames.Consent, static _ => new SceneObject("ConsentHop").AddComponent<ConsentHop>());
         Scenes.Register(SceneNames.Menu, static _ => BuildMenu());
-        // until the selection screens exist, whatever goes back to them lands on the menu
-        Scenes.Register(SceneNames.LevelSelection, static _ => Scenes.Load(SceneNames.Menu));
-        Scenes.Register(SceneNames.BusSelection, static _ => Scenes.Load(SceneNames.Menu));
     }
 
     static void BuildSplash()

@@ -5,6 +5,7 @@ using Route40.Content.Coins;
 using Route40.Content.Kit;
 using Route40.Content.LevelUi;
 using Route40.Content.Sounds;
+using Route40.Game.Core;
 using Route40.Game.Frontend;
 using static Route40.Content.LevelUi.ScreenWidgets;
 
@@ -87,8 +88,8 @@ public static class LuckyWheelPanelBuilder
         var close = RoundButton(card.Transform, "Close", Icons.Close, ButtonStyle.Red, new Vector2(-520f, 262f), 72f, spinner.OnClose);
 
         // the balance, which the coins fly into
-        spinner.coinsTxt = CompleteScreenBuilder.Wallet(panel.Transform);
-        var counter = spinner.coinsTxt.Transform.Parent!.Find("Coin")!;
+        spinner.coinsTxt = SelectionWidgets.BalanceChip(panel.Transform, "Coins", Constants.Totalreward, Icons.Coin, new Vector2(-24f, -22f));
+        var counter = spinner.coinsTxt.Transform.Parent!.Find("Icon")!;
 
         // the result popup, over the right-hand column so the pointer and its segment stay in sight
         var popup = Backdrop(panel.Transform, "MsgPanel", 0.3f);

@@ -37,8 +37,8 @@ public static class WheelPreview
         Place(title, new Vector2(0f, 210f), new Vector2(900f, 130f));
 
         var menu = canvas.SceneObject.AddComponent<PreviewMenu>();
-        menu.Coins = CompleteScreenBuilder.Wallet(root);
-        var counter = menu.Coins.Transform.Parent!.Find("Coin")!;
+        menu.Coins = SelectionWidgets.BalanceChip(root, "Coins", Constants.Totalreward, Icons.Coin, new Vector2(-24f, -22f));
+        var counter = menu.Coins.Transform.Parent!.Find("Icon")!;
 
         var main = UiFactory.CreateRect(root, "MainPanel", new Vector2(900f, 300f));
         Place(main, new Vector2(0f, -60f));

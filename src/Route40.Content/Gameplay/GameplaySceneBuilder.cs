@@ -28,6 +28,8 @@ public static class GameplaySceneBuilder
         int level = Math.Clamp(PlayerPrefs.GetInt(Constants.lastselectedLevel), 0, levels - 1);
         if (PlayerPrefs.GetInt(Constants.lastselectedMode) != mode) PlayerPrefs.SetInt(Constants.lastselectedMode, mode);
         if (PlayerPrefs.GetInt(Constants.lastselectedLevel) != level) PlayerPrefs.SetInt(Constants.lastselectedLevel, level);
+        // a bus lent by a video is good for the ride it was lent for; after that the owned one is chosen again
+        Route40.Game.Frontend.BusTrial.OnRideScene();
         int bus = PlayerPrefs.GetInt(Constants.LastSelectedGun);
         if ((uint)bus >= 4u) PlayerPrefs.SetInt(Constants.LastSelectedGun, 0);
 
@@ -104,11 +106,14 @@ public static class GameplaySceneBuilder
             pulse.Amount = 0.18f;
             pulse.Enabled = false;
             icon.AddComponent<PulseLink>();
-            var beep = icon.AddComponent<AudioSource>();
-            beep.playOnAwake = false;
-            beep.loop = true;
-            if (withSound) beep.clip = SoundKit.FuelAlert;
         }
+        // the beep plays from the fuel counter's object, which is always active: a source under the HUD's
+        // gauge is silent whenever the driving HUD is hidden
+        var beep = fuelObj.AddComponent<AudioSource>();
+        beep.playOnAwake = false;
+        beep.loop = true;
+        if (withSound) beep.clip = SoundKit.FuelAlert;
+        fuel.alertSource = beep;
         if (withSound)
         {
             var tick = hud.Typewriter.SceneObject.AddComponent<AudioSource>();
@@ -272,6 +277,9 @@ public static class GameplaySceneBuilder
         pickups.healthimg = hud.BonusImage;
         pickups.health1 = hud.Bonus1Image;
         pickups.coinsManager = hud.CoinFly;
+        var stuck = bus.GetComponent<StuckWatcher>()!;
+        stuck.hint = hud.ResetHint;
+        stuck.hintText = new TextLink(hud.ResetHintText);
         var goal = bus.GetComponent<CoinsCounter>()!;
         goal.coins_Txt = hud.Hud.coins_Txt;
         goal.coinimg = hud.CoinImage;

@@ -17,7 +17,7 @@ namespace Route40.Desktop.Rendering;
 /// shadows, transparent surfaces and particles. Meshes and textures are uploaded once and again when their
 /// version changes. Call between BeginDrawing and EndDrawing, before the UI.
 /// </summary>
-public static class WorldRenderer
+public static partial class WorldRenderer
 {
     /// <summary>Runs of at least this many draws of one mesh and material go out as one instanced draw.</summary>
     const int InstancingThreshold = 4;

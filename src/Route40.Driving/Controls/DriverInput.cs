@@ -5,7 +5,8 @@ namespace Route40.Driving.Controls;
 /// <summary>
 /// Turns keyboard, gamepad and the on-screen controls into driver commands. The on-screen controls
 /// steer by the chosen mode; keyboard (arrows or WASD, Space brake, H horn, C camera, R reset,
-/// Escape pause) and gamepad drive in every mode, and whichever asks for more wins.
+/// Escape pause) and gamepad drive in every mode, and whichever asks for more wins. The arrow keys and
+/// the on-screen arrows turn the wheel at a rate (<see cref="KeyboardSteering"/>).
 /// </summary>
 public static class DriverInput
 {
@@ -13,12 +14,24 @@ public static class DriverInput
     public const float WheelLock = 270f;
     const float StickDeadZone = 0.12f;
 
-    public static DriverCommands Read(MobileControlMode mode, OnScreenControlState screen)
+    /// <summary>The driver's commands with the arrow keys steering at once to full lock (no steering state).</summary>
+    public static DriverCommands Read(MobileControlMode mode, OnScreenControlState screen) => Read(mode, screen, null, 0f, 0f);
+
+    /// <summary>
+    /// The driver's commands; the keys and the on-screen arrows, which are only on or off, steer through
+    /// <paramref name="keySteering"/> at the bus's speed, so the wheel turns at a rate instead of jumping to lock.
+    /// </summary>
+    public static DriverCommands Read(MobileControlMode mode, OnScreenControlState screen, KeyboardSteering? keySteering, float speedKmh, float dt)
     {
         float throttle = Key(KeyCode.UpArrow, KeyCode.W);
         float brake = MathF.Max(Key(KeyCode.DownArrow, KeyCode.S), Input.GetKey(KeyCode.Space) ? 1f : 0f);
-        float steer = Key(KeyCode.RightArrow, KeyCode.D) - Key(KeyCode.LeftArrow, KeyCode.A);
+        float keys = Key(KeyCode.RightArrow, KeyCode.D) - Key(KeyCode.LeftArrow, KeyCode.A);
         float handbrake = 0f;
+
+        var fromScreen = FromScreen(mode, screen);
+        bool screenArrows = mode == MobileControlMode.TouchButtons;
+        float digital = Math.Clamp(keys + (screenArrows ? fromScreen.Steer : 0f), -1f, 1f);
+        float steer = keySteering?.Update(digital, speedKmh, dt, DrivingSettings.KeyboardSteerRate) ?? digital;
 
         if (Input.GamepadConnected)
         {
@@ -29,11 +42,10 @@ public static class DriverInput
             if (Input.GetButton(GamepadButton.South)) handbrake = 1f;
         }
 
-        var fromScreen = FromScreen(mode, screen);
         var cmd = new DriverCommands(
             Math.Clamp(MathF.Max(throttle, fromScreen.Throttle), 0f, 1f),
             Math.Clamp(MathF.Max(brake, fromScreen.Brake), 0f, 1f),
-            Math.Clamp(Larger(steer, fromScreen.Steer), -1f, 1f),
+            Math.Clamp(Larger(steer, screenArrows ? 0f : fromScreen.Steer), -1f, 1f),
             MathF.Max(handbrake, fromScreen.Handbrake))
         {
             Horn = Input.GetKeyDown(KeyCode.H) || Input.GetButtonDown(GamepadButton.West),

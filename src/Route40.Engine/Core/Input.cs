@@ -56,13 +56,16 @@ public static class Input
     public static bool GetButtonDown(GamepadButton b) => Pad[(int)b] && !PrevPad[(int)b];
     public static bool GetButtonUp(GamepadButton b) => !Pad[(int)b] && PrevPad[(int)b];
     public static float GetAxis(GamepadAxis a) => Axes[(int)a];
-    public static bool AnyKeyDown
+    public static bool AnyKeyDown => AnyKeyOrButtonDown || GetMouseButtonDown(0);
+
+    /// <summary>Whether a key or a gamepad button (not the mouse) went down this frame.</summary>
+    public static bool AnyKeyOrButtonDown
     {
         get
         {
             for (int i = 1; i < Keys.Length; i++) if (Keys[i] && !PrevKeys[i]) return true;
             for (int i = 0; i < Pad.Length; i++) if (Pad[i] && !PrevPad[i]) return true;
-            return GetMouseButtonDown(0);
+            return false;
         }
     }
 

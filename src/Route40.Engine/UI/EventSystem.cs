@@ -49,8 +49,14 @@ public static class EventSystem
     /// <summary>Whether a window pixel lies over a raycast target now.</summary>
     public static bool IsPointerOverUI(Vector2 screenPixel) => Raycast(Canvas.ScreenToCanvasPoint(screenPixel)) is not null;
 
-    /// <summary>True after the focus was last moved by keys or the gamepad (the renderer then rings it), false after a press.</summary>
+    /// <summary>
+    /// Whether the renderer rings the focused widget: from the first key or gamepad button pressed until the
+    /// mouse moves or clicks.
+    /// </summary>
     public static bool focusVisible { get; private set; }
+
+    /// <summary>Pointer travel (window pixels) in one frame that counts as using the mouse.</summary>
+    const float PointerMoveToHideFocus = 2f;
 
     /// <summary>The text field being edited, if any.</summary>
     public static InputField? editing => _editing is { IsDestroyed: false, isFocused: true } f ? f : null;
@@ -167,6 +173,9 @@ public static class EventSystem
         Data.used = false;
 
         UpdateHover();
+        // the ring follows the device in use: the mouse hides it, any key or pad button brings it back
+        if (Input.MouseDelta.LengthSquared() > PointerMoveToHideFocus * PointerMoveToHideFocus) focusVisible = false;
+        if (Input.AnyKeyOrButtonDown) focusVisible = true;
         bool wasEditing = editing is not null;
         if (Input.GetMouseButtonDown(0)) PointerDown(pos);
         if (_pressed) PointerMove(pos, delta);

@@ -28,17 +28,20 @@ public sealed class ScriptFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("level-complete-next.play", "Success_Mode_City_Level_1")]
-    [InlineData("fail-revive.play", "Fail_Mode_City_Level_0")]
-    [InlineData("pause-restart-home.play", "Start_Mode_City_Level_0")]
-    public void A_sample_flow_plays_through_headless(string file, string anEvent)
+    [InlineData("level-complete-next.play", "Success_Mode_City_Level_1", "gameplay")]
+    [InlineData("fail-revive.play", "Fail_Mode_City_Level_0", "gameplay")]
+    [InlineData("pause-restart-home.play", "Start_Mode_City_Level_0", "gameplay")]
+    [InlineData("select-level-bus-complete.play", "Success_Mode_City_Level_0", "Level_Selection")]
+    [InlineData("garage-buy-drive.play", "Start_Mode_City_Level_0", "BUS_SELECTION")]
+    [InlineData("offroad-locked-then-open.play", "Selected_Mode_Offroad", "Level_Selection")]
+    public void A_sample_flow_plays_through_headless(string file, string anEvent, string scene)
     {
         var events = new KeptEvents();
         Constants.Analytics = events;
         var script = PlayScript.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", file)), out var errors);
         Assert.Empty(errors);
         var output = new StringWriter();
-        var outcome = HeadlessPlay.Run(script!, "gameplay", output);
+        var outcome = HeadlessPlay.Run(script!, scene, output);
         Assert.True(outcome.Passed, outcome.Report() + "\n" + output);
         Assert.Contains(anEvent, events.Events);
     }

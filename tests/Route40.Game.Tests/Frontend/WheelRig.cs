@@ -5,7 +5,7 @@ using Route40.Engine.UI;
 using Route40.Game.Core;
 using Route40.Game.Frontend;
 using Route40.Game.Tests.Core;
-using Route40.Game.Tests.LevelUi;
+using Route40.Testing.Ads;
 
 namespace Route40.Game.Tests.Frontend;
 

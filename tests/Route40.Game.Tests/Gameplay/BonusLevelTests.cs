@@ -8,7 +8,7 @@ using Route40.Game.Core;
 using Route40.Game.Core.SceneFlow;
 using Route40.Game.Gameplay;
 using Route40.Game.Tests.Core;
-using Route40.Game.Tests.LevelUi;
+using Route40.Testing.Ads;
 
 namespace Route40.Game.Tests.Gameplay;
 

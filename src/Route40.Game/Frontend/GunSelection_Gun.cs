@@ -1,6 +1,6 @@
 using Route40.Engine;
 
-namespace Route40.Content.Buses;
+namespace Route40.Game.Frontend;
 
 /// <summary>
 /// A bus's record for the bus screen: name, price and the four stat bars (0..1). Packaged under

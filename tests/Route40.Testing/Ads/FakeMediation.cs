@@ -1,9 +1,9 @@
 using Route40.Game.Ads;
 
-namespace Route40.Game.Tests.LevelUi;
+namespace Route40.Testing.Ads;
 
 /// <summary>An ad service whose readiness the test sets; it counts what the screens ask of it.</summary>
-sealed class FakeMediation : MediationHandler
+public sealed class FakeMediation : MediationHandler
 {
     public bool InterstitialReady, RewardedReady;
     /// <summary>The player watches to the end and earns the reward.</summary>
