@@ -311,13 +311,13 @@ public sealed class LuckyWheelTests
     static void Submit(bool pad)
     {
         if (pad) Press(GamepadButton.South);
-        else WheelRig.Tap(KeyCode.Return);
+        else Route40.Game.Tests.LevelUi.GameplaySceneBed.Tap(KeyCode.Return);
     }
 
     static void Back(bool pad)
     {
         if (pad) Press(GamepadButton.East);
-        else WheelRig.Tap(KeyCode.Escape);
+        else Route40.Game.Tests.LevelUi.GameplaySceneBed.Tap(KeyCode.Escape);
     }
 
     static void Press(GamepadButton b)

@@ -78,13 +78,6 @@ sealed class WheelRig : IDisposable
         return steps;
     }
 
-    public static void Tap(KeyCode key)
-    {
-        Input.SetKey(key, true);
-        Runtime.Frame(0.02f);
-        Input.SetKey(key, false);
-        Runtime.Frame(0.02f);
-    }
 
     public string Stored => PlayerPrefs.GetString(Constants.LastTime);
     public DateTimeOffset? StoredTime => SpinCooldown.Read(Stored, CultureInfo.InvariantCulture);

@@ -8,6 +8,7 @@ using Route40.Game.Core;
 using Route40.Game.Core.SceneFlow;
 using Route40.Game.Gameplay;
 using Route40.Game.Tests.Core;
+using Route40.Game.Tests.LevelUi;
 using Route40.Testing.Ads;
 
 namespace Route40.Game.Tests.Gameplay;
@@ -57,13 +58,6 @@ public sealed class BonusLevelTests
         }
     }
 
-    static void Tap(KeyCode key)
-    {
-        Input.SetKey(key, true);
-        Runtime.Frame(0.02f);
-        Input.SetKey(key, false);
-        Runtime.Frame(0.02f);
-    }
 
     [Fact]
     public void The_fifteenth_coin_shows_the_success_panel_and_every_further_coin_shows_it_again()
@@ -124,7 +118,7 @@ public sealed class BonusLevelTests
         {
             if (!pad)
             {
-                Tap(KeyCode.Escape);
+                GameplaySceneBed.Tap(KeyCode.Escape);
                 return;
             }
             Input.SetButton(GamepadButton.Start, true);

@@ -9,13 +9,6 @@ namespace Route40.Game.Tests.LevelUi;
 [Collection("Runtime")]
 public sealed class CoinFlyInLevelTests
 {
-    static void Tap(KeyCode key)
-    {
-        Input.SetKey(key, true);
-        Runtime.Frame(0.02f);
-        Input.SetKey(key, false);
-        Runtime.Frame(0.02f);
-    }
 
     [Fact]
     public void Pickups_fly_into_the_coin_counter_and_the_complete_screen_flies_its_total_into_the_wallet()
@@ -23,8 +16,8 @@ public sealed class CoinFlyInLevelTests
         using var bed = new GameplaySceneBed(0);
         Runtime.Frame(0.02f);
         var scene = GameplayScene.Current!;
-        Tap(KeyCode.Return);
-        Tap(KeyCode.Return); // LET'S GO, START ENGINE
+        GameplaySceneBed.Tap(KeyCode.Return);
+        GameplaySceneBed.Tap(KeyCode.Return); // LET'S GO, START ENGINE
         var bus = scene.Controller.SelectedVehiclePrefab!;
 
         var pickup = new SceneObject("Pickup") { Tag = "coin" };
