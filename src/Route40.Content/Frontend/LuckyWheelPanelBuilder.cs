@@ -35,7 +35,8 @@ public static class LuckyWheelPanelBuilder
 
     static readonly Vector2 WheelCentre = new(-262f, -22f);
 
-    public static SceneObject Build(Transform parent)
+    /// <param name="coinCounter">the screen's own coin counter, which the prizes fly into; without one the panel shows its own balance</param>
+    public static SceneObject Build(Transform parent, Transform? coinCounter = null)
     {
         var panel = Backdrop(parent, "SpinPanel", 0.78f);
         var card = Card(panel, new Vector2(1120f, 600f), -18f);
@@ -88,8 +89,12 @@ public static class LuckyWheelPanelBuilder
         var close = RoundButton(card.Transform, "Close", Icons.Close, ButtonStyle.Red, new Vector2(-520f, 262f), 72f, spinner.OnClose);
 
         // the balance, which the coins fly into
-        spinner.coinsTxt = SelectionWidgets.BalanceChip(panel.Transform, "Coins", Constants.Totalreward, Icons.Coin, new Vector2(-24f, -22f));
-        var counter = spinner.coinsTxt.Transform.Parent!.Find("Icon")!;
+        var counter = coinCounter;
+        if (counter is null)
+        {
+            spinner.coinsTxt = SelectionWidgets.BalanceChip(panel.Transform, "Coins", Constants.Totalreward, Icons.Coin, new Vector2(-24f, -22f));
+            counter = spinner.coinsTxt.Transform.Parent!.Find("Icon")!;
+        }
 
         // the result popup, over the right-hand column so the pointer and its segment stay in sight
         var popup = Backdrop(panel.Transform, "MsgPanel", 0.3f);
