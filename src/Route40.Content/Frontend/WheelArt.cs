@@ -10,7 +10,8 @@ namespace Route40.Content.Frontend;
 /// </summary>
 public static class WheelArt
 {
-    const int FaceSize = 800;
+    /// <summary>The face is drawn in a view 800 units across, painted at 720 pixels (the wheel's size on a 1080p screen).</summary>
+    const int FaceSize = 800, FacePixels = 720;
     const float Rim = 392f, SliceEdge = 346f, LampRing = 370f;
 
     /// <summary>The colour of a segment by its prize key.</summary>
@@ -29,11 +30,19 @@ public static class WheelArt
 
     public static Sprite Hub => KitCache.Get("wheel/hub", PaintHub);
 
+    /// <summary>Paints the panel's pictures on a worker thread, so opening the menu never waits for them.</summary>
+    public static Task Prewarm() => Task.Run(static () =>
+    {
+        _ = Face(LuckyWheelPanelBuilder.Segments);
+        _ = Hub;
+        _ = Pointer;
+    });
+
     public static Sprite Pointer => KitCache.Get("wheel/pointer", PaintPointer);
 
     static Sprite PaintFace(IReadOnlyList<string> segments)
     {
-        var c = new PaintCanvas(FaceSize, FaceSize);
+        var c = new PaintCanvas(FacePixels, FacePixels, Vector2.Zero, new Vector2(FaceSize));
         var centre = new Vector2(FaceSize / 2f);
         int n = segments.Count;
         float slice = MathF.Tau / n;
@@ -64,26 +73,38 @@ public static class WheelArt
         c.Fill(p => Sdf.Subtract(Sdf.Circle(p, centre, SliceEdge), Sdf.Circle(p, centre, SliceEdge - 26f)),
             p => Color.black.WithAlpha(0.22f * Math.Clamp((Vector2.Distance(p, centre) - (SliceEdge - 26f)) / 26f, 0f, 1f)));
 
-        // white spokes between the slices
-        for (int i = 0; i < n; i++)
+        // white spokes between the slices, each pixel measured to its nearest spoke only
+        float Spoke(Vector2 p)
         {
-            float a = i * slice;
-            var tip = centre + SliceEdge * new Vector2(MathF.Sin(a), -MathF.Cos(a));
-            c.Fill(p => Sdf.Segment(p, centre, tip, 7f), Color.white.WithAlpha(0.95f));
+            var q = p - centre;
+            float a = MathF.Atan2(q.X, -q.Y);
+            float k = MathF.Round(a / slice) * slice;
+            var tip = centre + SliceEdge * new Vector2(MathF.Sin(k), -MathF.Cos(k));
+            return Sdf.Segment(p, centre, tip, 7f);
         }
+        c.Fill(Spoke, Color.white.WithAlpha(0.95f));
 
-        // lamps round the rim, alternately lit
+        // lamps round the rim, alternately lit; each pixel measured to its nearest lamp
         int lamps = n * 3;
-        for (int i = 0; i < lamps; i++)
+        float step = MathF.Tau / lamps;
+        int LampOf(Vector2 p)
         {
-            float a = (i + 0.5f) * MathF.Tau / lamps;
-            var at = centre + LampRing * new Vector2(MathF.Sin(a), -MathF.Cos(a));
-            bool lit = i % 2 == 0;
-            if (lit) c.Soft(p => Sdf.Circle(p, at, 7f), Palette.HighlightLight.WithAlpha(0.8f), 9f);
-            c.Fill(p => Sdf.Circle(p, at, 8.5f), Palette.CoinDark);
-            c.Fill(p => Sdf.Circle(p, at, 6.5f), lit ? Color.white : Palette.HighlightLight);
+            var q = p - centre;
+            float a = MathF.Atan2(q.X, -q.Y);
+            if (a < 0f) a += MathF.Tau;
+            return (int)(a / step) % lamps;
         }
-        return new Sprite(c.ToTexture("wheel/face", false)) { pixelsPerUnit = UiSkin.PixelsPerUnit * FaceSize / 960f };
+        Vector2 LampAt(int i)
+        {
+            float a = (i + 0.5f) * step;
+            return centre + LampRing * new Vector2(MathF.Sin(a), -MathF.Cos(a));
+        }
+        float Lamp(Vector2 p, float radius) => Sdf.Circle(p, LampAt(LampOf(p)), radius);
+        float Glow(Vector2 p) => LampOf(p) % 2 == 0 ? Lamp(p, 7f) : 1e3f;
+        c.Soft(Glow, Palette.HighlightLight.WithAlpha(0.8f), 9f);
+        c.Fill(p => Lamp(p, 8.5f), Palette.CoinDark);
+        c.Fill(p => Lamp(p, 6.5f), p => LampOf(p) % 2 == 0 ? Color.white : Palette.HighlightLight);
+        return new Sprite(c.ToTexture("wheel/face", false)) { pixelsPerUnit = UiSkin.PixelsPerUnit };
     }
 
     static Sprite PaintHub()
