@@ -14,13 +14,13 @@ public static class SceneRegistrations
     public static void RegisterAll()
     {
         GameBoot.RegisterScenes();
-        StartScenes.Register();
+        FrontendScenes.Register();
         SelectionScenes.Register();
         GameplayScenes.Register();
         BonusLevelScene.Register();
         GalleryScene.Register();
         LevelScreensPreview.Register();
+        MenuPreview.Register();
         TestDriveScene.Register();
-        WheelPreview.Register();
     }
 }

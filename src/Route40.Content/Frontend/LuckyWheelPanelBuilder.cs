@@ -36,11 +36,14 @@ public static class LuckyWheelPanelBuilder
     static readonly Vector2 WheelCentre = new(-262f, -22f);
 
     /// <param name="coinCounter">the screen's own coin counter, which the prizes fly into; without one the panel shows its own balance</param>
-    public static SceneObject Build(Transform parent, Transform? coinCounter = null)
+    /// <param name="withAdBreak">false when the screen hands the wheel its own ad-break panel (<see cref="Spinner.AdBREAKLoading"/>)</param>
+    public static SceneObject Build(Transform parent, Transform? coinCounter = null, bool withAdBreak = true)
     {
         var panel = Backdrop(parent, "SpinPanel", 0.78f);
         var card = Card(panel, new Vector2(1120f, 600f), -18f);
         Ribbon(card, "LUCKY WHEEL", ButtonStyle.Orange, 480f);
+        // it eases in as the menu's other panels do
+        panel.AddComponent<PanelIntro>().slide = card;
 
         // the wheel, its labels and prize areas, the hub and the pointer
         var holder = UiFactory.CreateRect(card.Transform, "WheelHolder", new Vector2(WheelSize, WheelSize));
@@ -110,7 +113,7 @@ public static class LuckyWheelPanelBuilder
         Pulse(doubling);
         buttons.SceneObject.SetActive(false);
 
-        var adBreak = AdBreakBuilder.Build(panel.Transform);
+        var adBreak = withAdBreak ? AdBreakBuilder.Build(panel.Transform) : null;
         var fly = CoinFlyBuilder.Build(panel.Transform, counter, 14, new Vector2(column, 40f));
 
         spinner.spinBtn = spin.SceneObject;

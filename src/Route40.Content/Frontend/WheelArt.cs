@@ -30,13 +30,6 @@ public static class WheelArt
 
     public static Sprite Hub => KitCache.Get("wheel/hub", PaintHub);
 
-    /// <summary>Paints the panel's pictures on a worker thread, so opening the menu never waits for them.</summary>
-    public static Task Prewarm() => Task.Run(static () =>
-    {
-        _ = Face(LuckyWheelPanelBuilder.Segments);
-        _ = Hub;
-        _ = Pointer;
-    });
 
     public static Sprite Pointer => KitCache.Get("wheel/pointer", PaintPointer);
 

@@ -38,7 +38,7 @@ public sealed class WheelFlowTests : IDisposable
     [Fact]
     public void Spin_collect_then_the_balance_and_the_cool_down_hold()
     {
-        Play("wheel-spin-collect.play", Route40.Content.Frontend.WheelPreview.Name);
+        Play("wheel-spin-collect.play", Route40.Game.Core.SceneFlow.SceneNames.Menu);
         Assert.Equal(1, PlayerPrefs.GetInt(Constants.GetLastTime));
     }
 
