@@ -7,7 +7,8 @@ namespace Route40.Game.Frontend;
 
 /// <summary>
 /// The menu's daily-reward panel: whether the lucky wheel's free spin is ready, or how long until it is, read
-/// from the stored time of the last prize (the wheel's own timer keeps the cool-down; this only shows it).
+/// from the stored time of the last prize (the wheel's own timer keeps the cool-down; this shows it, and restarts
+/// a wait that a clock set back would have made longer than the period).
 /// </summary>
 public class DailyRewardStatus : Behaviour
 {
@@ -45,6 +46,13 @@ public class DailyRewardStatus : Behaviour
             else
             {
                 var state = SpinCooldown.Check(since, DeviceClock.Now, TimeSpan.FromHours(Math.Max(0, hours)));
+                if (state.Since != since)
+                {
+                    // the clock went back: the wait restarts from now, as the wheel's own timer has it
+                    _since = state.Since;
+                    _read = SpinCooldown.Write(state.Since);
+                    PlayerPrefs.SetString(Constants.LastTime, _read);
+                }
                 ready = state.Over;
                 left = state.Left;
             }

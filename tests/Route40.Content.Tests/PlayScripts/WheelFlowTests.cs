@@ -43,9 +43,9 @@ public sealed class WheelFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_bonus_level_drives_pauses_and_goes_home()
+    public void The_menus_bonus_video_opens_the_bonus_level_which_drives_pauses_and_goes_home()
     {
-        Play("bonus-pause-home.play", "BonusLevel");
+        Play("bonus-pause-home.play", Route40.Game.Core.SceneFlow.SceneNames.Menu);
         Assert.Equal(1f, Time.TimeScale);
     }
 }
