@@ -341,6 +341,24 @@ public static class SoundEffects
         return b.Master(0.55f);
     }
 
+    /// <summary>The lucky wheel's peg striking the pointer: a short wooden clack.</summary>
+    public static SampleBuffer WheelTick()
+    {
+        var b = SampleBuffer.OfSeconds(0.05f);
+        Synth.NoiseBurst(b, 0f, 0.035f, 1200f, 5000f, 0.9f, 180f, 140);
+        Synth.Sweep(b, 0f, 0.03f, 1500f, 900f, 0.45f, 160f, Waveform.Triangle);
+        return b.FadeEdges(0.0003f, 0.006f).Master(0.6f);
+    }
+
+    /// <summary>The turning wheel's air and bearing hum, one second that loops.</summary>
+    public static SampleBuffer WheelSpin()
+    {
+        var b = new SampleBuffer(SampleBuffer.Rate, wrap: true);
+        Synth.LoopNoise(b, 200f, 1400f, 0.5f, 141, u => 0.7f + 0.3f * MathF.Sin(2f * MathF.PI * 4f * u));
+        Tone(b, 110, 0.06f);
+        return b.Master(0.35f);
+    }
+
     /// <summary>Seat-belt latch: a slide and a click.</summary>
     public static SampleBuffer SeatBelt()
     {

@@ -36,6 +36,8 @@ public static class SoundKit
         ["wiper"] = SoundEffects.Wiper,
         ["indicator-tick"] = SoundEffects.IndicatorTick,
         ["seat-belt"] = SoundEffects.SeatBelt,
+        ["wheel-tick"] = SoundEffects.WheelTick,
+        ["wheel-spin"] = SoundEffects.WheelSpin,
         ["chime-1"] = () => SoundEffects.Chime(0),
         ["chime-2"] = () => SoundEffects.Chime(1),
         ["chime-3"] = () => SoundEffects.Chime(2),
@@ -51,7 +53,7 @@ public static class SoundKit
 
     /// <summary>Clips meant to be played with looping on; they join end to start without a seam.</summary>
     public static readonly IReadOnlySet<string> Loops = new HashSet<string>(
-        new[] { "engine-loop", "rain", "city-ambience", "country-ambience", "wiper", "indicator-tick" }.Concat(SongBook.All.Select(static s => s.Name)));
+        new[] { "engine-loop", "rain", "city-ambience", "country-ambience", "wiper", "indicator-tick", "wheel-spin" }.Concat(SongBook.All.Select(static s => s.Name)));
 
     /// <summary>Every clip name: effects first, then the music.</summary>
     public static IEnumerable<string> Names => Effects.Keys.Concat(SongBook.All.Select(static s => s.Name));
@@ -83,6 +85,8 @@ public static class SoundKit
     public static AudioClip Wiper => Get("wiper");
     public static AudioClip IndicatorTick => Get("indicator-tick");
     public static AudioClip SeatBelt => Get("seat-belt");
+    public static AudioClip WheelTick => Get("wheel-tick");
+    public static AudioClip WheelSpin => Get("wheel-spin");
 
     public static AudioClip MenuMusic => Get(SongBook.Menu.Name);
     /// <summary>The in-game driving tracks.</summary>
