@@ -40,7 +40,7 @@ public static class PauseScreenBuilder
     }
 
     /// <summary>A control-mode tile; its first child is the marker that shows the chosen mode.</summary>
-    static SceneObject ModeButton(RectTransform parent, string name, string caption, float x, Action onClick, Action<Transform> glyph)
+    internal static SceneObject ModeButton(RectTransform parent, string name, string caption, float x, Action onClick, Action<Transform> glyph)
     {
         var b = UiFactory.CreateButton(parent.Transform, name, UiSkin.Button(ButtonStyle.Grey), null, 24, new Vector2(170f, 118f));
         Place(b, new Vector2(x, -18f));
@@ -59,14 +59,14 @@ public static class PauseScreenBuilder
         return b.SceneObject;
     }
 
-    static void ArrowsGlyph(Transform t)
+    internal static void ArrowsGlyph(Transform t)
     {
         Icon(t, "Left", Icons.ArrowLeft, new Vector2(-26f, 14f), 44f);
         Icon(t, "Right", Icons.ArrowRight, new Vector2(26f, 14f), 44f);
     }
 
     // a phone held at a slant
-    static void PhoneGlyph(Transform t)
+    internal static void PhoneGlyph(Transform t)
     {
         var phone = UiFactory.CreateImage(t, "Phone", UiSkin.Button(ButtonStyle.Blue), Color.white, new Vector2(36f, 58f));
         phone.raycastTarget = false;
