@@ -93,6 +93,16 @@ public static class DesktopHost
         using var adOverlay = new AdOverlayRenderer();
         // the autopilot stays on through restarts and next levels of this run
         Route40.Content.Gameplay.GameplayScenes.Autopilot = options.Level is { Autopilot: true };
+        // The loading screen covers every scene change from its first frame: it is drawn and put on screen
+        // before a scene is built, since the build holds the frame loop until it is done.
+        var cover = GameOverlay.Ensure();
+        Scenes.SceneChanging += _ =>
+        {
+            cover.Show();
+            DrawFrame(adOverlay);
+        };
+        cover.Show();
+        DrawFrame(adOverlay);
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
         int exitCode = 0;
         try
@@ -128,11 +138,7 @@ public static class DesktopHost
                 }
                 if (!AdOverlay.SuspendsGame) Runtime.Frame(dt);
                 AdOverlay.HostFrame(dt);
-                BeginDrawing();
-                Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
-                UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
-                adOverlay.Draw(GetScreenWidth(), GetScreenHeight());
-                EndDrawing();
+                DrawFrame(adOverlay);
                 script?.AfterFrame();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {
@@ -161,6 +167,15 @@ public static class DesktopHost
     }
 
     static string _screenshotFolder = "";
+
+    static void DrawFrame(AdOverlayRenderer adOverlay)
+    {
+        BeginDrawing();
+        Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
+        UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
+        adOverlay.Draw(GetScreenWidth(), GetScreenHeight());
+        EndDrawing();
+    }
 
     static void HandleHostKeys()
     {

@@ -61,6 +61,8 @@ public sealed class VehicleController : Behaviour
     public event Action<VehicleController>? HornPressed;
     public event Action<VehicleController>? CameraChangePressed;
     public event Action<VehicleController>? PausePressed;
+    /// <summary>The reset key or button; with no handler the bus stands up where it is (<see cref="ResetVehicle"/>).</summary>
+    public event Action<VehicleController>? ResetPressed;
 
     public BusDynamics? Dynamics => _dynamics;
     public Rigidbody? Rigidbody => _rb;
@@ -68,12 +70,15 @@ public sealed class VehicleController : Behaviour
     /// <summary>Speed in km/h; setting 0 stops the bus dead.</summary>
     public float speed
     {
-        get => _dynamics?.SpeedKmh ?? 0f;
+        get => Live?.SpeedKmh ?? 0f;
         set { if (EnsureDynamics() is { } d) d.SpeedKmh = value; }
     }
 
     /// <summary>Signed speed along the heading, km/h (negative when reversing).</summary>
-    public float forwardSpeed => (_dynamics?.ForwardSpeed ?? 0f) * 3.6f;
+    public float forwardSpeed => (Live?.ForwardSpeed ?? 0f) * 3.6f;
+
+    // the dynamics while their body is in the world; a deactivated bus has none and stands still
+    BusDynamics? Live => _dynamics is { } d && _rb?.JitterBody == d.Body ? d : null;
 
     public float maxEngineRPM
     {
@@ -156,7 +161,11 @@ public sealed class VehicleController : Behaviour
                 brakeInput = cmd.Brake;
                 steerInput = cmd.Steer;
                 handbrakeInput = cmd.Handbrake;
-                if (cmd.Reset) ResetVehicle();
+                if (cmd.Reset)
+                {
+                    if (ResetPressed is { } reset) reset(this);
+                    else ResetVehicle();
+                }
             }
             if (cmd.Horn)
             {

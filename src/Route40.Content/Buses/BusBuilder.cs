@@ -113,10 +113,12 @@ public static class BusBuilder
         Mesh(Child(wiper, "Arm2"), armMesh, Paint).Transform.LocalPosition = new Vector3(-hw + 0.15f, 0f, 0f);
         rig.WiperAnimator = Animate(wiper, BusAnimations.Wiper());
         var wiperAudio = wiper.AddComponent<AudioSource>();
-        wiperAudio.playOnAwake = false;
+        // the wiper switch enables the source, and enabling it is what starts the swish
+        wiperAudio.Enabled = false;
+        wiperAudio.clip = SoundKit.Wiper;
+        wiperAudio.playOnAwake = true;
         wiperAudio.loop = true;
         wiperAudio.volume = 0.4f;
-        wiperAudio.Enabled = false;
         rig.WiperAudio = wiperAudio;
 
         // [7] extra cameras for the camera cycle: driver's seat, side, rear

@@ -106,11 +106,14 @@ public static class GameplaySceneBuilder
             pulse.Amount = 0.18f;
             pulse.Enabled = false;
             icon.AddComponent<PulseLink>();
-            var beep = icon.AddComponent<AudioSource>();
-            beep.playOnAwake = false;
-            beep.loop = true;
-            if (withSound) beep.clip = SoundKit.FuelAlert;
         }
+        // the beep plays from the fuel counter's object, which is always active: a source under the HUD's
+        // gauge is silent whenever the driving HUD is hidden
+        var beep = fuelObj.AddComponent<AudioSource>();
+        beep.playOnAwake = false;
+        beep.loop = true;
+        if (withSound) beep.clip = SoundKit.FuelAlert;
+        fuel.alertSource = beep;
         if (withSound)
         {
             var tick = hud.Typewriter.SceneObject.AddComponent<AudioSource>();
@@ -274,6 +277,9 @@ public static class GameplaySceneBuilder
         pickups.coinimg = hud.CoinImage;
         pickups.healthimg = hud.BonusImage;
         pickups.health1 = hud.Bonus1Image;
+        var stuck = bus.GetComponent<StuckWatcher>()!;
+        stuck.hint = hud.ResetHint;
+        stuck.hintText = new TextLink(hud.ResetHintText);
         var goal = bus.GetComponent<CoinsCounter>()!;
         goal.coins_Txt = hud.Hud.coins_Txt;
         goal.coinimg = hud.CoinImage;

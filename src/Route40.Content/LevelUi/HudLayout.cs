@@ -12,6 +12,10 @@ public sealed class HudLayout
     public required Text TimerText, FuelText, CoinText;
     public required Image FuelGauge;
     public required SceneObject FuelAlert, FuelEmpty, FadeIn, DriveCanvas, ObjectivePanel;
+    /// <summary>The stuck bus's reset hint and its text.</summary>
+    public required SceneObject ResetHint;
+    public required Text ResetHintText;
+    public required KeyHintStrip KeyHints;
     public required SceneObject SpeedLimitText, OverSpeedText, PedestrianWarning;
     public required SceneObject CoinImage, BonusImage, Bonus1Image;
     public required SceneObject FuelPanelCoins, FuelPanelVideo, FuelPanelNoCoins, FuelLoading;

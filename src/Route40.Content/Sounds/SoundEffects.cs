@@ -291,6 +291,16 @@ public static class SoundEffects
         return b.FadeEdges().Master(0.85f, 1.5f);
     }
 
+    /// <summary>A dull knock of the body against a wall or a post: a low thump with a short rattle of panels.</summary>
+    public static SampleBuffer Bump()
+    {
+        var b = SampleBuffer.OfSeconds(0.55f);
+        Synth.Sweep(b, 0f, 0.3f, 95f, 45f, 1f, 14f);
+        Synth.NoiseBurst(b, 0f, 0.18f, 150f, 1500f, 0.7f, 22f, 111);
+        Synth.NoiseBurst(b, 0.03f, 0.25f, 1800f, 5200f, 0.18f, 18f, 112);
+        return b.FadeEdges().Master(0.8f);
+    }
+
     /// <summary>A frightened cry: a bright buzzing voice through "ah" formants, gliding up and wavering.</summary>
     public static SampleBuffer Fear()
     {

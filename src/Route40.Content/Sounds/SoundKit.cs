@@ -27,6 +27,7 @@ public static class SoundKit
         ["rain"] = SoundEffects.Rain,
         ["thunder"] = SoundEffects.Thunder,
         ["bus-damage"] = SoundEffects.BusDamage,
+        ["bump"] = SoundEffects.Bump,
         ["fear"] = SoundEffects.Fear,
         ["fuel-alert"] = SoundEffects.FuelAlert,
         ["city-ambience"] = SoundEffects.CityAmbience,
@@ -80,6 +81,7 @@ public static class SoundKit
     public static AudioClip Rain => Get("rain");
     public static AudioClip Thunder => Get("thunder");
     public static AudioClip BusDamage => Get("bus-damage");
+    public static AudioClip Bump => Get("bump");
     public static AudioClip Fear => Get("fear");
     public static AudioClip FuelAlert => Get("fuel-alert");
     public static AudioClip CityAmbience => Get("city-ambience");

@@ -7,14 +7,6 @@ namespace Route40.Game.Tests.LevelUi;
 [Collection("Runtime")]
 public sealed class KeyboardPlayTests
 {
-    static void Tap(KeyCode key)
-    {
-        Input.SetKey(key, true);
-        Runtime.Frame(0.02f);
-        Input.SetKey(key, false);
-        Runtime.Frame(0.02f);
-    }
-
     [Fact]
     public void Enter_accepts_the_objective_and_starts_the_engine_and_Escape_pauses_and_resumes()
     {
@@ -25,31 +17,31 @@ public sealed class KeyboardPlayTests
         Assert.True(scene.Hud.ObjectivePanel.ActiveInHierarchy);
         Assert.Single(bed.Analytics.Events, e => e == "Start_Mode_City_Level_0"); // the level loader and the controller report one start
 
-        Tap(KeyCode.Escape); // nothing to pause before the engine runs
+        GameplaySceneBed.Tap(KeyCode.Escape); // nothing to pause before the engine runs
         Assert.False(hud.PausePanel!.ActiveSelf);
 
-        Tap(KeyCode.Return);
+        GameplaySceneBed.Tap(KeyCode.Return);
         Assert.False(scene.Hud.ObjectivePanel.ActiveSelf);
         Assert.True(hud.Startengine!.ActiveInHierarchy);
 
-        Tap(KeyCode.Return);
+        GameplaySceneBed.Tap(KeyCode.Return);
         Assert.False(hud.Startengine.ActiveSelf);
         Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
 
-        Tap(KeyCode.Escape);
+        GameplaySceneBed.Tap(KeyCode.Escape);
         Assert.True(hud.PausePanel.ActiveSelf);
-        Tap(KeyCode.Escape);
+        GameplaySceneBed.Tap(KeyCode.Escape);
         Assert.False(hud.PausePanel.ActiveSelf);
-        Tap(KeyCode.Escape); // the pause button is blocked for a while after a resume, and so is the key
+        GameplaySceneBed.Tap(KeyCode.Escape); // the pause button is blocked for a while after a resume, and so is the key
         Assert.False(hud.PausePanel.ActiveSelf);
 
         Runtime.Advance(8f, 0.05f);
         Assert.True(hud.pauseBtn!.ActiveInHierarchy);
         hud.RevivePanel!.SetActive(true); // the revive offer covers the pause button
-        Tap(KeyCode.Escape);
+        GameplaySceneBed.Tap(KeyCode.Escape);
         Assert.False(hud.PausePanel.ActiveSelf);
         hud.RevivePanel.SetActive(false);
-        Tap(KeyCode.Escape);
+        GameplaySceneBed.Tap(KeyCode.Escape);
         Assert.True(hud.PausePanel.ActiveSelf);
         Assert.Equal("", string.Join("\n", bed.Prefs.Errors));
     }
@@ -60,8 +52,8 @@ public sealed class KeyboardPlayTests
         using var bed = new GameplaySceneBed(0);
         Runtime.Frame(0.02f);
         var hud = HUDListner.Instance!;
-        Tap(KeyCode.Return);
-        Tap(KeyCode.Return);
+        GameplaySceneBed.Tap(KeyCode.Return);
+        GameplaySceneBed.Tap(KeyCode.Return);
         Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
 
         PressStart();
@@ -76,19 +68,45 @@ public sealed class KeyboardPlayTests
         using var bed = new GameplaySceneBed(0);
         Runtime.Frame(0.02f);
         var hud = HUDListner.Instance!;
-        Tap(KeyCode.Return);
-        Tap(KeyCode.Return);
+        GameplaySceneBed.Tap(KeyCode.Return);
+        GameplaySceneBed.Tap(KeyCode.Return);
         Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
 
         foreach (var key in new[] { KeyCode.UpArrow, KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.Tab })
         {
-            Tap(key);
-            Tap(KeyCode.Space);
+            GameplaySceneBed.Tap(key);
+            GameplaySceneBed.Tap(KeyCode.Space);
             Assert.False(hud.PausePanel!.ActiveSelf, "Space after " + key + " pressed a HUD button");
-            Tap(KeyCode.Return);
+            GameplaySceneBed.Tap(KeyCode.Return);
             Assert.False(hud.PausePanel.ActiveSelf, "Enter after " + key + " pressed a HUD button");
         }
         Assert.True(hud.PlayerHudCanvas.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_paused_bus_stands_still_with_the_clock_and_rolls_on_after_the_resume()
+    {
+        using var bed = new GameplaySceneBed(0);
+        Runtime.Frame(0.02f);
+        var scene = Route40.Content.Gameplay.GameplayScene.Current!;
+        var hud = HUDListner.Instance!;
+        GameplaySceneBed.Tap(KeyCode.Return);
+        GameplaySceneBed.Tap(KeyCode.Return);
+        Input.SetKey(KeyCode.UpArrow, true);
+        Runtime.Advance(4f, 0.02f);
+        var bus = scene.Controller.SelectedVehiclePrefab!.Transform;
+        GameplaySceneBed.Tap(KeyCode.Escape);
+        Assert.True(hud.PausePanel!.ActiveSelf);
+        var at = bus.Position;
+        float clock = scene.Timer.timeToCompleteLevel;
+        Runtime.Advance(5f, 0.02f); // the throttle is still held
+        Assert.Equal(at, bus.Position);
+        Assert.Equal(clock, scene.Timer.timeToCompleteLevel);
+        GameplaySceneBed.Tap(KeyCode.Escape);
+        Assert.False(hud.PausePanel.ActiveSelf);
+        Runtime.Advance(1f, 0.02f);
+        Assert.True(System.Numerics.Vector3.Distance(at, bus.Position) > 1f);
+        Input.SetKey(KeyCode.UpArrow, false);
     }
 
     static void PressStart()
