@@ -184,7 +184,12 @@ public class ControllsManager : Behaviour
         if (MediationHandler.Find() is not null)
         {
             Show.Set(HUDListner.Instance?.Loadingpanel, true);
-            if (MediationHandler.Ask(static m => m.IsRewardedAdReady())) MediationHandler.Try(m => m.ShowRewardedVideo(ControlModeEarned));
+            if (MediationHandler.Ask(static m => m.IsRewardedAdReady()))
+            {
+                // the video covers the game now; a video closed before its end must not leave the loading panel up
+                Show.Set(HUDListner.Instance?.Loadingpanel, false);
+                MediationHandler.Try(m => m.ShowRewardedVideo(ControlModeEarned));
+            }
             else
             {
                 Invoke(nameof(Video), 10f);
@@ -309,7 +314,7 @@ public class ControllsManager : Behaviour
         if (indicatorFx is { } tick)
         {
             tick.Stop();
-            if (leftIndicator || rightIndicator) tick.Play();
+            if ((leftIndicator || rightIndicator) && tick.clip is not null) tick.Play();
         }
     }
 
