@@ -13,11 +13,12 @@ public static class SceneRegistrations
     public static void RegisterAll()
     {
         GameBoot.RegisterScenes();
-        StartScenes.Register();
+        FrontendScenes.Register();
         SelectionScenes.Register();
         GameplayScenes.Register();
         GalleryScene.Register();
         LevelScreensPreview.Register();
+        MenuPreview.Register();
         TestDriveScene.Register();
     }
 }

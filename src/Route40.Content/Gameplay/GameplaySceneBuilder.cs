@@ -48,9 +48,9 @@ public static class GameplaySceneBuilder
         if (withSound && SoundsManager.Instance is null) SoundsManagerFactory.Create();
 
         // sky, sun and weather
-        var daySky = SkyMaterial.Create("Day sky", new Color(0.25f, 0.5f, 0.9f), new Color(0.75f, 0.86f, 0.97f), new Color(0.35f, 0.38f, 0.3f));
-        var stormSky = SkyMaterial.Create("Storm sky", new Color(0.2f, 0.23f, 0.28f), new Color(0.45f, 0.48f, 0.52f), new Color(0.2f, 0.2f, 0.2f), 0.9f);
-        var nightSky = SkyMaterial.Create("Night sky", new Color(0.02f, 0.03f, 0.1f), new Color(0.12f, 0.14f, 0.25f), new Color(0.05f, 0.05f, 0.06f), 0.2f, null, 1f);
+        var daySky = LevelSkies.Day();
+        var stormSky = LevelSkies.Storm();
+        var nightSky = LevelSkies.Night();
         // the storm of a rainy level brings its sky and dim light from the first frame
         var rules = def.Rules;
         RenderSettings.Skybox = rules.Rain || def.Environment.Sky == SkyKind.Storm ? stormSky : def.Environment.Sky == SkyKind.Night ? nightSky : daySky;

@@ -28,7 +28,7 @@ public class VehicleSelectionListner : Behaviour, IUnlockListener, IBackHandler
     public Text? vehicleName, vehicleCost, TotalEarning;
     public LowCoinVehicleBuy? LowCoinUnlockCar_Panel;
     public SceneObject? LoadingPanel, ADBREAK;
-    public string DeveloperPage = "";
+    public string DeveloperPage = Core.StoreAddresses.DeveloperPage;
 
     public int curVehicleIndex;
     public GunSelection_Gun? CurrentRecord { get; private set; }
