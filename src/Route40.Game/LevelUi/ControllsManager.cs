@@ -262,37 +262,17 @@ public class ControllsManager : Behaviour
 
     // ------------------------------------------------------------------ indicators
 
-    public void LeftIndicatorsEnable()
-    {
-        if (hazardIndicator)
-        {
-            hazardIndicator = false;
-            leftIndicator = true;
-            rightIndicator = false;
-        }
-        else if (leftIndicator) leftIndicator = false;
-        else
-        {
-            leftIndicator = true;
-            rightIndicator = false;
-        }
-        ApplyIndicators();
-    }
+    public void LeftIndicatorsEnable() => Indicate(left: true);
 
-    public void RightIndicatorsEnable()
+    public void RightIndicatorsEnable() => Indicate(left: false);
+
+    // A side's press: out of the hazard lights onto that side alone, else that side on or off, the other side off.
+    void Indicate(bool left)
     {
-        if (hazardIndicator)
-        {
-            hazardIndicator = false;
-            rightIndicator = true;
-            leftIndicator = false;
-        }
-        else if (rightIndicator) rightIndicator = false;
-        else
-        {
-            rightIndicator = true;
-            leftIndicator = false;
-        }
+        bool on = hazardIndicator || !(left ? leftIndicator : rightIndicator);
+        hazardIndicator = false;
+        leftIndicator = left && on;
+        rightIndicator = !left && on;
         ApplyIndicators();
     }
 

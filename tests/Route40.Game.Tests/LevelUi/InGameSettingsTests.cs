@@ -13,17 +13,27 @@ namespace Route40.Game.Tests.LevelUi;
 [Collection("Runtime")]
 public sealed class InGameSettingsTests
 {
-    static InGameSettingsPanel OpenIn(GameplaySceneBed bed)
+    static void Drive()
     {
         Runtime.Frame(0.02f);
         var scene = GameplayScene.Current!;
         scene.Hud.ObjectiveOkButton.Press();
         scene.Hud.StartEngineButton.Press();
         Runtime.Advance(0.5f, 0.02f);
+    }
+
+    static InGameSettingsPanel Open()
+    {
         var settings = ControllsManager.instance!.settings!;
         ControllsManager.instance.OpenSettings();
         Assert.True(settings.IsOpen);
         return settings;
+    }
+
+    static InGameSettingsPanel OpenIn(GameplaySceneBed _)
+    {
+        Drive();
+        return Open();
     }
 
     static bool Marked(SceneObject button) => button.Transform.GetChild(0).SceneObject.ActiveSelf;
@@ -101,15 +111,10 @@ public sealed class InGameSettingsTests
     public void The_marks_show_what_is_in_use_when_the_window_opens()
     {
         using var bed = new GameplaySceneBed(0);
-        Runtime.Frame(0.02f);
-        var scene = GameplayScene.Current!;
-        scene.Hud.ObjectiveOkButton.Press();
-        scene.Hud.StartEngineButton.Press();
-        Runtime.Advance(0.5f, 0.02f);
+        Drive();
         GameplaySceneBed.Tap(KeyCode.M); // the cabin's cycle: tilt, not stored
         Device.QualityLevel = 0;
-        var settings = ControllsManager.instance!.settings!;
-        ControllsManager.instance.OpenSettings();
+        var settings = Open();
         Assert.True(Marked(settings.tiltControl!));
         Assert.False(Marked(settings.buttonControl!));
         Assert.True(Marked(settings.lowBtn!));
