@@ -40,12 +40,13 @@ public static class CabinHudBuilder
         var cabin = UiFactory.CreateRect(hud.DriveCanvas.Transform, "Cabin");
         cabin.Stretch();
         var m = cabin.SceneObject.AddComponent<ControllsManager>();
+        var badges = cabin.SceneObject.AddComponent<CabinBadges>();
         var t = cabin.Transform;
 
         // above the speedometer: left, hazard, right
-        var left = CabinButton(t, "IndicatorLeft", Icons.ArrowLeft, ButtonStyle.Blue, new Vector2(-196f, 466f), CabinAction.IndicatorLeft, m.LeftIndicatorsEnable);
-        var hazard = CabinButton(t, "Hazard", CabinArt.Hazard, ButtonStyle.Grey, new Vector2(-130f, 466f), CabinAction.Hazard, m.HazardIndicator);
-        var right = CabinButton(t, "IndicatorRight", Icons.ArrowRight, ButtonStyle.Blue, new Vector2(-64f, 466f), CabinAction.IndicatorRight, m.RightIndicatorsEnable);
+        var left = CabinButton(badges, t, "IndicatorLeft", Icons.ArrowLeft, ButtonStyle.Blue, new Vector2(-196f, 466f), CabinAction.IndicatorLeft, m.LeftIndicatorsEnable);
+        var hazard = CabinButton(badges, t, "Hazard", CabinArt.Hazard, ButtonStyle.Grey, new Vector2(-130f, 466f), CabinAction.Hazard, m.HazardIndicator);
+        var right = CabinButton(badges, t, "IndicatorRight", Icons.ArrowRight, ButtonStyle.Blue, new Vector2(-64f, 466f), CabinAction.IndicatorRight, m.RightIndicatorsEnable);
         m.indicator_left = Arrow(left.Icon);
         m.Indicator_right = Arrow(right.Icon);
         m.hazardBtn = hazard.Face;
@@ -55,36 +56,39 @@ public static class CabinHudBuilder
         // beside it, two columns: belt, wipers, radio, announcements; horn, camera, control mode, settings
         const float colA = -266f, colB = -332f;
         float[] rows = [398f, 332f, 266f, 200f];
-        var belt = CabinButton(t, "SeatBeltBtn", CabinArt.SeatBelt, ButtonStyle.Red, new Vector2(colA, rows[0]), CabinAction.SeatBelt, m.SetUpSeatBelt);
+        var belt = CabinButton(badges, t, "SeatBeltBtn", CabinArt.SeatBelt, ButtonStyle.Red, new Vector2(colA, rows[0]), CabinAction.SeatBelt, m.SetUpSeatBelt);
         m.SeatBeltBtn = belt.Face;
         m.onBelt = UiSkin.RoundButton(ButtonStyle.Green);
         m.OffBelt = UiSkin.RoundButton(ButtonStyle.Red);
         belt.Face.SceneObject.AddComponent<Animator>().Controller = CabinAnimations.ButtonBeat();
 
-        var wiper = CabinButton(t, "WiperBtn", CabinArt.Wiper, ButtonStyle.Blue, new Vector2(colA, rows[1]), CabinAction.Wipers, m.SetUpWiper);
+        var wiper = CabinButton(badges, t, "WiperBtn", CabinArt.Wiper, ButtonStyle.Blue, new Vector2(colA, rows[1]), CabinAction.Wipers, m.SetUpWiper);
         m.wiperBtn = wiper.Face;
         m.onwiper = UiSkin.RoundButton(ButtonStyle.Green);
         m.offWiper = UiSkin.RoundButton(ButtonStyle.Blue);
         m.wiperImg = WiperSign(wiper.Icon);
 
-        var radio = CabinButton(t, "RadioBtn", CabinArt.Radio, ButtonStyle.Blue, new Vector2(colA, rows[2]), CabinAction.RadioNext, m.SetMusicChanel);
+        var radio = CabinButton(badges, t, "RadioBtn", CabinArt.Radio, ButtonStyle.Blue, new Vector2(colA, rows[2]), CabinAction.RadioNext, m.SetMusicChanel);
         radio.Icon.rectTransform.anchoredPosition = new Vector2(0f, 7f);
         var station = Small(radio.Face.Transform, "Station", "", 13, Palette.TextGold);
         station.rectTransform.Place(BottomCentre, new Vector2(0f, 5f), new Vector2(Button, 16f), BottomCentre);
         m.stationCaption = station;
         m.stationNames = SoundKit.RadioStationNames;
 
-        var announce = CabinButton(t, "AnnounceBtn", CabinArt.Announce, ButtonStyle.Blue, new Vector2(colA, rows[3]), null, m.SetAlertList);
-        Badge(announce.Face.Transform, CabinKeys.KeyName(CabinAction.Announce1) + "-" + CabinKeys.KeyName(CabinAction.Announce6));
+        var announce = CabinButton(badges, t, "AnnounceBtn", CabinArt.Announce, ButtonStyle.Blue, new Vector2(colA, rows[3]), null, m.SetAlertList);
+        Badge(badges, announce.Face.Transform, CabinKeys.KeyName(CabinAction.Announce1) + "-" + CabinKeys.KeyName(CabinAction.Announce6), CabinKeys.PadName(CabinAction.AnnounceNext));
 
-        CabinButton(t, "HornBtn", Icons.Horn, ButtonStyle.Blue, new Vector2(colB, rows[0]), null, m.PlayHorn, badge: "H");
-        var camera = CabinButton(t, "CameraBtn", Icons.Camera, ButtonStyle.Blue, new Vector2(colB, rows[1]), null, m.CameraFlip, badge: "C");
-        var mode = CabinButton(t, "ControlModeBtn", CabinArt.LeftRight, ButtonStyle.Blue, new Vector2(colB, rows[2]), CabinAction.ControlMode, m.ControllChange);
+        var names = ControlHints.Names;
+        var horn = CabinButton(badges, t, "HornBtn", Icons.Horn, ButtonStyle.Blue, new Vector2(colB, rows[0]), null, m.PlayHorn);
+        Badge(badges, horn.Face.Transform, names.NameOf(DriveAction.Horn, HintDevice.Keyboard), names.NameOf(DriveAction.Horn, HintDevice.Gamepad));
+        var camera = CabinButton(badges, t, "CameraBtn", Icons.Camera, ButtonStyle.Blue, new Vector2(colB, rows[1]), null, m.CameraFlip);
+        Badge(badges, camera.Face.Transform, names.NameOf(DriveAction.Camera, HintDevice.Keyboard), names.NameOf(DriveAction.Camera, HintDevice.Gamepad));
+        var mode = CabinButton(badges, t, "ControlModeBtn", CabinArt.LeftRight, ButtonStyle.Blue, new Vector2(colB, rows[2]), CabinAction.ControlMode, m.ControllChange);
         m.controllBtn = mode.Icon;
         m.left_right = CabinArt.LeftRight;
         m.tilt = CabinArt.Tilt;
         m.steering = Icons.SteeringWheel;
-        var gear = CabinButton(t, "SettingsBtn", Icons.Settings, ButtonStyle.Blue, new Vector2(colB, rows[3]), CabinAction.Settings, m.OpenSettings);
+        var gear = CabinButton(badges, t, "SettingsBtn", Icons.Settings, ButtonStyle.Blue, new Vector2(colB, rows[3]), CabinAction.Settings, m.OpenSettings);
         m.settingsBtn = gear.Button;
         // the camera button never hides: while it is in reach, so are the cabin's keys
         m.reachProbe = camera.Button;
@@ -128,7 +132,7 @@ public static class CabinHudBuilder
 
     readonly record struct CabinWidget(Button Button, Image Face, Image Icon);
 
-    static CabinWidget CabinButton(Transform parent, string name, Sprite icon, ButtonStyle style, Vector2 position, CabinAction? key, Action onClick, string? badge = null)
+    static CabinWidget CabinButton(CabinBadges badges, Transform parent, string name, Sprite icon, ButtonStyle style, Vector2 position, CabinAction? key, Action onClick)
     {
         var b = UiFactory.CreateButton(parent, name, UiSkin.RoundButton(style), null, 20, new Vector2(Button));
         b.rectTransform.Place(BottomRight, position, new Vector2(Button));
@@ -141,22 +145,22 @@ public static class CabinHudBuilder
         i.raycastTarget = false;
         i.preserveAspect = true;
         i.rectTransform.Place(Centre, new Vector2(0f, 2f), new Vector2(Button * 0.56f), Centre);
-        string letters = badge ?? (key is { } k ? CabinKeys.KeyName(k) : "");
-        if (letters.Length > 0) Badge(b.Transform, letters);
+        if (key is { } k) Badge(badges, b.Transform, CabinKeys.KeyName(k), CabinKeys.PadName(k));
         b.onClick.AddListener(onClick);
         var face = b.SceneObject.GetComponent<Image>()!;
         return new CabinWidget(b, face, i);
     }
 
-    /// <summary>The key that does the same, on a small plate at the button's top right.</summary>
-    static void Badge(Transform button, string letters)
+    /// <summary>The key (or, with a pad, the pad button) that does the same, on a small plate at the button's top right.</summary>
+    static void Badge(CabinBadges badges, Transform button, string key, string pad)
     {
-        float w = 14f + 9f * letters.Length;
+        float w = 14f + 9f * Math.Max(key.Length, pad.Length);
         var plate = UiFactory.CreateImage(button, "Key", UiSkin.Panel, new Color(0.05f, 0.08f, 0.16f, 0.92f), new Vector2(w, 20f));
         plate.raycastTarget = false;
         plate.rectTransform.Place(new Vector2(1f, 1f), new Vector2(6f, 6f), new Vector2(w, 20f), new Vector2(1f, 1f));
-        var text = Small(plate.Transform, "Text", letters, 13, Palette.TextGold);
+        var text = Small(plate.Transform, "Text", key, 13, Palette.TextGold);
         text.rectTransform.Stretch();
+        badges.plates.Add(new CabinBadges.Plate(plate.SceneObject, text, key, pad));
     }
 
     static Text Small(Transform parent, string name, string text, int size, Color colour)

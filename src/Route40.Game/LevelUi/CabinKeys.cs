@@ -52,6 +52,25 @@ public static class CabinKeys
         return false;
     }
 
+    /// <summary>The first pad button as the hints name it ("LB", "D←"); empty when it has none.</summary>
+    public static string PadName(CabinAction action)
+    {
+        var pad = Of(action).Pad;
+        if (pad.Length == 0) return "";
+        return pad[0] switch
+        {
+            GamepadButton.LeftShoulder => "LB",
+            GamepadButton.RightShoulder => "RB",
+            GamepadButton.LeftStick => "L3",
+            GamepadButton.RightStick => "R3",
+            GamepadButton.DpadUp => "D\u2191",
+            GamepadButton.DpadDown => "D\u2193",
+            GamepadButton.DpadLeft => "D\u2190",
+            GamepadButton.DpadRight => "D\u2192",
+            var b => b.ToString().ToUpperInvariant(),
+        };
+    }
+
     /// <summary>The first key as printed on it ("Q", "4"), for the badges on the cabin buttons; empty when it has none.</summary>
     public static string KeyName(CabinAction action)
     {

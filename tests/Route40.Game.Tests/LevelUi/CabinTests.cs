@@ -82,6 +82,48 @@ public sealed class CabinTests
         }
     }
 
+    static void Pad(GamepadButton b)
+    {
+        Input.SetGamepad(true);
+        Input.SetButton(b, true);
+        Runtime.Frame(0.02f);
+        Input.SetButton(b, false);
+        Runtime.Frame(0.02f);
+    }
+
+    [Theory]
+    [InlineData(GamepadButton.LeftShoulder, "left")]
+    [InlineData(GamepadButton.RightShoulder, "right")]
+    [InlineData(GamepadButton.LeftStick, "hazard")]
+    [InlineData(GamepadButton.DpadLeft, "belt")]
+    [InlineData(GamepadButton.DpadRight, "wipers")]
+    [InlineData(GamepadButton.DpadUp, "radio")]
+    [InlineData(GamepadButton.DpadDown, "announcement")]
+    [InlineData(GamepadButton.RightStick, "mode")]
+    public void Every_cabin_action_has_a_pad_button_and_the_badges_then_name_the_pad(GamepadButton button, string action)
+    {
+        using var cabin = new Cabin();
+        var m = cabin.Manager;
+        var badges = m.GetComponent<CabinBadges>()!;
+        Assert.Contains(badges.plates, p => p.Label.text == "Q");
+        Pad(button);
+        bool done = action switch
+        {
+            "left" => m.leftIndicator,
+            "right" => m.rightIndicator,
+            "hazard" => m.hazardIndicator,
+            "belt" => m.PutSeatBelt,
+            "wipers" => m.SetWiper,
+            "radio" => m.Tuned == 0,
+            "announcement" => m.alertBoard!.ActiveSelf,
+            _ => DrivingSettings.ControlMode == MobileControlMode.Tilt,
+        };
+        Assert.True(done, action);
+        Assert.Contains(badges.plates, p => p.Label.text == "LB");
+        Assert.DoesNotContain(badges.plates, p => p.Label.text == "Q");
+        Assert.DoesNotContain(badges.plates, p => p.Root.ActiveSelf && p.Label.text.Length == 0); // the settings have no pad button: its plate goes
+    }
+
     [Fact]
     public void The_relay_ticks_while_a_side_blinks_and_waits_while_the_game_is_stopped()
     {
