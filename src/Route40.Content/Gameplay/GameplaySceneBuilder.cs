@@ -142,6 +142,7 @@ public static class GameplaySceneBuilder
         var towTruck = TowTruck(world);
         var towCamera = SceneCamera("TowCamera", towTruck?.Transform.Position ?? world.StartPoint.Position);
         foreach (var b in buses.Append(towBus)) WireBus(b, hud, driveCamera, world, towCamera, towTruck);
+        CabinHudBuilder.Build(hud, [.. buses, towBus], withSound);
 
         WireFeatures(world, hud, gc);
 
