@@ -48,6 +48,12 @@ public static class MenuWarmUp
                     }
                 },
                 .. Icons.Names.Select(n => (Action)(() => Icons.Get(n))),
+                () => _ = WheelArt.Face(LuckyWheelPanelBuilder.Segments),
+                () =>
+                {
+                    _ = WheelArt.Hub;
+                    _ = WheelArt.Pointer;
+                },
             ];
             Parallel.Invoke(jobs);
         }

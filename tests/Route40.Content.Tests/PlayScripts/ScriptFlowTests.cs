@@ -35,6 +35,7 @@ public sealed class ScriptFlowTests : IDisposable
     [InlineData("select-level-bus-complete.play", "Success_Mode_City_Level_0", "Level_Selection")]
     [InlineData("garage-buy-drive.play", "Start_Mode_City_Level_0", "BUS_SELECTION")]
     [InlineData("offroad-locked-then-open.play", "Selected_Mode_Offroad", "Level_Selection")]
+    [InlineData("cabin-drive.play", "Success_Mode_City_Level_0", "gameplay")]
     [InlineData("first-run-menu.play", "Menu_Play_", "Splash")]
     public void A_sample_flow_plays_through_headless(string file, string anEvent, string scene)
     {
