@@ -56,6 +56,8 @@ public static class DesktopHost
             Debug.Log("Route40 " + Device.Version + " starting; this run keeps nothing");
         }
         _screenshotFolder = keeps ? DataFolder.Path : Environment.CurrentDirectory;
+        // the front end's pictures are painted on a worker while the window opens and the splash waits
+        if (options.Level is null) Route40.Content.Frontend.MenuWarmUp.Begin();
         // --quality holds for this run only; otherwise the stored setting (medium until one is chosen)
         Device.QualityLevel = options.Quality ?? (PlayerPrefs.HasKey(Constants.GameQuality) ? PlayerPrefs.GetInt(Constants.GameQuality) : 1);
 
@@ -89,10 +91,10 @@ public static class DesktopHost
         script?.Begin();
         if (script is not null) ScriptAds.Install(keeps ? AdNetworkSettings.LoadOrCreate(DataFolder.Path) : AdNetworkSettings.CreateDefault(), followGameClock: false);
         if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(keeps ? DataFolder.Path : null));
-        AdsBoot.Start(prewarmArt: HouseAdArt.Prewarm);
+        AdsBoot.Start(prewarmArt: HouseAdArt.Prewarm, waitForConsent: true);
         // nobody is there to close a full-screen ad of a script run: it plays through, as headless
         if (script is not null) AdOverlay.Interactive = false;
-        using var adOverlay = new AdOverlayRenderer();
+        var adOverlay = new AdOverlayRenderer();
         // the autopilot stays on through restarts and next levels of this run
         Route40.Content.Gameplay.GameplayScenes.Autopilot = options.Level is { Autopilot: true };
         // The loading screen covers every scene change from its first frame: it is drawn and put on screen
@@ -170,6 +172,8 @@ public static class DesktopHost
             DesktopInput.Shutdown();
             AudioOutput.Backend = new SilentAudioBackend();
             (audio as IDisposable)?.Dispose();
+            // GPU resources go before the window does: unloading them after CloseWindow crashes
+            adOverlay.Dispose();
             UI.UiRenderer.Shutdown();
             Rendering.WorldRenderer.Shutdown();
             CloseWindow();

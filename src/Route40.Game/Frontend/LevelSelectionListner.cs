@@ -23,7 +23,7 @@ public class LevelSelectionListner : Behaviour, IUnlockListener, IBackHandler
     public MessageListner? MessagePopup;
     public SceneObject? Loading, PlayButon, AdBreakLoading;
     public ScrollRect? scroll;
-    public string DeveloperPage = "";
+    public string DeveloperPage = Core.StoreAddresses.DeveloperPage;
 
     public bool changeScene;
 

@@ -26,7 +26,7 @@ public class Mode_Selection : Behaviour, IUnlockListener, IBackHandler
     public MessageListner? messagePanel;
     public SceneObject? Loading, LoadingBack, Modeselection, Levelselection, AdBREAKLoading;
     /// <summary>The maker's page in the store (More games).</summary>
-    public string DeveloperPage = "";
+    public string DeveloperPage = Core.StoreAddresses.DeveloperPage;
 
     /// <summary>City's last unlocked level index above which Offroad opens by itself (level 5 open).</summary>
     public const int AutoUnlockAfter = 3;

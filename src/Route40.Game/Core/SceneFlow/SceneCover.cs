@@ -60,7 +60,11 @@ public class SceneCover : Behaviour
     {
         _fadingFor = -1f;
         _shownFor = 0f;
-        if (group is not null) group.alpha = 1f;
+        if (group is not null)
+        {
+            group.alpha = 1f;
+            group.blocksRaycasts = true;
+        }
         if (IsUp) return;
         if (tip is not null && tips is not null) tip.text = tips(_tipIndex++);
         if (spinner is not null) spinner.fillAmount = 0f;
@@ -97,11 +101,18 @@ public class SceneCover : Behaviour
         if (_framesSinceLoad >= 0)
         {
             // the first frame ran the new scene's starts and was drawn behind the screen; now it is ready
-            if (++_framesSinceLoad >= FramesBehind) _fadingFor = 0f;
+            if (++_framesSinceLoad >= FramesBehind) StartFade();
             return;
         }
         _shownFor += dt;
-        if (_shownFor >= giveUpSeconds) _fadingFor = 0f;
+        if (_shownFor >= giveUpSeconds) StartFade();
+    }
+
+    // the scene under a fading screen is ready: it takes the pointer and the keys while the screen fades
+    void StartFade()
+    {
+        _fadingFor = 0f;
+        if (group is not null) group.blocksRaycasts = false;
     }
 
     void Hide()
@@ -109,6 +120,10 @@ public class SceneCover : Behaviour
         _fadingFor = -1f;
         _framesSinceLoad = -1;
         screen?.SetActive(false);
-        if (group is not null) group.alpha = 1f;
+        if (group is not null)
+        {
+            group.alpha = 1f;
+            group.blocksRaycasts = true;
+        }
     }
 }
