@@ -38,7 +38,10 @@ public static class CabinKeys
 
     public static Binding Of(CabinAction action)
     {
-        foreach (var b in All) if (b.Action == action) return b;
+        // indexed: this runs for every action every frame, and an interface's enumerator would be garbage each time
+        var all = All;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].Action == action) return all[i];
         throw new ArgumentOutOfRangeException(nameof(action), action, "no binding");
     }
 
