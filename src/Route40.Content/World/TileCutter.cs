@@ -1,4 +1,3 @@
-using System.Numerics;
 using Route40.Engine;
 
 namespace Route40.Content.World;
@@ -28,50 +27,16 @@ internal static class TileCutter
         }
         if (order.Count <= 1) return [mesh];
 
-        var normals = mesh.Normals.Length == v.Length ? mesh.Normals : Mesh.ComputeNormals(v, idx);
-        var uv = mesh.Uv.Length == v.Length ? mesh.Uv : null;
-        var colors = mesh.Colors;
-        var map = new int[v.Length];
-        Array.Fill(map, -1);
-        var used = new List<int>();
-        var pv = new List<Vector3>();
-        var pn = new List<Vector3>();
-        var pu = new List<Vector2>();
-        var pc = new List<Color>();
-        var pi = new List<int>();
+        var part = new MeshPartBuilder(mesh);
         var parts = new List<Mesh>(order.Count);
-
-        void Flush()
-        {
-            if (pi.Count == 0) return;
-            var part = new Mesh(mesh.Name) { Vertices = [.. pv], Normals = [.. pn], Uv = [.. pu], Indices = [.. pi] };
-            if (colors is not null) part.Colors = [.. pc];
-            parts.Add(part);
-            foreach (int u in used) map[u] = -1;
-            used.Clear(); pv.Clear(); pn.Clear(); pu.Clear(); pc.Clear(); pi.Clear();
-        }
-
         foreach (var key in order)
         {
             foreach (int t in byTile[key])
             {
-                if (pv.Count + 3 > maxVertices) Flush();
-                for (int k = 0; k < 3; k++)
-                {
-                    int s = idx[t + k];
-                    if (map[s] < 0)
-                    {
-                        map[s] = pv.Count;
-                        used.Add(s);
-                        pv.Add(v[s]);
-                        pn.Add(normals[s]);
-                        pu.Add(uv is null ? Vector2.Zero : uv[s]);
-                        if (colors is not null) pc.Add(colors[s]);
-                    }
-                    pi.Add(map[s]);
-                }
+                if (part.VertexCount + 3 > maxVertices && part.Flush(mesh.Name) is { } full) parts.Add(full);
+                part.Add(t);
             }
-            Flush();
+            if (part.Flush(mesh.Name) is { } tile) parts.Add(tile);
         }
         return parts;
     }
