@@ -9,7 +9,7 @@ public static class WorldTiles
 {
     /// <summary>Edge of a tile in metres, chosen by measurement (`bench --tile-size`): smaller tiles cull
     /// tighter, but every draw costs the software rasteriser a fixed amount.</summary>
-    public const float DefaultSize = 96f;
+    public const float DefaultSize = 192f;
 
     static float _size = DefaultSize;
 
