@@ -5,7 +5,7 @@ namespace Route40.Desktop;
 
 /// <summary>
 /// What a run keeps, set up in one place for the game, `run-level` and `play-script`: the preference store,
-/// the log file and the analytics service.
+/// the log file, the analytics service and the recordings of the last runs.
 /// </summary>
 public static class RunData
 {
@@ -19,6 +19,7 @@ public static class RunData
         Debug.AttachFile(DataFolder.Path);
         PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
         Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+        Content.Replays.ReplayRecorder.Folder = Path.Combine(DataFolder.Path, "replays");
         return null;
     }
 
@@ -27,6 +28,7 @@ public static class RunData
     {
         PlayerPrefs.Use(new MemoryPrefsStore());
         Constants.Analytics = new UnkeptAnalyticsService();
+        Content.Replays.ReplayRecorder.Folder = null;
     }
 
     /// <summary>
