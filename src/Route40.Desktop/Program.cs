@@ -109,8 +109,9 @@ public static class Program
             r.AddError($"--buses must be 1, 2, 3, 4 or all, not '{text}'");
             return [1];
         };
-        var command = new Command("verify-levels", "Play every level with the autopilot, headless, and print a table") { jobs, buses };
-        command.SetAction(parse => Commands.VerifyLevels.Run(parse.GetValue(jobs), parse.GetValue(buses) ?? [1], Console.Out));
+        var replays = new Option<bool>("--replays") { Description = "Also record each run and play the recording back in another process; it must end exactly the same" };
+        var command = new Command("verify-levels", "Play every level with the autopilot, headless, and print a table") { jobs, buses, replays };
+        command.SetAction(parse => Commands.VerifyLevels.Run(parse.GetValue(jobs), parse.GetValue(buses) ?? [1], Console.Out, parse.GetValue(replays)));
         return command;
     }
 
