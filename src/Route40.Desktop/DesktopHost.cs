@@ -168,6 +168,8 @@ public static class DesktopHost
         finally
         {
             script?.Stop(WindowShouldClose() ? "the window was closed before the script was done" : "the run ended before the script was done");
+            // a run the window closed on is kept as far as it went
+            ReplayRecorder.Finish();
             PlayerPrefs.Save();
             DesktopInput.Shutdown();
             AudioOutput.Backend = new SilentAudioBackend();

@@ -86,6 +86,19 @@ public static class DemoMode
         Debug.Log("demo: left for " + _exitScene);
     }
 
+    /// <summary>Leaves a demo without going anywhere and starts the cycle from its first level again (tests).</summary>
+    public static void Reset()
+    {
+        if (_saved is { } saved)
+        {
+            _saved = null;
+            saved.Restore();
+        }
+        ShowcaseCaption.Hide();
+        _director = null;
+        _next = 0;
+    }
+
     /// <summary>The command that reopens the open menu panel, if one other than the main panel is open.</summary>
     public static string? OpenMenuPanel()
     {

@@ -46,6 +46,7 @@ public static class HeadlessPlay
                 Replays.ReplayTheatre.AfterFrame(theatre);
                 player.AfterFrame();
             }
+            Replays.ReplayRecorder.Finish();
             return player.Outcome!;
         }
         finally
