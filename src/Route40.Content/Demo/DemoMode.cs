@@ -53,6 +53,7 @@ public static class DemoMode
         PlayerPrefs.SetInt(Constants.RemoveAds, 1);
         Constants.Analytics = new UnkeptAnalyticsService();
         ReplayRecorder.Enabled = false;
+        WalletNotices.Quiet = true;
         GameplayScenes.Autopilot = true;
         _director = new SceneObject("Demo");
         SceneObject.KeepAcrossLoads(_director);
@@ -108,9 +109,9 @@ public static class DemoMode
             : On(m.DailyReward) ? "DailyReward" : On(m.exit_panel) ? "Quit" : null;
     }
 
-    sealed record Saved(IPrefsStore Store, IAnalyticsService? Analytics, bool Autopilot, bool Recording)
+    sealed record Saved(IPrefsStore Store, IAnalyticsService? Analytics, bool Autopilot, bool Recording, bool Quiet)
     {
-        public static Saved Now() => new(PlayerPrefs.Store, Constants.Analytics, GameplayScenes.Autopilot, ReplayRecorder.Enabled);
+        public static Saved Now() => new(PlayerPrefs.Store, Constants.Analytics, GameplayScenes.Autopilot, ReplayRecorder.Enabled, WalletNotices.Quiet);
 
         public void Restore()
         {
@@ -118,6 +119,7 @@ public static class DemoMode
             Constants.Analytics = Analytics;
             GameplayScenes.Autopilot = Autopilot;
             ReplayRecorder.Enabled = Recording;
+            WalletNotices.Quiet = Quiet;
         }
     }
 }

@@ -61,6 +61,7 @@ public sealed class ReplayPlayback
         GameplayScenes.Autopilot = h.AutopilotAtStart;
         Device.ReachabilityOverride = h.Online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         ReplayRecorder.Enabled = false;
+        Route40.Game.Core.WalletNotices.Quiet = true;
         Scenes.CancelPendingLoads();
 
         _reader = _replay.Open(out var before);
@@ -161,9 +162,10 @@ public sealed class ReplayPlayback
     };
 
     /// <summary>What a playback changes and gives back.</summary>
-    sealed record Saved(IPrefsStore Store, ReplayRunFlags Flags, int Seed, bool Autopilot, NetworkReachability? Reachability, bool Recording)
+    sealed record Saved(IPrefsStore Store, ReplayRunFlags Flags, int Seed, bool Autopilot, NetworkReachability? Reachability, bool Recording, bool Quiet)
     {
-        public static Saved Now() => new(PlayerPrefs.Store, ReplayRecorder.FlagsNow(), GameplayScenes.RunSeed, GameplayScenes.Autopilot, Device.ReachabilityOverride, ReplayRecorder.Enabled);
+        public static Saved Now() => new(PlayerPrefs.Store, ReplayRecorder.FlagsNow(), GameplayScenes.RunSeed, GameplayScenes.Autopilot, Device.ReachabilityOverride,
+            ReplayRecorder.Enabled, Route40.Game.Core.WalletNotices.Quiet);
 
         public void Restore()
         {
@@ -177,6 +179,7 @@ public sealed class ReplayPlayback
             GameplayScenes.Autopilot = Autopilot;
             Device.ReachabilityOverride = Reachability;
             ReplayRecorder.Enabled = Recording;
+            Route40.Game.Core.WalletNotices.Quiet = Quiet;
         }
     }
 }

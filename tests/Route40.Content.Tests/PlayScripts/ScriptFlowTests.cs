@@ -37,6 +37,8 @@ public sealed class ScriptFlowTests : IDisposable
     [InlineData("garage-buy-drive.play", "Start_Mode_City_Level_0", "BUS_SELECTION")]
     [InlineData("offroad-locked-then-open.play", "Selected_Mode_Offroad", "Level_Selection")]
     [InlineData("first-run-menu.play", "Menu_Play_", "Splash")]
+    [InlineData("watch-replay.play", "Success_Mode_City_Level_0", "gameplay")]
+    [InlineData("record-a-run.play", "Success_Mode_City_Level_0", "Level_Selection")]
     public void A_sample_flow_plays_through_headless(string file, string anEvent, string scene)
     {
         var events = new KeptEvents();
