@@ -99,7 +99,7 @@ public sealed class Replay
             }
             body = unpacked.ToArray();
         }
-        catch (Exception e) when (e is InvalidDataException or IOException)
+        catch (Exception e) when (e is InvalidDataException or IOException or InvalidOperationException)
         {
             throw new ReplayFileException(name + ": the recording is damaged (" + e.Message + ")");
         }
@@ -112,7 +112,7 @@ public sealed class Replay
             header = JsonSerializer.Deserialize<ReplayHeader>(body.AsSpan(4, headerLength), Json)
                      ?? throw new ReplayFileException(name + ": the recording has no header");
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             throw new ReplayFileException(name + ": the recording's header is damaged (" + e.Message + ")");
         }

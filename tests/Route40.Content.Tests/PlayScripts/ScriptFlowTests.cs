@@ -23,8 +23,8 @@ public sealed class ScriptFlowTests : IDisposable
     {
         Runtime.Reset();
         Scenes.ClearRegistry();
-        Demo.DemoMode.Reset();
-        Replays.ReplayRecorder.Reset();
+        Route40.Content.Demo.DemoMode.Reset();
+        Route40.Content.Replays.ReplayRecorder.Reset();
         PlayerPrefs.Use(_prefs);
         Constants.Analytics = _analytics;
     }
@@ -65,7 +65,7 @@ public sealed class ScriptFlowTests : IDisposable
         // the demo's level is nobody's run: no level start reaches the analytics
         Assert.DoesNotContain(events.Events, e => e.StartsWith("Start_Mode", StringComparison.Ordinal));
         Assert.Same(events, Constants.Analytics);
-        Assert.False(Demo.DemoMode.Active);
+        Assert.False(Route40.Content.Demo.DemoMode.Active);
         // the demo's own settings (no ads) and its levels stayed in its overlay
         Assert.Same(store, PlayerPrefs.Store);
         Assert.False(PlayerPrefs.HasKey(Constants.RemoveAds));
