@@ -7,12 +7,16 @@ namespace Route40.Content.Demo;
 /// <summary>Runs the demo across its levels: the next level once one has ended (or run long), and back to the player at any input.</summary>
 public class DemoDirector : Behaviour
 {
-    float _ended, _played;
+    /// <summary>Seconds after the start in which input is not taken as the player's (the window's first pointer report, a key let go).</summary>
+    public const float GraceSeconds = 0.5f;
+
+    float _ended, _played, _age;
     GameplayScene? _scene;
 
     protected override void Update()
     {
-        if (PlayerInput.Any())
+        _age += Time.UnscaledDeltaTime;
+        if (_age > GraceSeconds && PlayerInput.Any())
         {
             DemoMode.End();
             return;

@@ -16,10 +16,12 @@ public static class ReplayCommand
         var file = new Argument<string>("FILE") { Description = "A recorded run (the data folder's replays/ keeps the last 20)" };
         var headless = new Option<bool>("--headless") { Description = "No window; play as fast as the machine allows" };
         var json = new Option<bool>("--json") { Description = "Print the outcome as one JSON object" };
-        var command = new Command("replay", "Play a recorded run back and check it ends exactly as it did") { file, headless, json };
+        var shot = OptionValues.PathName("--screenshot", "Windowed: save one frame to this PNG file and exit", "a PNG file");
+        var shotAfter = OptionValues.Seconds("--after", "Seconds of play before the screenshot", 0f, 600f, 5f);
+        var command = new Command("replay", "Play a recorded run back and check it ends exactly as it did") { file, headless, json, shot, shotAfter };
         command.SetAction(parse => parse.GetValue(headless)
             ? Headless(parse.GetValue(file)!, parse.GetValue(json), Console.Out, Console.Error)
-            : Windowed(parse.GetValue(file)!, Console.Out, Console.Error));
+            : Windowed(parse.GetValue(file)!, Console.Out, Console.Error, parse.GetValue(shot), parse.GetValue(shotAfter)));
         return command;
     }
 
@@ -42,7 +44,7 @@ public static class ReplayCommand
         return Report(playback, json, output, errors);
     }
 
-    public static int Windowed(string file, TextWriter output, TextWriter errors)
+    public static int Windowed(string file, TextWriter output, TextWriter errors, string? screenshot = null, float after = 5f)
     {
         if (Load(file, errors) is not { } replay) return 2;
         if (ReplayCompatibility.Problem(replay.Header) is { } problem)
@@ -51,8 +53,8 @@ public static class ReplayCommand
             return 2;
         }
         var theatre = new ReplayTheatre(replay, exitToScene: null);
-        int code = DesktopHost.Run(new HostOptions { Replay = theatre });
-        if (code != 0) return code;
+        int code = DesktopHost.Run(new HostOptions { Replay = theatre, Screenshot = screenshot, ScreenshotAfter = after });
+        if (code != 0 || screenshot is not null) return code;
         if (theatre.Playback.Result is null)
         {
             errors.WriteLine("route40: the replay was left before its end");
