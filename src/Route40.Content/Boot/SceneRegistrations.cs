@@ -1,3 +1,4 @@
+using Route40.Content.Bonus;
 using Route40.Content.Frontend;
 using Route40.Content.Gallery;
 using Route40.Content.Gameplay;
@@ -16,6 +17,7 @@ public static class SceneRegistrations
         FrontendScenes.Register();
         SelectionScenes.Register();
         GameplayScenes.Register();
+        BonusLevelScene.Register();
         GalleryScene.Register();
         LevelScreensPreview.Register();
         MenuPreview.Register();

@@ -211,11 +211,17 @@ public static class BusBuilder
         var lamps = Child(o, "Lamps");
         float hw = profile.BodySize.X / 2f, hl = profile.BodySize.Z / 2f, y = -profile.BodySize.Y / 2f + 0.6f;
         var mesh = BusMeshes.Lamp(new Vector3(0.06f, 0.14f, 0.3f), Color.white);
+        // a face lamp at each corner, seen from ahead and from the chase camera behind
+        var face = BusMeshes.Lamp(new Vector3(0.26f, 0.2f, 0.04f), Color.white);
+        float low = -profile.BodySize.Y / 2f + 0.55f;
         foreach (float z in (ReadOnlySpan<float>)[hl - 0.2f, -hl + 0.2f])
         {
             var l = Child(lamps, z > 0 ? "Front" : "Rear");
             l.Transform.LocalPosition = new Vector3(side * (hw + 0.03f), y, z);
             Mesh(l, mesh, AmberGlow);
+            var f = Child(lamps, z > 0 ? "FrontFace" : "RearFace");
+            f.Transform.LocalPosition = z > 0 ? new Vector3(side * (hw - 0.35f), low + 0.26f, hl + 0.05f) : new Vector3(side * (hw - 0.2f), low + 0.82f, -hl - 0.05f);
+            Mesh(f, face, AmberGlow);
         }
         Animate(o, BusAnimations.Blink());
         o.SetActive(false);

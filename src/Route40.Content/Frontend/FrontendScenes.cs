@@ -3,7 +3,7 @@ using Route40.Game.Core.SceneFlow;
 
 namespace Route40.Content.Frontend;
 
-/// <summary>The front end's scenes: the splash, the consent step, the menu, and the stand-ins of the screens still to come.</summary>
+/// <summary>The front end's scenes: the splash, the consent step and the menu.</summary>
 public static class FrontendScenes
 {
     public static void Register()
@@ -11,6 +11,5 @@ public static class FrontendScenes
         Scenes.Register(SceneNames.Splash, static _ => SplashSceneBuilder.Build());
         Scenes.Register(SceneNames.Consent, static _ => ConsentSceneBuilder.Build());
         Scenes.Register(SceneNames.Menu, static _ => MenuSceneBuilder.Build());
-        PlaceholderScenes.Register();
     }
 }

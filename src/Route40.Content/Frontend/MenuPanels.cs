@@ -47,17 +47,6 @@ public static class MenuPanels
         return panel;
     }
 
-    /// <summary>A panel of the menu whose screen comes with a later update: title, a line and the way back.</summary>
-    public static SceneObject Later(Transform parent, UIManager_Listener menu, string name, string title, string text, string closeCommand)
-    {
-        var (panel, card) = Modal(parent, name, new Vector2(620f, 360f), title, ButtonStyle.Orange, ribbonWidth: 480f);
-        Body(card.Transform, "Text", text, new Vector2(0f, 40f), new Vector2(540f, 110f), 26);
-        var back = Wide(card.Transform, "Back", "BACK", ButtonStyle.Green, new Vector2(0f, -100f), () => menu.panelshandling(closeCommand), Icons.ArrowLeft, 220f);
-        CloseButton(card, () => menu.panelshandling(closeCommand));
-        FocusOnShow(panel, back);
-        return panel;
-    }
-
     /// <summary>The rate-us panel: five stars, a thank-you and a store-page button.</summary>
     public static RateUs RateUs(Transform parent, SceneObject adBreak)
     {

@@ -44,10 +44,7 @@ public static class MenuPreview
                 case "Exit": menu.panelshandling("Quit"); break;
                 case "Rate": SceneObject.FindObjectOfType<RateUs>(includeInactive: true)!.SceneObject.SetActive(true); break;
                 case "Settings": menu.panelshandling("Setting"); break;
-                case "Profile":
-                    menu.ProfilePanel!.SetActive(true);
-                    menu.main_menu!.SetActive(false);
-                    break;
+                case "Profile": menu.ProfilePanel!.GetComponent<ProfileManager1>()!.Open(); break;
                 case "Spin": menu.panelshandling("Spin"); break;
                 case "Daily": menu.panelshandling("DailyReward"); break;
                 case "Gift": menu.MessagePanel!.SetActive(true); break;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Route40.Engine;
 using Route40.Engine.UI;
+using Route40.Content.Coins;
 using Route40.Content.Kit;
 using Route40.Content.LevelUi;
 using Route40.Content.Sounds;
@@ -42,8 +43,10 @@ public static class MenuSceneBuilder
         (shot.camera, shot.shot, shot.rest) = (backdrop.Camera, backdrop.StoreView, backdrop.Orbit);
 
         menu.setting_panel = Hidden(SettingsPanelBuilder.Build(root));
-        menu.spin = MenuPanels.Later(root, menu, "SpinPanel", "LUCKY WHEEL", "The lucky wheel opens in a coming update. Come back soon for a spin!", "SpinClose");
-        menu.DailyReward = MenuPanels.Later(root, menu, "DailyRewardPanel", "DAILY REWARD", "Daily rewards arrive in a coming update. Drive a route meanwhile!", "DailyRewardClose");
+        // the wheel's prizes fly into the menu's own coin counter at the top
+        var coinCounter = menu.coinsTxt!.Transform.Parent!.Find("Icon")!;
+        menu.spin = LuckyWheelPanelBuilder.Build(root, coinCounter, withAdBreak: false);
+        menu.DailyReward = DailyRewardPanelBuilder.Build(root, menu);
         menu.exit_panel = MenuPanels.Exit(root, menu);
         menu.ProfilePanel = Hidden(ProfilePanelBuilder.Build(root));
 
@@ -56,10 +59,19 @@ public static class MenuSceneBuilder
 
         menu.AdBREAKLoading = AdBreakBuilder.Build(root);
         menu.AdBREAKLoading1 = MenuPanels.SceneChangeBreak(root, SceneChangeSeconds);
+        var wheel = LuckyWheelPanelBuilder.SpinnerOf(menu.spin);
+        wheel.AdBREAKLoading = menu.AdBREAKLoading;
+        wheel.UpdateMenuCoins = menu.UpdateCoins;
+        wheel.Close = () => menu.panelshandling("SpinClose");
         var rate = MenuPanels.RateUs(root, menu.AdBREAKLoading);
         // the rate-us panel sits above the main panel, below the ad breaks' own canvases
         rate.Transform.SetSiblingIndex(menu.ProfilePanel.Transform.GetSiblingIndex() + 1);
         RateButton(menu.main_menu, rate);
+
+        // the gift's and the double offer's coins fly into the coin counter, above every panel
+        menu.coinsManager = CoinFlyBuilder.Build(null, coinCounter);
+        menu.giftCoinsFrom = menu.MessagePanel.Transform.Find("Card")?.Find("Coin");
+        menu.doubleCoinsFrom = menu.main_menu.Transform.Find("Double");
     }
 
     static SceneObject Hidden(SceneObject panel)
@@ -142,7 +154,7 @@ public static class MenuSceneBuilder
         var badge = UiFactory.CreateImage(bar.Transform, "Driver", UiSkin.PanelInset, Color.white, new Vector2(280f, 64f));
         badge.raycastTarget = false;
         badge.rectTransform.Place(new Vector2(0f, 1f), new Vector2(18f, -14f), new Vector2(280f, 64f), new Vector2(0f, 1f));
-        var picture = UiFactory.CreateImage(badge.Transform, "Picture", DriverPictures.Get(0), Color.white, new Vector2(72f, 72f));
+        var picture = UiFactory.CreateImage(badge.Transform, "Picture", DriverPortraits.Get(0), Color.white, new Vector2(72f, 72f));
         picture.raycastTarget = false;
         picture.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(-8f, 0f), new Vector2(72f, 72f), new Vector2(0f, 0.5f));
         var name = Label(badge.Transform, "DriverName", "", 26, Palette.Text, TextAnchor.MiddleLeft, new Vector2(200f, 40f));
@@ -152,7 +164,7 @@ public static class MenuSceneBuilder
         name.resizeTextMaxSize = 26;
         menu.driverName = name;
         menu.driverImage = picture;
-        menu.driverPictures = DriverPictures.All;
+        menu.driverPictures = DriverPortraits.All;
 
         menu.coinsTxt = Pill(bar.Transform, "Coins", Icons.Coin, new Vector2(1f, 1f), new Vector2(-214f, -18f), 200f);
         var gems = Pill(bar.Transform, "Gems", Icons.Gem, new Vector2(1f, 1f), new Vector2(-22f, -18f), 170f);

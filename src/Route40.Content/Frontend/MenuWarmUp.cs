@@ -32,13 +32,15 @@ public static class MenuWarmUp
                 () => _ = GroundTextures.Asphalt,
                 () => _ = GroundTextures.Pavement,
                 .. Enumerable.Range(0, BillboardPosters.Count).Select(i => (Action)(() => BillboardPosters.Get(i))),
-                .. Enumerable.Range(0, DriverPictures.Count).Select(i => (Action)(() => DriverPictures.Get(i))),
+                .. Enumerable.Range(0, DriverPortraits.Count).Select(i => (Action)(() => DriverPortraits.Get(i))),
                 () =>
                 {
                     _ = UiSkin.Panel;
                     _ = UiSkin.PanelInset;
                     _ = UiSkin.SliderTrack;
                     _ = UiSkin.SliderFill;
+                    _ = UiSkin.SliderKnob;
+                    _ = UiSkin.Frame;
                     foreach (var style in Enum.GetValues<ButtonStyle>())
                     {
                         UiSkin.Button(style);
@@ -46,6 +48,12 @@ public static class MenuWarmUp
                     }
                 },
                 .. Icons.Names.Select(n => (Action)(() => Icons.Get(n))),
+                () => _ = WheelArt.Face(LuckyWheelPanelBuilder.Segments),
+                () =>
+                {
+                    _ = WheelArt.Hub;
+                    _ = WheelArt.Pointer;
+                },
             ];
             Parallel.Invoke(jobs);
         }

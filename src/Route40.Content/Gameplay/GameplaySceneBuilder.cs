@@ -142,6 +142,7 @@ public static class GameplaySceneBuilder
         var towTruck = TowTruck(world);
         var towCamera = SceneCamera("TowCamera", towTruck?.Transform.Position ?? world.StartPoint.Position);
         foreach (var b in buses.Append(towBus)) WireBus(b, hud, driveCamera, world, towCamera, towTruck);
+        CabinHudBuilder.Build(hud, [.. buses, towBus], withSound);
 
         WireFeatures(world, hud, gc);
 
@@ -276,12 +277,14 @@ public static class GameplaySceneBuilder
         pickups.coinimg = hud.CoinImage;
         pickups.healthimg = hud.BonusImage;
         pickups.health1 = hud.Bonus1Image;
+        pickups.coinsManager = hud.CoinFly;
         var stuck = bus.GetComponent<StuckWatcher>()!;
         stuck.hint = hud.ResetHint;
         stuck.hintText = new TextLink(hud.ResetHintText);
         var goal = bus.GetComponent<CoinsCounter>()!;
         goal.coins_Txt = hud.Hud.coins_Txt;
         goal.coinimg = hud.CoinImage;
+        goal.coinsManager = hud.GoalCoinFly;
         if (bus.GetComponent<VehicleCameraSettings>() is { } settings) settings.followCamera = driveCamera.GetComponent<FollowCamera>();
     }
 

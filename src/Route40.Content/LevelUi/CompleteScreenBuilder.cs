@@ -3,6 +3,7 @@ using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.LevelUi;
 using static Route40.Content.LevelUi.ScreenWidgets;
+using Route40.Content.Coins;
 using Route40.Content.Kit;
 using Route40.Game.Core;
 
@@ -62,6 +63,8 @@ public static class CompleteScreenBuilder
         var next = WideButton(card.Transform, "Next", "NEXT", ButtonStyle.Green, new Vector2(180f, -228f), screen.OnNextLevel, Icons.Next, 300f, 82f, 36);
         Pulse(next, 0.04f);
         screen.FirstSelected = next;
+        // the bonuses fly from their sum into the wallet's line
+        screen.coinsManager = CoinFlyBuilder.Build(panel.Transform, screen.WalletTxt.Transform);
         return screen;
     }
 

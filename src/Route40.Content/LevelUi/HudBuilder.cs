@@ -6,6 +6,7 @@ using Route40.Content.TestDrive;
 using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
 using Color = Route40.Engine.Color;
+using Route40.Content.Coins;
 using Route40.Content.Kit;
 using Route40.Game.Gameplay.Links;
 
@@ -49,6 +50,9 @@ public static class HudBuilder
         Icon(coinBar.Transform, "GoalIcon", Icons.StarGold, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 40f, Color.white);
         var goalText = Label(coinBar.Transform, "coins_Txt", "0/0", 28, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(124f, 44f), TextAnchor.MiddleLeft);
         coinBar.SceneObject.SetActive(false);
+        // pickups fly into the coin counter, coin-goal coins into the coin bar
+        var coinFly = CoinFlyBuilder.Build(driving.Transform, coins.Transform.Find("CoinIcon")!, 8);
+        var goalFly = CoinFlyBuilder.Build(driving.Transform, coinBar.Transform.Find("GoalIcon")!, 4);
 
         // the bus fills the bottom centre of the chase view, so the gauges keep to the sides: the
         // speedometer above the pedals, the fuel gauge under the level caption
@@ -239,6 +243,7 @@ public static class HudBuilder
             StartEngineButton = start, PauseButton = pause, ResetButton = reset, RefuelButton = refuel, ObjectiveOkButton = ok,
             Objective = panel, Typewriter = typer,
             MissionStatementText = statement.Transform.GetChild(0).SceneObject.GetComponent<Text>()!,
+            CoinFly = coinFly, GoalCoinFly = goalFly,
         };
     }
 

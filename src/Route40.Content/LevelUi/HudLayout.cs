@@ -1,5 +1,6 @@
 using Route40.Engine;
 using Route40.Engine.UI;
+using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
 
 namespace Route40.Content.LevelUi;
@@ -27,4 +28,6 @@ public sealed class HudLayout
     public required ObjectivePanel Objective;
     public required TextAnimation Typewriter;
     public required Text MissionStatementText;
+    /// <summary>The coin-fly effects into the coin counter (pickups) and into the coin bar (coin goals).</summary>
+    public CoinsManager? CoinFly, GoalCoinFly;
 }

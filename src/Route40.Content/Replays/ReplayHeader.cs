@@ -24,6 +24,10 @@ public sealed record ReplayHeader
     public int Seed { get; init; }
     public bool Online { get; init; } = true;
     public List<ReplayPref> Prefs { get; init; } = [];
+    /// <summary>The player's controls: which keys and pad buttons do what.</summary>
+    public List<BoundControls> Bindings { get; init; } = [];
+    /// <summary>How fast the keys turn the wheel (the settings' steering rate).</summary>
+    public float KeyboardSteerRate { get; init; } = 1f;
     public ReplayRunFlags Flags { get; init; } = new();
     public RuntimeClock Clock { get; init; }
     public Engine.UI.NavigationState Navigation { get; init; }

@@ -51,6 +51,8 @@ public sealed class ReplayPlayback
         var store = new MemoryPrefsStore();
         foreach (var p in h.Prefs) PlayerPrefs.Set(store, p.Key, ParsePref(p));
         PlayerPrefs.Use(store);
+        InputBindings.Restore(h.Bindings);
+        Route40.Driving.Controls.DrivingSettings.KeyboardSteerRate = h.KeyboardSteerRate;
         Constants.isGamePaused = h.Flags.GamePaused;
         Constants.gamePlaycoinscollected = h.Flags.CoinsCollected;
         Constants.Engineforcefullstart = h.Flags.FullThrottle;
@@ -162,14 +164,16 @@ public sealed class ReplayPlayback
     };
 
     /// <summary>What a playback changes and gives back.</summary>
-    sealed record Saved(IPrefsStore Store, ReplayRunFlags Flags, int Seed, bool Autopilot, NetworkReachability? Reachability, bool Recording, bool Quiet)
+    sealed record Saved(IPrefsStore Store, List<BoundControls> Bindings, float SteerRate, ReplayRunFlags Flags, int Seed, bool Autopilot, NetworkReachability? Reachability, bool Recording, bool Quiet)
     {
-        public static Saved Now() => new(PlayerPrefs.Store, ReplayRecorder.FlagsNow(), GameplayScenes.RunSeed, GameplayScenes.Autopilot, Device.ReachabilityOverride,
-            ReplayRecorder.Enabled, Route40.Game.Core.WalletNotices.Quiet);
+        public static Saved Now() => new(PlayerPrefs.Store, InputBindings.Capture(), Route40.Driving.Controls.DrivingSettings.KeyboardSteerRate, ReplayRecorder.FlagsNow(), GameplayScenes.RunSeed, GameplayScenes.Autopilot,
+            Device.ReachabilityOverride, ReplayRecorder.Enabled, Route40.Game.Core.WalletNotices.Quiet);
 
         public void Restore()
         {
             PlayerPrefs.Use(Store);
+            InputBindings.Restore(Bindings);
+            Route40.Driving.Controls.DrivingSettings.KeyboardSteerRate = SteerRate;
             Constants.isGamePaused = Flags.GamePaused;
             Constants.gamePlaycoinscollected = Flags.CoinsCollected;
             Constants.Engineforcefullstart = Flags.FullThrottle;

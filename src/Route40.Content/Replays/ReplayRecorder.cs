@@ -150,6 +150,8 @@ public static class ReplayRecorder
                 Seed = GameplayScenes.RunSeed,
                 Online = Route40.Game.Gameplay.Links.AdCall.Online,
                 Prefs = PrefsNow(),
+                Bindings = InputBindings.Capture(),
+                KeyboardSteerRate = Route40.Driving.Controls.DrivingSettings.KeyboardSteerRate,
                 Flags = FlagsNow(),
                 AutopilotAtStart = GameplayScenes.Autopilot,
                 ScreensHaveAds = Route40.Game.Ads.MediationHandler.Find() is not null,

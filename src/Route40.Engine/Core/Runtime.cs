@@ -317,6 +317,7 @@ public static class Runtime
         FrameSeconds = 0f;
         Time.Reset();
         Input.Reset();
+        InputBindings.Reset();
         UI.EventSystem.ResetState();
         PhysicsStep = null;
         Physics.Reset();

@@ -95,6 +95,8 @@ public static class Constants
     public const string PlayerGender = "PlayerGender";
     public const string PlayerImage = "PlayerImage";
     public const string Profile = "Profile";
+    /// <summary>Float: how fast the keys turn the wheel, a multiple of the normal rate (1).</summary>
+    public const string KeyboardSteerRate = "KeyboardSteerRate";
     public const string Rating = "Rating";
     public const string policy = "policy";
     public const string ConsentAd = "ConsentAd";

@@ -26,6 +26,12 @@ public static class FrontendUi
         }
     }
 
+    /// <summary>Shows or hides the selection mark of an option: its child of that index, when it has one.</summary>
+    public static void SetMark(SceneObject? option, bool on, int child = 0)
+    {
+        if (option is { IsDestroyed: false } && option.Transform.ChildCount > child) option.Transform.GetChild(child).SceneObject.SetActive(on);
+    }
+
     public static void ButtonSound()
     {
         if (SoundsManager.Instance is { IsDestroyed: false } s) s.PlaySound(s.buttonPress);

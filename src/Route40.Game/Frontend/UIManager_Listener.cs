@@ -4,6 +4,7 @@ using Route40.Engine.UI;
 using Route40.Game.Ads;
 using Route40.Game.Core;
 using Route40.Game.Core.SceneFlow;
+using Route40.Game.Gameplay;
 
 namespace Route40.Game.Frontend;
 
@@ -32,6 +33,10 @@ public class UIManager_Listener : Behaviour, IBackHandler
     public List<Text> coinTxt = [];
     public List<Text> GemTxt = [];
     public SceneObject? MessagePanel;
+    /// <summary>The coin-fly effect into the coin counter, and where the gift's and the double offer's coins start.</summary>
+    public CoinsManager? coinsManager;
+    public Transform? giftCoinsFrom, doubleCoinsFrom;
+    public const int FlyingCoins = 12;
     public SceneObject? SorryPanel;
     public Text? driverName;
     public Image? driverImage;
@@ -250,6 +255,7 @@ public class UIManager_Listener : Behaviour, IBackHandler
         if (MediationHandler.Find() is null)
         {
             AddCoins(DoubleCoinsWithoutAds);
+            FlyCoins(doubleCoinsFrom);
             return;
         }
         RequestVideo(nameof(ShowDoubleVideo));
@@ -282,6 +288,7 @@ public class UIManager_Listener : Behaviour, IBackHandler
         FrontendUi.Set(AdBREAKLoading, false);
         AddCoins(GiftCoins);
         FrontendUi.Set(MessagePanel, true);
+        FlyCoins(giftCoinsFrom);
         Invoke(nameof(HideMessage), MessageSeconds);
     }
 
@@ -300,11 +307,18 @@ public class UIManager_Listener : Behaviour, IBackHandler
     {
         FrontendUi.Set(AdBREAKLoading, false);
         AddCoins(DoubleCoins);
+        FlyCoins(doubleCoinsFrom);
+    }
+
+    /// <summary>The coins just paid fly from <paramref name="from"/> into the coin counter.</summary>
+    void FlyCoins(Transform? from)
+    {
+        if (from is not null) coinsManager?.Burst(from, FlyingCoins);
     }
 
     void AddCoins(int coins)
     {
-        PlayerPrefs.SetInt(Constants.Totalreward, PlayerPrefs.GetInt(Constants.Totalreward) + coins);
+        Wallet.Credit(Constants.Totalreward, coins);
         UpdateCoins();
     }
 
@@ -350,9 +364,7 @@ public class UIManager_Listener : Behaviour, IBackHandler
     public void ShowDriver()
     {
         // before a profile exists the badge still says whose it is
-        if (driverName is not null) driverName.text = PlayerPrefs.GetString(Constants.PlayerName) is { Length: > 0 } name ? name : "DRIVER";
-        int picture = PlayerPrefs.GetInt(Constants.PlayerImage);
-        if (driverImage is not null && (uint)picture < (uint)driverPictures.Length && driverPictures[picture] is { } sprite) driverImage.sprite = sprite;
+        DriverProfile.Show(driverName, driverImage, driverPictures, unnamed: "DRIVER");
     }
 
     /// <summary>Shows a short line to the player for a few seconds.</summary>

@@ -173,11 +173,11 @@ public class VehicleSelectionListner : Behaviour, IUnlockListener, IBackHandler
 
     protected override void Update()
     {
-        // shoulder buttons and Q/E page through the buses wherever the focus is
+        // the page controls (shoulder buttons, Q/E unless rebound) page through the buses wherever the focus is
         if (!_leaving && !IsPopupOpen)
         {
-            if (Input.GetKeyDown(KeyCode.Q) || Input.GetKeyDown(KeyCode.PageUp) || Input.GetButtonDown(GamepadButton.LeftShoulder)) OnPress_Prev();
-            else if (Input.GetKeyDown(KeyCode.E) || Input.GetKeyDown(KeyCode.PageDown) || Input.GetButtonDown(GamepadButton.RightShoulder)) OnPress_Next();
+            if (MenuActions.PreviousPage.WasPressed()) OnPress_Prev();
+            else if (MenuActions.NextPage.WasPressed()) OnPress_Next();
         }
         if (CurrentRecord is not { } r) return;
         float k = Math.Clamp(Time.DeltaTime * 5f, 0f, 1f);

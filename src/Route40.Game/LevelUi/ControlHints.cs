@@ -1,5 +1,6 @@
 using System.Text;
 using Route40.Engine;
+using Route40.Driving.Controls;
 
 namespace Route40.Game.LevelUi;
 
@@ -16,35 +17,58 @@ public interface IControlNames
     string NameOf(DriveAction action, HintDevice device);
 }
 
-/// <summary>The game's own bindings (those the driving package reads).</summary>
+/// <summary>
+/// The player's bindings, the ones the driving package reads: each action's first bound control, in short form.
+/// Steering names both directions ("← →"), or the stick when both are its halves ("L STICK"). The keyboard's
+/// extra brake is the brake's other key (SPACE by default); on the pad it is the handbrake.
+/// </summary>
 public sealed class DefaultControlNames : IControlNames
 {
-    public string NameOf(DriveAction action, HintDevice device) => device == HintDevice.Gamepad
-        ? action switch
+    public string NameOf(DriveAction action, HintDevice device)
+    {
+        var d = device == HintDevice.Gamepad ? InputDevice.Gamepad : InputDevice.Keyboard;
+        return action switch
         {
-            DriveAction.Throttle => "RT",
-            DriveAction.BrakeReverse => "LT",
-            DriveAction.Steer => "L STICK",
-            DriveAction.Brake => "A",
-            DriveAction.Horn => "X",
-            DriveAction.Camera => "Y",
-            DriveAction.Reset => "BACK",
-            DriveAction.Pause => "START",
-            _ => "",
-        }
-        : action switch
-        {
-            DriveAction.Throttle => "\u2191",
-            DriveAction.BrakeReverse => "\u2193",
-            DriveAction.Steer => "\u2190 \u2192",
-            DriveAction.Brake => "SPACE",
-            DriveAction.Horn => "H",
-            DriveAction.Camera => "C",
-            DriveAction.Reset => "R",
-            DriveAction.Pause => "ESC",
-            DriveAction.ToggleHints => "F1",
+            DriveAction.Throttle => First(DrivingActions.Accelerate, d),
+            DriveAction.BrakeReverse => First(DrivingActions.Brake, d),
+            DriveAction.Steer => Steer(d),
+            DriveAction.Brake => d == InputDevice.Gamepad ? First(DrivingActions.Handbrake, d) : Other(DrivingActions.Brake, d),
+            DriveAction.Horn => First(DrivingActions.Horn, d),
+            DriveAction.Camera => First(DrivingActions.Camera, d),
+            DriveAction.Reset => First(DrivingActions.ResetBus, d),
+            DriveAction.Pause => First(DrivingActions.Pause, d),
+            DriveAction.ToggleHints => First(DrivingActions.ToggleHints, d),
             _ => "",
         };
+    }
+
+    static InputControl FirstControl(InputAction a, InputDevice d)
+    {
+        foreach (var c in a.Bound(d)) if (!c.IsNone) return c;
+        return InputControl.None;
+    }
+
+    static string First(InputAction a, InputDevice d) => FirstControl(a, d) is { IsNone: false } c ? c.ShortName : "";
+
+    // the last bound control after the first: a second way to do it that the hints can name apart
+    static string Other(InputAction a, InputDevice d)
+    {
+        var first = FirstControl(a, d);
+        var bound = a.Bound(d);
+        for (int i = bound.Count - 1; i >= 0; i--)
+            if (!bound[i].IsNone && bound[i] != first) return bound[i].ShortName;
+        return "";
+    }
+
+    static string Steer(InputDevice d)
+    {
+        var left = FirstControl(DrivingActions.SteerLeft, d);
+        var right = FirstControl(DrivingActions.SteerRight, d);
+        if (left.AsPad == PadControl.LeftStickLeft && right.AsPad == PadControl.LeftStickRight) return "L STICK";
+        if (left.AsPad == PadControl.RightStickLeft && right.AsPad == PadControl.RightStickRight) return "R STICK";
+        if (left.IsNone || right.IsNone) return left.IsNone ? (right.IsNone ? "" : right.ShortName) : left.ShortName;
+        return left.ShortName + " " + right.ShortName;
+    }
 }
 
 /// <summary>
@@ -53,7 +77,7 @@ public sealed class DefaultControlNames : IControlNames
 /// </summary>
 public static class ControlHints
 {
-    /// <summary>Names the controls; replace it to show the player's own bindings.</summary>
+    /// <summary>Names the controls: the player's bindings unless a test puts something else here.</summary>
     public static IControlNames Names { get; set; } = new DefaultControlNames();
 
     /// <summary>The device the player used last; keyboard until a pad is touched.</summary>

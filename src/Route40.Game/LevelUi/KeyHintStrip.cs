@@ -1,4 +1,5 @@
 using Route40.Engine;
+using Route40.Driving.Controls;
 using Route40.Game.Core;
 using Route40.Game.Gameplay.Links;
 
@@ -6,14 +7,14 @@ namespace Route40.Game.LevelUi;
 
 /// <summary>
 /// The HUD's strip of driving controls at the bottom of the screen: names the keys or the pad buttons of the
-/// device in use (from <see cref="ControlHints"/>), and F1 switches it on and off, remembered across runs.
+/// device in use (from <see cref="ControlHints"/>), and its own control (F1 unless rebound) switches it on and
+/// off, remembered across runs.
 /// </summary>
 public class KeyHintStrip : Behaviour
 {
     /// <summary>The strip itself (background and text), shown and hidden as one.</summary>
     public SceneObject? strip;
     public ITextLabel? label;
-    public KeyCode toggleKey = KeyCode.F1;
 
     HintDevice? _shownFor;
 
@@ -24,7 +25,7 @@ public class KeyHintStrip : Behaviour
     protected override void Update()
     {
         ControlHints.Notice();
-        if (Input.GetKeyDown(toggleKey)) Toggle();
+        if (DrivingActions.ToggleHints.WasPressed()) Toggle();
         if (_shownFor != ControlHints.Device) Refresh();
     }
 

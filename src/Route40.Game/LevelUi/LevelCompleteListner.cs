@@ -42,6 +42,9 @@ public class LevelCompleteListner : LevelScreen
     public Text? RouteCashTxt;
     /// <summary>The wallet figure, refreshed whenever this screen pays.</summary>
     public Text? WalletTxt;
+    /// <summary>Flies coins from the counted total into the wallet once the figures are counted.</summary>
+    public CoinsManager? coinsManager;
+    public const int FlyingCoins = 12;
     /// <summary>Bonus draws; a seeded generator makes a screen repeatable.</summary>
     public Random Rng = Random.Shared;
 
@@ -158,6 +161,9 @@ public class LevelCompleteListner : LevelScreen
         curtotalCoins = totalCoins;
         SetText(totalTxt, Decimal(curtotalCoins));
         SetText(totalTxt2, Decimal(curtotalCoins));
+        // the coins fly where the player sees them: after the ad break
+        yield return new WaitWhile(() => LevelScreenAds.IsShown(AdBREAKLoading));
+        if (totalTxt is not null) coinsManager?.Burst(totalTxt.Transform, FlyingCoins);
     }
 
     // ------------------------------------------------------------------ leaving
@@ -223,6 +229,7 @@ public class LevelCompleteListner : LevelScreen
         SetText(totalTxt2, Decimal(curtotalCoins));
         coinsReward = totaldoublecoins;
         RewardPlayer();
+        if (totalTxt2 is not null) coinsManager?.Burst(totalTxt2.Transform, FlyingCoins);
     }
 
     public void On_presswatchvideoModesUnlock() => LevelScreenAds.SetShown(cofirmPanel, true);

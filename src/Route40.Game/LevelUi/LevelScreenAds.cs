@@ -18,9 +18,12 @@ public static class LevelScreenAds
         SceneObject.FindObjectOfType<IRunAdService>() is { } run ? (run.Available ? run : null)
         : MediationHandler.Find() is { } h ? new MediationAdService(h) : null;
 
-    static bool Ask(Func<IAdService, bool> query) => Service is { } s && AdCall.Ready(() => query(s));
+    /// <summary>Whether the level's screens have an ad service to ask.</summary>
+    public static bool HasService => Service is not null;
 
-    static void Try(Action<IAdService> call)
+    public static bool Ask(Func<IAdService, bool> query) => Service is { } s && AdCall.Ready(() => query(s));
+
+    public static void Try(Action<IAdService> call)
     {
         if (Service is { } s) AdCall.Try(() => call(s));
     }

@@ -43,7 +43,7 @@ public sealed class MenuFlowTests : IDisposable
     [Theory]
     [InlineData("Settings", "SettingsPanel", "Close")]
     [InlineData("Store", "StorePanel", "Close")]
-    [InlineData("Spin", "SpinPanel", "Back")]
+    [InlineData("Spin", "SpinPanel", "Close")]
     [InlineData("Daily", "DailyRewardPanel", "Back")]
     [InlineData("Quit", "ExitPanel", "No")]
     public void Each_panels_own_button_comes_back_to_the_main_panel(string button, string panel, string back)
@@ -145,10 +145,12 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_bonus_level_stand_in_goes_back_to_the_menu()
+    public void The_bonus_level_goes_home_to_the_menu_from_its_pause()
     {
         _rig.Open(SceneNames.BonusLevel);
-        FrontendRig.Click(FrontendRig.Button("Back"));
+        FrontendRig.Press(KeyCode.Escape);
+        FrontendRig.Click(FrontendRig.Button("Home"));
+        FrontendRig.Advance(1f);
         Assert.Equal(SceneNames.Menu, _rig.Scene);
     }
 

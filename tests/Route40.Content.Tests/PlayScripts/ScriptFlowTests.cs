@@ -36,6 +36,7 @@ public sealed class ScriptFlowTests : IDisposable
     [InlineData("select-level-bus-complete.play", "Success_Mode_City_Level_0", "Level_Selection")]
     [InlineData("garage-buy-drive.play", "Start_Mode_City_Level_0", "BUS_SELECTION")]
     [InlineData("offroad-locked-then-open.play", "Selected_Mode_Offroad", "Level_Selection")]
+    [InlineData("cabin-drive.play", "Success_Mode_City_Level_0", "gameplay")]
     [InlineData("first-run-menu.play", "Menu_Play_", "Splash")]
     [InlineData("watch-replay.play", "Success_Mode_City_Level_0", "gameplay")]
     [InlineData("record-a-run.play", "Success_Mode_City_Level_0", "Level_Selection")]

@@ -36,6 +36,14 @@ sealed class GameplaySceneBed : IDisposable
         Runtime.Frame(0.02f);
     }
 
+    public static void Tap(GamepadButton button)
+    {
+        Input.SetButton(button, true);
+        Runtime.Frame(0.02f);
+        Input.SetButton(button, false);
+        Runtime.Frame(0.02f);
+    }
+
     public void Dispose()
     {
         Route40.Content.Gameplay.GameplayScenes.WithSound = true;

@@ -1,5 +1,6 @@
 using Route40.Content.Gameplay;
 using Route40.Engine;
+using Route40.Driving.Controls;
 using Route40.Game.Core;
 using Route40.Game.LevelUi;
 
@@ -24,6 +25,30 @@ public sealed class KeyHintTests
         }
         finally
         {
+            ControlHints.Reset();
+        }
+    }
+
+    [Fact]
+    public void The_hints_name_the_players_own_bindings()
+    {
+        try
+        {
+            InputBindings.Bind(DrivingActions.ResetBus, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.T));
+            InputBindings.Bind(DrivingActions.Brake, InputDevice.Keyboard, 2, InputControl.Key(KeyCode.B));
+            InputBindings.Bind(DrivingActions.SteerLeft, InputDevice.Gamepad, 0, InputControl.Pad(PadControl.RightStickLeft));
+            InputBindings.Bind(DrivingActions.SteerRight, InputDevice.Gamepad, 0, InputControl.Pad(PadControl.RightStickRight));
+            InputBindings.Bind(DrivingActions.ToggleHints, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.F2));
+            string keys = ControlHints.Strip(HintDevice.Keyboard);
+            Assert.Contains("T</color> reset", keys);
+            Assert.Contains("B</color> brake", keys);
+            Assert.Contains("F2</color> hide hints", keys);
+            Assert.Contains("R STICK</color> steer", ControlHints.Strip(HintDevice.Gamepad));
+            Assert.Equal("STUCK? PRESS T TO RESET", ControlHints.ResetHint());
+        }
+        finally
+        {
+            InputBindings.ResetToDefaults();
             ControlHints.Reset();
         }
     }

@@ -7,6 +7,17 @@ namespace Route40.Game.Tests.LevelUi;
 [Collection("Runtime")]
 public sealed class KeyboardPlayTests
 {
+    /// <summary>Enter past the objective and again on START ENGINE: the driving HUD is up.</summary>
+    static HUDListner EngineRunning()
+    {
+        Runtime.Frame(0.02f);
+        var hud = HUDListner.Instance!;
+        GameplaySceneBed.Tap(KeyCode.Return);
+        GameplaySceneBed.Tap(KeyCode.Return);
+        Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
+        return hud;
+    }
+
     [Fact]
     public void Enter_accepts_the_objective_and_starts_the_engine_and_Escape_pauses_and_resumes()
     {
@@ -50,11 +61,7 @@ public sealed class KeyboardPlayTests
     public void The_pads_Start_button_opens_and_closes_the_pause_menu()
     {
         using var bed = new GameplaySceneBed(0);
-        Runtime.Frame(0.02f);
-        var hud = HUDListner.Instance!;
-        GameplaySceneBed.Tap(KeyCode.Return);
-        GameplaySceneBed.Tap(KeyCode.Return);
-        Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
+        var hud = EngineRunning();
 
         PressStart();
         Assert.True(hud.PausePanel!.ActiveSelf);
@@ -66,11 +73,7 @@ public sealed class KeyboardPlayTests
     public void Driving_with_the_arrows_and_braking_with_Space_never_presses_a_HUD_button()
     {
         using var bed = new GameplaySceneBed(0);
-        Runtime.Frame(0.02f);
-        var hud = HUDListner.Instance!;
-        GameplaySceneBed.Tap(KeyCode.Return);
-        GameplaySceneBed.Tap(KeyCode.Return);
-        Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
+        var hud = EngineRunning();
 
         foreach (var key in new[] { KeyCode.UpArrow, KeyCode.RightArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.Tab })
         {
@@ -80,7 +83,7 @@ public sealed class KeyboardPlayTests
             GameplaySceneBed.Tap(KeyCode.Return);
             Assert.False(hud.PausePanel.ActiveSelf, "Enter after " + key + " pressed a HUD button");
         }
-        Assert.True(hud.PlayerHudCanvas.ActiveInHierarchy);
+        Assert.True(hud.PlayerHudCanvas!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -109,11 +112,33 @@ public sealed class KeyboardPlayTests
         Input.SetKey(KeyCode.UpArrow, false);
     }
 
-    static void PressStart()
+    [Fact]
+    public void A_rebound_key_drives_the_bus_and_the_old_one_no_longer_does()
     {
-        Input.SetButton(GamepadButton.Start, true);
-        Runtime.Frame(0.02f);
-        Input.SetButton(GamepadButton.Start, false);
-        Runtime.Frame(0.02f);
+        using var bed = new GameplaySceneBed(0);
+        var hud = EngineRunning();
+        var accelerate = Route40.Driving.Controls.DrivingActions.Accelerate;
+        // the player moves ACCELERATE from the up arrow and W to I and K, and PAUSE to P
+        InputBindings.Bind(accelerate, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.I));
+        InputBindings.Bind(accelerate, InputDevice.Keyboard, 1, InputControl.Key(KeyCode.K));
+        InputBindings.Bind(Route40.Driving.Controls.DrivingActions.Pause, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.P));
+        var bus = Route40.Driving.ActivePlayerVehicle.Vehicle!;
+
+        Input.SetKey(KeyCode.W, true);
+        Input.SetKey(KeyCode.UpArrow, true);
+        Runtime.Advance(2f, 0.02f);
+        Assert.True(MathF.Abs(bus.speed) < 1f, "the old keys still drive: " + bus.speed);
+        Input.SetKey(KeyCode.W, false);
+        Input.SetKey(KeyCode.UpArrow, false);
+
+        Input.SetKey(KeyCode.I, true);
+        Runtime.Advance(3f, 0.02f);
+        Input.SetKey(KeyCode.I, false);
+        Assert.True(bus.speed > 8f, "the new key does not drive: " + bus.speed);
+
+        GameplaySceneBed.Tap(KeyCode.P);
+        Assert.True(hud.PausePanel!.ActiveSelf);
     }
+
+    static void PressStart() => GameplaySceneBed.Tap(GamepadButton.Start);
 }
