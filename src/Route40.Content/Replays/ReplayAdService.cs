@@ -100,6 +100,9 @@ public sealed class ReplayAdService : Component, IRunAdService
         }
     }
 
+    /// <summary>Playing back, past the recording's last frame: the level's screens have no ads to offer any more.</summary>
+    internal void RecordingOver() => _available = false;
+
     /// <summary>Playing back: the reward of the given rewarded video, as the recorded run got it.</summary>
     internal void Reward(int show)
     {

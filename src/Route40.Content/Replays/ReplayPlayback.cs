@@ -138,6 +138,7 @@ public sealed class ReplayPlayback
         if (Done) return;
         Done = true;
         if (_onFrameStarted is not null) Runtime.FrameStarted -= _onFrameStarted;
+        _ads?.RecordingOver();
         if (Scene is { } s && !s.Controller.IsDestroyed)
         {
             string reason = Scenes.LoadRequested ? ReplayOutcome.Left : ReplayOutcome.ReasonOf(s) ?? ReplayOutcome.Unfinished;

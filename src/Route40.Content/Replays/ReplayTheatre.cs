@@ -128,7 +128,7 @@ public sealed class ReplayTheatre(Replay replay, string? exitToScene)
         string how = r is null ? "" : Playback.Matches
             ? string.Create(CultureInfo.InvariantCulture, $"{r.Reason} after {r.GameSeconds:0.0} s, as recorded")
             : "the run went otherwise than recorded";
-        ShowcaseCaption.Show("REPLAY", "REPLAY OVER  ·  " + how + "  ·  press any key");
+        ShowcaseCaption.ShowFooter("REPLAY OVER  ·  " + how + "  ·  press any key");
     }
 
     void Close()

@@ -8,22 +8,32 @@ namespace Route40.Desktop.Tests.Commands;
 /// A run recorded by the built game plays back in another process of it to the same end, and a recording made
 /// for another game or another level file is refused with the reason.
 /// </summary>
-public sealed class ReplayCommandTests(ITestOutputHelper output) : IDisposable
+public sealed class ReplayCommandTests(ITestOutputHelper output, ReplayCommandTests.ScriptedRun recorded) : IClassFixture<ReplayCommandTests.ScriptedRun>
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("route40-replay-").FullName;
-
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
-
-    static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "scripts", name);
-
-    /// <summary>The recording of a scripted run (keys, clicks and the autopilot from the level screens to the complete screen).</summary>
-    string RecordScriptedRun()
+    /// <summary>The recording of a scripted run (keys, clicks and the autopilot from the level screens to the complete screen), made once.</summary>
+    public sealed class ScriptedRun : IDisposable
     {
-        var run = SmokeProcess.Run(TimeSpan.FromMinutes(2), "play-script", Script("record-a-run.play"), "--scene", "Level_Selection", "--headless", "--data-dir", _dir);
-        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
-        var kept = Directory.GetFiles(Path.Combine(_dir, "replays"), "*" + Replay.Extension);
-        return Assert.Single(kept);
+        public readonly string Dir = Directory.CreateTempSubdirectory("route40-replay-").FullName;
+        readonly Lazy<string> _file;
+
+        public ScriptedRun() => _file = new Lazy<string>(Record);
+
+        public string File => _file.Value;
+
+        string Record()
+        {
+            var run = SmokeProcess.Run(TimeSpan.FromMinutes(2), "play-script", Path.Combine(AppContext.BaseDirectory, "scripts", "record-a-run.play"),
+                "--scene", "Level_Selection", "--headless", "--data-dir", Dir);
+            Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+            return Assert.Single(Directory.GetFiles(Path.Combine(Dir, "replays"), "*" + Replay.Extension));
+        }
+
+        public void Dispose() => Directory.Delete(Dir, recursive: true);
     }
+
+    readonly string _dir = recorded.Dir;
+
+    string RecordScriptedRun() => recorded.File;
 
     [Fact]
     public void A_scripted_run_plays_back_in_a_new_process_to_the_same_outcome_and_game_time()
@@ -65,6 +75,8 @@ public sealed class ReplayCommandTests(ITestOutputHelper output) : IDisposable
         };
         string file = Path.Combine(_dir, what + Replay.Extension);
         new Replay(changed, replay.Frames).Save(file);
+        // the same frames with the true header play: only the changed part is refused
+        Assert.Null(ReplayCompatibility.Problem(h));
 
         var run = SmokeProcess.Run(TimeSpan.FromMinutes(1), "replay", file, "--headless");
         Assert.Equal(2, run.ExitCode);
