@@ -51,6 +51,25 @@ public sealed record ReplayRunFlags
     public bool FullThrottle { get; init; }
     public bool TryBus { get; init; }
     public bool TrialFinished { get; init; }
+
+    public static ReplayRunFlags Now() => new()
+    {
+        GamePaused = Route40.Game.Core.Constants.isGamePaused,
+        CoinsCollected = Route40.Game.Core.Constants.gamePlaycoinscollected,
+        FullThrottle = Route40.Game.Core.Constants.Engineforcefullstart,
+        TryBus = Route40.Game.Core.Constants.TryWeapon,
+        TrialFinished = Route40.Game.Core.Constants.WeaponTrialFinished,
+    };
+
+    /// <summary>Sets the flags to these values.</summary>
+    public void Apply()
+    {
+        Route40.Game.Core.Constants.isGamePaused = GamePaused;
+        Route40.Game.Core.Constants.gamePlaycoinscollected = CoinsCollected;
+        Route40.Game.Core.Constants.Engineforcefullstart = FullThrottle;
+        Route40.Game.Core.Constants.TryWeapon = TryBus;
+        Route40.Game.Core.Constants.WeaponTrialFinished = TrialFinished;
+    }
 }
 
 /// <summary>The autopilot was switched on or off just before the given frame.</summary>

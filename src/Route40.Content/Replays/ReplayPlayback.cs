@@ -53,11 +53,7 @@ public sealed class ReplayPlayback
         PlayerPrefs.Use(store);
         InputBindings.Restore(h.Bindings);
         Route40.Driving.Controls.DrivingSettings.KeyboardSteerRate = h.KeyboardSteerRate;
-        Constants.isGamePaused = h.Flags.GamePaused;
-        Constants.gamePlaycoinscollected = h.Flags.CoinsCollected;
-        Constants.Engineforcefullstart = h.Flags.FullThrottle;
-        Constants.TryWeapon = h.Flags.TryBus;
-        Constants.WeaponTrialFinished = h.Flags.TrialFinished;
+        h.Flags.Apply();
         Route40.Game.Frontend.BusTrial.Reset();
         GameplayScenes.RunSeed = h.Seed;
         GameplayScenes.Autopilot = h.AutopilotAtStart;
@@ -167,7 +163,7 @@ public sealed class ReplayPlayback
     /// <summary>What a playback changes and gives back.</summary>
     sealed record Saved(IPrefsStore Store, List<BoundControls> Bindings, float SteerRate, ReplayRunFlags Flags, int Seed, bool Autopilot, NetworkReachability? Reachability, bool Recording, bool Quiet)
     {
-        public static Saved Now() => new(PlayerPrefs.Store, InputBindings.Capture(), Route40.Driving.Controls.DrivingSettings.KeyboardSteerRate, ReplayRecorder.FlagsNow(), GameplayScenes.RunSeed, GameplayScenes.Autopilot,
+        public static Saved Now() => new(PlayerPrefs.Store, InputBindings.Capture(), Route40.Driving.Controls.DrivingSettings.KeyboardSteerRate, ReplayRunFlags.Now(), GameplayScenes.RunSeed, GameplayScenes.Autopilot,
             Device.ReachabilityOverride, ReplayRecorder.Enabled, Route40.Game.Core.WalletNotices.Quiet);
 
         public void Restore()
@@ -175,11 +171,7 @@ public sealed class ReplayPlayback
             PlayerPrefs.Use(Store);
             InputBindings.Restore(Bindings);
             Route40.Driving.Controls.DrivingSettings.KeyboardSteerRate = SteerRate;
-            Constants.isGamePaused = Flags.GamePaused;
-            Constants.gamePlaycoinscollected = Flags.CoinsCollected;
-            Constants.Engineforcefullstart = Flags.FullThrottle;
-            Constants.TryWeapon = Flags.TryBus;
-            Constants.WeaponTrialFinished = Flags.TrialFinished;
+            Flags.Apply();
             GameplayScenes.RunSeed = Seed;
             GameplayScenes.Autopilot = Autopilot;
             Device.ReachabilityOverride = Reachability;

@@ -102,14 +102,6 @@ public static class ReplayRecorder
         }),
     ];
 
-    internal static ReplayRunFlags FlagsNow() => new()
-    {
-        GamePaused = Constants.isGamePaused,
-        CoinsCollected = Constants.gamePlaycoinscollected,
-        FullThrottle = Constants.Engineforcefullstart,
-        TryBus = Constants.TryWeapon,
-        TrialFinished = Constants.WeaponTrialFinished,
-    };
 
     /// <summary>One run being recorded.</summary>
     sealed class Recording
@@ -152,7 +144,7 @@ public static class ReplayRecorder
                 Prefs = PrefsNow(),
                 Bindings = InputBindings.Capture(),
                 KeyboardSteerRate = Route40.Driving.Controls.DrivingSettings.KeyboardSteerRate,
-                Flags = FlagsNow(),
+                Flags = ReplayRunFlags.Now(),
                 AutopilotAtStart = GameplayScenes.Autopilot,
                 ScreensHaveAds = Route40.Game.Ads.MediationHandler.Find() is not null,
             };
