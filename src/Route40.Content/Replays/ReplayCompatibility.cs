@@ -43,6 +43,10 @@ public static class ReplayCompatibility
         if (h.Mode is not (Constants.CityMode or Constants.OffroadMode)) return "the recording names an unknown mode (" + h.Mode.ToString(CultureInfo.InvariantCulture) + ")";
         if (h.Level < 0 || h.Level >= Constants.TotallevelofMode[h.Mode]) return "the recording names a level that does not exist (" + (h.Level + 1).ToString(CultureInfo.InvariantCulture) + ")";
         if (h.Bus is < 0 or > 3) return "the recording names a bus that does not exist (" + (h.Bus + 1).ToString(CultureInfo.InvariantCulture) + ")";
+        var c = h.Clock;
+        float[] times = [c.DeltaTime, c.UnscaledDeltaTime, c.Time, c.FixedTime, c.UnscaledTime, c.RealtimeSinceStartup, c.FrameSeconds, (float)c.FixedAccumulator, (float)c.InvokeClock];
+        if (times.Any(static t => !float.IsFinite(t) || t < 0f) || !float.IsFinite(c.TimeScale) || c.TimeScale is < 0f or > 100f || c.FrameCount < 0)
+            return "the recording's clocks are damaged";
         if (h.GameVersion != Device.Version || h.Build != Build)
             return "it was recorded with Route40 " + h.GameVersion + " (build " + h.Build + ") and this is Route40 " + Device.Version + " (build " + Build
                    + "); another version may play the same inputs differently, so it is not played";

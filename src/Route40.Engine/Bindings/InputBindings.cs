@@ -108,7 +108,12 @@ public static class InputBindings
         {
             if (Find(b.Action) is not { } action || b.Device is < InputDevice.Keyboard or > InputDevice.Gamepad) continue;
             for (int slot = 0; slot < InputAction.Slots; slot++)
-                action.Set(b.Device, slot, slot < b.Codes.Length ? new InputControl(b.Device, b.Codes[slot]) : InputControl.None);
+            {
+                int code = slot < b.Codes.Length ? b.Codes[slot] : 0;
+                // a code this build has no control for binds nothing
+                bool known = b.Device == InputDevice.Keyboard ? (uint)code < (uint)KeyCode.Count : Enum.IsDefined((PadControl)code);
+                action.Set(b.Device, slot, known ? new InputControl(b.Device, code) : InputControl.None);
+            }
         }
         RaiseChanged();
     }
