@@ -33,10 +33,7 @@ public static class LevelSelectionSceneBuilder
         var root = new SceneObject("LevelSelection");
         var canvas = UiFactory.CreateCanvas("SelectionCanvas");
         canvas.Transform.SetParent(root.Transform, false);
-        var bg = new SceneObject("Backdrop", canvas.Transform).AddComponent<RawImage>();
-        bg.texture = SelectionArt.Backdrop;
-        bg.rectTransform.Stretch();
-        bg.raycastTarget = false;
+        FrontArt.Backdrop(canvas.Transform, FrontArt.Showroom, "Backdrop");
 
         var popup = MessagePopup(root.Transform);
         var loading = LoadingPanel(root.Transform, "Loading");
@@ -81,8 +78,8 @@ public static class LevelSelectionSceneBuilder
 
         (string name, string blurb, Texture2D art, int levels)[] cards =
         [
-            ("CITY", "Stops, tolls and traffic", SelectionArt.CityCard, Constants.TotallevelofMode[0]),
-            ("OFFROAD", "Mountain tracks and weather", SelectionArt.OffroadCard, Constants.TotallevelofMode[1]),
+            ("CITY", "Stops, tolls and traffic", FrontArt.CityCard, Constants.TotallevelofMode[0]),
+            ("OFFROAD", "Mountain tracks and weather", FrontArt.OffroadCard, Constants.TotallevelofMode[1]),
         ];
         Button? first = null;
         for (int i = 0; i < cards.Length; i++)
@@ -173,7 +170,7 @@ public static class LevelSelectionSceneBuilder
         for (int m = 0; m < Constants.TotallevelofMode.Length; m++)
         {
             var list = new LevelsThumbnail();
-            for (int i = 0; i < Constants.TotallevelofMode[m]; i++) list.thumbnails.Add(SelectionArt.Placeholder(m));
+            for (int i = 0; i < Constants.TotallevelofMode[m]; i++) list.thumbnails.Add(FrontArt.Placeholder(m));
             levels.ModesLevelsthumbnails.Add(list);
         }
         for (int i = 0; i < tiles; i++) Tile(levels.content, i, "Level " + FrontendFigure(i + 1));

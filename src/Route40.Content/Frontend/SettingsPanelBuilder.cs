@@ -7,7 +7,7 @@ using Route40.Driving.Controls;
 using Route40.Game.Core;
 using Route40.Game.Frontend;
 using static Route40.Content.LevelUi.ScreenWidgets;
-using static Route40.Content.Frontend.FrontendWidgets;
+using static Route40.Content.Frontend.FrontWidgets;
 
 namespace Route40.Content.Frontend;
 
