@@ -132,8 +132,7 @@ public static class BusSelectionSceneBuilder
         var sceneRoot = canvas.Transform;
         TitleRibbon(root, "GARAGE", ButtonStyle.Orange, 420f);
         BackButton(root, screen.OnPress_Back);
-        screen.TotalEarning = BalanceChip(root, "Coins", Constants.Totalreward, Icons.Coin, new Vector2(-24f, -24f));
-        BalanceChip(root, "Gems", Constants.Totalrewardgem, Icons.Gem, new Vector2(-224f, -24f));
+        (screen.TotalEarning, _) = FrontWidgets.BalancePills(root, follow: true);
 
         // the bus card: name, stat bars, price
         var card = UiKit.Panel(root, "BusCard", new Vector2(380f, 400f));

@@ -3,6 +3,7 @@ using System.Numerics;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Content.Kit;
+using Route40.Game.Core;
 using Route40.Game.Core.SceneFlow;
 using Route40.Game.Frontend;
 using static Route40.Content.LevelUi.ScreenWidgets;
@@ -55,6 +56,36 @@ public static class FrontWidgets
         t.rectTransform.offsetMin = new Vector2(50f, 0f);
         t.rectTransform.offsetMax = new Vector2(-16f, 0f);
         return t;
+    }
+
+    static readonly Vector2 TopRight = new(1f, 1f);
+
+    /// <summary>Where the coin and gem pills sit at the top right of every front-end screen: offset from the corner, and width.</summary>
+    public static readonly (Vector2 At, float Width) CoinPill = (new(-214f, -18f), 200f), GemPill = (new(-22f, -18f), 170f);
+
+    /// <summary>
+    /// The coin and gem balances at the top right, where the menu has them. With <paramref name="follow"/> each figure
+    /// follows its balance's preference key by itself; otherwise the screen writes them.
+    /// </summary>
+    public static (Text Coins, Text Gems) BalancePills(Transform parent, bool follow)
+    {
+        var coins = Pill(parent, "Coins", Icons.Coin, TopRight, CoinPill.At, CoinPill.Width);
+        var gems = Pill(parent, "Gems", Icons.Gem, TopRight, GemPill.At, GemPill.Width);
+        if (follow)
+        {
+            Follow(coins, Constants.Totalreward);
+            Follow(gems, Constants.Totalrewardgem);
+        }
+        return (coins, gems);
+    }
+
+    /// <summary>Keeps a pill's figure on a balance's preference key, whatever changes it.</summary>
+    public static Text Follow(Text figure, string key)
+    {
+        var b = figure.Transform.Parent!.SceneObject.AddComponent<BalanceText>();
+        b.key = key;
+        b.label = figure;
+        return figure;
     }
 
     /// <summary>

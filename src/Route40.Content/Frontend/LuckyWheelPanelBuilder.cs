@@ -97,7 +97,7 @@ public static class LuckyWheelPanelBuilder
         var counter = coinCounter;
         if (counter is null)
         {
-            spinner.coinsTxt = SelectionWidgets.BalanceChip(panel.Transform, "Coins", Constants.Totalreward, Icons.Coin, new Vector2(-24f, -22f));
+            spinner.coinsTxt = FrontWidgets.Follow(FrontWidgets.Pill(panel.Transform, "Coins", Icons.Coin, new Vector2(1f, 1f), FrontWidgets.CoinPill.At, FrontWidgets.CoinPill.Width), Constants.Totalreward);
             counter = spinner.coinsTxt.Transform.Parent!.Find("Icon")!;
         }
 

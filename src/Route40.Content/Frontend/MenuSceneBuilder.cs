@@ -164,8 +164,7 @@ public static class MenuSceneBuilder
         menu.driverImage = picture;
         menu.driverPictures = DriverPortraits.All;
 
-        menu.coinsTxt = Pill(bar.Transform, "Coins", Icons.Coin, new Vector2(1f, 1f), new Vector2(-214f, -18f), 200f);
-        var gems = Pill(bar.Transform, "Gems", Icons.Gem, new Vector2(1f, 1f), new Vector2(-22f, -18f), 170f);
+        (menu.coinsTxt, var gems) = BalancePills(bar.Transform, follow: false);
         menu.GemTxt.Add(gems);
         return (menu.coinsTxt, gems);
     }
