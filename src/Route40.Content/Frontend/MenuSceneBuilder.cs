@@ -48,9 +48,10 @@ public static class MenuSceneBuilder
         menu.exit_panel = MenuPanels.Exit(root, menu);
         menu.ProfilePanel = Hidden(ProfilePanelBuilder.Build(root));
 
+        // the gift's coins fly into the coin counter: its dimmed backdrop stays below it
+        menu.MessagePanel = MenuPanels.Gift(root);
         // the balances and the driver stay above every panel
         root.Find("TopBar")!.SetAsLastSibling();
-        menu.MessagePanel = MenuPanels.Gift(root);
         menu.SorryPanel = MenuPanels.Sorry(root);
         menu.Notice = MenuPanels.Notice(root);
         menu.NoticePanel = menu.Notice.SceneObject.Transform.Parent!.SceneObject;

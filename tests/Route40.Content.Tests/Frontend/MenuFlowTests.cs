@@ -65,6 +65,16 @@ public sealed class MenuFlowTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_gift_popup_dims_the_menu_but_not_the_top_bar_its_coins_fly_into()
+    {
+        var gift = FrontendRig.Object("MessagePanel").Transform;
+        var bar = FrontendRig.Object("TopBar").Transform;
+        Assert.Same(gift.Parent, bar.Parent);
+        Assert.True(gift.GetSiblingIndex() < bar.GetSiblingIndex()); // drawn before it, so under it
+        Assert.True(FrontendRig.Object("MainMenu").Transform.GetSiblingIndex() < gift.GetSiblingIndex());
+    }
+
     [Theory]
     [InlineData("Settings", "SettingsPanel", "Close")]
     [InlineData("Store", "StorePanel", "Close")]
