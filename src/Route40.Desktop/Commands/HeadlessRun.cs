@@ -24,6 +24,8 @@ public static class HeadlessRun
             StopsServed = o.StopsServed,
             Stops = o.Stops,
             Coins = o.Coins,
+            CoinGoal = o.CoinGoal,
+            GoalCoins = o.GoalCoins,
         };
     }
 }

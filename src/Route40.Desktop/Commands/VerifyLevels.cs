@@ -31,7 +31,7 @@ public static class VerifyLevels
             (reports[i], errors[i]) = RunOne(runs[i].Mode, runs[i].Level, runs[i].Bus);
         });
 
-        output.WriteLine("mode     level  bus  outcome    reason              game s  limit s  margin  fuel   stops  coins");
+        output.WriteLine("mode     level  bus  outcome    reason              game s  limit s  margin  fuel   stops  coins   goal");
         int failures = 0;
         for (int i = 0; i < runs.Count; i++)
         {
@@ -44,7 +44,7 @@ public static class VerifyLevels
             }
             if (!r.Completed) failures++;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.Mode,-8} {r.Level,5}  {r.Bus,3}  {r.Outcome,-9}  {Trim(r.Reason, 18),-18}  {r.GameTime,6:0.0}  {r.TimeLimit,7:0}  {r.Margin,6:P0}  {r.FuelLeft,5:0}  {r.StopsServed,2}/{r.Stops,-2}  {r.Coins,5}"));
+                $"{r.Mode,-8} {r.Level,5}  {r.Bus,3}  {r.Outcome,-9}  {Trim(r.Reason, 18),-18}  {r.GameTime,6:0.0}  {r.TimeLimit,7:0}  {r.Margin,6:P0}  {r.FuelLeft,5:0}  {r.StopsServed,2}/{r.Stops,-2}  {r.Coins,5}  {r.Goal,5}"));
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{runs.Count - failures} of {runs.Count} runs completed in {clock.Elapsed.TotalSeconds:0.0} s with {jobs} jobs"));
