@@ -11,6 +11,7 @@ public sealed record LevelRunReport
     [JsonPropertyName("outcome")] public string Outcome { get; init; } = "";
     [JsonPropertyName("reason")] public string Reason { get; init; } = "";
     [JsonPropertyName("gameTime")] public float GameTime { get; init; }
+    [JsonPropertyName("clockTime")] public float ClockTime { get; init; }
     [JsonPropertyName("timeLimit")] public float TimeLimit { get; init; }
     [JsonPropertyName("fuelLeft")] public float FuelLeft { get; init; }
     [JsonPropertyName("stopsServed")] public int StopsServed { get; init; }
@@ -27,6 +28,6 @@ public sealed record LevelRunReport
     /// <summary>The coin goal as the tables show it: "30/30", or "-" for a level without one.</summary>
     [JsonIgnore] public string Goal => CoinGoal > 0 ? GoalCoins.ToString(System.Globalization.CultureInfo.InvariantCulture) + "/" + CoinGoal.ToString(System.Globalization.CultureInfo.InvariantCulture) : "-";
 
-    /// <summary>Share of the time limit left at the finish; negative when over.</summary>
-    [JsonIgnore] public float Margin => TimeLimit > 0f ? (TimeLimit - GameTime) / TimeLimit : 0f;
+    /// <summary>Share of the time limit left on the level's clock at the finish; negative when over.</summary>
+    [JsonIgnore] public float Margin => TimeLimit > 0f ? (TimeLimit - ClockTime) / TimeLimit : 0f;
 }
