@@ -58,17 +58,20 @@ public static class Speech
             plan.Add(p with { Seconds = p.Seconds * stretch });
         }
         float total = plan.Sum(static p => p.Seconds);
-        var buf = SampleBuffer.OfSeconds(total + 0.12f);
+        int n = (int)(total * SampleBuffer.Rate);
+        // the voice through the tract and the hiss of the narrowings are made apart and balanced after
+        var tract = new float[n];
+        var hiss = new float[n];
         float dt = 1f / SampleBuffer.Rate;
         var rng = new SoundRng(seed);
-        Formant r1 = default, r2 = default, r3 = default, r4 = default, hiss = default;
+        Formant r1 = default, r2 = default, r3 = default, r4 = default;
+        BandPass band = default, band2 = default;
         var first = plan[0];
         float f1 = first.F1, f2 = first.F2, f3 = first.F3, voice = 0f, breath = 0f, fric = 0f, fricHz = first.HissHz > 0f ? first.HissHz : 4000f;
         float glide = 1f - MathF.Exp(-dt / 0.022f), fast = 1f - MathF.Exp(-dt / 0.006f), slow = 1f - MathF.Exp(-dt / 0.012f);
-        float phase = 0f, lastFlow = 0f, noiseLast = 0f, lowpass = 0f;
+        float phase = 0f, lastFlow = 0f;
         int k = 0;
         float segmentEnd = plan[0].Seconds;
-        int n = (int)(total * SampleBuffer.Rate);
         for (int i = 0; i < n; i++)
         {
             float t = i * dt;
@@ -88,20 +91,36 @@ public static class Speech
             phase -= MathF.Floor(phase);
             float flow = phase < 0.42f ? 0.5f * (1f - MathF.Cos(MathF.PI * phase / 0.42f))
                 : phase < 0.58f ? MathF.Cos(MathF.PI * (phase - 0.42f) / 0.32f) : 0f;
-            float pulse = (flow - lastFlow) * 60f;
+            float pulse = (flow - lastFlow) * SampleBuffer.Rate / pitch;
             lastFlow = flow;
             float noise = rng.NextSigned();
-            float excite = pulse * voice + noise * breath * 0.6f;
-            float tract = r4.Step(r3.Step(r2.Step(r1.Step(excite, f1, 70f), f2, 100f), f3, 150f), 3500f, 250f);
-            // frication: hiss from the narrowing, shaped by its own band, with no low end
-            float white = noise - noiseLast;
-            noiseLast = noise;
-            float sibilant = hiss.Step(white, MathF.Min(fricHz, 9500f), fricHz * 0.35f) * fric * 2.2f;
-            float y = tract * 0.08f + sibilant;
-            lowpass += 0.7f * (y - lowpass);
-            buf.Add(i + (int)(0.02f * SampleBuffer.Rate), lowpass);
+            float excite = pulse * voice + noise * breath * 0.5f;
+            tract[i] = r4.Step(r3.Step(r2.Step(r1.Step(excite, f1, 70f), f2, 100f), f3, 150f), 3500f, 250f);
+            // frication: hiss from the narrowing, in its own band
+            float centre = MathF.Min(fricHz, 9500f);
+            hiss[i] = band2.Step(band.Step(noise, centre, 1.6f), centre, 1.6f) * fric;
         }
-        return buf.FadeEdges(0.004f, 0.04f).Master(0.8f, 1.3f);
+        Normalise(tract, 1f);
+        // a hiss sits about 12 dB under the vowels, as in speech
+        Normalise(hiss, 0.25f);
+        var buf = SampleBuffer.OfSeconds(total + 0.12f);
+        int lead = (int)(0.02f * SampleBuffer.Rate);
+        float lowpass = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            lowpass += 0.75f * (tract[i] + hiss[i] - lowpass);
+            buf.Add(i + lead, lowpass);
+        }
+        return buf.FadeEdges(0.004f, 0.04f).Master(0.8f, 1.2f);
+    }
+
+    static void Normalise(float[] data, float peak)
+    {
+        float max = 0f;
+        foreach (var v in data) max = MathF.Max(max, MathF.Abs(v));
+        if (max <= 1e-9f) return;
+        float g = peak / max;
+        for (int i = 0; i < data.Length; i++) data[i] *= g;
     }
 
     /// <summary>The words the sound cues can say.</summary>
@@ -110,6 +129,25 @@ public static class Speech
     public static SampleBuffer FuelLow() => Say("f j u*1.1 @ l l*0.6 o*1.2 U*1.4", 120f, 5);
 
     public static SampleBuffer ThirtySeconds() => Say("T 3*1.1 d !d i*1.1 _*0.5 s E k !k h*0.6 @ n d !d z*1.1", 122f, 7);
+
+    /// <summary>A band of noise around a centre that may move from sample to sample (unity gain at the centre).</summary>
+    struct BandPass
+    {
+        float _x1, _x2, _y1, _y2;
+
+        public float Step(float x, float hz, float q)
+        {
+            float w = 2f * MathF.PI * hz / SampleBuffer.Rate;
+            float alpha = MathF.Sin(w) / (2f * q);
+            float a0 = 1f + alpha;
+            float y = (alpha * x - alpha * _x2 + 2f * MathF.Cos(w) * _y1 - (1f - alpha) * _y2) / a0;
+            _x2 = _x1;
+            _x1 = x;
+            _y2 = _y1;
+            _y1 = y;
+            return y;
+        }
+    }
 
     /// <summary>A two-pole resonance of the vocal tract (unity gain at rest) whose frequency may move from sample to sample.</summary>
     struct Formant

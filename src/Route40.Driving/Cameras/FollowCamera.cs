@@ -167,8 +167,8 @@ public sealed class FollowCamera : Behaviour
         {
             // nearly straight down, a little behind the bus and aiming ahead of it: the road to come fills the screen
             float above = MathF.Max(4f, topDownHeight + heightOffset);
-            desired = t.Position + back * (above * 0.06f) + Vector3.UnitY * above;
-            look = t.Position + Vector3.Transform(_heading, yaw) * (above * 0.2f);
+            desired = t.Position + back * (above * 0.04f) + Vector3.UnitY * above;
+            look = t.Position + Vector3.Transform(_heading, yaw) * (above * 0.12f);
             up = Vector3.Transform(_heading, yaw);
         }
         else
@@ -291,6 +291,7 @@ public sealed class FollowCamera : Behaviour
                 free = overFree;
             }
         }
+        free = MathF.Min(free, length);
         // in at once, out gently (a post passed at speed must not make the view jump in and out)
         if (!(dt > 0f) || free < _reach) _reach = free;
         else _reach += (free - _reach) * (1f - MathF.Exp(-releaseSpeed * dt));
