@@ -39,33 +39,37 @@ public sealed class LevelCueTableTests
         }
     }
 
-    [Fact]
-    public void City_2_low_fuel_from_the_start_and_two_stops_close_to_the_start()
+    public static TheoryData<string, int, string> ShippedLevels => new()
     {
-        // the level starts on 100 units of fuel, with its first stop a few seconds from the start
-        var (outcome, log) = Play(Constants.CityMode, 1);
-        Assert.True(outcome.Completed, outcome.Reason);
-        AssertTable("""
+        // starts on 100 units of fuel, with its first stop a few seconds from the start
+        {
+            "City 2", 1, """
               1.3  StopAhead
               1.3  LowFuel
              17.9  AtStop
              34.9  StopAhead
              45.3  AtStop
-            """, log);
-    }
-
-    [Fact]
-    public void City_4_the_motorway_sign_then_two_stops_a_hundred_metres_apart()
-    {
-        var (outcome, log) = Play(Constants.CityMode, 3);
-        Assert.True(outcome.Completed, outcome.Reason);
-        AssertTable("""
+            """
+        },
+        // the motorway's sign, then two stops a hundred metres apart: the second is called once the bus leaves the first
+        {
+            "City 4", 3, """
              38.5  SpeedLimitSign
             122.7  StopAhead
             140.8  AtStop
             157.6  StopAhead
             183.9  AtStop
-            """, log);
+            """
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void A_city_level_driven_by_the_autopilot_brings_its_cues_at_these_times(string name, int level, string table)
+    {
+        var (outcome, log) = Play(Constants.CityMode, level);
+        Assert.True(outcome.Completed, name + ": " + outcome.Reason);
+        AssertTable(table, log);
     }
 
     [Fact]
