@@ -6,6 +6,7 @@ using Route40.Game.Gameplay.Levels;
 using Route40.Game.Gameplay;
 using Route40.Game.Gameplay.Links;
 using Route40.Driving.Autopilot;
+using Route40.Game.LevelUi;
 
 namespace Route40.Content.Runs;
 
@@ -30,6 +31,9 @@ public class RunAutopilot : Behaviour
         if (Scene is not { } s) return;
         var hud = s.Hud;
         float dt = Time.DeltaTime;
+        // a cutscene, the tour or the intro has the wheel: the pilot holds the bus and presses nothing
+        if (_pilot is not null) _pilot.Paused = CutsceneView.ControlTaken;
+        if (CutsceneView.ControlTaken) return;
 
         if (Press(hud.ObjectivePanel, hud.ObjectiveOkButton, dt)) return;
         if (Press(hud.Hud.Startengine, hud.StartEngineButton, dt)) return;
@@ -67,6 +71,28 @@ public class RunAutopilot : Behaviour
         _pilot = bus.GetComponent<PathAutopilot>() ?? bus.AddComponent<PathAutopilot>();
         _pilot.vehicle = vc;
         _pilot.SetRoute(Route(s.World.Path));
+    }
+
+    /// <summary>
+    /// Hands the wheel to the autopilot (in the level being played and every level loaded after it) or back to
+    /// the player. A recorded run notes the switch, so its playback switches at the same frame.
+    /// </summary>
+    public static void Switch(bool on)
+    {
+        GameplayScenes.Autopilot = on;
+        var pilots = SceneObject.FindObjectsOfType<RunAutopilot>(includeInactive: true);
+        if (on)
+        {
+            if (pilots.Length == 0 && GameplayScene.Current is { } scene)
+                new SceneObject("Autopilot").AddComponent<RunAutopilot>().Scene = scene;
+        }
+        else
+        {
+            foreach (var p in pilots) SceneObject.Destroy(p.SceneObject);
+            // the driving itself hangs on the bus; the player has the wheel again
+            foreach (var d in SceneObject.FindObjectsOfType<PathAutopilot>(includeInactive: true)) SceneObject.Destroy(d);
+        }
+        Replays.ReplayRecorder.AutopilotSwitched(on);
     }
 
     public const float MinimumKmh = 12f;
