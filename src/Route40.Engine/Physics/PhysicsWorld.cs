@@ -38,6 +38,7 @@ internal sealed class PhysicsWorld
     readonly List<ShapeContact> _begun = new(), _ended = new();
     readonly List<Component> _receiverBuffer = new();
     readonly Action<Arbiter> _onBegin, _onEnd;
+    readonly List<IDynamicTreeProxy> _query = new();
 
     readonly record struct ShapeContact((ulong Key1, ulong Key2) Key, Vector3 RelativeVelocity, Vector3 Point, Vector3 Normal);
 
@@ -224,6 +225,7 @@ internal sealed class PhysicsWorld
         foreach (var rb in _bodyBuffer)
             if (rb.Body is { MotionType: not MotionType.Static, IsActive: true }) rb.PullPose();
 
+        FindKinematicTriggerOverlaps();
         CollectCollisionEvents();
         CollectTriggerEvents();
         Deliver();
@@ -254,22 +256,54 @@ internal sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Sleeping bodies are not narrow-phased, nor are kinematic bodies against static ones; without
-    /// this a bus parked in a stop would leave it the moment it fell asleep.
+    /// Jitter never narrow-phases a kinematic body against a static or another kinematic one (neither
+    /// can answer a push), yet kinematic bodies meet triggers: traffic cars their stop zones, walkers
+    /// their waypoints, a volume carried along with the bus whatever trigger it passes. After each step
+    /// every kinematic shape looks up what its bounds touch and counts a true overlap with a static
+    /// trigger, or with a kinematic collider when either of the two is a trigger. A kinematic trigger
+    /// does not report the static scenery (road, walls) it passes through: nothing listens for that,
+    /// and a large volume would test every road triangle under it each step.
+    /// </summary>
+    void FindKinematicTriggerOverlaps()
+    {
+        var tree = Jitter.DynamicTree;
+        foreach (var rb in _bodyBuffer)
+        {
+            if (rb.Body is not { MotionType: MotionType.Kinematic } body) continue;
+            foreach (var shape in body.Shapes)
+            {
+                if (!_byShape.TryGetValue(shape.ShapeId, out var a)) continue;
+                _query.Clear();
+                tree.Query(_query, shape.WorldBoundingBox);
+                foreach (var proxy in _query)
+                {
+                    if (proxy is not RigidBodyShape other) continue;
+                    var ob = other.RigidBody;
+                    if (ob == body || ob.MotionType == MotionType.Dynamic || !_byShape.TryGetValue(other.ShapeId, out var b)) continue;
+                    bool counts = ob.MotionType == MotionType.Static ? b.isTrigger : a.isTrigger || b.isTrigger;
+                    if (!counts || _filter.Has(a, b)) continue;
+                    if (NarrowPhase.Overlap(shape, other, body.Orientation, ob.Orientation, body.Position, ob.Position)) _filter.Add(a, b);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sleeping bodies are not narrow-phased; without this a bus parked in a stop would leave it the
+    /// moment it fell asleep. Pairs with no dynamic body are looked at every step (above).
     /// </summary>
     static bool Unseen(ColliderPair p)
     {
         var a = BodyOf(p.A);
         var b = BodyOf(p.B);
         if (a is null || b is null) return false;
-        bool anyDynamic = false;
+        if (a.MotionType != MotionType.Dynamic && b.MotionType != MotionType.Dynamic) return false;
         foreach (var body in (ReadOnlySpan<RigidBody>)[a, b])
         {
             if (body.MotionType == MotionType.Static) continue;
             if (!body.IsActive || (body.Tag is Rigidbody { WasAsleep: true })) return true;
-            if (body.MotionType == MotionType.Dynamic) anyDynamic = true;
         }
-        return !anyDynamic;
+        return false;
     }
 
     static RigidBody? BodyOf(Collider c) => c.StaticBody ?? c.Owner?.Body;
