@@ -1,0 +1,113 @@
+using System.Numerics;
+using Route40.Engine;
+using Route40.Game.Gameplay.Levels;
+
+namespace Route40.Game.Gameplay.Traffic;
+
+/// <summary>
+/// A pedestrian (tagged "Pedestrian") walking or running a waypoint chain: it goes forward at its
+/// speed and turns toward its target; reaching the target (its trigger) it heads for the next one,
+/// and past a chain's end it walks straight on. At a crossing it waits at the kerb until the road is clear.
+/// </summary>
+public class Pedestrian : Behaviour
+{
+    public const string MoveState = "MoveState";
+
+    public MovementType movementType;
+    public Transform? target;
+    public float walkSpeed = 1.3f;
+    public float runSpeed = 3f;
+    public float rotationSpeed = 6f;
+    public bool isDestroyed;
+
+    Animator? _animator;
+    Transform? _known;
+    PedestrianCrossing? _ahead, _on;
+
+    /// <summary>Standing at a kerb, waiting for the road to clear.</summary>
+    public bool IsWaiting { get; private set; }
+
+    /// <summary>On the road of a crossing, between its kerbs.</summary>
+    public PedestrianCrossing? Crossing => _on;
+
+    public float Speed => movementType == MovementType.RUN ? runSpeed : walkSpeed;
+
+    protected override void Start()
+    {
+        _animator = GetComponentInChildren<Animator>();
+        _animator?.SetInteger(MoveState, Moving);
+    }
+
+    int Moving => movementType == MovementType.WALK ? 1 : 2;
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (dt <= 0f) return;
+        if (!ReferenceEquals(target, _known)) Aim();
+        var t = Transform;
+        var position = t.Position;
+        if (target is { } goal)
+        {
+            var to = goal.Position - position;
+            to.Y = 0f;
+            if (to.LengthSquared() > 1e-6f)
+                t.Rotation = Quaternion.Slerp(t.Rotation, QuaternionMath.LookRotation(to, Vector3.UnitY), MathF.Min(1f, rotationSpeed * dt));
+        }
+        if (_ahead is { } crossing && _on is null)
+        {
+            bool wait = !crossing.MayCross(position, Speed);
+            if (wait != IsWaiting)
+            {
+                IsWaiting = wait;
+                _animator?.SetInteger(MoveState, wait ? 0 : Moving);
+            }
+            if (wait) return;
+            _on = crossing;
+            crossing.Enter(this);
+        }
+        var forward = t.Forward;
+        forward.Y = 0f;
+        if (forward.LengthSquared() < 1e-6f) return;
+        var step = Vector3.Normalize(forward) * (Speed * dt);
+        // keep to the ground between kerb and road: follow the target's height
+        if (target is { } aim) step.Y = Math.Clamp(aim.Position.Y - position.Y, -0.5f * dt, 0.5f * dt);
+        t.Position = position + step;
+    }
+
+    /// <summary>A new target: note whether reaching it means crossing a road.</summary>
+    void Aim()
+    {
+        _known = target;
+        _ahead = target?.SceneObject.GetComponent<Waypoint>()?.crossing;
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (target is null || !other.CompareTag(LevelTags.Waypoint) || other.Transform != target) return;
+        LeaveCrossing();
+        target = other.GetComponent<Waypoint>()?.GetNextWaypoint();
+        Aim();
+    }
+
+    void LeaveCrossing()
+    {
+        _on?.Leave(this);
+        _on = null;
+        if (IsWaiting) _animator?.SetInteger(MoveState, Moving);
+        IsWaiting = false;
+    }
+
+    /// <summary>Takes the pedestrian away once: the manager's count drops by one however often this is called.</summary>
+    public void DestroyPedestrian(PedestrianSystemManager manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        if (isDestroyed) return;
+        isDestroyed = true;
+        manager.curPedestiansSpawned--;
+        LeaveCrossing();
+        SceneObject.Destroy(SceneObject);
+    }
+
+    protected override void OnDestroy() => _on?.Leave(this);
+}

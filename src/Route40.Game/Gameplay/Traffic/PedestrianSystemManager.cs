@@ -1,0 +1,88 @@
+using Route40.Engine;
+using Route40.Game.Gameplay.Links;
+
+namespace Route40.Game.Gameplay.Traffic;
+
+/// <summary>
+/// Keeps count of the pedestrians alive and caps them; hands out pedestrian templates, and in
+/// <see cref="SpawnType.AUTO"/> brings one in at a waypoint of its chain every <see cref="timeDelay"/> seconds.
+/// </summary>
+public class PedestrianSystemManager : Behaviour
+{
+    public SpawnType spawnType = SpawnType.SPAWNER;
+    public float timeDelay = 5f;
+    public float time;
+    /// <summary>Template of a new waypoint (for laying chains by hand).</summary>
+    public SceneObject? waypoint;
+    public SceneObject[] pedestrians = [];
+    public int maxSpawnLimit = 10;
+    public int curPedestiansSpawned;
+    public List<SceneObject> waypointObjects = new();
+    /// <summary>Where the copies go in the scene; the scene root when unset.</summary>
+    public Transform? spawnParent;
+
+    protected override void Start() => time = timeDelay;
+
+    protected override void Update()
+    {
+        if (spawnType != SpawnType.AUTO) return;
+        time -= Time.DeltaTime;
+        if (time > 0f) return;
+        time = timeDelay;
+        InstantiateAutoPedestrian();
+    }
+
+    public bool CanSpawnPedi() => curPedestiansSpawned < maxSpawnLimit;
+
+    /// <summary>A template chosen uniformly, or null when there are none.</summary>
+    public SceneObject? Get_Pedestrian() => pedestrians.Length == 0 ? null : pedestrians[GameplayLinks.Random.Next(pedestrians.Length)];
+
+    public void InstantiateAutoPedestrian()
+    {
+        int i = SpawnIndex(waypointObjects.Count, GameplayLinks.Random);
+        if (i >= 0) waypointObjects[i].GetComponent<Waypoint>()?.Instatiate_Pedestrian();
+    }
+
+    /// <summary>
+    /// The waypoint a random spawn picks among <paramref name="count"/>: uniformly from 0 to count − 2,
+    /// so with two or more the last is never taken; with one it is; with none there is no spawn (-1).
+    /// </summary>
+    public static int SpawnIndex(int count, Random random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        return count switch
+        {
+            <= 0 => -1,
+            1 => 0,
+            _ => random.Next(0, count - 1),
+        };
+    }
+
+    // ------------------------------------------------------------------ laying a chain by hand
+
+    public List<SceneObject> GetWaypoints() => waypointObjects;
+
+    /// <summary>Adds a waypoint (a copy of the template) after the last one, 5 m on, and links the two.</summary>
+    public SceneObject? AddWaypoint()
+    {
+        if (waypoint is null) return null;
+        var last = waypointObjects.Count > 0 ? waypointObjects[^1] : null;
+        var at = last is null ? Transform.Position : last.Transform.Position + last.Transform.Forward * 5f;
+        var copy = SceneObject.Instantiate(waypoint, at, last?.Transform.Rotation ?? Transform.Rotation, Transform);
+        copy.Name = "Waypoint " + (waypointObjects.Count + 1);
+        var point = copy.GetComponent<Waypoint>() ?? copy.AddComponent<Waypoint>();
+        point.manager = this;
+        if (last?.GetComponent<Waypoint>() is { } previous) previous.nextWaypoint = point;
+        waypointObjects.Add(copy);
+        return copy;
+    }
+
+    public void RemoveLastWaypoint()
+    {
+        if (waypointObjects.Count == 0) return;
+        var last = waypointObjects[^1];
+        waypointObjects.RemoveAt(waypointObjects.Count - 1);
+        if (waypointObjects.Count > 0 && waypointObjects[^1].GetComponent<Waypoint>() is { } previous) previous.nextWaypoint = null;
+        SceneObject.Destroy(last);
+    }
+}

@@ -1,0 +1,53 @@
+using Route40.Engine;
+using Route40.Game.Gameplay.Levels;
+
+namespace Route40.Game.Gameplay.Traffic;
+
+/// <summary>
+/// A traffic car (tagged "car1"): a kinematic body the traffic system moves along its lane. It keeps
+/// its place, speed and stretch; the bus bumping it is an ordinary collision.
+/// </summary>
+public class TrafficCar : Behaviour
+{
+    public TrafficStretch? stretch;
+    public TrafficLane? lane;
+
+    /// <summary>Half the car's length, metres.</summary>
+    public float halfLength = 2.1f;
+
+    public WheelRotation[] wheels = [];
+
+    /// <summary>Route distance of the car's middle.</summary>
+    public float Distance { get; internal set; }
+
+    /// <summary>Speed along its lane, m/s.</summary>
+    public float Speed { get; internal set; }
+
+    /// <summary>Off the road, waiting to come in at its stretch's entry.</summary>
+    public bool Waiting => !SceneObject.ActiveSelf;
+
+    /// <summary>Route distance of the front bumper.</summary>
+    public float Front => Distance + halfLength * (lane?.Direction ?? 1);
+
+    public float Cruise => (stretch?.Kmh ?? 35f) / 3.6f;
+
+    /// <summary>Puts the car on its lane at a route distance, at its cruising speed or the one given, wheels turning.</summary>
+    public void Enter(float distance, float? speed = null)
+    {
+        Distance = distance;
+        Speed = speed ?? MathF.Min(Cruise, lane?.CurveSpeed(distance) ?? Cruise);
+        Place();
+        SceneObject.SetActive(true);
+        // a zone the car was taken out of sent no exit
+        foreach (var wheel in wheels) wheel.Enabled = true;
+    }
+
+    public void Leave() => SceneObject.SetActive(false);
+
+    internal void Place()
+    {
+        if (lane is null) return;
+        lane.Pose(Distance, out var position, out var rotation);
+        Transform.SetPositionAndRotation(position, rotation);
+    }
+}
