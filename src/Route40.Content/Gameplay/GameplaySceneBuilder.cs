@@ -139,6 +139,9 @@ public static class GameplaySceneBuilder
         foreach (var b in buses.Append(towBus)) WireBus(b, hud, driveCamera, world, towCamera, towTruck);
 
         WireFeatures(world, hud, gc);
+        // not HashCode: it is seeded afresh in every process
+        GameplayLinks.Random = new Random(unchecked(GameplayScenes.RunSeed * 7919 + mode * 104_729 + level * 131));
+        TrafficSceneBuilder.Build(world);
 
         WaitBehindStart(driveCamera, world.StartPoint);
         gc.DriveCamera = driveCamera;

@@ -12,6 +12,12 @@ public static class GameplayScenes
     /// <summary>Whether the scenes put the run autopilot in, so the bus drives itself (run-level --autopilot in the window).</summary>
     public static bool Autopilot { get; set; }
 
+    /// <summary>
+    /// Mixed into every level run's random seed (with the mode and level). Command runs leave it at 0, so a
+    /// level plays the same in every process; the game a player plays sets it once from the clock.
+    /// </summary>
+    public static int RunSeed { get; set; }
+
     public static void Register()
     {
         Register(Constants.CityGameplayScene, Constants.CityMode);

@@ -279,9 +279,16 @@ internal sealed class PhysicsWorld
                 {
                     if (proxy is not RigidBodyShape other) continue;
                     var ob = other.RigidBody;
-                    if (ob == body || ob.MotionType == MotionType.Dynamic || !_byShape.TryGetValue(other.ShapeId, out var b)) continue;
-                    bool counts = ob.MotionType == MotionType.Static ? b.isTrigger : a.isTrigger || b.isTrigger;
-                    if (!counts || _filter.Has(a, b)) continue;
+                    if (ob == body || ob.MotionType == MotionType.Dynamic) continue;
+                    Collider? b;
+                    if (ob.MotionType == MotionType.Static)
+                    {
+                        // a static body carries its collider: most of what a volume passes is scenery, skipped without a look-up
+                        if (ob.Tag is not Collider { isTrigger: true } sc) continue;
+                        b = sc;
+                    }
+                    else if (!_byShape.TryGetValue(other.ShapeId, out b) || !(a.isTrigger || b.isTrigger)) continue;
+                    if (_filter.Has(a, b)) continue;
                     if (NarrowPhase.Overlap(shape, other, body.Orientation, ob.Orientation, body.Position, ob.Position)) _filter.Add(a, b);
                 }
             }
