@@ -87,7 +87,8 @@ public static class TrafficSceneBuilder
         {
             if (!lanes.TryGetValue((stretch.Side, stretch.Lane), out var lane))
             {
-                lanes[(stretch.Side, stretch.Lane)] = lane = new TrafficLane(level.Geometry, stretch.Side, stretch.Lane);
+                var barriers = level.Features.Where(f => f is TollPlaza or TollBarrier).Select(f => f.At);
+                lanes[(stretch.Side, stretch.Lane)] = lane = new TrafficLane(level.Geometry, stretch.Side, stretch.Lane, barriers);
                 system.lanes.Add(lane);
             }
             for (int i = 0; i < stretch.Cars; i++)

@@ -67,6 +67,9 @@ internal static class LevelValidator
         CheckOverlap(level.Geometry, problems);
     }
 
+    /// <summary>How far a stretch of traffic keeps from a barrier across the road.</summary>
+    private const float TrafficCarClearance = 25f;
+
     /// <summary>Every stretch of traffic lies on the route, in a lane the road has, with room for its cars.</summary>
     private static void CheckTraffic(LevelDefinition level, LevelFileProblems problems)
     {
@@ -89,6 +92,12 @@ internal static class LevelValidator
             int room = (int)(length / LevelLimits.TrafficCarSpacing);
             if (t.Cars > room)
                 problems.Add(t.Path + ".cars", Invariant($"{t.Cars} cars do not fit {LevelLimits.Format(length)} m: one car per {LevelLimits.Format(LevelLimits.TrafficCarSpacing)} m, {room} at most"));
+            foreach (var barrier in level.Features.Where(f => f is TollPlaza or TollBarrier))
+            {
+                if (barrier.At < t.From - TrafficCarClearance || barrier.At > t.To + TrafficCarClearance) continue;
+                problems.Add(t.Path + ".to", Invariant($"the {(barrier is TollPlaza ? "toll plaza" : "barrier")} at {LevelLimits.Format(barrier.At)} m lifts for the bus only: traffic keeps {LevelLimits.Format(TrafficCarClearance)} m clear of it"));
+                break;
+            }
             foreach (var segment in level.Geometry.Segments)
             {
                 if (segment.EndDistance <= t.From || segment.StartDistance >= t.To) continue;

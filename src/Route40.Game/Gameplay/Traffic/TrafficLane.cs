@@ -20,8 +20,16 @@ public sealed class TrafficLane
     readonly Quaternion[] _rotations;
     readonly float[] _offsets;
     readonly float[] _curveSpeed;
+    readonly bool[] _open;
 
-    public TrafficLane(RouteGeometry geometry, RoadSide side, int lane)
+    /// <summary>Cars keep this far from a barrier across the road (a toll plaza's): it lifts for the bus only.</summary>
+    public const float BarrierClearance = 20f;
+
+    /// <summary>How much a lane's middle may shift sideways per metre, where the road widens or gains lanes.</summary>
+    const float Drift = 0.12f;
+
+    /// <param name="barriers">Route distances of barriers across the road; the lane is closed around each.</param>
+    public TrafficLane(RouteGeometry geometry, RoadSide side, int lane, IEnumerable<float>? barriers = null)
     {
         ArgumentNullException.ThrowIfNull(geometry);
         Side = side;
@@ -32,13 +40,22 @@ public sealed class TrafficLane
         _rotations = new Quaternion[n];
         _offsets = new float[n];
         _curveSpeed = new float[n];
+        _open = new bool[n];
+        for (int k = 0; k < n; k++)
+        {
+            var centre = geometry.Sample(MathF.Min(k, Length));
+            _offsets[k] = TrafficStretch.LaneOffset(centre, side, lane);
+            _open[k] = lane <= TrafficStretch.LanesEachWay(centre.Lanes);
+        }
+        foreach (float at in barriers ?? [])
+            for (int k = Math.Max(0, (int)(at - BarrierClearance)); k <= Math.Min(n - 1, (int)(at + BarrierClearance)); k++) _open[k] = false;
+        // where lanes are added the middle of a lane moves over gradually, not in one step
+        for (int k = 1; k < n; k++) _offsets[k] = Math.Clamp(_offsets[k], _offsets[k - 1] - Drift, _offsets[k - 1] + Drift);
+        for (int k = n - 2; k >= 0; k--) _offsets[k] = Math.Clamp(_offsets[k], _offsets[k + 1] - Drift, _offsets[k + 1] + Drift);
         for (int k = 0; k < n; k++)
         {
             float d = MathF.Min(k, Length);
-            var centre = geometry.Sample(d);
-            float offset = TrafficStretch.LaneOffset(centre, side, lane);
-            var s = geometry.Sample(d, offset);
-            _offsets[k] = offset;
+            var s = geometry.Sample(d, _offsets[k]);
             _points[k] = s.Position;
             var forward = s.Forward * Direction;
             _rotations[k] = Engine.QuaternionMath.LookRotation(forward, Vector3.Normalize(Vector3.Cross(s.Right * Direction, forward)));
@@ -75,6 +92,9 @@ public sealed class TrafficLane
 
     /// <summary>Offset of the lane's middle right of the centreline at a route distance.</summary>
     public float Offset(float distance) => _offsets[Index(distance)];
+
+    /// <summary>Whether cars may drive the lane here: the road has the lane, and no barrier stands across it.</summary>
+    public bool Open(float distance) => _open[Index(distance)];
 
     /// <summary>Speed in m/s the lane's curves allow at a route distance.</summary>
     public float CurveSpeed(float distance) => _curveSpeed[Index(distance)];

@@ -198,7 +198,7 @@ public class TrafficSystem : Behaviour
 
         var stretch = car.stretch!;
         float exit = stretch.Side == RoadSide.Right ? stretch.To : stretch.From;
-        bool atEnd = car.Distance <= 1f || car.Distance >= lane.Length - 1f;
+        bool atEnd = car.Distance <= 1f || car.Distance >= lane.Length - 1f || !lane.Open(car.Distance + car.halfLength * dir);
         if (atEnd || (lane.Progress(car.Distance) >= lane.Progress(exit) && OutOfSight(car.Distance))) car.Leave();
     }
 
