@@ -51,21 +51,35 @@ internal static class WalkwayBuilder
         foreach (var zone in c.Level.Features.OfType<PedestrianZone>()) Crossing(c, root, zone, kerb, loops);
     }
 
-    /// <summary>The next distance along a pavement: the spacing on straights, less in bends.</summary>
+    /// <summary>
+    /// The next distance along a pavement: the spacing on straights, less in bends and where the road
+    /// widens, landing on the joints of pieces rather than just past them.
+    /// </summary>
     private static float Next(WorldContext c, float d, float sign, float kerb)
     {
-        var segment = c.Geometry.Segments.Last(s => s.StartDistance <= d);
         float step = Spacing;
-        if (segment.Piece.Type == RoutePieceType.Arc)
+        foreach (var segment in c.Geometry.Segments)
         {
-            float inward = segment.Piece.Direction == RoadSide.Right ? 1f : -1f;
-            float radius = MathF.Max(4f, segment.Piece.Radius - inward * sign * (segment.Width / 2f + kerb + c.Level.Road.Pavement));
-            step = MathF.Min(Spacing, MathF.Sqrt(8f * radius * Sag));
+            if (segment.EndDistance <= d || segment.StartDistance >= d + Spacing) continue;
+            if (segment.Piece.Type == RoutePieceType.Arc)
+            {
+                float inward = segment.Piece.Direction == RoadSide.Right ? 1f : -1f;
+                float radius = MathF.Max(4f, segment.Piece.Radius - inward * sign * (segment.Width / 2f + kerb + c.Level.Road.Pavement));
+                step = MathF.Min(step, MathF.Sqrt(8f * radius * Sag));
+            }
+            if (segment.StartWidth != segment.Width) step = MathF.Min(step, WidthStep);
         }
-        // stop at a piece's end, so a bend's first point is not a straight's long step into it
-        float end = segment.EndDistance;
-        return end > d + 0.5f && end < d + step ? end : d + step;
+        foreach (var segment in c.Geometry.Segments)
+        {
+            float blend = segment.StartWidth != segment.Width ? MathF.Min(RouteGeometry.WidthBlendLength, segment.Length / 2f) : 0f;
+            foreach (float joint in (ReadOnlySpan<float>)[segment.StartDistance, segment.StartDistance + blend])
+                if (joint > d + 0.5f && joint < d + step) step = joint - d;
+        }
+        return d + step;
     }
+
+    /// <summary>Where the road widens, points stand this close.</summary>
+    private const float WidthStep = 4f;
 
     /// <summary>Where a side road leaves on this side: no pavement there, people walk across its mouth.</summary>
     private static bool Mouth(WorldContext c, float d, float sign)

@@ -18,6 +18,8 @@ public sealed class PathAutopilot : Behaviour
     public float comfortBraking = 1.8f;
     /// <summary>Distance from a stop point that counts as arrived (m).</summary>
     public float stopTolerance = 1.5f;
+    /// <summary>How far short of what <see cref="Lead"/> reports the bus aims to stand (m).</summary>
+    public float leadMargin = 2.5f;
 
     readonly List<RoutePoint> _points = new();
     readonly List<float> _along = new();   // distance along the route at each point
@@ -151,14 +153,16 @@ public sealed class PathAutopilot : Behaviour
         HeldBehind = false;
         if (Lead is { } lead && lead(out float gap, out float leadSpeed))
         {
-            if (gap <= 1f && leadSpeed < 0.5f && speed < 1.5f)
+            // aim short of the place: the pedals follow the plan a little late, and a stop line is not to be overrun
+            float room = gap - leadMargin;
+            if (room <= 0.5f && leadSpeed < 0.5f && speed < 1.5f)
             {
                 HeldBehind = true;
                 TargetSpeedKmh = 0f;
                 Hold(v);
                 return;
             }
-            plan = MathF.Min(plan, Following.Speed(gap, leadSpeed, speed, comfortBraking));
+            plan = MathF.Min(plan, Following.Speed(room, leadSpeed, speed, comfortBraking));
         }
         TargetSpeedKmh = plan * 3.6f;
         Steer(v, pos, speed);

@@ -4,7 +4,7 @@ using Route40.Game.Core;
 
 namespace Route40.Content.Tests.PlayScripts;
 
-/// <summary>The sample scripts in scripts/ play the level-end flows of the real game headless, end to end.</summary>
+/// <summary>The sample scripts in scripts/ play the level-end flows and a level with traffic of the real game headless, end to end.</summary>
 [Collection("Runtime")]
 public sealed class ScriptFlowTests : IDisposable
 {
@@ -31,6 +31,7 @@ public sealed class ScriptFlowTests : IDisposable
     [InlineData("level-complete-next.play", "Success_Mode_City_Level_1")]
     [InlineData("fail-revive.play", "Fail_Mode_City_Level_0")]
     [InlineData("pause-restart-home.play", "Start_Mode_City_Level_0")]
+    [InlineData("city-traffic.play", "Success_Mode_City_Level_0")]
     public void A_sample_flow_plays_through_headless(string file, string anEvent)
     {
         var events = new KeptEvents();

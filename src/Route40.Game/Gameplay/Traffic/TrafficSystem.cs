@@ -211,7 +211,7 @@ public class TrafficSystem : Behaviour
     /// <summary>A place to stop at (a red light's line, a busy crossing), unless the car is past it or too close to stop.</summary>
     static void StopBefore(ref float limit, ref float room, float gap, float speed)
     {
-        if (gap < -0.2f || gap > LookAhead || gap < speed * speed / (2f * HardBraking)) return;
+        if (gap < -0.2f || gap > LookAhead || (gap > 0f && gap < speed * speed / (2f * HardBraking))) return;
         Follow(ref limit, ref room, gap, 0f, speed);
     }
 
@@ -361,7 +361,7 @@ public class TrafficSystem : Behaviour
             if (signal.Direction != dir || signal.Open) continue;
             float g = (signal.StopLine - BusDistance) * dir - BusHalfLength - BusLineGap;
             // past the line, or so close that stopping would take a hard stamp on the brake: drive on through
-            if (g < -BusLineGap || g > LookAhead || g < speed * speed / (2f * BusBraking * 1.6f)) continue;
+            if (g < -BusLineGap || g > LookAhead || (g > 0f && g < speed * speed / (2f * BusBraking * 1.6f))) continue;
             if (g < gap) (gap, lead) = (g, 0f);
         }
         foreach (var crossing in crossings)
