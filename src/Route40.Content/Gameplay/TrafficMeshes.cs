@@ -16,10 +16,7 @@ internal static class TrafficMeshes
     /// <summary>Where the wheels sit: (±x, y, ±z) of the axles' ends.</summary>
     public static readonly Vector3 WheelPlace = new(0.8f, WheelRadius, 1.35f);
 
-    public static readonly Color[] Paints =
-    [
-        Color.FromHex(0xC8283C), Color.FromHex(0x2E6FD6), Color.FromHex(0xE9EDF2), Color.FromHex(0x3B3F45), Color.FromHex(0xE0A21A),
-    ];
+    public static readonly Color[] Paints = [Color.FromHex(0xC8283C), Color.FromHex(0x2E6FD6), Color.FromHex(0xE9EDF2), Color.FromHex(0x3B3F45)];
 
     public static Mesh Car(Color paint)
     {
@@ -47,7 +44,10 @@ internal static class TrafficMeshes
 
     public const float HipHeight = 0.86f, ShoulderHeight = 1.42f;
 
-    static readonly Color[] Shirts = [Palette.SignRed, Palette.Secondary, Palette.Highlight, Palette.Confirm, Palette.Accent, Color.FromHex(0x8E44AD)];
+    /// <summary>Walker looks: shirt and skin.</summary>
+    public const int Looks = 3;
+
+    static readonly Color[] Shirts = [Palette.SignRed, Palette.Secondary, Palette.Highlight];
     static readonly Color[] Skins = [Color.FromHex(0xE8C2A0), Color.FromHex(0xB98A62), Color.FromHex(0x7A5236)];
 
     /// <summary>Torso and head of walker variant <paramref name="look"/>.</summary>

@@ -20,8 +20,8 @@ public static class TrafficSceneBuilder
     /// <summary>Most pedestrians alive at once.</summary>
     public const int PedestrianLimit = 12;
 
-    /// <summary>The spawner's volume around the bus: 75 m ahead, 25 m behind, over both pavements.</summary>
-    public static readonly Vector3 SpawnerSize = new(24f, 5f, 100f);
+    /// <summary>The spawner's volume around the bus: 70 m ahead, 20 m behind, over both pavements.</summary>
+    public static readonly Vector3 SpawnerSize = new(22f, 5f, 90f);
     public const float SpawnerAhead = 25f;
 
     const float ZoneHeight = 2f;
@@ -39,8 +39,8 @@ public static class TrafficSceneBuilder
 
         Emojis();
         Lights(world, system);
-        if (Environment.GetEnvironmentVariable("R40_NOCARS") is null) Cars(world, system, systemObj.Transform);
-        if (Environment.GetEnvironmentVariable("R40_NOPEDS") is null) Pedestrians(world, system);
+        Cars(world, system, systemObj.Transform);
+        Pedestrians(world, system);
         return system;
     }
 
@@ -109,10 +109,8 @@ public static class TrafficSceneBuilder
         var busZone = new SceneObject("BusBackZone", parent);
         busZone.Transform.SetPositionAndRotation(world.StartPoint.Position, world.StartPoint.Rotation);
         busZone.AddComponent<Rigidbody>().isKinematic = true;
-        var box = busZone.AddComponent<BoxCollider>();
-        box.isTrigger = true;
         // about the bus's middle, tall enough to reach the road on a hill: the bus's origin is the middle of its body
-        box.size = new Vector3(4f, 4f, 3f);
+        TriggerBox(busZone, new Vector3(4f, 4f, 3f), Vector3.Zero);
         busZone.AddComponent<BackTrigger>();
         busZone.AddComponent<TravelWithBus>().tailGap = 1.5f;
     }
@@ -120,9 +118,7 @@ public static class TrafficSceneBuilder
     static TrafficCar Car(Transform parent, string name, Mesh body, Material material)
     {
         var obj = new SceneObject(name, parent) { Tag = LevelTags.Car1 };
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = body;
-        r.SharedMaterial = material;
+        Draw(obj, body, material);
         var rb = obj.AddComponent<Rigidbody>();
         rb.isKinematic = true;
         var box = obj.AddComponent<BoxCollider>();
@@ -137,19 +133,14 @@ public static class TrafficSceneBuilder
             {
                 var wheel = new SceneObject("Wheel", obj.Transform);
                 wheel.Transform.LocalPosition = new Vector3(x * TrafficMeshes.WheelPlace.X, TrafficMeshes.WheelPlace.Y, z * TrafficMeshes.WheelPlace.Z);
-                var wr = wheel.AddComponent<MeshRenderer>();
-                wr.Mesh = TrafficMeshes.Wheel;
-                wr.SharedMaterial = material;
+                Draw(wheel, TrafficMeshes.Wheel, material);
                 wheels.Add(wheel.AddComponent<WheelRotation>());
             }
         car.wheels = [.. wheels];
         // behind the car, where the one after it stands
         var back = new SceneObject("BackTrigger", obj.Transform);
         back.Transform.LocalPosition = new Vector3(0f, 0f, -TrafficMeshes.CarLength / 2f - 1.5f);
-        var zone = back.AddComponent<BoxCollider>();
-        zone.isTrigger = true;
-        zone.size = new Vector3(TrafficMeshes.CarWidth, ZoneHeight - 0.3f, 3f);
-        zone.center = new Vector3(0f, ZoneHeight / 2f + 0.3f, 0f);
+        TriggerBox(back, new Vector3(TrafficMeshes.CarWidth, ZoneHeight - 0.3f, 3f), new Vector3(0f, ZoneHeight / 2f + 0.3f, 0f));
         back.AddComponent<BackTrigger>();
         obj.SetActive(false);
         return car;
@@ -162,11 +153,8 @@ public static class TrafficSceneBuilder
         var s = geometry.Sample(at, lane.Offset(at));
         var obj = new SceneObject(name, parent);
         obj.Transform.SetPositionAndRotation(s.Position, s.Rotation);
-        var box = obj.AddComponent<BoxCollider>();
-        box.isTrigger = true;
         float width = s.Width / Math.Max(1, s.Lanes);
-        box.size = new Vector3(MathF.Max(1.5f, width - 1f), ZoneHeight, length);
-        box.center = new Vector3(0f, ZoneHeight / 2f, 0f);
+        TriggerBox(obj, new Vector3(MathF.Max(1.5f, width - 1f), ZoneHeight, length), new Vector3(0f, ZoneHeight / 2f, 0f));
         obj.AddComponent<T>();
         obj.SetActive(false);
         return obj;
@@ -178,13 +166,14 @@ public static class TrafficSceneBuilder
         var root = world.Root.Transform;
         var managerObj = new SceneObject("PedestrianSystemManager", root);
         var manager = managerObj.AddComponent<PedestrianSystemManager>();
-        manager.maxSpawnLimit = Environment.GetEnvironmentVariable("R40_NOWALKERS") is null ? PedestrianLimit : 0;
+        manager.maxSpawnLimit = PedestrianLimit;
         manager.spawnParent = new SceneObject("Pedestrians", root).Transform;
         var templates = new SceneObject("PedestrianTemplates", root);
         templates.SetActive(false);
         var controller = WalkerAnimations.Create();
         var material = new Material("walker") { Color = Color.white };
-        manager.pedestrians = [.. Enumerable.Range(0, 6).Select(i => Walker(templates.Transform, i, controller, material))];
+        // three looks, so that the many copies of each body and arm are drawn together
+        manager.pedestrians = [.. Enumerable.Range(0, 6).Select(i => Walker(templates.Transform, i, i % TrafficMeshes.Looks, controller, material))];
 
         var crossings = new Dictionary<WorldCrossing, PedestrianCrossing>();
         foreach (var c in world.Crossings)
@@ -215,33 +204,26 @@ public static class TrafficSceneBuilder
             if (walk.Crossing is { } c && walk.CrossingLeg >= 0) points[walk.Points[walk.CrossingLeg]].crossing = crossings[c];
         }
 
-        if (Environment.GetEnvironmentVariable("R40_NOSPAWNER") is not null) return;
         var spawnerObj = new SceneObject("PedestrianSpawner", root);
         spawnerObj.Transform.SetPositionAndRotation(world.StartPoint.Position, world.StartPoint.Rotation);
         spawnerObj.AddComponent<Rigidbody>().isKinematic = true;
-        var volume = spawnerObj.AddComponent<BoxCollider>();
-        volume.isTrigger = true;
-        volume.size = Environment.GetEnvironmentVariable("R40_SMALL") is null ? SpawnerSize : new Vector3(20f, 4f, 60f);
-        volume.center = new Vector3(0f, 0f, SpawnerAhead);
+        TriggerBox(spawnerObj, SpawnerSize, new Vector3(0f, 0f, SpawnerAhead));
         spawnerObj.AddComponent<PedestrianSpawner>().pediSystemManager = manager;
         spawnerObj.AddComponent<TravelWithBus>();
     }
 
     /// <summary>A pedestrian template: its body and limbs under "Figure", which carries the animator.</summary>
-    static SceneObject Walker(Transform parent, int look, AnimatorController controller, Material material)
+    static SceneObject Walker(Transform parent, int number, int look, AnimatorController controller, Material material)
     {
-        bool runner = look >= 4;
-        var obj = new SceneObject(runner ? "Runner " + (look - 3) : "Walker " + (look + 1), parent) { Tag = LevelTags.Pedestrian };
+        bool runner = number >= 4;
+        var obj = new SceneObject(runner ? "Runner " + (number - 3) : "Walker " + (number + 1), parent) { Tag = LevelTags.Pedestrian };
         var rb = obj.AddComponent<Rigidbody>();
         rb.isKinematic = true;
-        var box = obj.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(0.5f, 1.5f, 0.5f);
-        box.center = new Vector3(0f, 1.05f, 0f);
+        TriggerBox(obj, new Vector3(0.5f, 1.5f, 0.5f), new Vector3(0f, 1.05f, 0f));
         var walker = obj.AddComponent<Pedestrian>();
         walker.movementType = runner ? MovementType.RUN : MovementType.WALK;
-        walker.walkSpeed = 1.2f + 0.08f * look;
-        walker.runSpeed = 2.7f + 0.3f * (look - 4);
+        walker.walkSpeed = 1.2f + 0.08f * number;
+        walker.runSpeed = 2.7f + 0.3f * (number - 4);
         walker.rotationSpeed = 6f;
 
         var figure = new SceneObject("Figure", obj.Transform);
@@ -259,8 +241,21 @@ public static class TrafficSceneBuilder
     {
         var part = new SceneObject(name, parent);
         part.Transform.LocalPosition = at;
-        var r = part.AddComponent<MeshRenderer>();
+        Draw(part, mesh, material);
+    }
+
+    static void Draw(SceneObject obj, Mesh mesh, Material material)
+    {
+        var r = obj.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
+    }
+
+    static void TriggerBox(SceneObject obj, Vector3 size, Vector3 center)
+    {
+        var box = obj.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = size;
+        box.center = center;
     }
 }

@@ -39,6 +39,10 @@ internal sealed class PhysicsWorld
     readonly List<Component> _receiverBuffer = new();
     readonly Action<Arbiter> _onBegin, _onEnd;
     readonly List<IDynamicTreeProxy> _query = new();
+    // trigger shapes on moving bodies; those on kinematic bodies stay out of the broad phase (see FindKinematicTriggerOverlaps)
+    readonly List<RigidBodyShape> _triggerShapes = new();
+    readonly List<RigidBodyShape> _swept = new();
+    readonly List<JBoundingBox> _sweptBoxes = new();
 
     readonly record struct ShapeContact((ulong Key1, ulong Key2) Key, Vector3 RelativeVelocity, Vector3 Point, Vector3 Normal);
 
@@ -108,6 +112,7 @@ internal sealed class PhysicsWorld
                 var s = plain ? shapes[i] : new TransformedShape(shapes[i], Collider.J(offset), JMatrix.CreateFromQuaternion(Collider.J(turn)));
                 body.AddShape(s, MassInertiaUpdateMode.Preserve);
                 Register(c, s);
+                if (c.isTrigger) _triggerShapes.Add(s);
             }
             body.Friction = c.friction;
             c.Owner = owner;
@@ -173,6 +178,7 @@ internal sealed class PhysicsWorld
             }
             owner.Attached.Remove(c);
         }
+        foreach (var shape in c.Shapes) _triggerShapes.Remove(shape);
         c.Shapes.Clear();
         c.Owner = null;
         c.StaticBody = null;
@@ -262,42 +268,83 @@ internal sealed class PhysicsWorld
     /// every kinematic shape looks up what its bounds touch and counts a true overlap with a static
     /// trigger, or with a kinematic collider when either of the two is a trigger. A kinematic trigger
     /// does not report the static scenery (road, walls) it passes through: nothing listens for that,
-    /// and a large volume would test every road triangle under it each step.
+    /// and a large volume would test every road triangle under it each step. Trigger shapes on
+    /// kinematic bodies are kept out of the broad phase (their proxies stay inactive, so moving them
+    /// costs Jitter no re-insertion and no pair search); this look-up finds all of their overlaps,
+    /// those with dynamic bodies and with each other included.
     /// </summary>
     void FindKinematicTriggerOverlaps()
     {
         var tree = Jitter.DynamicTree;
+        _swept.Clear();
+        _sweptBoxes.Clear();
+        foreach (var shape in _triggerShapes)
+        {
+            bool kinematic = shape.RigidBody.MotionType == MotionType.Kinematic;
+            bool active = tree.IsActive(shape);
+            if (kinematic && active) tree.DeactivateProxy(shape);
+            else if (!kinematic && !active) tree.ActivateProxy(shape);
+            if (!kinematic) continue;
+            var body = shape.RigidBody;
+            ShapeHelper.CalculateBoundingBox(shape, body.Orientation, body.Position, out JBoundingBox box);
+            _swept.Add(shape);
+            _sweptBoxes.Add(box);
+        }
         foreach (var rb in _bodyBuffer)
         {
             if (rb.Body is not { MotionType: MotionType.Kinematic } body) continue;
             foreach (var shape in body.Shapes)
             {
-                if (!_byShape.TryGetValue(shape.ShapeId, out var a)) continue;
-                _query.Clear();
-                tree.Query(_query, shape.WorldBoundingBox);
-                foreach (var proxy in _query)
-                {
-                    if (proxy is not RigidBodyShape other) continue;
-                    var ob = other.RigidBody;
-                    if (ob == body || ob.MotionType == MotionType.Dynamic) continue;
-                    Collider? b;
-                    if (ob.MotionType == MotionType.Static)
-                    {
-                        // a static body carries its collider: most of what a volume passes is scenery, skipped without a look-up
-                        if (ob.Tag is not Collider { isTrigger: true } sc) continue;
-                        b = sc;
-                    }
-                    else if (!_byShape.TryGetValue(other.ShapeId, out b) || !(a.isTrigger || b.isTrigger)) continue;
-                    if (_filter.Has(a, b)) continue;
-                    if (NarrowPhase.Overlap(shape, other, body.Orientation, ob.Orientation, body.Position, ob.Position)) _filter.Add(a, b);
-                }
+                if (!_byShape.TryGetValue(shape.ShapeId, out var a) || a.isTrigger) continue;
+                Look(tree, shape, a, shape.WorldBoundingBox, swept: false);
             }
+        }
+        for (int i = 0; i < _swept.Count; i++)
+        {
+            var shape = _swept[i];
+            if (!_byShape.TryGetValue(shape.ShapeId, out var a)) continue;
+            var box = _sweptBoxes[i];
+            Look(tree, shape, a, box, swept: true);
+            // the others kept out of the tree
+            for (int j = i + 1; j < _swept.Count; j++)
+            {
+                var other = _swept[j];
+                if (other.RigidBody == shape.RigidBody || JBoundingBox.Disjoint(box, _sweptBoxes[j]) || !_byShape.TryGetValue(other.ShapeId, out var b) || _filter.Has(a, b)) continue;
+                var ob = other.RigidBody;
+                if (NarrowPhase.Overlap(shape, other, shape.RigidBody.Orientation, ob.Orientation, shape.RigidBody.Position, ob.Position)) _filter.Add(a, b);
+            }
+        }
+    }
+
+    /// <summary>What one kinematic shape overlaps among the proxies of the tree.</summary>
+    void Look(DynamicTree tree, RigidBodyShape shape, Collider a, in JBoundingBox box, bool swept)
+    {
+        var body = shape.RigidBody;
+        _query.Clear();
+        tree.Query(_query, box);
+        foreach (var proxy in _query)
+        {
+            if (proxy is not RigidBodyShape other) continue;
+            var ob = other.RigidBody;
+            if (ob == body) continue;
+            Collider? b;
+            if (ob.MotionType == MotionType.Static)
+            {
+                // a static body carries its collider: most of what a volume passes is scenery, skipped without a look-up
+                if (ob.Tag is not Collider { isTrigger: true } sc) continue;
+                b = sc;
+            }
+            // Jitter meets a dynamic body itself, except a trigger kept out of its broad phase
+            else if (ob.MotionType == MotionType.Dynamic && !swept) continue;
+            else if (!_byShape.TryGetValue(other.ShapeId, out b) || !(a.isTrigger || b.isTrigger)) continue;
+            if (_filter.Has(a, b)) continue;
+            if (NarrowPhase.Overlap(shape, other, body.Orientation, ob.Orientation, body.Position, ob.Position)) _filter.Add(a, b);
         }
     }
 
     /// <summary>
     /// Sleeping bodies are not narrow-phased; without this a bus parked in a stop would leave it the
-    /// moment it fell asleep. Pairs with no dynamic body are looked at every step (above).
+    /// moment it fell asleep. Pairs with no dynamic body, or with a kinematic trigger, are looked at every step (above).
     /// </summary>
     static bool Unseen(ColliderPair p)
     {
@@ -305,6 +352,8 @@ internal sealed class PhysicsWorld
         var b = BodyOf(p.B);
         if (a is null || b is null) return false;
         if (a.MotionType != MotionType.Dynamic && b.MotionType != MotionType.Dynamic) return false;
+        // a kinematic trigger's overlaps are all looked at every step, sleeping partners or not
+        if ((p.A.isTrigger && a.MotionType == MotionType.Kinematic) || (p.B.isTrigger && b.MotionType == MotionType.Kinematic)) return false;
         foreach (var body in (ReadOnlySpan<RigidBody>)[a, b])
         {
             if (body.MotionType == MotionType.Static) continue;

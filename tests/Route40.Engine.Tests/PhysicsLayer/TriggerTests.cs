@@ -132,16 +132,23 @@ public sealed class TriggerTests : PhysicsFixture
     }
 
     [Theory]
-    [InlineData("static trigger", true)]
-    [InlineData("kinematic trigger", true)]
-    [InlineData("kinematic solid, the mover a trigger", true)]
-    [InlineData("static solid, the mover a trigger", false)]
-    public void A_kinematic_body_moved_by_code_meets_triggers(string zoneKind, bool reported)
+    [InlineData("static", true, false, true)]
+    [InlineData("kinematic", true, false, true)]
+    [InlineData("kinematic", false, true, true)]
+    [InlineData("kinematic", true, true, true)]
+    [InlineData("dynamic", false, true, true)]
+    // a kinematic volume passing through the scenery hears nothing of it
+    [InlineData("static", false, true, false)]
+    public void A_kinematic_body_moved_by_code_meets_triggers(string zoneBody, bool zoneTrigger, bool moverTrigger, bool reported)
     {
         var zone = TriggerBox("zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
-        if (zoneKind.StartsWith("kinematic", StringComparison.Ordinal)) zone.AddComponent<Rigidbody>().isKinematic = true;
-        bool moverTrigger = zoneKind.EndsWith("a trigger", StringComparison.Ordinal);
-        if (moverTrigger) zone.GetComponent<BoxCollider>()!.isTrigger = false;
+        zone.GetComponent<BoxCollider>()!.isTrigger = zoneTrigger;
+        if (zoneBody != "static")
+        {
+            var zrb = zone.AddComponent<Rigidbody>();
+            zrb.isKinematic = zoneBody == "kinematic";
+            zrb.useGravity = false;
+        }
         var (box, rb) = DynamicBox("car", new Vector3(-4f, 1f, 0f));
         rb.isKinematic = true;
         box.GetComponent<BoxCollider>()!.isTrigger = moverTrigger;

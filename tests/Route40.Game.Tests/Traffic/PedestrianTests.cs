@@ -51,7 +51,8 @@ public sealed class PedestrianTests : IDisposable
         return points;
     }
 
-    static Pedestrian[] Walkers() => SceneObject.FindObjectsOfType<Pedestrian>();
+    /// <summary>The pedestrians about (not those taken away and kept aside for the next spawn).</summary>
+    static Pedestrian[] Walkers() => [.. SceneObject.FindObjectsOfType<Pedestrian>().Where(w => !w.isDestroyed)];
 
     [Theory]
     [InlineData(3, 0, 1, 0)]
@@ -113,8 +114,25 @@ public sealed class PedestrianTests : IDisposable
         walker.DestroyPedestrian(_manager);
 
         Assert.True(walker.isDestroyed);
-        Assert.True(walker.SceneObject.IsDestroyed);
         Assert.Equal(1, _manager.curPedestiansSpawned);
+        // out of the way until the next spawn, which takes it back instead of making a new copy
+        Assert.False(walker.Enabled);
+        Assert.True(walker.Transform.Position.Y < -100f);
+        point.Instatiate_Pedestrian();
+        Assert.False(walker.isDestroyed);
+        Assert.True(walker.Enabled);
+        Assert.Equal(point.Transform.Position, walker.Transform.Position);
+        Assert.Equal(2, SceneObject.FindObjectsOfType<Pedestrian>().Length);
+        Assert.Equal(2, _manager.curPedestiansSpawned);
+
+        // one the manager did not make is simply destroyed
+        var stray = new SceneObject("Stray").AddComponent<Pedestrian>();
+        _manager.curPedestiansSpawned++;
+        stray.DestroyPedestrian(_manager);
+        stray.DestroyPedestrian(_manager);
+        Runtime.Frame(0.02f);
+        Assert.True(stray.SceneObject.IsDestroyed);
+        Assert.Equal(2, _manager.curPedestiansSpawned);
     }
 
     [Theory]

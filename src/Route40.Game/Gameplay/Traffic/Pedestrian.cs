@@ -20,6 +20,12 @@ public class Pedestrian : Behaviour
     public float rotationSpeed = 6f;
     public bool isDestroyed;
 
+    /// <summary>The template this pedestrian is a copy of.</summary>
+    public SceneObject? template;
+
+    /// <summary>Where a pedestrian taken away waits for its next spawn, far below the level.</summary>
+    public const float ParkDepth = -1000f;
+
     Animator? _animator;
     Transform? _known;
     PedestrianCrossing? _ahead, _on;
@@ -56,7 +62,7 @@ public class Pedestrian : Behaviour
         }
         if (_ahead is { } crossing && _on is null)
         {
-            bool wait = !crossing.MayCross(position, Speed);
+            bool wait = !crossing.MayCross(Speed);
             if (wait != IsWaiting)
             {
                 IsWaiting = wait;
@@ -98,7 +104,10 @@ public class Pedestrian : Behaviour
         IsWaiting = false;
     }
 
-    /// <summary>Takes the pedestrian away once: the manager's count drops by one however often this is called.</summary>
+    /// <summary>
+    /// Takes the pedestrian away once: the manager's count drops by one however often this is called. A
+    /// copy made by the manager is kept aside out of sight for its next spawn; any other is destroyed.
+    /// </summary>
     public void DestroyPedestrian(PedestrianSystemManager manager)
     {
         ArgumentNullException.ThrowIfNull(manager);
@@ -106,7 +115,35 @@ public class Pedestrian : Behaviour
         isDestroyed = true;
         manager.curPedestiansSpawned--;
         LeaveCrossing();
-        SceneObject.Destroy(SceneObject);
+        if (template is null)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
+        Enabled = false;
+        Show(false);
+        Transform.Position = new Vector3(Transform.Position.X, ParkDepth, Transform.Position.Z);
+        manager.Park(this);
+    }
+
+    /// <summary>Back from being taken away, at a new place.</summary>
+    internal void Return(Vector3 at, Quaternion rotation)
+    {
+        Transform.SetPositionAndRotation(at, rotation);
+        isDestroyed = false;
+        target = null;
+        _known = null;
+        _ahead = _on = null;
+        IsWaiting = false;
+        Show(true);
+        Enabled = true;
+        _animator?.SetInteger(MoveState, Moving);
+    }
+
+    void Show(bool on)
+    {
+        var t = Transform;
+        for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.SetActive(on);
     }
 
     protected override void OnDestroy() => _on?.Leave(this);

@@ -28,9 +28,8 @@ public class PedestrianCrossing : Behaviour
     public bool Occupied => _on.Count > 0;
 
     /// <summary>True when someone walking at <paramref name="speed"/> gets across before any vehicle arrives.</summary>
-    public bool MayCross(System.Numerics.Vector3 from, float speed)
+    public bool MayCross(float speed)
     {
-        _ = from;
         if (TrafficSystem.Instance is not { } traffic) return true;
         float seconds = (roadWidth + 1f) / MathF.Max(0.5f, speed) + Margin;
         return traffic.SecondsUntilVehicle(at, halfLength) > seconds;

@@ -33,7 +33,8 @@ public class PedestrianSpawner : Behaviour
             return;
         }
         if (!other.CompareTag(LevelTags.Pedestrian) || !destroyPediOnExit || pediSystemManager is null) return;
-        if (other.GetComponentInParent<Pedestrian>() is not { } walker) return;
+        // one already taken away (and put out of sight) is no one to replace
+        if (other.GetComponentInParent<Pedestrian>() is not { isDestroyed: false } walker) return;
         walker.DestroyPedestrian(pediSystemManager);
         if (afterKillSpawnPedi) Invoke(nameof(SpawnAtRandomWaypoint), RespawnDelay);
     }

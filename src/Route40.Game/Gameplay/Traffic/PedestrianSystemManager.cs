@@ -21,6 +21,9 @@ public class PedestrianSystemManager : Behaviour
     /// <summary>Where the copies go in the scene; the scene root when unset.</summary>
     public Transform? spawnParent;
 
+    // pedestrians taken away, kept for the next spawn of their template: spawning then makes no garbage
+    readonly List<Pedestrian> _parked = new();
+
     protected override void Start() => time = timeDelay;
 
     protected override void Update()
@@ -36,6 +39,27 @@ public class PedestrianSystemManager : Behaviour
 
     /// <summary>A template chosen uniformly, or null when there are none.</summary>
     public SceneObject? Get_Pedestrian() => pedestrians.Length == 0 ? null : pedestrians[GameplayLinks.Random.Next(pedestrians.Length)];
+
+    /// <summary>A pedestrian of the template standing at a place: one taken away before, or a new copy.</summary>
+    public Pedestrian? Take(SceneObject template, System.Numerics.Vector3 at, System.Numerics.Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        for (int i = _parked.Count - 1; i >= 0; i--)
+        {
+            var walker = _parked[i];
+            if (walker.template != template || walker.IsDestroyed) continue;
+            _parked.RemoveAt(i);
+            walker.Return(at, rotation);
+            return walker;
+        }
+        var copy = SceneObject.Instantiate(template, at, rotation, spawnParent);
+        copy.SetActive(true);
+        if (copy.GetComponent<Pedestrian>() is not { } made) return null;
+        made.template = template;
+        return made;
+    }
+
+    internal void Park(Pedestrian walker) => _parked.Add(walker);
 
     public void InstantiateAutoPedestrian()
     {

@@ -44,10 +44,32 @@ public class TrafficCar : Behaviour
 
     public void Leave() => SceneObject.SetActive(false);
 
+    Rigidbody? _body;
+
     internal void Place()
     {
         if (lane is null) return;
         lane.Pose(Distance, out var position, out var rotation);
         Transform.SetPositionAndRotation(position, rotation);
+        if ((_body ??= GetComponent<Rigidbody>()) is { } body) body.velocity = System.Numerics.Vector3.Zero;
+    }
+
+    /// <summary>
+    /// On to where the car is after this physics step: the body is given the velocity that takes it
+    /// there (so the bus meets a moving car, and the physics keeps the car's bounds ahead of it rather
+    /// than re-filing them every step), and the turn of the lane.
+    /// </summary>
+    internal void MoveOver(float dt)
+    {
+        if (lane is null) return;
+        lane.Pose(Distance, out var position, out var rotation);
+        if ((_body ??= GetComponent<Rigidbody>()) is not { } body || dt <= 0f)
+        {
+            Transform.SetPositionAndRotation(position, rotation);
+            return;
+        }
+        var t = Transform;
+        body.velocity = (position - t.Position) / dt;
+        if (MathF.Abs(System.Numerics.Quaternion.Dot(t.Rotation, rotation)) < 0.999999f) t.Rotation = rotation;
     }
 }

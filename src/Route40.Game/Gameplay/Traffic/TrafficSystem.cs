@@ -194,7 +194,7 @@ public class TrafficSystem : Behaviour
         if (next * dt > room) next = room / dt;
         car.Speed = next;
         car.Distance = s + next * dt * dir;
-        car.Place();
+        car.MoveOver(dt);
 
         var stretch = car.stretch!;
         float exit = stretch.Side == RoadSide.Right ? stretch.To : stretch.From;

@@ -20,9 +20,7 @@ public class Waypoint : Behaviour
             return;
         }
         if (manager.Get_Pedestrian() is not { } template) return;
-        var copy = SceneObject.Instantiate(template, Transform.Position, Transform.Rotation, manager.spawnParent);
-        if (copy.GetComponent<Pedestrian>() is { } walker) walker.target = GetNextWaypoint();
-        copy.SetActive(true);
+        if (manager.Take(template, Transform.Position, Transform.Rotation) is { } walker) walker.target = GetNextWaypoint();
         manager.curPedestiansSpawned++;
     }
 
