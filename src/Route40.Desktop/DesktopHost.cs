@@ -56,6 +56,8 @@ public static class DesktopHost
             Debug.Log("Route40 " + Device.Version + " starting; this run keeps nothing");
         }
         _screenshotFolder = keeps ? DataFolder.Path : Environment.CurrentDirectory;
+        // the front end's pictures are painted on a worker while the window opens and the splash waits
+        if (options.Level is null) Route40.Content.Frontend.MenuWarmUp.Begin();
         // --quality holds for this run only; otherwise the stored setting (medium until one is chosen)
         Device.QualityLevel = options.Quality ?? (PlayerPrefs.HasKey(Constants.GameQuality) ? PlayerPrefs.GetInt(Constants.GameQuality) : 1);
 
@@ -80,17 +82,29 @@ public static class DesktopHost
         AudioListener.HostMute = options.Mute;
         GameBoot.WarmUpAudio = true;
         SceneRegistrations.RegisterAll();
+        // the level tiles' pictures are drawn here and kept with the player's data (not by runs that keep nothing)
+        Route40.Game.Frontend.LevelThumbnails.Service = keeps ? new Frontend.LevelThumbnailRenderer(Path.Combine(DataFolder.Path, "thumbnails")) : null;
         var script = options.Script;
         // a script's preferences are in place before anything reads them
         script?.Begin();
         if (script is not null) ScriptAds.Install(keeps ? AdNetworkSettings.LoadOrCreate(DataFolder.Path) : AdNetworkSettings.CreateDefault(), followGameClock: false);
         if (!MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(keeps ? DataFolder.Path : null));
-        AdsBoot.Start(prewarmArt: HouseAdArt.Prewarm);
+        AdsBoot.Start(prewarmArt: HouseAdArt.Prewarm, waitForConsent: true);
         // nobody is there to close a full-screen ad of a script run: it plays through, as headless
         if (script is not null) AdOverlay.Interactive = false;
-        using var adOverlay = new AdOverlayRenderer();
+        var adOverlay = new AdOverlayRenderer();
         // the autopilot stays on through restarts and next levels of this run
         Route40.Content.Gameplay.GameplayScenes.Autopilot = options.Level is { Autopilot: true };
+        // The loading screen covers every scene change from its first frame: it is drawn and put on screen
+        // before a scene is built, since the build holds the frame loop until it is done.
+        var cover = GameOverlay.Ensure();
+        Scenes.SceneChanging += _ =>
+        {
+            cover.Show();
+            DrawFrame(adOverlay);
+        };
+        cover.Show();
+        DrawFrame(adOverlay);
         Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
         int exitCode = 0;
         try
@@ -101,6 +115,7 @@ public static class DesktopHost
             {
                 float dt = GetFrameTime();
                 elapsed += dt;
+                DesktopInput.Gather();
                 HandleHostKeys();
                 bool nowFocused = IsWindowFocused();
                 if (nowFocused != focused)
@@ -125,11 +140,7 @@ public static class DesktopHost
                 }
                 if (!AdOverlay.SuspendsGame) Runtime.Frame(dt);
                 AdOverlay.HostFrame(dt);
-                BeginDrawing();
-                Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
-                UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
-                adOverlay.Draw(GetScreenWidth(), GetScreenHeight());
-                EndDrawing();
+                DrawFrame(adOverlay);
                 script?.AfterFrame();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {
@@ -147,8 +158,11 @@ public static class DesktopHost
         {
             script?.Stop(WindowShouldClose() ? "the window was closed before the script was done" : "the run ended before the script was done");
             PlayerPrefs.Save();
+            DesktopInput.Shutdown();
             AudioOutput.Backend = new SilentAudioBackend();
             (audio as IDisposable)?.Dispose();
+            // GPU resources go before the window does: unloading them after CloseWindow crashes
+            adOverlay.Dispose();
             UI.UiRenderer.Shutdown();
             Rendering.WorldRenderer.Shutdown();
             CloseWindow();
@@ -158,11 +172,20 @@ public static class DesktopHost
 
     static string _screenshotFolder = "";
 
+    static void DrawFrame(AdOverlayRenderer adOverlay)
+    {
+        BeginDrawing();
+        Rendering.WorldRenderer.DrawWorld(GetScreenWidth(), GetScreenHeight());
+        UI.UiRenderer.Draw(GetScreenWidth(), GetScreenHeight());
+        adOverlay.Draw(GetScreenWidth(), GetScreenHeight());
+        EndDrawing();
+    }
+
     static void HandleHostKeys()
     {
         bool alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
-        if (IsKeyPressed(KeyboardKey.F11) || (alt && IsKeyPressed(KeyboardKey.Enter)))
+        if (DesktopInput.WasPressed(KeyboardKey.F11) || (alt && DesktopInput.WasPressed(KeyboardKey.Enter)))
             WindowState.ToggleFullscreen();
-        if (IsKeyPressed(KeyboardKey.F12)) Screenshot.SaveNumbered(_screenshotFolder, DateTime.UtcNow);
+        if (DesktopInput.WasPressed(KeyboardKey.F12)) Screenshot.SaveNumbered(_screenshotFolder, DateTime.UtcNow);
     }
 }

@@ -7,9 +7,16 @@ public static class Program
     public static int Main(string[] args)
     {
         var parse = BuildCommandLine().Parse(args);
+        Engine.Debug.ConsoleLevel = ConsoleLevel(parse);
         if (OptionValues.Report(parse, Console.Error)) return 2;
         return parse.Invoke();
     }
+
+    /// <summary>The log file keeps every line; the terminal shows warnings and errors unless --verbose asks for all.</summary>
+    internal static Engine.LogLevel ConsoleLevel(ParseResult parse) =>
+        parse.GetValue<bool>(VerboseName) ? Engine.LogLevel.Info : Engine.LogLevel.Warning;
+
+    const string VerboseName = "--verbose";
 
     internal static RootCommand BuildCommandLine()
     {
@@ -22,9 +29,11 @@ public static class Program
         var screenshot = OptionValues.PathName("--screenshot", "Save one frame to this PNG file and exit", "a PNG file");
         var after = OptionValues.Seconds("--after", "Seconds of play before the screenshot", 0f, 600f, 1f);
 
+        // every command takes it
+        var verbose = new Option<bool>(VerboseName) { Description = "Show every log line on the terminal (the log file always has them all)", Recursive = true };
         var root = new RootCommand("Route40: drive the bus routes of City and Offroad.")
         {
-            dataDir, windowed, fullscreen, quality, mute, scene, screenshot, after,
+            dataDir, windowed, fullscreen, quality, mute, scene, screenshot, after, verbose,
         };
         root.Subcommands.Add(BuildRunLevel());
         root.Subcommands.Add(BuildVerifyLevels());

@@ -1,17 +1,19 @@
 using Route40.Engine;
 using Route40.Game.Core;
+using Route40.Game.Frontend;
 
 namespace Route40.Desktop;
 
 /// <summary>
 /// What a run keeps, set up in one place for the game, `run-level` and `play-script`: the preference store,
-/// the log file and the analytics service.
+/// the log file, the analytics service and the player's bindings.
 /// </summary>
 public static class RunData
 {
     /// <summary>
     /// The game's own set-up in the data folder (the given one, else ROUTE40_DATA_DIR or the player's):
-    /// prefs.json, route40.log and analytics.jsonl there. Null when done; otherwise why the folder cannot be used.
+    /// prefs.json, route40.log, analytics.jsonl and bindings.json there. Null when done; otherwise why the folder
+    /// cannot be used.
     /// </summary>
     public static string? Keep(string? dataDir)
     {
@@ -19,14 +21,18 @@ public static class RunData
         Debug.AttachFile(DataFolder.Path);
         PlayerPrefs.Use(new JsonFilePrefsStore(DataFolder.Path));
         Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
+        InputBindings.UseFolder(DataFolder.Path);
+        SteeringRate.ApplyStored();
         return null;
     }
 
-    /// <summary>Nothing is kept: preferences in memory, no log file, analytics reported but not stored.</summary>
+    /// <summary>Nothing is kept: preferences and bindings in memory, no log file, analytics reported but not stored.</summary>
     public static void KeepNothing()
     {
         PlayerPrefs.Use(new MemoryPrefsStore());
         Constants.Analytics = new UnkeptAnalyticsService();
+        InputBindings.UseMemory();
+        SteeringRate.ApplyStored();
     }
 
     /// <summary>

@@ -50,6 +50,9 @@ public sealed class VehicleController : Behaviour
     /// <summary>Filled by the on-screen controls; read in the input step.</summary>
     public OnScreenControlState screenControls = new();
 
+    /// <summary>Where the arrow keys have turned the wheel to.</summary>
+    public KeyboardSteering KeySteering { get; } = new();
+
     /// <summary>Sounded on a horn press, if set.</summary>
     public AudioSource? hornSource;
 
@@ -58,6 +61,8 @@ public sealed class VehicleController : Behaviour
     public event Action<VehicleController>? HornPressed;
     public event Action<VehicleController>? CameraChangePressed;
     public event Action<VehicleController>? PausePressed;
+    /// <summary>The reset key or button; with no handler the bus stands up where it is (<see cref="ResetVehicle"/>).</summary>
+    public event Action<VehicleController>? ResetPressed;
 
     public BusDynamics? Dynamics => _dynamics;
     public Rigidbody? Rigidbody => _rb;
@@ -65,12 +70,15 @@ public sealed class VehicleController : Behaviour
     /// <summary>Speed in km/h; setting 0 stops the bus dead.</summary>
     public float speed
     {
-        get => _dynamics?.SpeedKmh ?? 0f;
+        get => Live?.SpeedKmh ?? 0f;
         set { if (EnsureDynamics() is { } d) d.SpeedKmh = value; }
     }
 
     /// <summary>Signed speed along the heading, km/h (negative when reversing).</summary>
-    public float forwardSpeed => (_dynamics?.ForwardSpeed ?? 0f) * 3.6f;
+    public float forwardSpeed => (Live?.ForwardSpeed ?? 0f) * 3.6f;
+
+    // the dynamics while their body is in the world; a deactivated bus has none and stands still
+    BusDynamics? Live => _dynamics is { } d && _rb?.JitterBody == d.Body ? d : null;
 
     public float maxEngineRPM
     {
@@ -101,6 +109,7 @@ public sealed class VehicleController : Behaviour
     /// <summary>Stands the bus upright on its current heading, 3 units up, at rest.</summary>
     public void ResetVehicle()
     {
+        KeySteering.Reset();
         var d = EnsureDynamics();
         if (d is null || _rb is null) return;
         d.Reset();
@@ -111,6 +120,7 @@ public sealed class VehicleController : Behaviour
     public void Place(Vector3 position, Quaternion rotation)
     {
         Transform.SetPositionAndRotation(position, rotation);
+        KeySteering.Reset();
         var d = EnsureDynamics();
         if (d is null || _rb is null) return;
         d.Place(new JVector(position.X, position.Y, position.Z), new JQuaternion(rotation.X, rotation.Y, rotation.Z, rotation.W));
@@ -140,17 +150,22 @@ public sealed class VehicleController : Behaviour
         if (!canControl)
         {
             throttleInput = brakeInput = steerInput = handbrakeInput = 0f;
+            KeySteering.Reset();
         }
         if (playerInput)
         {
-            var cmd = DriverInput.Read(DrivingSettings.ControlMode, screenControls);
+            var cmd = DriverInput.Read(DrivingSettings.ControlMode, screenControls, KeySteering, forwardSpeed, Time.DeltaTime);
             if (canControl)
             {
                 throttleInput = cmd.Throttle;
                 brakeInput = cmd.Brake;
                 steerInput = cmd.Steer;
                 handbrakeInput = cmd.Handbrake;
-                if (cmd.Reset) ResetVehicle();
+                if (cmd.Reset)
+                {
+                    if (ResetPressed is { } reset) reset(this);
+                    else ResetVehicle();
+                }
             }
             if (cmd.Horn)
             {

@@ -127,7 +127,8 @@ public sealed class VehicleControllerTests : IDisposable
         var bus = DrivingScene.Bus(withPlayerInput: true);
         Input.SetKey(KeyCode.W, true);
         Input.SetKey(KeyCode.D, true);
-        DrivingScene.Run(0.1f);
+        // the key winds the wheel to full lock in a little over half a second at walking pace
+        DrivingScene.Run(0.8f);
         Assert.Equal(1f, bus.throttleInput);
         Assert.Equal(1f, bus.steerInput);
 

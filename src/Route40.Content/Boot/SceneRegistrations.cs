@@ -1,3 +1,5 @@
+using Route40.Content.Bonus;
+using Route40.Content.Frontend;
 using Route40.Content.Gallery;
 using Route40.Content.Gameplay;
 using Route40.Content.LevelUi;
@@ -12,10 +14,13 @@ public static class SceneRegistrations
     public static void RegisterAll()
     {
         GameBoot.RegisterScenes();
-        StartScenes.Register();
+        FrontendScenes.Register();
+        SelectionScenes.Register();
         GameplayScenes.Register();
+        BonusLevelScene.Register();
         GalleryScene.Register();
         LevelScreensPreview.Register();
+        MenuPreview.Register();
         TestDriveScene.Register();
     }
 }

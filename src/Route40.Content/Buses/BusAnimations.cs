@@ -63,15 +63,18 @@ public static class BusAnimations
         return c;
     }
 
-    /// <summary>The wiper arm (child "Arm") sweeps while the bool "on" is set and rests flat otherwise.</summary>
+    /// <summary>The wiper arms (children "Arm" and "Arm2") sweep while the bool "on" is set and rest flat otherwise.</summary>
     public static AnimatorController Wiper()
     {
+        // the driver's arm rests pointing to the middle and sweeps up; the other one mirrors it
         var rest = new Vector3(0f, 0f, 80f);
+        var up = new Vector3(0f, 0f, -10f);
         var c = new AnimatorController("wiper") { DefaultState = "Idle" };
         c.AddBool(WiperOn);
-        c.AddState("Idle", new AnimationClip("Idle").Rotation("Arm", (0f, rest)));
-        c.AddState("Wipe", new AnimationClip("Wipe") { Loop = true }.Rotation("Arm",
-            (0f, rest), (0.55f, new Vector3(0f, 0f, -10f)), (1.1f, rest)));
+        c.AddState("Idle", new AnimationClip("Idle").Rotation("Arm", (0f, rest)).Rotation("Arm2", (0f, -rest)));
+        c.AddState("Wipe", new AnimationClip("Wipe") { Loop = true }
+            .Rotation("Arm", (0f, rest), (0.55f, up), (1.1f, rest))
+            .Rotation("Arm2", (0f, -rest), (0.55f, -up), (1.1f, -rest)));
         c.FindState("Idle")!.AddTransition("Wipe").WhenBool(WiperOn, true);
         c.FindState("Wipe")!.AddTransition("Idle").WhenBool(WiperOn, false);
         return c;

@@ -12,7 +12,7 @@ namespace Route40.Content.Buses;
 
 /// <summary>
 /// Builds a playable bus as a full object tree. Children of the root, in order: Body (brake-pose
-/// animator over the "Shell" mesh), PassengerPoint (where boarding passengers walk to: it must stay
+/// animator over the "Shell" mesh, which carries the "Cabin" and the "Glass"), PassengerPoint (where boarding passengers walk to: it must stay
 /// the second child), Wheels, Doors, Lights, Indicators, Wiper, Cameras, Paths.
 /// </summary>
 public static class BusBuilder
@@ -23,6 +23,7 @@ public static class BusBuilder
     static readonly Material BrakeGlow = new("brake lamp") { Shader = ShaderKind.Unlit, Color = new Color(1f, 0.1f, 0.08f) };
     static readonly Material ReverseGlow = new("reverse lamp") { Shader = ShaderKind.Unlit, Color = new Color(0.95f, 0.95f, 1f) };
     static readonly Material AmberGlow = new("indicator") { Shader = ShaderKind.Unlit, Color = new Color(1f, 0.6f, 0.05f) };
+    static readonly Material Glass = new("bus glass") { Shader = ShaderKind.Lit, Color = Color.white, Transparent = true };
 
     /// <summary>
     /// The bus of the given garage index (0..3), standing at the parent's origin. A bus that is not
@@ -47,6 +48,9 @@ public static class BusBuilder
         var body = Child(root, "Body");
         var shell = Child(body, "Shell");
         Mesh(shell, BusMeshes.Body(profile, look), Paint);
+        var frame = new BusMeshes.Frame(profile, look);
+        var cabin = BuildCabin(shell, frame);
+        Mesh(Child(shell, "Glass"), BusMeshes.Glass(profile, look), Glass, shadows: false);
         rig.Body = body;
         rig.BodyAnimator = Animate(body, BusAnimations.BrakePoses());
 
@@ -88,8 +92,9 @@ public static class BusBuilder
         var doors = Child(root, "Doors");
         float dh = BusMeshes.DoorHeight(profile, look.Shape);
         var leaf = BusMeshes.DoorLeaf(dh, look);
-        rig.FrontDoor = Door(doors, "FrontDoor", leaf, new Vector3(-hw - 0.04f, -profile.BodySize.Y / 2f + 0.15f + dh / 2f, frontZ));
-        rig.RearDoor = Door(doors, "RearDoor", leaf, new Vector3(-hw - 0.04f, -profile.BodySize.Y / 2f + 0.15f + dh / 2f, rearZ));
+        var pane = BusMeshes.DoorGlass(dh, look);
+        rig.FrontDoor = Door(doors, "FrontDoor", leaf, pane, new Vector3(-hw - 0.04f, -profile.BodySize.Y / 2f + 0.15f + dh / 2f, frontZ));
+        rig.RearDoor = Door(doors, "RearDoor", leaf, pane, new Vector3(-hw - 0.04f, -profile.BodySize.Y / 2f + 0.15f + dh / 2f, rearZ));
 
         // [4] lights
         BuildLights(root, rig, profile);
@@ -99,26 +104,29 @@ public static class BusBuilder
         rig.LeftIndicators = Indicator(indicators, "LeftIndicators", profile, 1f);
         rig.RightIndicators = Indicator(indicators, "RightIndicators", profile, -1f);
 
-        // [6] wiper
+        // [6] wipers: two arms at the foot of the windscreen, each resting towards the middle
         var wiper = Child(root, "Wiper");
-        float frontFace = profile.BodySize.Z / 2f - (look.Shape == BusShape.School ? 1.8f : 0f);
-        wiper.Transform.LocalPosition = new Vector3(0.2f, -profile.BodySize.Y / 2f + 1.1f, frontFace + 0.05f);
-        var arm = Child(wiper, "Arm");
-        Mesh(arm, BusMeshes.WiperArm(0.9f), Paint);
+        float frontFace = frame.CabinFront;
+        wiper.Transform.LocalPosition = new Vector3(0f, frame.ScreenBottom + 0.22f, frontFace + 0.04f);
+        var armMesh = BusMeshes.WiperArm(hw - 0.25f);
+        Mesh(Child(wiper, "Arm"), armMesh, Paint).Transform.LocalPosition = new Vector3(hw - 0.15f, 0f, 0f);
+        Mesh(Child(wiper, "Arm2"), armMesh, Paint).Transform.LocalPosition = new Vector3(-hw + 0.15f, 0f, 0f);
         rig.WiperAnimator = Animate(wiper, BusAnimations.Wiper());
         var wiperAudio = wiper.AddComponent<AudioSource>();
-        wiperAudio.playOnAwake = false;
+        // the wiper switch enables the source, and enabling it is what starts the swish
+        wiperAudio.Enabled = false;
+        wiperAudio.clip = SoundKit.Wiper;
+        wiperAudio.playOnAwake = true;
         wiperAudio.loop = true;
         wiperAudio.volume = 0.4f;
-        wiperAudio.Enabled = false;
         rig.WiperAudio = wiperAudio;
 
         // [7] extra cameras for the camera cycle: driver's seat, side, rear
         var cameras = Child(root, "Cameras");
         rig.ExtraCameras =
         [
-            // the driver's eye just ahead of the windscreen: the glazing is solid, so a camera inside sees only glass
-            CameraAt(cameras, "DriverCamera", new Vector3(0.65f, -profile.BodySize.Y / 2f + 1.9f, frontFace + 0.15f), new Vector3(0.65f, -profile.BodySize.Y / 2f + 1.2f, 30f)),
+            // the driver's eye in the seat: over the wheel and the dials, through the windscreen, a little down the road
+            DriverCamera(cameras, frame),
             CameraAt(cameras, "SideCamera", new Vector3(-hw - 2.5f, 1.2f, frontZ + 2f), new Vector3(-hw, 0f, -profile.BodySize.Z / 2f)),
             CameraAt(cameras, "RearCamera", new Vector3(0f, profile.BodySize.Y, -profile.BodySize.Z / 2f - 7f), new Vector3(0f, 0f, profile.BodySize.Z / 2f)),
         ];
@@ -147,6 +155,14 @@ public static class BusBuilder
         cam.distance = profile.BodySize.Z + 3f;
         cam.height = profile.BodySize.Y + 0.4f;
         cam.lookHeight = 1.2f;
+        var instruments = root.AddComponent<CabinInstruments>();
+        instruments.vehicle = vc;
+        instruments.steeringWheel = cabin.Wheel;
+        instruments.speedNeedle = cabin.Speed;
+        instruments.fuelNeedle = cabin.Fuel;
+        instruments.speedDialTopKmh = BusMeshes.SpeedDialTopKmh;
+        instruments.speedDialSweep = BusMeshes.SpeedDialSweep;
+        instruments.fuelDialSweep = BusMeshes.FuelDialSweep;
         root.AddComponent<VehicleLink>();
         root.AddComponent<RigidbodyLink>();
         root.AddComponent<CameraSettingsLink>();
@@ -195,11 +211,17 @@ public static class BusBuilder
         var lamps = Child(o, "Lamps");
         float hw = profile.BodySize.X / 2f, hl = profile.BodySize.Z / 2f, y = -profile.BodySize.Y / 2f + 0.6f;
         var mesh = BusMeshes.Lamp(new Vector3(0.06f, 0.14f, 0.3f), Color.white);
+        // a face lamp at each corner, seen from ahead and from the chase camera behind
+        var face = BusMeshes.Lamp(new Vector3(0.26f, 0.2f, 0.04f), Color.white);
+        float low = -profile.BodySize.Y / 2f + 0.55f;
         foreach (float z in (ReadOnlySpan<float>)[hl - 0.2f, -hl + 0.2f])
         {
             var l = Child(lamps, z > 0 ? "Front" : "Rear");
             l.Transform.LocalPosition = new Vector3(side * (hw + 0.03f), y, z);
             Mesh(l, mesh, AmberGlow);
+            var f = Child(lamps, z > 0 ? "FrontFace" : "RearFace");
+            f.Transform.LocalPosition = z > 0 ? new Vector3(side * (hw - 0.35f), low + 0.26f, hl + 0.05f) : new Vector3(side * (hw - 0.2f), low + 0.82f, -hl - 0.05f);
+            Mesh(f, face, AmberGlow);
         }
         Animate(o, BusAnimations.Blink());
         o.SetActive(false);
@@ -234,13 +256,55 @@ public static class BusBuilder
             new(0.65f, step, frontFace - 1.2f), new(-hw + 0.5f, step, frontZ), new(-hw - 0.5f, ground, frontZ), new(-hw - 2.5f, ground, frontZ + 1.5f));
     }
 
-    static Animator Door(SceneObject parent, string name, Mesh leafMesh, Vector3 closed)
+    static Animator Door(SceneObject parent, string name, Mesh leafMesh, Mesh paneMesh, Vector3 closed)
     {
         var door = Child(parent, name);
         var leaf = Child(door, "Leaf");
         leaf.Transform.LocalPosition = closed;
         Mesh(leaf, leafMesh, Paint);
+        Mesh(Child(leaf, "Glass"), paneMesh, Glass, shadows: false);
         return Animate(door, BusAnimations.Door(closed));
+    }
+
+    /// <summary>
+    /// The cabin under the shell: the fittings mesh, the steering wheel on its tilt with the turning part
+    /// ("Rim"), and the needles on the instrument hood.
+    /// </summary>
+    static (Transform Wheel, Transform Speed, Transform Fuel) BuildCabin(SceneObject shell, BusMeshes.Frame frame)
+    {
+        var cabin = Child(shell, "Cabin");
+        Mesh(cabin, BusMeshes.Cabin(frame.Profile, frame.Look), Paint, shadows: false);
+        var wheel = Child(cabin, "SteeringWheel");
+        wheel.Transform.LocalPosition = frame.SteeringWheel;
+        wheel.Transform.LocalRotation = BusMeshes.WheelTilt;
+        var rim = Child(wheel, "Rim");
+        Mesh(rim, BusMeshes.SteeringWheel(), Paint, shadows: false);
+
+        var pose = BusMeshes.InstrumentPose(frame);
+        var dials = Child(cabin, "Instruments");
+        dials.Transform.LocalPosition = pose.Translation;
+        dials.Transform.LocalRotation = Quaternion.CreateFromRotationMatrix(pose);
+        var speed = Child(dials, "SpeedNeedle");
+        speed.Transform.LocalPosition = BusMeshes.SpeedDialCentre;
+        Mesh(speed, BusMeshes.DialNeedle(BusMeshes.SpeedDialRadius), Paint, shadows: false);
+        var fuel = Child(dials, "FuelNeedle");
+        fuel.Transform.LocalPosition = BusMeshes.FuelDialCentre;
+        Mesh(fuel, BusMeshes.DialNeedle(BusMeshes.FuelDialRadius), Paint, shadows: false);
+        // at rest: no speed, a full tank
+        speed.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, BusMeshes.SpeedDialSweep / 2f * MathF.PI / 180f);
+        fuel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -BusMeshes.FuelDialSweep / 2f * MathF.PI / 180f);
+        return (rim.Transform, speed.Transform, fuel.Transform);
+    }
+
+    static SceneObject DriverCamera(SceneObject parent, BusMeshes.Frame frame)
+    {
+        var eye = frame.Eye;
+        var o = CameraAt(parent, "DriverCamera", eye, eye + new Vector3(0f, -0.2f, 1f));
+        var cam = o.GetComponent<Camera>()!;
+        cam.FieldOfView = 65f;
+        // the wheel and the dials are an arm's length away
+        cam.NearClipPlane = 0.05f;
+        return o;
     }
 
     static SceneObject CameraAt(SceneObject parent, string name, Vector3 at, Vector3 lookAtLocal)
@@ -258,12 +322,13 @@ public static class BusBuilder
 
     static SceneObject Child(SceneObject parent, string name) => new(name, parent.Transform);
 
-    static void Mesh(SceneObject o, Mesh mesh, Material material)
+    static SceneObject Mesh(SceneObject o, Mesh mesh, Material material, bool shadows = true)
     {
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
         r.SharedMaterial = material;
-        r.CastShadows = true;
+        r.CastShadows = shadows;
+        return o;
     }
 
     static Animator Animate(SceneObject o, AnimatorController controller)

@@ -62,6 +62,11 @@ public static class GameplayBus
         bus.AddComponent<PlayerTriggerListener>();
         bus.AddComponent<newpick>();
         bus.AddComponent<CoinsCounter>();
+        // a knock and a jolt of the view on every hit, and a reset hint for a bus that is wedged
+        var bump = bus.AddComponent<BumpFeedback>();
+        bump.source = bus.GetComponent<AudioSource>();
+        bump.clip = SoundKit.Bump;
+        bus.AddComponent<StuckWatcher>().hintWording = ControlHints.ResetHint;
 
         // the chase view of a level: high enough to see the road over the roof, far enough back to judge the
         // bus's length at stops and in turns

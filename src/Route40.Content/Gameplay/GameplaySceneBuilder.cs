@@ -28,6 +28,8 @@ public static class GameplaySceneBuilder
         int level = Math.Clamp(PlayerPrefs.GetInt(Constants.lastselectedLevel), 0, levels - 1);
         if (PlayerPrefs.GetInt(Constants.lastselectedMode) != mode) PlayerPrefs.SetInt(Constants.lastselectedMode, mode);
         if (PlayerPrefs.GetInt(Constants.lastselectedLevel) != level) PlayerPrefs.SetInt(Constants.lastselectedLevel, level);
+        // a bus lent by a video is good for the ride it was lent for; after that the owned one is chosen again
+        Route40.Game.Frontend.BusTrial.OnRideScene();
         int bus = PlayerPrefs.GetInt(Constants.LastSelectedGun);
         if ((uint)bus >= 4u) PlayerPrefs.SetInt(Constants.LastSelectedGun, 0);
 
@@ -46,9 +48,9 @@ public static class GameplaySceneBuilder
         if (withSound && SoundsManager.Instance is null) SoundsManagerFactory.Create();
 
         // sky, sun and weather
-        var daySky = SkyMaterial.Create("Day sky", new Color(0.25f, 0.5f, 0.9f), new Color(0.75f, 0.86f, 0.97f), new Color(0.35f, 0.38f, 0.3f));
-        var stormSky = SkyMaterial.Create("Storm sky", new Color(0.2f, 0.23f, 0.28f), new Color(0.45f, 0.48f, 0.52f), new Color(0.2f, 0.2f, 0.2f), 0.9f);
-        var nightSky = SkyMaterial.Create("Night sky", new Color(0.02f, 0.03f, 0.1f), new Color(0.12f, 0.14f, 0.25f), new Color(0.05f, 0.05f, 0.06f), 0.2f, null, 1f);
+        var daySky = LevelSkies.Day();
+        var stormSky = LevelSkies.Storm();
+        var nightSky = LevelSkies.Night();
         // the storm of a rainy level brings its sky and dim light from the first frame
         var rules = def.Rules;
         RenderSettings.Skybox = rules.Rain || def.Environment.Sky == SkyKind.Storm ? stormSky : def.Environment.Sky == SkyKind.Night ? nightSky : daySky;
@@ -104,11 +106,14 @@ public static class GameplaySceneBuilder
             pulse.Amount = 0.18f;
             pulse.Enabled = false;
             icon.AddComponent<PulseLink>();
-            var beep = icon.AddComponent<AudioSource>();
-            beep.playOnAwake = false;
-            beep.loop = true;
-            if (withSound) beep.clip = SoundKit.FuelAlert;
         }
+        // the beep plays from the fuel counter's object, which is always active: a source under the HUD's
+        // gauge is silent whenever the driving HUD is hidden
+        var beep = fuelObj.AddComponent<AudioSource>();
+        beep.playOnAwake = false;
+        beep.loop = true;
+        if (withSound) beep.clip = SoundKit.FuelAlert;
+        fuel.alertSource = beep;
         if (withSound)
         {
             var tick = hud.Typewriter.SceneObject.AddComponent<AudioSource>();
@@ -137,11 +142,14 @@ public static class GameplaySceneBuilder
         var towTruck = TowTruck(world);
         var towCamera = SceneCamera("TowCamera", towTruck?.Transform.Position ?? world.StartPoint.Position);
         foreach (var b in buses.Append(towBus)) WireBus(b, hud, driveCamera, world, towCamera, towTruck);
+        CabinHudBuilder.Build(hud, [.. buses, towBus], withSound);
 
         WireFeatures(world, hud, gc);
         // not HashCode: it is seeded afresh in every process
         GameplayLinks.Random = new Random(unchecked(GameplayScenes.RunSeed * 7919 + mode * 104_729 + level * 131));
         TrafficSceneBuilder.Build(world);
+        CutsceneWiring.Wire(world, CutsceneOverlayBuilder.Build(), timer, fuel);
+        MinimapBuilder.Build(hud, world);
 
         WaitBehindStart(driveCamera, world.StartPoint);
         gc.DriveCamera = driveCamera;
@@ -274,9 +282,14 @@ public static class GameplaySceneBuilder
         pickups.coinimg = hud.CoinImage;
         pickups.healthimg = hud.BonusImage;
         pickups.health1 = hud.Bonus1Image;
+        pickups.coinsManager = hud.CoinFly;
+        var stuck = bus.GetComponent<StuckWatcher>()!;
+        stuck.hint = hud.ResetHint;
+        stuck.hintText = new TextLink(hud.ResetHintText);
         var goal = bus.GetComponent<CoinsCounter>()!;
         goal.coins_Txt = hud.Hud.coins_Txt;
         goal.coinimg = hud.CoinImage;
+        goal.coinsManager = hud.GoalCoinFly;
         if (bus.GetComponent<VehicleCameraSettings>() is { } settings) settings.followCamera = driveCamera.GetComponent<FollowCamera>();
     }
 

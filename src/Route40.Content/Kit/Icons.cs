@@ -43,6 +43,14 @@ public static class Icons
     public static Sprite Camera => Get("camera");
     public static Sprite EngineKey => Get("engine-key");
     public static Sprite Check => Get("check");
+    public static Sprite Gift => Get("gift");
+    public static Sprite Wheel => Get("wheel");
+    public static Sprite Calendar => Get("calendar");
+    public static Sprite Apps => Get("apps");
+    public static Sprite Power => Get("power");
+    public static Sprite Driver => Get("driver");
+    public static Sprite Plus => Get("plus");
+    public static Sprite Bus => Get("bus");
 
     /// <summary>Icons painted in full colour rather than as a tintable white glyph.</summary>
     public static readonly IReadOnlySet<string> Coloured = new HashSet<string> { "coin", "gem", "star-gold" };
@@ -103,7 +111,63 @@ public static class Icons
         ["camera"] = CameraShape,
         ["engine-key"] = p => KeyShape(Sdf.Rotate(p, Vector2.Zero, -0.7f)),
         ["check"] = p => Sdf.Polyline(p, [V(-0.6f, 0.02f), V(-0.18f, 0.44f), V(0.62f, -0.44f)], 0.26f),
+        ["gift"] = GiftShape,
+        ["wheel"] = WheelShape,
+        ["calendar"] = CalendarShape,
+        ["apps"] = p => MathF.Min(MathF.Min(Sdf.RoundBox(p, V(-0.36f, -0.36f), V(0.27f, 0.27f), 0.09f), Sdf.RoundBox(p, V(0.36f, -0.36f), V(0.27f, 0.27f), 0.09f)),
+            MathF.Min(Sdf.RoundBox(p, V(-0.36f, 0.36f), V(0.27f, 0.27f), 0.09f), Sdf.RoundBox(p, V(0.36f, 0.36f), V(0.27f, 0.27f), 0.09f))),
+        ["power"] = p => MathF.Min(Sdf.Arc(p, V(0, 0.06f), 0.6f, -55f * Mathf.Deg2Rad, 235f * Mathf.Deg2Rad, 0.22f),
+            Sdf.Segment(p, V(0, -0.78f), V(0, -0.1f), 0.22f)),
+        ["driver"] = p => MathF.Min(Sdf.Circle(p, V(0, -0.4f), 0.32f),
+            MathF.Max(Sdf.Ellipse(p, V(0, 0.62f), V(0.68f, 0.5f)), p.Y - 0.78f)),
+        ["plus"] = p => MathF.Min(Sdf.Segment(p, V(-0.6f, 0), V(0.6f, 0), 0.26f), Sdf.Segment(p, V(0, -0.6f), V(0, 0.6f), 0.26f)),
+        ["bus"] = BusShape,
     };
+
+    static float GiftShape(Vector2 p)
+    {
+        float lid = Sdf.RoundBox(p, V(0, -0.2f), V(0.8f, 0.17f), 0.06f);
+        float box = Sdf.RoundBox(p, V(0, 0.38f), V(0.66f, 0.38f), 0.06f);
+        // the ribbon shows as two slits down the middle
+        float slits = MathF.Min(Sdf.RoundBox(p, V(-0.17f, 0.16f), V(0.035f, 0.7f), 0.01f), Sdf.RoundBox(p, V(0.17f, 0.16f), V(0.035f, 0.7f), 0.01f));
+        float bow = MathF.Min(Sdf.Ring(p, V(-0.25f, -0.55f), 0.19f, 0.08f), Sdf.Ring(p, V(0.25f, -0.55f), 0.19f, 0.08f));
+        return MathF.Min(Sdf.Subtract(MathF.Min(lid, box), slits), bow);
+    }
+
+    static float WheelShape(Vector2 p)
+    {
+        Vector2 c = V(0, 0.1f);
+        float d = MathF.Min(Sdf.Ring(p, c, 0.7f, 0.13f), Sdf.Circle(p, c, 0.17f));
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4;
+            d = MathF.Min(d, Sdf.Segment(p, c, c + 0.66f * V(MathF.Cos(a), MathF.Sin(a)), 0.1f));
+        }
+        float pointer = Sdf.Polygon(p, [V(-0.2f, -0.92f), V(0.2f, -0.92f), V(0, -0.56f)]) - 0.03f;
+        return MathF.Min(d, pointer);
+    }
+
+    static float CalendarShape(Vector2 p)
+    {
+        float body = Sdf.RoundBox(p, V(0, 0.12f), V(0.74f, 0.66f), 0.13f);
+        float page = Sdf.RoundBox(p, V(0, 0.27f), V(0.58f, 0.4f), 0.05f);
+        float d = Sdf.Subtract(body, page);
+        for (int row = 0; row < 2; row++)
+            for (int col = 0; col < 3; col++)
+                d = MathF.Min(d, Sdf.RoundBox(p, V(-0.34f + col * 0.34f, 0.1f + row * 0.32f), V(0.1f, 0.09f), 0.03f));
+        float rings = MathF.Min(Sdf.RoundBox(p, V(-0.36f, -0.6f), V(0.08f, 0.2f), 0.05f), Sdf.RoundBox(p, V(0.36f, -0.6f), V(0.08f, 0.2f), 0.05f));
+        return MathF.Min(d, rings);
+    }
+
+    static float BusShape(Vector2 p)
+    {
+        float body = Sdf.RoundBox(p, V(0, -0.06f), V(0.86f, 0.52f), 0.16f);
+        float windows = MathF.Min(Sdf.RoundBox(p, V(-0.46f, -0.26f), V(0.24f, 0.18f), 0.05f),
+            MathF.Min(Sdf.RoundBox(p, V(0.06f, -0.26f), V(0.2f, 0.18f), 0.05f), Sdf.RoundBox(p, V(0.56f, -0.1f), V(0.16f, 0.34f), 0.05f)));
+        float wheelCut = MathF.Min(Sdf.Circle(p, V(-0.46f, 0.5f), 0.27f), Sdf.Circle(p, V(0.46f, 0.5f), 0.27f));
+        float wheels = MathF.Min(Sdf.Circle(p, V(-0.46f, 0.5f), 0.19f), Sdf.Circle(p, V(0.46f, 0.5f), 0.19f));
+        return MathF.Min(Sdf.Subtract(Sdf.Subtract(body, windows), wheelCut), wheels);
+    }
 
     static Vector2 V(float x, float y) => new(x, y);
 

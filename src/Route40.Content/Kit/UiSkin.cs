@@ -24,6 +24,8 @@ public static class UiSkin
     public static Sprite SliderFill => KitCache.Get("ui/slider-fill", BuildSliderFill);
     public static Sprite SliderKnob => KitCache.Get("ui/slider-knob", BuildSliderKnob);
     public static Sprite CheckBox => KitCache.Get("ui/checkbox", BuildCheckBox);
+    /// <summary>A hollow rounded frame that marks the chosen tile.</summary>
+    public static Sprite Frame => KitCache.Get("ui/frame", BuildFrame);
 
     internal static Sprite BuildButton(ButtonStyle style)
     {
@@ -121,6 +123,15 @@ public static class UiSkin
         c.Fill(Box, Palette.PanelInset);
         c.Fill(p => MathF.Abs(Box(p) + 2f) - 2f, Palette.PanelBorder);
         return Sliced(c, "ui/checkbox", (20, 20, 20, 20));
+    }
+
+    internal static Sprite BuildFrame()
+    {
+        var c = new PaintCanvas(64, 64);
+        float Box(Vector2 p) => Sdf.RoundBox(p, new Vector2(32), new Vector2(31), 16);
+        c.Soft(p => MathF.Abs(Box(p) + 4f) - 3f, Palette.Highlight.WithAlpha(0.45f), 3f);
+        c.Fill(p => MathF.Abs(Box(p) + 4f) - 3f, Palette.Highlight);
+        return Sliced(c, "ui/frame", (22, 22, 22, 22));
     }
 
     static Color Hex(uint rgb) => Color.FromHex(rgb);

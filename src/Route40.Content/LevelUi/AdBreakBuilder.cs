@@ -16,7 +16,13 @@ public static class AdBreakBuilder
         var canvas = UiFactory.CreateCanvas("AdBreakCanvas", SortingOrder);
         canvas.Transform.SetParent(parent, false);
         UiObjects.RectOf(canvas.SceneObject).Stretch();
-        var panel = Backdrop(canvas.Transform, "AdBREAKLoading", 0.82f);
+        return BuildPanel(canvas.Transform);
+    }
+
+    /// <summary>The panel alone, under a parent that draws it above what it covers (the last child of a screen).</summary>
+    public static SceneObject BuildPanel(Transform parent)
+    {
+        var panel = Backdrop(parent, "AdBREAKLoading", 0.82f);
         var card = Card(panel, new Vector2(460f, 220f), 0f);
         var icon = Icon(card.Transform, "Video", Icons.Video, new Vector2(0f, 40f), 72f, Palette.Highlight);
         Pulse(icon, 0.12f);

@@ -3,12 +3,13 @@ using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.LevelUi;
 using static Route40.Content.LevelUi.ScreenWidgets;
+using Route40.Content.Coins;
 using Route40.Content.Kit;
 using Route40.Game.Core;
 
 namespace Route40.Content.LevelUi;
 
-/// <summary>The level-complete screen: level caption, stars, the three counted figures, the doubling offer and the way on.</summary>
+/// <summary>The level-complete screen: level caption, stars, the receipt of what the level paid, the doubling offer and the way on.</summary>
 public static class CompleteScreenBuilder
 {
     public static LevelCompleteListner Build(Transform canvas, SceneObject adBreak, SceneObject? holder = null)
@@ -20,60 +21,66 @@ public static class CompleteScreenBuilder
         var card = Card(panel, new Vector2(780f, 610f));
         Ribbon(card, "LEVEL COMPLETE", ButtonStyle.Green, 520f);
         screen.text = Label(card.Transform, "Caption", "LEVEL 1", 34, Palette.TextGold);
-        Place(screen.text, new Vector2(0f, 232f), new Vector2(400f, 44f));
+        Place(screen.text, new Vector2(0f, 238f), new Vector2(400f, 44f));
         for (int i = -1; i <= 1; i++)
-            Icon(card.Transform, "Star" + (i + 2), Icons.StarGold, new Vector2(i * 84f, 166f + (i == 0 ? 10f : 0f)), i == 0 ? 80f : 64f);
+            Icon(card.Transform, "Star" + (i + 2), Icons.StarGold, new Vector2(i * 60f, 190f + (i == 0 ? 6f : 0f)), i == 0 ? 52f : 42f);
 
-        var table = Inset(card.Transform, "Figures", new Vector2(0f, 36f), new Vector2(600f, 190f));
-        screen.StuntrewardTxt = FigureRow(table, "STUNT BONUS", 56f, Palette.Text);
-        screen.LevelrewardTxt = FigureRow(table, "LEVEL BONUS", 2f, Palette.Text);
-        var rule = UiFactory.CreateImage(table.Transform, "Rule", null, Palette.PanelBorder.WithAlpha(0.5f), new Vector2(540f, 3f));
+        // The figures read as a receipt: the wallet before, each credit of this completion, the wallet now.
+        var receipt = panel.AddComponent<CompleteReceipt>();
+        receipt.screen = screen;
+        var table = Inset(card.Transform, "Receipt", new Vector2(0f, 34f), new Vector2(640f, 252f));
+        receipt.WalletBeforeTxt = ReceiptRow(table, "WALLET BEFORE", 104f, Palette.TextMuted, sign: false).Figure;
+        screen.StuntrewardTxt = ReceiptRow(table, "STUNT BONUS", 74f, Palette.Text).Figure;
+        screen.LevelrewardTxt = ReceiptRow(table, "LEVEL BONUS", 44f, Palette.Text).Figure;
+        receipt.PickedUpTxt = ReceiptRow(table, "PICKED UP", 14f, Palette.Text).Figure;
+        receipt.LevelCashTxt = ReceiptRow(table, "LEVEL CASH", -16f, Palette.Text).Figure;
+        var doubled = ReceiptRow(table, "2X REWARD", -46f, Palette.Confirm);
+        screen.totalTxt2 = doubled.Figure;
+        receipt.DoubledRow = doubled.Row;
+        doubled.Row.SetActive(false);
+        var rule = UiFactory.CreateImage(table.Transform, "Rule", null, Palette.PanelBorder.WithAlpha(0.5f), new Vector2(580f, 3f));
         rule.raycastTarget = false;
-        Place(rule, new Vector2(0f, -28f));
-        screen.totalTxt = FigureRow(table, "TOTAL", -60f, Palette.TextGold);
+        Place(rule, new Vector2(0f, -68f));
+        screen.WalletTxt = ReceiptRow(table, "WALLET NOW", -96f, Palette.TextGold, sign: false, size: 30).Figure;
+        screen.WalletTxt.text = PlayerPrefs.GetInt(Constants.Totalreward).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-        screen.RouteCashTxt = Label(card.Transform, "RouteCash", "", 20, Palette.TextMuted);
-        Place(screen.RouteCashTxt, new Vector2(0f, -78f), new Vector2(600f, 26f));
-
-        var doubling = WideButton(card.Transform, "Double", "2X REWARD", ButtonStyle.Yellow, new Vector2(-70f, -130f),
-            screen.OnPress_2xVideoReward, Icons.Video, 330f, 76f);
+        // the doubling offer beside the sum of the two bonuses it doubles
+        var doubling = WideButton(card.Transform, "Double", "2X REWARD", ButtonStyle.Yellow, new Vector2(-110f, -134f),
+            screen.OnPress_2xVideoReward, Icons.Video, 320f, 68f);
         Pulse(doubling);
         screen.DoubleRewardButton = doubling.SceneObject;
-        var pill = Inset(card.Transform, "Doubled", new Vector2(215f, -130f), new Vector2(200f, 64f));
-        Icon(pill.Transform, "Coin", Icons.Coin, new Vector2(-62f, 0f), 40f);
-        screen.totalTxt2 = Label(pill.Transform, "Figure", "0", 32, Palette.TextGold, TextAnchor.MiddleRight, new Vector2(120f, 44f));
-        Place(screen.totalTxt2, new Vector2(22f, 0f));
+        var pill = Inset(card.Transform, "Bonuses", new Vector2(190f, -134f), new Vector2(240f, 60f));
+        var pillCaption = Label(pill.Transform, "Caption", "BONUSES", 20, Palette.TextMuted, TextAnchor.MiddleLeft, new Vector2(110f, 30f));
+        Place(pillCaption, new Vector2(-56f, 0f));
+        Icon(pill.Transform, "Coin", Icons.Coin, new Vector2(22f, 0f), 30f);
+        screen.totalTxt = Label(pill.Transform, "Figure", "", 28, Palette.TextGold, TextAnchor.MiddleRight, new Vector2(80f, 40f));
+        Place(screen.totalTxt, new Vector2(74f, 0f));
 
-        Caption(RoundButton(card.Transform, "Home", Icons.Home, ButtonStyle.Blue, new Vector2(-270f, -220f), 84f, screen.OnHome), "HOME");
-        Caption(RoundButton(card.Transform, "Restart", Icons.Restart, ButtonStyle.Orange, new Vector2(-160f, -220f), 84f, screen.OnRestart), "REPLAY");
-        var next = WideButton(card.Transform, "Next", "NEXT", ButtonStyle.Green, new Vector2(150f, -220f), screen.OnNextLevel, Icons.Next, 300f, 86f, 36);
+        Caption(RoundButton(card.Transform, "Home", Icons.Home, ButtonStyle.Blue, new Vector2(-270f, -228f), 80f, screen.OnHome), "HOME");
+        Caption(RoundButton(card.Transform, "Restart", Icons.Restart, ButtonStyle.Orange, new Vector2(-164f, -228f), 80f, screen.OnRestart), "REPLAY");
+        var next = WideButton(card.Transform, "Next", "NEXT", ButtonStyle.Green, new Vector2(150f, -228f), screen.OnNextLevel, Icons.Next, 300f, 82f, 36);
         Pulse(next, 0.04f);
         screen.FirstSelected = next;
-
-        screen.WalletTxt = Wallet(panel.Transform);
+        // the bonuses fly from their sum into the wallet's line
+        screen.coinsManager = CoinFlyBuilder.Build(panel.Transform, screen.WalletTxt.Transform);
         return screen;
     }
 
-    static Text FigureRow(RectTransform table, string caption, float y, Color colour)
+    /// <summary>One line of the receipt: caption on the left, "+" and a coin, the figure on the right.</summary>
+    static (SceneObject Row, Text Figure) ReceiptRow(RectTransform table, string caption, float y, Color colour, bool sign = true, int size = 25)
     {
-        var name = Label(table.Transform, caption, caption, 28, colour, TextAnchor.MiddleLeft, new Vector2(300f, 40f));
-        Place(name, new Vector2(-120f, y));
-        Icon(table.Transform, caption + " coin", Icons.Coin, new Vector2(110f, y), 34f);
-        var figure = Label(table.Transform, caption + " figure", "", 32, colour, TextAnchor.MiddleRight, new Vector2(140f, 40f));
-        Place(figure, new Vector2(210f, y));
-        return figure;
-    }
-
-    /// <summary>The coin balance in the top right corner, laid over the HUD's coin counter (an opaque panel, so the two never show at once).</summary>
-    internal static Text Wallet(Transform parent)
-    {
-        var pill = UiFactory.CreateImage(parent, "Wallet", UiSkin.Panel, Color.white, new Vector2(220f, 68f));
-        pill.raycastTarget = false;
-        pill.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-110f, -26f), new Vector2(220f, 68f));
-        Icon(pill.Transform, "Coin", Icons.Coin, new Vector2(-76f, 0f), 42f);
-        var t = Label(pill.Transform, "Figure", PlayerPrefs.GetInt(Constants.Totalreward).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            28, Palette.Text, TextAnchor.MiddleRight, new Vector2(140f, 40f));
-        Place(t, new Vector2(24f, 0f));
-        return t;
+        var row = UiFactory.CreateRect(table.Transform, caption + " row", new Vector2(600f, 30f));
+        Place(row, new Vector2(0f, y));
+        var name = Label(row.Transform, "Caption", caption, size, colour, TextAnchor.MiddleLeft, new Vector2(340f, 32f));
+        Place(name, new Vector2(-120f, 0f));
+        if (sign)
+        {
+            var plus = Label(row.Transform, "Plus", "+", size, colour, TextAnchor.MiddleCenter, new Vector2(30f, 32f));
+            Place(plus, new Vector2(118f, 0f));
+        }
+        Icon(row.Transform, "Coin", Icons.Coin, new Vector2(150f, 0f), size + 3f);
+        var figure = Label(row.Transform, "Figure", "", size, colour, TextAnchor.MiddleRight, new Vector2(130f, 32f));
+        Place(figure, new Vector2(232f, 0f));
+        return (row.SceneObject, figure);
     }
 }

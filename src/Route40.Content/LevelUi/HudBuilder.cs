@@ -6,6 +6,7 @@ using Route40.Content.TestDrive;
 using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
 using Color = Route40.Engine.Color;
+using Route40.Content.Coins;
 using Route40.Content.Kit;
 using Route40.Game.Gameplay.Links;
 
@@ -26,10 +27,6 @@ public static class HudBuilder
         var canvas = UiFactory.CreateCanvas("HUD Canvas", sortingOrder);
         var root = canvas.Transform;
         var hud = canvas.SceneObject.AddComponent<HUDListner>();
-
-        // Whole-screen overlays come first so the driving HUD draws above the fades it sits under.
-        var fade = FullScreen(root, "Fadeimage", new Color(0f, 0f, 0f, 0.85f));
-        var fadeIn = FullScreen(root, "FadeIn", new Color(0f, 0f, 0f, 0.9f));
 
         var driving = UiFactory.CreateRect(root, "PlayerHudCanvas");
         driving.Stretch();
@@ -53,6 +50,9 @@ public static class HudBuilder
         Icon(coinBar.Transform, "GoalIcon", Icons.StarGold, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 40f, Color.white);
         var goalText = Label(coinBar.Transform, "coins_Txt", "0/0", 28, new Vector2(0f, 0.5f), new Vector2(58f, 0f), new Vector2(124f, 44f), TextAnchor.MiddleLeft);
         coinBar.SceneObject.SetActive(false);
+        // pickups fly into the coin counter, coin-goal coins into the coin bar
+        var coinFly = CoinFlyBuilder.Build(driving.Transform, coins.Transform.Find("CoinIcon")!, 8);
+        var goalFly = CoinFlyBuilder.Build(driving.Transform, coinBar.Transform.Find("GoalIcon")!, 4);
 
         // the bus fills the bottom centre of the chase view, so the gauges keep to the sides: the
         // speedometer above the pedals, the fuel gauge under the level caption
@@ -90,6 +90,30 @@ public static class HudBuilder
         DrivingControlsUi.Build(controls.Transform);
         var raceBrake = UiFactory.CreateRect(controls.Transform, "RaceBrake", new Vector2(10f, 10f));
 
+        // the driving keys (or pad buttons) at the bottom, between the steering controls and the pedals; F1 hides them
+        var strip = UiFactory.CreateImage(controls.Transform, "KeyHints", UiSkin.Panel, new Color(0.05f, 0.08f, 0.16f, 0.72f), new Vector2(640f, 46f));
+        strip.rectTransform.Place(BottomCentre, new Vector2(0f, 2f), new Vector2(640f, 46f), BottomCentre);
+        strip.raycastTarget = false;
+        var stripText = Label(strip.Transform, "Text", "", 17, Centre, Vector2.Zero, new Vector2(624f, 42f), TextAnchor.MiddleCenter);
+        stripText.outline = false;
+        stripText.wrap = false;
+        stripText.resizeTextForBestFit = true;
+        stripText.resizeTextMinSize = 12;
+        stripText.resizeTextMaxSize = 17;
+        stripText.raycastTarget = false;
+        var hints = controls.SceneObject.AddComponent<KeyHintStrip>();
+        hints.strip = strip.SceneObject;
+        hints.label = new TextLink(stripText);
+
+        // a bus that is pushed but does not move is told how to reset, just above the strip
+        var resetHint = UiFactory.CreateImage(driving.Transform, "ResetHint", UiSkin.Button(ButtonStyle.Orange), Color.white, new Vector2(460f, 56f));
+        resetHint.rectTransform.Place(BottomCentre, new Vector2(0f, 60f), new Vector2(460f, 56f), BottomCentre);
+        resetHint.raycastTarget = false;
+        var resetHintText = Label(resetHint.Transform, "Text", "", 26, Centre, Vector2.Zero, new Vector2(440f, 50f), TextAnchor.MiddleCenter);
+        resetHintText.raycastTarget = false;
+        resetHint.SceneObject.AddComponent<HudNotice>();
+        resetHint.SceneObject.SetActive(false);
+
         // start engine, bottom centre
         var start = LabelButton(root, "Startengine", "START ENGINE", ButtonStyle.Green, BottomCentre, new Vector2(0f, 40f), new Vector2(330f, 92f), Icons.EngineKey);
         start.SceneObject.SetActive(false);
@@ -113,7 +137,13 @@ public static class HudBuilder
         var bonus1Img = Notice(root, "health1", "BONUS +100", Palette.Coin, -250f);
 
         // mission statement banner and the objective panel with its typewriter
-        var statement = Notice(root, "MissionStatement", "", Palette.Secondary, -330f);
+        // the statement runs to three lines, so its banner is taller than the one-line notices
+        var statement = Notice(root, "MissionStatement", "", Palette.Secondary, -300f, size: new Vector2(720f, 120f), fontSize: 26);
+
+        // The fades cover the world, the driving HUD, the pedals and the notices; the panels and end screens
+        // that come later stay above them (the pump's fade lies under the complete screen).
+        var fade = Fade(root, "Fadeimage", 0.85f);
+        var fadeIn = Fade(root, "FadeIn", 0.9f);
         // room for a three-line statement above two lines of typed text
         var objective = Window(root, "ObjectivePanel", "OBJECTIVE", new Vector2(700f, 420f));
         var body = Label(objective.Content, "Descriptionbody", "", 30, Centre, new Vector2(0f, 64f), new Vector2(620f, 120f), TextAnchor.MiddleCenter);
@@ -203,7 +233,8 @@ public static class HudBuilder
         return new HudLayout
         {
             Canvas = canvas, Hud = hud, TimerText = timer, FuelText = fuelText, CoinText = coinText, FuelGauge = gauge,
-            FuelAlert = fuelAlert, FuelEmpty = fuelEmpty, FadeIn = fadeIn.SceneObject, DriveCanvas = controls.SceneObject, ObjectivePanel = objective.Root,
+            FuelAlert = fuelAlert, FuelEmpty = fuelEmpty, FadeIn = fadeIn.SceneObject, ResetHint = resetHint.SceneObject,
+            ResetHintText = resetHintText, KeyHints = hints, DriveCanvas = controls.SceneObject, ObjectivePanel = objective.Root,
             SpeedLimitText = limit, OverSpeedText = overSpeed, PedestrianWarning = warning,
             CoinImage = coinImg, BonusImage = bonusImg, Bonus1Image = bonus1Img,
             FuelPanelCoins = payPanel.Root, FuelPanelVideo = videoPanel.Root, FuelPanelNoCoins = noCoins.Root, FuelLoading = fuelLoading.SceneObject,
@@ -212,6 +243,7 @@ public static class HudBuilder
             StartEngineButton = start, PauseButton = pause, ResetButton = reset, RefuelButton = refuel, ObjectiveOkButton = ok,
             Objective = panel, Typewriter = typer,
             MissionStatementText = statement.Transform.GetChild(0).SceneObject.GetComponent<Text>()!,
+            CoinFly = coinFly, GoalCoinFly = goalFly,
         };
     }
 
@@ -221,6 +253,14 @@ public static class HudBuilder
     {
         var img = UiFactory.CreateImage(parent, name, null, color);
         img.rectTransform.Stretch();
+        return img;
+    }
+
+    /// <summary>A full-screen black that fades in each time it is shown.</summary>
+    static Image Fade(Transform parent, string name, float opacity)
+    {
+        var img = FullScreen(parent, name, new Color(0f, 0f, 0f, opacity));
+        img.SceneObject.AddComponent<HudNotice>().fadeSeconds = 0.3f;
         return img;
     }
 
@@ -278,12 +318,13 @@ public static class HudBuilder
         return b;
     }
 
-    static SceneObject Notice(Transform parent, string name, string text, Color color, float y, float autoHide = 0f)
+    static SceneObject Notice(Transform parent, string name, string text, Color color, float y, float autoHide = 0f, Vector2? size = null, int fontSize = 30)
     {
-        var banner = UiFactory.CreateImage(parent, name, UiSkin.Button(ButtonStyle.Blue), color, new Vector2(560f, 64f));
-        banner.rectTransform.Place(TopCentre, new Vector2(0f, -24f + y), new Vector2(560f, 64f));
+        var box = size ?? new Vector2(560f, 64f);
+        var banner = UiFactory.CreateImage(parent, name, UiSkin.Button(ButtonStyle.Blue), color, box);
+        banner.rectTransform.Place(TopCentre, new Vector2(0f, -24f + y), box);
         banner.raycastTarget = false;
-        var label = Label(banner.Transform, "Text", text, 30, Centre, Vector2.Zero, new Vector2(540f, 56f), TextAnchor.MiddleCenter);
+        var label = Label(banner.Transform, "Text", text, fontSize, Centre, Vector2.Zero, box - new Vector2(28f, 8f), TextAnchor.MiddleCenter);
         label.raycastTarget = false;
         var notice = banner.SceneObject.AddComponent<HudNotice>();
         notice.autoHide = autoHide;

@@ -1,5 +1,6 @@
 using Route40.Engine;
 using Route40.Engine.UI;
+using Route40.Game.Gameplay;
 using Route40.Game.LevelUi;
 
 namespace Route40.Content.LevelUi;
@@ -12,6 +13,10 @@ public sealed class HudLayout
     public required Text TimerText, FuelText, CoinText;
     public required Image FuelGauge;
     public required SceneObject FuelAlert, FuelEmpty, FadeIn, DriveCanvas, ObjectivePanel;
+    /// <summary>The stuck bus's reset hint and its text.</summary>
+    public required SceneObject ResetHint;
+    public required Text ResetHintText;
+    public required KeyHintStrip KeyHints;
     public required SceneObject SpeedLimitText, OverSpeedText, PedestrianWarning;
     public required SceneObject CoinImage, BonusImage, Bonus1Image;
     public required SceneObject FuelPanelCoins, FuelPanelVideo, FuelPanelNoCoins, FuelLoading;
@@ -23,4 +28,6 @@ public sealed class HudLayout
     public required ObjectivePanel Objective;
     public required TextAnimation Typewriter;
     public required Text MissionStatementText;
+    /// <summary>The coin-fly effects into the coin counter (pickups) and into the coin bar (coin goals).</summary>
+    public CoinsManager? CoinFly, GoalCoinFly;
 }

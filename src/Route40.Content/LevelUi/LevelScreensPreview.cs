@@ -38,14 +38,18 @@ public static class LevelScreensPreview
                 EventSystem.SetSelected(s.Pause.FirstSelected);
                 break;
             case "Preview_Complete":
+                var receipt = s.Complete.GetComponent<Route40.Game.LevelUi.CompleteReceipt>()!;
+                receipt.enabled = false;
                 s.Complete.SceneObject.SetActive(true);
                 s.Complete.text!.text = "LEVEL 4";
-                s.Complete.StuntrewardTxt!.text = "440";
-                s.Complete.LevelrewardTxt!.text = "120";
-                s.Complete.totalTxt!.text = "560";
-                s.Complete.totalTxt2!.text = "560";
-                s.Complete.WalletTxt!.text = "12590";
-                s.Complete.RouteCashTxt!.text = "PICKED UP 40   LEVEL CASH 130";
+                receipt.WalletBeforeTxt!.text = "12000";
+                s.Complete.StuntrewardTxt!.text = "457";
+                s.Complete.LevelrewardTxt!.text = "133";
+                receipt.PickedUpTxt!.text = "40";
+                receipt.LevelCashTxt!.text = "130";
+                s.Complete.totalTxt!.text = "590";
+                s.Complete.totalTxt2!.text = "590";
+                s.Complete.WalletTxt!.text = "12760";
                 break;
             case "Preview_Fail":
                 s.Fail.SceneObject.SetActive(true);

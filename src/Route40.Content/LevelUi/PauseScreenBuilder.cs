@@ -40,11 +40,12 @@ public static class PauseScreenBuilder
     }
 
     /// <summary>A control-mode tile; its first child is the marker that shows the chosen mode.</summary>
-    static SceneObject ModeButton(RectTransform parent, string name, string caption, float x, Action onClick, Action<Transform> glyph)
+    internal static SceneObject ModeButton(RectTransform parent, string name, string caption, float x, Action onClick, Action<Transform> glyph, float y = -18f, Vector2? size = null)
     {
-        var b = UiFactory.CreateButton(parent.Transform, name, UiSkin.Button(ButtonStyle.Grey), null, 24, new Vector2(170f, 118f));
-        Place(b, new Vector2(x, -18f));
-        var marker = UiFactory.CreateImage(b.Transform, "Selected", UiSkin.Button(ButtonStyle.Green), Color.white, new Vector2(170f, 118f));
+        var tile = size ?? new Vector2(170f, 118f);
+        var b = UiFactory.CreateButton(parent.Transform, name, UiSkin.Button(ButtonStyle.Grey), null, 24, tile);
+        Place(b, new Vector2(x, y));
+        var marker = UiFactory.CreateImage(b.Transform, "Selected", UiSkin.Button(ButtonStyle.Green), Color.white, tile);
         marker.raycastTarget = false;
         marker.rectTransform.Stretch();
         var badge = UiFactory.CreateImage(marker.Transform, "Check", UiSkin.RoundButton(ButtonStyle.Yellow), Color.white, new Vector2(40f, 40f));
@@ -54,19 +55,19 @@ public static class PauseScreenBuilder
         marker.SceneObject.SetActive(false);
         glyph(b.Transform);
         var t = Label(b.Transform, "Text", caption, 22);
-        Place(t, new Vector2(0f, -36f), new Vector2(160f, 30f));
+        Place(t, new Vector2(0f, -tile.Y * 0.305f), new Vector2(tile.X - 10f, 30f));
         b.onClick.AddListener(onClick);
         return b.SceneObject;
     }
 
-    static void ArrowsGlyph(Transform t)
+    internal static void ArrowsGlyph(Transform t)
     {
         Icon(t, "Left", Icons.ArrowLeft, new Vector2(-26f, 14f), 44f);
         Icon(t, "Right", Icons.ArrowRight, new Vector2(26f, 14f), 44f);
     }
 
     // a phone held at a slant
-    static void PhoneGlyph(Transform t)
+    internal static void PhoneGlyph(Transform t)
     {
         var phone = UiFactory.CreateImage(t, "Phone", UiSkin.Button(ButtonStyle.Blue), Color.white, new Vector2(36f, 58f));
         phone.raycastTarget = false;

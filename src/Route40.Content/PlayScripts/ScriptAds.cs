@@ -1,4 +1,5 @@
 using Route40.Game.Ads.Network;
+using Route40.Game.Frontend;
 
 namespace Route40.Content.PlayScripts;
 
@@ -7,6 +8,10 @@ public static class ScriptAds
 {
     public const int Seed = 40;
 
-    public static void Install(AdNetworkSettings settings, bool followGameClock) =>
+    public static void Install(AdNetworkSettings settings, bool followGameClock)
+    {
         MobileAds.Use(AdNetwork.Create(settings, followGameClock, new Random(Seed)));
+        // the lucky wheel's draws too: a scripted spin stops where it stopped last time
+        Spinner.Draws = new Random(Seed);
+    }
 }

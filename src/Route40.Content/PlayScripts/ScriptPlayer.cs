@@ -3,6 +3,7 @@ using System.Numerics;
 using Route40.Content.Gameplay;
 using Route40.Content.PlayScripts.Steps;
 using Route40.Engine;
+using Route40.Game.Core.SceneFlow;
 
 namespace Route40.Content.PlayScripts;
 
@@ -85,6 +86,12 @@ public sealed class ScriptPlayer : IDisposable
             {
                 Finish(null);
                 return false;
+            }
+            // a player waits for the loading screen to go before the next step: nothing under it can be seen or pressed
+            if (_current is null && SceneCover.Instance is { IsUp: true })
+            {
+                Input.Apply();
+                return true;
             }
             bool wantsFrame;
             try

@@ -1,3 +1,3 @@
 namespace Route40.Content.Sounds;
 
-public enum BassStyle { Eighths, Pulse, Offbeat, Funk, Long }
+public enum BassStyle { Eighths, Pulse, Offbeat, Funk, Long, Walking }

@@ -1,3 +1,3 @@
 namespace Route40.Content.Sounds;
 
-public enum DrumStyle { None, Rock, FourOnFloor, Funk, Chill, Ska }
+public enum DrumStyle { None, Rock, FourOnFloor, Funk, Chill, Ska, Swing }

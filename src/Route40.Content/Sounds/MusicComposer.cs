@@ -64,7 +64,8 @@ public static class MusicComposer
         return mix.Master(0.85f, 1.3f).Data;
     }
 
-    static float At(float t0, int s, float step, SongStyle style) => t0 + s * step + (s % 2 == 1 ? style.Swing * step : 0f);
+    static float At(float t0, int s, float step, SongStyle style) =>
+        t0 + s * step + (s % 2 == 1 ? style.Swing * step : 0f) + (s % 4 == 2 ? style.EighthSwing * step : 0f);
 
     static void RenderDrums(SampleBuffer buf, SongStyle style, int bar, float t0, float step)
     {
@@ -96,6 +97,15 @@ public static class MusicComposer
                     hatAmp = s % 2 == 0 ? 0.25f : 0.13f;
                     if (s is 7 or 15) Synth.Snare(buf, t, 0.18f, seed + s + 500); // ghost notes
                     break;
+                case DrumStyle.Swing:
+                    // the ride on every beat and the swung eighth after two and four, the hi-hat's foot on two and four
+                    if (s % 4 == 0 || s is 6 or 14) Ride(buf, t, s % 8 == 4 ? 0.3f : 0.22f, seed + s + 300);
+                    kick = s % 4 == 0 && bar % 2 == 0 && s == 0;
+                    snare = false;
+                    hat = s is 4 or 12;
+                    hatAmp = 0.12f;
+                    if (s == 10 && bar % 2 == 1) Synth.Snare(buf, t, 0.14f, seed + s + 500); // a comp on the snare
+                    break;
                 case DrumStyle.Chill:
                     kick = s is 0 or 7 or 10;
                     snare = s == 12 || (s == 4 && bar % 2 == 0);
@@ -117,7 +127,14 @@ public static class MusicComposer
             if (snare) Synth.Snare(buf, t, 0.6f, seed + s);
             if (hat) Synth.Hat(buf, t, hatAmp, open, seed + s + 100);
         }
-        if (bar % 8 == 0) Synth.NoiseBurst(buf, t0, 1.2f, 3000f, 9000f, 0.25f, 3f, seed + 77); // crash
+        if (bar % 8 == 0) Synth.NoiseBurst(buf, t0, 1.2f, 3000f, 9000f, style.Drums == DrumStyle.Swing ? 0.12f : 0.25f, 3f, seed + 77); // crash
+    }
+
+    // a ride cymbal: a bright wash with a ping on top
+    static void Ride(SampleBuffer buf, float at, float amp, int seed)
+    {
+        Synth.NoiseBurst(buf, at, 0.6f, 4000f, 10000f, amp, 7f, seed);
+        Synth.Sweep(buf, at, 0.4f, 5300f, 5200f, amp * 0.12f, 9f);
     }
 
     static void RenderBass(SampleBuffer buf, SongStyle style, Chord chord, float t0, float step, int bar)
@@ -141,6 +158,19 @@ public static class MusicComposer
             case BassStyle.Funk:
                 N(0, 2, root); N(3, 1, oct, 0.7f); N(6, 2, root, 0.9f); N(8, 2, fifth); N(10, 1, oct, 0.7f); N(14, 2, root - 2 + (bar % 2) * 2, 0.8f);
                 break;
+            case BassStyle.Walking:
+            {
+                // four quarter notes: the root, two chord or scale tones, and a half step into the next bar's root
+                var next = style.Progression[(bar + 1) % style.Progression.Length];
+                float nextRoot = style.Key + Mod(next.Root, 12) - (Mod(next.Root, 12) > 7 ? 12 : 0);
+                float third = root + (chord.Minor ? 3 : 4);
+                bool up = nextRoot >= root;
+                N(0, 4, root);
+                N(4, 4, bar % 2 == 0 ? third : fifth, 0.85f);
+                N(8, 4, bar % 2 == 0 ? fifth : (chord.Seventh ? root + 10 : root + 9), 0.9f);
+                N(12, 4, nextRoot + (up ? -1 : 1), 0.85f);
+                break;
+            }
             default:
                 N(0, 12, root); N(12, 4, fifth, 0.7f);
                 break;

@@ -2,7 +2,7 @@ using static Route40.Content.Sounds.Chord;
 
 namespace Route40.Content.Sounds;
 
-/// <summary>The game's tracks: one for the menus, three for driving and three radio stations.</summary>
+/// <summary>The game's tracks: one for the menus, three for driving and the two music stations of the cabin radio.</summary>
 public static class SongBook
 {
     static readonly Instrument RoundBass = new() { Wave = Waveform.Saw, Env = new(0.005f, 0.18f, 0.55f, 0.06f), Cutoff = 420f, Gain = 1.1f };
@@ -54,32 +54,28 @@ public static class SongBook
         BassSound = PluckBass, ChordSound = ChipArp, LeadSound = ChipLead, LeadDensity = 0.7f, ChordGain = 0.16f,
     };
 
-    /// <summary>Radio 1: slow lo-fi in F major, IV-iii-ii-I.</summary>
-    public static readonly SongStyle RadioLofi = new()
+    static readonly Instrument Vibes = new() { Wave = Waveform.Sine, Env = new(0.003f, 0.9f, 0.12f, 0.4f), Shimmer = 0.3f, VibratoHz = 5.5f, VibratoCents = 6f };
+    static readonly Instrument UprightBass = new() { Wave = Waveform.Triangle, Env = new(0.004f, 0.3f, 0.35f, 0.08f), Cutoff = 700f, Gain = 1.3f };
+    static readonly Instrument PianoComp = new() { Wave = Waveform.Triangle, Env = new(0.003f, 0.35f, 0.1f, 0.12f), Shimmer = 0.2f, DetuneCents = 3f };
+
+    /// <summary>Radio 1, pop: bright four-on-the-floor in D major, I-V-vi-IV, strummed guitar under a synth hook.</summary>
+    public static readonly SongStyle RadioPop = new()
     {
-        Name = "radio-lofi", Seed = 53, Bpm = 84f, Bars = 12, Key = 53,
-        Progression = new[] { Maj(5), Min7(4), Min7(2), Maj(0) },
-        Bass = BassStyle.Long, Chords = ChordStyle.Pad, Drums = DrumStyle.Chill, Swing = 0.3f,
-        BassSound = SubBass, ChordSound = GlassPad, LeadSound = BellLead, LeadDensity = 0.3f, EchoBeats = 0.5f,
+        Name = "radio-pop", Seed = 53, Bpm = 118f, Bars = 16, Key = 50,
+        Progression = new[] { Maj(0), Maj(7), Min(9), Maj(5) },
+        Bass = BassStyle.Pulse, Chords = ChordStyle.Strum, Drums = DrumStyle.FourOnFloor,
+        BassSound = RoundBass, ChordSound = Guitar, LeadSound = SynthLead, LeadDensity = 0.7f, EchoBeats = 0.5f, DrumGain = 0.5f,
     };
 
-    /// <summary>Radio 2: upbeat ska shuffle in G major.</summary>
-    public static readonly SongStyle RadioSka = new()
+    /// <summary>Radio 2, jazz: a swung ii-V-I in B flat with a walking bass, ride cymbal, piano comping and vibes.</summary>
+    public static readonly SongStyle RadioJazz = new()
     {
-        Name = "radio-ska", Seed = 67, Bpm = 140f, Bars = 20, Key = 43,
-        Progression = new[] { Maj(0), Maj(5), Maj(0), Maj(7) },
-        Bass = BassStyle.Offbeat, Chords = ChordStyle.Stabs, Drums = DrumStyle.Ska,
-        BassSound = RoundBass, ChordSound = StabKeys, LeadSound = FluteLead, LeadDensity = 0.65f, EchoBeats = 0f,
+        Name = "radio-jazz", Seed = 67, Bpm = 132f, Bars = 16, Key = 46,
+        Progression = new[] { Min7(2), Dom7(7), Maj(0), Dom7(9) },
+        Bass = BassStyle.Walking, Chords = ChordStyle.Stabs, Drums = DrumStyle.Swing, EighthSwing = 0.66f,
+        BassSound = UprightBass, ChordSound = PianoComp, LeadSound = Vibes, LeadDensity = 0.55f, EchoBeats = 0f,
+        DrumGain = 0.4f, BassGain = 0.6f, ChordGain = 0.2f,
     };
 
-    /// <summary>Radio 3: night synthwave in C minor.</summary>
-    public static readonly SongStyle RadioNight = new()
-    {
-        Name = "radio-night", Seed = 79, Bpm = 104f, Bars = 12, Key = 48, MinorScale = true,
-        Progression = new[] { Min(0), Maj(8), Maj(10), Min(0) },
-        Bass = BassStyle.Eighths, Chords = ChordStyle.Arpeggio, Drums = DrumStyle.FourOnFloor,
-        BassSound = RoundBass, ChordSound = WarmPad, LeadSound = SynthLead, LeadDensity = 0.4f, ChordGain = 0.18f,
-    };
-
-    public static IReadOnlyList<SongStyle> All { get; } = new[] { Menu, Drive, Cruise, Highway, RadioLofi, RadioSka, RadioNight };
+    public static IReadOnlyList<SongStyle> All { get; } = new[] { Menu, Drive, Cruise, Highway, RadioPop, RadioJazz };
 }

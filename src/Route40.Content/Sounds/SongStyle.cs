@@ -24,6 +24,8 @@ public sealed record SongStyle
     public float EchoBeats { get; init; } = 0.75f;
     /// <summary>Delays every second sixteenth by this fraction of a sixteenth.</summary>
     public float Swing { get; init; }
+    /// <summary>Delays every off-beat eighth by this fraction of a sixteenth (0.66: a triplet swing).</summary>
+    public float EighthSwing { get; init; }
     public float DrumGain { get; init; } = 0.55f;
     public float BassGain { get; init; } = 0.5f;
     public float ChordGain { get; init; } = 0.22f;

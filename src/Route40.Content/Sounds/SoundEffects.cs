@@ -179,15 +179,64 @@ public static class SoundEffects
         new[] { 86, 83, 79, 74 },    // four falling
     };
 
-    public static int ChimeCount => Chimes.Length;
+    public static int AnnouncementCount => Chimes.Length;
 
-    /// <summary>Station announcement chime number <paramref name="index"/> (0-based).</summary>
-    public static SampleBuffer Chime(int index)
+    /// <summary>
+    /// Cabin announcement number <paramref name="index"/> (0-based): its chime, then the driver speaking over the
+    /// bus's loudspeaker (a narrow, slightly ringing band).
+    /// </summary>
+    public static SampleBuffer Announcement(int index)
     {
         var notes = Chimes[index];
-        var b = SampleBuffer.OfSeconds(0.45f * notes.Length + 1.4f);
-        for (int i = 0; i < notes.Length; i++) Synth.Note(b, i * 0.45f, 0.4f, Synth.Midi(notes[i]), Bell, 0.5f, i);
-        return b.FadeEdges(0.002f, 0.3f).Master(0.75f);
+        float chime = 0.32f * notes.Length;
+        float talk = 1.5f + 0.25f * (index % 3);
+        var b = SampleBuffer.OfSeconds(chime + talk + 0.5f);
+        for (int i = 0; i < notes.Length; i++) Synth.Note(b, i * 0.32f, 0.28f, Synth.Midi(notes[i]), Bell, 0.45f, i);
+        var voice = SampleBuffer.OfSeconds(talk + 0.3f);
+        Chatter.Talk(voice, 0f, talk, Chatter.Driver, 900 + index, 1f);
+        voice.Echo(0.045f, 0.25f, 2).Master(0.8f, 1.4f);
+        b.Mix(voice, 0.7f, chime + 0.1f);
+        return b.FadeEdges(0.002f, 0.2f).Master(0.75f);
+    }
+
+    /// <summary>
+    /// The talk station, 24 seconds that loop: a news sting, the news reader, the time pips, a reporter, the reader
+    /// again, over a quiet ticking bed.
+    /// </summary>
+    public static SampleBuffer RadioNews()
+    {
+        const float length = 24f;
+        var b = new SampleBuffer((int)(length * SampleBuffer.Rate), wrap: true);
+        // the bed: a soft tick on every half beat and a low held chord
+        var tick = new Instrument { Wave = Waveform.Sine, Env = Envelope.Blip, Shimmer = 0.3f };
+        for (int k = 0; k < (int)(length * 2); k++) Synth.Note(b, k * 0.5f, 0.03f, k % 4 == 0 ? 1760f : 1320f, tick, 0.05f, k);
+        var pad = new Instrument { Wave = Waveform.Triangle, Env = Envelope.Pad, DetuneCents = 6f };
+        foreach (int n in new[] { 45, 52, 57, 60 }) Synth.Note(b, 0f, length - 0.6f, Synth.Midi(n), pad, 0.05f, n);
+        // the sting at the top of the hour
+        var brass = new Instrument { Wave = Waveform.Saw, Env = new(0.01f, 0.2f, 0.6f, 0.3f), Cutoff = 2200f, DetuneCents = 6f };
+        int[] sting = { 69, 76, 81 };
+        for (int i = 0; i < sting.Length; i++)
+        {
+            Synth.Note(b, i * 0.16f, i == 2 ? 0.7f : 0.12f, Synth.Midi(sting[i]), brass, 0.3f, 40 + i);
+            Synth.Note(b, i * 0.16f, 0.1f, Synth.Midi(sting[i] + 12), Bell, 0.18f, 50 + i);
+        }
+        Synth.Kick(b, 0.32f, 0.6f);
+        Synth.NoiseBurst(b, 0.32f, 1.4f, 2500f, 9000f, 0.18f, 2.6f, 61);
+        // the pips
+        var pip = new Instrument { Wave = Waveform.Sine, Env = new(0.003f, 0.01f, 1f, 0.01f) };
+        for (int k = 0; k < 3; k++) Synth.Note(b, 11.2f + k * 0.3f, 0.1f, 1000f, pip, 0.2f);
+        Synth.Note(b, 12.1f, 0.35f, 1000f, pip, 0.2f);
+
+        void Speak(float at, float seconds, Chatter.Voice voice, int seed)
+        {
+            var v = SampleBuffer.OfSeconds(seconds + 0.2f);
+            Chatter.Talk(v, 0f, seconds, voice, seed, 1f);
+            b.Mix(v.Master(0.8f, 1.3f), 0.6f, at);
+        }
+        Speak(1.7f, 9.1f, Chatter.NewsReader, 701);
+        Speak(12.8f, 7.4f, Chatter.Reporter, 702);
+        Speak(20.6f, 3.0f, Chatter.NewsReader, 703);
+        return b.Master(0.8f, 1.2f);
     }
 
     /// <summary>Radio call-in: squelch, a short two-tone motif, squelch.</summary>
@@ -240,6 +289,16 @@ public static class SoundEffects
         for (int i = 0; i < 7; i++)
             Synth.NoiseBurst(b, 0.05f + rng.Range(0f, 0.35f), 0.04f, 5000f, 10000f, 0.25f, 90f, 93 + i);
         return b.FadeEdges().Master(0.85f, 1.5f);
+    }
+
+    /// <summary>A dull knock of the body against a wall or a post: a low thump with a short rattle of panels.</summary>
+    public static SampleBuffer Bump()
+    {
+        var b = SampleBuffer.OfSeconds(0.55f);
+        Synth.Sweep(b, 0f, 0.3f, 95f, 45f, 1f, 14f);
+        Synth.NoiseBurst(b, 0f, 0.18f, 150f, 1500f, 0.7f, 22f, 111);
+        Synth.NoiseBurst(b, 0.03f, 0.25f, 1800f, 5200f, 0.18f, 18f, 112);
+        return b.FadeEdges().Master(0.8f);
     }
 
     /// <summary>A frightened cry: a bright buzzing voice through "ah" formants, gliding up and wavering.</summary>
@@ -329,6 +388,24 @@ public static class SoundEffects
         Synth.NoiseBurst(b, 0.4f, 0.02f, 900f, 4000f, 0.6f, 250f, 131);
         Synth.Sweep(b, 0.4f, 0.03f, 1500f, 1300f, 0.25f, 150f);
         return b.Master(0.55f);
+    }
+
+    /// <summary>The lucky wheel's peg striking the pointer: a short wooden clack.</summary>
+    public static SampleBuffer WheelTick()
+    {
+        var b = SampleBuffer.OfSeconds(0.05f);
+        Synth.NoiseBurst(b, 0f, 0.035f, 1200f, 5000f, 0.9f, 180f, 140);
+        Synth.Sweep(b, 0f, 0.03f, 1500f, 900f, 0.45f, 160f, Waveform.Triangle);
+        return b.FadeEdges(0.0003f, 0.006f).Master(0.6f);
+    }
+
+    /// <summary>The turning wheel's air and bearing hum, one second that loops.</summary>
+    public static SampleBuffer WheelSpin()
+    {
+        var b = new SampleBuffer(SampleBuffer.Rate, wrap: true);
+        Synth.LoopNoise(b, 200f, 1400f, 0.5f, 141, u => 0.7f + 0.3f * MathF.Sin(2f * MathF.PI * 4f * u));
+        Tone(b, 110, 0.06f);
+        return b.Master(0.35f);
     }
 
     /// <summary>Seat-belt latch: a slide and a click.</summary>

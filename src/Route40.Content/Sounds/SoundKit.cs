@@ -27,6 +27,7 @@ public static class SoundKit
         ["rain"] = SoundEffects.Rain,
         ["thunder"] = SoundEffects.Thunder,
         ["bus-damage"] = SoundEffects.BusDamage,
+        ["bump"] = SoundEffects.Bump,
         ["fear"] = SoundEffects.Fear,
         ["fuel-alert"] = SoundEffects.FuelAlert,
         ["city-ambience"] = SoundEffects.CityAmbience,
@@ -35,12 +36,14 @@ public static class SoundKit
         ["wiper"] = SoundEffects.Wiper,
         ["indicator-tick"] = SoundEffects.IndicatorTick,
         ["seat-belt"] = SoundEffects.SeatBelt,
-        ["chime-1"] = () => SoundEffects.Chime(0),
-        ["chime-2"] = () => SoundEffects.Chime(1),
-        ["chime-3"] = () => SoundEffects.Chime(2),
-        ["chime-4"] = () => SoundEffects.Chime(3),
-        ["chime-5"] = () => SoundEffects.Chime(4),
-        ["chime-6"] = () => SoundEffects.Chime(5),
+        ["wheel-tick"] = SoundEffects.WheelTick,
+        ["wheel-spin"] = SoundEffects.WheelSpin,
+        ["announce-1"] = () => SoundEffects.Announcement(0),
+        ["announce-2"] = () => SoundEffects.Announcement(1),
+        ["announce-3"] = () => SoundEffects.Announcement(2),
+        ["announce-4"] = () => SoundEffects.Announcement(3),
+        ["announce-5"] = () => SoundEffects.Announcement(4),
+        ["announce-6"] = () => SoundEffects.Announcement(5),
         ["message-1"] = () => SoundEffects.Message(0),
         ["message-2"] = () => SoundEffects.Message(1),
         ["message-3"] = () => SoundEffects.Message(2),
@@ -48,12 +51,19 @@ public static class SoundKit
         ["message-5"] = () => SoundEffects.Message(4),
     };
 
+    /// <summary>Long programmes rendered, like the music, only when first played: the radio's talk station.</summary>
+    static readonly Dictionary<string, (float Seconds, Func<SampleBuffer> Render)> Programmes = new()
+    {
+        ["radio-news"] = (24f, SoundEffects.RadioNews),
+    };
+
     /// <summary>Clips meant to be played with looping on; they join end to start without a seam.</summary>
     public static readonly IReadOnlySet<string> Loops = new HashSet<string>(
-        new[] { "engine-loop", "rain", "city-ambience", "country-ambience", "wiper", "indicator-tick" }.Concat(SongBook.All.Select(static s => s.Name)));
+        new[] { "engine-loop", "rain", "city-ambience", "country-ambience", "wiper", "indicator-tick", "wheel-spin" }
+            .Concat(Programmes.Keys).Concat(SongBook.All.Select(static s => s.Name)));
 
-    /// <summary>Every clip name: effects first, then the music.</summary>
-    public static IEnumerable<string> Names => Effects.Keys.Concat(SongBook.All.Select(static s => s.Name));
+    /// <summary>Every clip name: effects first, then the programmes and the music.</summary>
+    public static IEnumerable<string> Names => Effects.Keys.Concat(Programmes.Keys).Concat(SongBook.All.Select(static s => s.Name));
 
     public static AudioClip UiClick => Get("ui-click");
     public static AudioClip ButtonPress => Get("button-press");
@@ -73,6 +83,7 @@ public static class SoundKit
     public static AudioClip Rain => Get("rain");
     public static AudioClip Thunder => Get("thunder");
     public static AudioClip BusDamage => Get("bus-damage");
+    public static AudioClip Bump => Get("bump");
     public static AudioClip Fear => Get("fear");
     public static AudioClip FuelAlert => Get("fuel-alert");
     public static AudioClip CityAmbience => Get("city-ambience");
@@ -81,14 +92,18 @@ public static class SoundKit
     public static AudioClip Wiper => Get("wiper");
     public static AudioClip IndicatorTick => Get("indicator-tick");
     public static AudioClip SeatBelt => Get("seat-belt");
+    public static AudioClip WheelTick => Get("wheel-tick");
+    public static AudioClip WheelSpin => Get("wheel-spin");
 
     public static AudioClip MenuMusic => Get(SongBook.Menu.Name);
     /// <summary>The in-game driving tracks.</summary>
     public static AudioClip[] GameMusic => new[] { Get(SongBook.Drive.Name), Get(SongBook.Cruise.Name), Get(SongBook.Highway.Name) };
-    /// <summary>The cabin radio's three stations.</summary>
-    public static AudioClip[] RadioTracks => new[] { Get(SongBook.RadioLofi.Name), Get(SongBook.RadioSka.Name), Get(SongBook.RadioNight.Name) };
-    /// <summary>Six station announcement chimes.</summary>
-    public static AudioClip[] Announcements => Enumerable.Range(1, 6).Select(static i => Get("chime-" + i)).ToArray();
+    /// <summary>The cabin radio's three stations: pop, jazz and talk.</summary>
+    public static AudioClip[] RadioTracks => new[] { Get(SongBook.RadioPop.Name), Get(SongBook.RadioJazz.Name), Get("radio-news") };
+    /// <summary>The names the radio shows for its stations, in the order of <see cref="RadioTracks"/>.</summary>
+    public static readonly string[] RadioStationNames = ["POP", "JAZZ", "NEWS"];
+    /// <summary>The cabin's six announcements: a chime, then the driver over the loudspeaker.</summary>
+    public static AudioClip[] Announcements => Enumerable.Range(1, 6).Select(static i => Get("announce-" + i)).ToArray();
     /// <summary>Five radio message cues.</summary>
     public static AudioClip[] Messages => Enumerable.Range(1, 5).Select(static i => Get("message-" + i)).ToArray();
 
@@ -99,6 +114,8 @@ public static class SoundKit
     public static AudioClip Build(string name)
     {
         if (Effects.TryGetValue(name, out var fx)) return fx().ToClip(name);
+        if (Programmes.TryGetValue(name, out var programme))
+            return new AudioClip(name, (int)MathF.Round(programme.Seconds * Rate), 1, Rate, () => AudioClip.ToPcm16(programme.Render().Data));
         var song = SongBook.All.FirstOrDefault(s => s.Name == name)
             ?? throw new ArgumentException($"no generated sound named '{name}'", nameof(name));
         return new AudioClip(name, song.Frames, 1, Rate, () => AudioClip.ToPcm16(MusicComposer.Render(song)));

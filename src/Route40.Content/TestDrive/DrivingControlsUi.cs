@@ -32,7 +32,8 @@ public static class DrivingControlsUi
 
         // steering wheel
         var wheel = UiFactory.CreateImage(root.Transform, "SteeringWheel", Icons.SteeringWheel, Color.white, new Vector2(250f, 250f));
-        wheel.rectTransform.Place(Vector2.Zero, new Vector2(50f, 30f), new Vector2(250f, 250f));
+        // pivot at the centre: the wheel turns about it rather than swinging round a corner
+        wheel.rectTransform.Place(Vector2.Zero, new Vector2(175f, 155f), new Vector2(250f, 250f), new Vector2(0.5f, 0.5f));
         wheel.SceneObject.AddComponent<SteeringWheelWidget>().controls = controls;
         controls.steeringWheel = wheel.SceneObject;
 

@@ -161,7 +161,7 @@ internal static class SceneryBuilder
     }
 
     /// <summary>A box whose side faces repeat the facade texture every 6 m; top and bottom map a single tile.</summary>
-    private static Mesh TiledBox(Vector3 size)
+    internal static Mesh TiledBox(Vector3 size)
     {
         var mesh = new MeshBuilder().AddBox(size).ToMesh();
         var uv = mesh.Uv;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Route40.Desktop.Platform;
 using Route40.Game.Ads;
 using Route40.Game.Ads.Network;
 using static Raylib_cs.Raylib;
@@ -34,12 +35,13 @@ public sealed class AdOverlayRenderer : IDisposable
         var layout = new AdOverlayLayout(width, height);
         var spot = AdOverlay.ActiveFullScreenAd;
         bool taken = false;
-        if (IsMouseButtonPressed(MouseButton.Left))
+        // presses come through the input layer, which keeps clicks shorter than a frame
+        if (DesktopInput.WasPressed(MouseButton.Left))
             taken = HandlePointer(spot, AdOverlay.VisibleBanners, layout, GetMousePosition());
         if (spot is not null)
         {
-            HandleKey(spot, back: IsKeyPressed(KeyboardKey.Escape) || IsKeyPressed(KeyboardKey.Backspace),
-                accept: IsKeyPressed(KeyboardKey.Enter) || IsKeyPressed(KeyboardKey.KpEnter));
+            HandleKey(spot, back: DesktopInput.WasPressed(KeyboardKey.Escape) || DesktopInput.WasPressed(KeyboardKey.Backspace),
+                accept: DesktopInput.WasPressed(KeyboardKey.Enter) || DesktopInput.WasPressed(KeyboardKey.KpEnter));
             taken = true;
         }
         return taken;

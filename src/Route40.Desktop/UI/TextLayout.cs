@@ -38,11 +38,15 @@ internal sealed class TextLayout
     public float FontPixelSize;
     float _baseSize;
 
+    int _fontGeneration = -1;
+
     public bool IsCurrent(Text t, Vector2 size, float pixelScale) =>
-        t.Version == _version && size == _size && pixelScale == _pixelScale && t.color == _color;
+        t.Version == _version && size == _size && pixelScale == _pixelScale && t.color == _color && _fontGeneration == UiFonts.Generation;
 
     public void Build(Text t, Vector2 size, float pixelScale)
     {
+        UiFonts.Require(t.text);
+        _fontGeneration = UiFonts.Generation;
         _version = t.Version;
         _size = size;
         _pixelScale = pixelScale;

@@ -2,13 +2,16 @@ using System.Diagnostics;
 using Debug = Route40.Engine.Debug;
 using Raylib_cs;
 using Route40.Engine;
+using Route40.Engine.UI;
 
 namespace Route40.Desktop.UI;
 
 /// <summary>
 /// The UI's TrueType fonts, found through fontconfig or the platform's fonts folder and loaded lazily at a few
 /// pixel sizes; text picks the size nearest above what it needs so it stays crisp at any window size.
-/// Without a usable font file the built-in raylib font is used (one log line says so).
+/// Without a usable font file the built-in raylib font is used (one log line says so). The fonts start with
+/// Latin-1 and a few symbols; a text that needs more of what the font has (a driver's name in Cyrillic, a dash)
+/// adds those code points and the fonts are rebuilt, up to a bound so no text can blow the atlas up.
 /// </summary>
 internal static class UiFonts
 {
@@ -17,8 +20,15 @@ internal static class UiFonts
     static string? _boldPath, _regularPath;
     static bool _found, _warned;
     static int[] _codepoints = [];
+    static readonly HashSet<int> Loaded = new();
+    static HashSet<int> _coverage = new();
+    const int MaxExtraCodepoints = 768;
+    static int _extra;
 
     public static bool UsingFallback => _boldPath is null && _regularPath is null;
+
+    /// <summary>Grows when the fonts were rebuilt with more code points; laid-out text of an older generation is stale.</summary>
+    public static int Generation { get; private set; }
 
     public static void Initialize()
     {
@@ -32,8 +42,47 @@ internal static class UiFonts
         var cps = new List<int>();
         for (int c = 32; c < 127; c++) cps.Add(c);
         for (int c = 160; c < 256; c++) cps.Add(c);
-        cps.AddRange([0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193, 0x2713, 0x2605]);
-        _codepoints = cps.ToArray();
+        cps.AddRange([0x2013, 0x2014, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2191, 0x2193, 0x2713, 0x2605, 0x00D7]);
+        _codepoints = cps.Distinct().ToArray();
+        Loaded.Clear();
+        Loaded.UnionWith(_codepoints);
+        _extra = 0;
+        // a character is drawable when every face the UI uses has it
+        if (_boldPath is null) _coverage = new HashSet<int>(Enumerable.Range(32, 95));
+        else
+        {
+            _coverage = FontCoverage.Read(_boldPath);
+            if (_regularPath is not null && _regularPath != _boldPath) _coverage.IntersectWith(FontCoverage.Read(_regularPath));
+            if (_coverage.Count == 0) _coverage = new HashSet<int>(_codepoints);
+        }
+        var coverage = _coverage;
+        TextGlyphs.CanDraw = cp => coverage.Contains(cp);
+    }
+
+    /// <summary>
+    /// Makes sure the fonts hold every drawable code point of the text; true when they had to be rebuilt for it
+    /// (then every layout of an older <see cref="Generation"/> must be redone).
+    /// </summary>
+    public static bool Require(string text)
+    {
+        List<int>? missing = null;
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp < 256 || Loaded.Contains(cp) || !_coverage.Contains(cp) || _extra >= MaxExtraCodepoints) continue;
+            if (missing?.Contains(cp) == true) continue;
+            (missing ??= []).Add(cp);
+        }
+        if (missing is null) return false;
+        int room = MaxExtraCodepoints - _extra;
+        if (missing.Count > room) missing.RemoveRange(room, missing.Count - room);
+        _extra += missing.Count;
+        Loaded.UnionWith(missing);
+        _codepoints = [.. _codepoints, .. missing];
+        UnloadSlots();
+        Generation++;
+        return true;
     }
 
     /// <summary>The font to draw text of the given pixel size with.</summary>
@@ -110,6 +159,12 @@ internal static class UiFonts
 
     public static void Shutdown()
     {
+        UnloadSlots();
+        _found = false;
+    }
+
+    static void UnloadSlots()
+    {
         var def = Raylib.GetFontDefault();
         foreach (var slots in new[] { Bold, Regular })
             for (int i = 0; i < slots.Length; i++)
@@ -117,6 +172,5 @@ internal static class UiFonts
                 if (slots[i] is { } f && f.Texture.Id != def.Texture.Id) Raylib.UnloadFont(f);
                 slots[i] = null;
             }
-        _found = false;
     }
 }

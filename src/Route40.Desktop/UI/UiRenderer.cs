@@ -21,8 +21,11 @@ public static class UiRenderer
     static float _scale, _height;
     static InputField? _caretField;
 
-    /// <summary>Colour of the ring around the widget focused by keys or the gamepad.</summary>
-    public static EColor FocusColor { get; set; } = new(1f, 0.85f, 0.25f, 1f);
+    /// <summary>Colour of the bright line of the ring around the widget focused by keys or the gamepad.</summary>
+    public static EColor FocusColor { get; set; } = new(1f, 1f, 1f, 1f);
+
+    /// <summary>The ring's pulse never fades it below this, so it always reads.</summary>
+    internal const float FocusRingMinAlpha = 0.85f;
 
     public static void Initialize()
     {
@@ -401,9 +404,10 @@ public static class UiRenderer
         if (canvas is null || EventSystem.IsCovered(sel)) return;
         var xf = ToScreen(sel.Transform.LocalToWorld * canvas.WorldToCanvas);
         var r = sel.rectTransform.rect;
-        const float grow = 8f;
+        // a clear gap between the widget's edge and the ring
+        const float grow = 14f;
         var ring = new Rect(r.x - grow, r.y - grow, r.width + 2 * grow, r.height + 2 * grow);
-        float pulse = 0.75f + 0.25f * MathF.Sin(Time.UnscaledTime * 5f);
+        float pulse = FocusRingMinAlpha + (1f - FocusRingMinAlpha) * (0.5f + 0.5f * MathF.Sin(Time.UnscaledTime * 5f));
         float bu = UiTextures.RingBorder / 64f;
         Sliced(UiTextures.Ring.Id, xf, ring, Vector2.Zero, Vector2.One, new Vector4(bu), new Vector4(22f), ToR(FocusColor.WithAlpha(FocusColor.a * pulse)), false);
     }

@@ -142,8 +142,11 @@ internal static class UiTextures
         return t;
     }
 
-    /// <summary>A rounded outline with a soft outer glow, drawn around the focused widget.</summary>
-    static ETexture PaintRing()
+    /// <summary>
+    /// The ring drawn around the focused widget: a bright rounded line between two dark ones, with a dark halo
+    /// outside, so it stands out on light and dark button colours alike.
+    /// </summary>
+    internal static ETexture PaintRing()
     {
         const int size = 64;
         var t = new ETexture(size, size, "ui/ring");
@@ -153,9 +156,14 @@ internal static class UiTextures
             {
                 var p = new Vector2(x + 0.5f - size / 2f, y + 0.5f - size / 2f);
                 float d = RoundBox(p, half, 16f);
-                float line = Math.Clamp(1f - MathF.Abs(d + 1.5f) / 2.5f, 0f, 1f);
-                float glow = d > 0 ? Math.Clamp(1f - d / 7f, 0f, 1f) * 0.45f : 0f;
-                t.SetPixel(x, y, new Route40.Engine.Color(1, 1, 1, MathF.Max(line, glow)));
+                // bright core from d = -2 to +4, dark edges 2 px wide on both sides, a dark halo fading outwards
+                float core = Math.Clamp(3.5f - MathF.Abs(d - 1f), 0f, 1f);
+                float edge = Math.Clamp(5.5f - MathF.Abs(d - 1f), 0f, 1f);
+                float halo = d > 0 ? Math.Clamp(1f - (d - 6f) / 2.5f, 0f, 1f) * 0.6f : 0f;
+                float dark = MathF.Max(edge, halo);
+                float a = MathF.Max(core, dark);
+                float lum = a > 0f ? core / a : 0f;
+                t.SetPixel(x, y, new Route40.Engine.Color(lum, lum, lum, a));
             }
         return t;
     }

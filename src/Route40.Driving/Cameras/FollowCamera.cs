@@ -26,9 +26,26 @@ public sealed class FollowCamera : Behaviour
     /// <summary>Closest the camera is pulled in to the look point.</summary>
     public float minDistance = 3f;
 
+    /// <summary>Largest offset (m) of a full-strength shake.</summary>
+    public float shakeAmplitude = 0.22f;
+    /// <summary>Seconds a full-strength shake takes to die away.</summary>
+    public float shakeSeconds = 0.35f;
+
     float _orbitYaw, _orbitPitch, _sinceOrbit = 999f;
     Vector3 _heading = Vector3.UnitZ;
+    Vector3 _chase;
     bool _placed;
+    float _shake, _shakeClock;
+
+    /// <summary>Current shake strength, 0 when still.</summary>
+    public float ShakeStrength => _shake;
+
+    /// <summary>A short jolt of the view (a knock against a wall); <paramref name="strength"/> 0..1, the stronger of overlapping jolts wins.</summary>
+    public void Shake(float strength)
+    {
+        if (!float.IsFinite(strength)) return;
+        _shake = MathF.Max(_shake, Math.Clamp(strength, 0f, 1f));
+    }
 
     public float OrbitYaw => _orbitYaw;
 
@@ -80,15 +97,28 @@ public sealed class FollowCamera : Behaviour
 
         if (!_placed || dt <= 0f)
         {
-            Transform.Position = desired;
+            _chase = desired;
             _placed = true;
         }
         else
         {
             float k = 1f - MathF.Exp(-followSpeed * dt);
-            Transform.Position = Vector3.Lerp(Transform.Position, desired, k);
+            _chase = Vector3.Lerp(_chase, desired, k);
         }
+        // the jolt rides on top of the smoothed chase point, so it never drags the camera off its line
+        Transform.Position = _chase + ShakeOffset(dt);
         Transform.LookAt(look);
+    }
+
+    Vector3 ShakeOffset(float dt)
+    {
+        if (_shake <= 0f) return Vector3.Zero;
+        _shakeClock += dt;
+        float a = _shake * _shake * shakeAmplitude;
+        _shake = shakeSeconds > 0f ? MathF.Max(0f, _shake - dt / shakeSeconds) : 0f;
+        // two unrelated frequencies per axis read as a knock, not a wobble
+        float t = _shakeClock * 40f;
+        return new Vector3(MathF.Sin(t * 1.3f) + 0.5f * MathF.Sin(t * 2.9f), MathF.Sin(t * 1.7f + 1f) + 0.5f * MathF.Sin(t * 3.3f), MathF.Sin(t * 1.1f + 2f)) * (a / 1.5f);
     }
 
     /// <summary>The chase point moved in front of the first solid thing on the line from the bus to it.</summary>

@@ -4,8 +4,10 @@ namespace Route40.Driving.Controls;
 
 /// <summary>
 /// Turns keyboard, gamepad and the on-screen controls into driver commands. The on-screen controls
-/// steer by the chosen mode; keyboard (arrows or WASD, Space brake, H horn, C camera, R reset,
-/// Escape pause) and gamepad drive in every mode, and whichever asks for more wins.
+/// steer by the chosen mode; keyboard and gamepad drive in every mode through the player's bindings
+/// (<see cref="DrivingActions"/>; by default arrows or WASD, Space brake, H horn, C camera, R reset,
+/// Escape pause, triggers and the left stick), and whichever asks for more wins. The steering keys and
+/// the on-screen arrows turn the wheel at a rate (<see cref="KeyboardSteering"/>).
 /// </summary>
 public static class DriverInput
 {
@@ -13,33 +15,41 @@ public static class DriverInput
     public const float WheelLock = 270f;
     const float StickDeadZone = 0.12f;
 
-    public static DriverCommands Read(MobileControlMode mode, OnScreenControlState screen)
-    {
-        float throttle = Key(KeyCode.UpArrow, KeyCode.W);
-        float brake = MathF.Max(Key(KeyCode.DownArrow, KeyCode.S), Input.GetKey(KeyCode.Space) ? 1f : 0f);
-        float steer = Key(KeyCode.RightArrow, KeyCode.D) - Key(KeyCode.LeftArrow, KeyCode.A);
-        float handbrake = 0f;
+    /// <summary>The driver's commands with the arrow keys steering at once to full lock (no steering state).</summary>
+    public static DriverCommands Read(MobileControlMode mode, OnScreenControlState screen) => Read(mode, screen, null, 0f, 0f);
 
-        if (Input.GamepadConnected)
-        {
-            throttle = MathF.Max(throttle, Trigger(GamepadAxis.RightTrigger));
-            brake = MathF.Max(brake, Trigger(GamepadAxis.LeftTrigger));
-            float stick = DeadZone(Input.GetAxis(GamepadAxis.LeftX));
-            steer = Larger(steer, stick);
-            if (Input.GetButton(GamepadButton.South)) handbrake = 1f;
-        }
+    /// <summary>
+    /// The driver's commands; the keys and the on-screen arrows, which are only on or off, steer through
+    /// <paramref name="keySteering"/> at the bus's speed, so the wheel turns at a rate instead of jumping to lock.
+    /// </summary>
+    public static DriverCommands Read(MobileControlMode mode, OnScreenControlState screen, KeyboardSteering? keySteering, float speedKmh, float dt)
+    {
+        const InputDevice keyboard = InputDevice.Keyboard, pad = InputDevice.Gamepad;
+        float throttle = DrivingActions.Accelerate.Value(keyboard);
+        float brake = DrivingActions.Brake.Value(keyboard);
+        float keys = DrivingActions.SteerRight.Value(keyboard) - DrivingActions.SteerLeft.Value(keyboard);
+        float handbrake = DrivingActions.Handbrake.Value(keyboard);
 
         var fromScreen = FromScreen(mode, screen);
+        bool screenArrows = mode == MobileControlMode.TouchButtons;
+        float digital = Math.Clamp(keys + (screenArrows ? fromScreen.Steer : 0f), -1f, 1f);
+        float steer = keySteering?.Update(digital, speedKmh, dt, DrivingSettings.KeyboardSteerRate) ?? digital;
+
+        throttle = MathF.Max(throttle, DrivingActions.Accelerate.Value(pad));
+        brake = MathF.Max(brake, DrivingActions.Brake.Value(pad));
+        steer = Larger(steer, DrivingActions.SteerRight.Value(pad) - DrivingActions.SteerLeft.Value(pad));
+        handbrake = MathF.Max(handbrake, DrivingActions.Handbrake.Value(pad));
+
         var cmd = new DriverCommands(
             Math.Clamp(MathF.Max(throttle, fromScreen.Throttle), 0f, 1f),
             Math.Clamp(MathF.Max(brake, fromScreen.Brake), 0f, 1f),
-            Math.Clamp(Larger(steer, fromScreen.Steer), -1f, 1f),
+            Math.Clamp(Larger(steer, screenArrows ? 0f : fromScreen.Steer), -1f, 1f),
             MathF.Max(handbrake, fromScreen.Handbrake))
         {
-            Horn = Input.GetKeyDown(KeyCode.H) || Input.GetButtonDown(GamepadButton.West),
-            CameraChange = Input.GetKeyDown(KeyCode.C) || Input.GetButtonDown(GamepadButton.North),
-            Reset = Input.GetKeyDown(KeyCode.R) || Input.GetButtonDown(GamepadButton.Back),
-            Pause = Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(GamepadButton.Start),
+            Horn = DrivingActions.Horn.WasPressed(),
+            CameraChange = DrivingActions.Camera.WasPressed(),
+            Reset = DrivingActions.ResetBus.WasPressed(),
+            Pause = DrivingActions.Pause.WasPressed(),
         };
         return cmd;
     }
@@ -63,16 +73,6 @@ public static class DriverInput
         float half = screenWidth / 2f;
         // full tilt two thirds of the way to the edge, like a phone held at a comfortable angle
         return DeadZone(Math.Clamp((pointerX - half) / (half * 0.66f), -1f, 1f));
-    }
-
-    static float Key(KeyCode a, KeyCode b) => Input.GetKey(a) || Input.GetKey(b) ? 1f : 0f;
-
-    static float Trigger(GamepadAxis axis)
-    {
-        float v = Input.GetAxis(axis);
-        // some pads rest their triggers at -1
-        if (v < 0f) v = (v + 1f) / 2f;
-        return v < 0.05f ? 0f : v;
     }
 
     static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : MathF.Sign(v) * (MathF.Abs(v) - StickDeadZone) / (1f - StickDeadZone);

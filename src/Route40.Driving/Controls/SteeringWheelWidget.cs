@@ -14,6 +14,15 @@ public sealed class SteeringWheelWidget : Behaviour, IPointerDownHandler, IDragH
 
     public float Angle => _drag.Angle;
 
+    protected override void Awake()
+    {
+        // the picture turns about the transform's origin, the pivot: put it at the centre, keeping the wheel where it is
+        if (GetComponent<RectTransform>() is not { } rt || rt.pivot == new Vector2(0.5f)) return;
+        var shift = (new Vector2(0.5f) - rt.pivot) * rt.rect.size;
+        rt.pivot = new Vector2(0.5f);
+        rt.anchoredPosition += shift;
+    }
+
     public void OnPointerDown(PointerEventData eventData)
     {
         _held = true;

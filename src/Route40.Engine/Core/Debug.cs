@@ -2,7 +2,10 @@ namespace Route40.Engine;
 
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>The engine log: console plus a rotated file in the data folder once one is attached.</summary>
+/// <summary>
+/// The engine log: a rotated file in the data folder once one is attached (every line), and the console
+/// (lines from <see cref="ConsoleLevel"/> up).
+/// </summary>
 public static class Debug
 {
     static readonly Lock Gate = new();
@@ -17,6 +20,9 @@ public static class Debug
     public static event Action<LogLevel, string>? Logged;
 
     public static bool EchoToConsole { get; set; } = true;
+
+    /// <summary>The least severe level the console shows; the file keeps every level.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null");
@@ -62,7 +68,7 @@ public static class Debug
     {
         lock (Gate)
         {
-            if (EchoToConsole)
+            if (EchoToConsole && level >= ConsoleLevel)
             {
                 if (level == LogLevel.Error) Console.Error.WriteLine(message);
                 else Console.WriteLine(message);

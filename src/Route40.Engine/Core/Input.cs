@@ -32,7 +32,7 @@ public static class Input
     static readonly bool[] PrevKeys = new bool[(int)KeyCode.Count];
     static readonly bool[] RawMouse = new bool[3], Mouse = new bool[3], PrevMouse = new bool[3];
     static readonly bool[] RawPad = new bool[(int)GamepadButton.Count], Pad = new bool[(int)GamepadButton.Count], PrevPad = new bool[(int)GamepadButton.Count];
-    static readonly float[] RawAxes = new float[(int)GamepadAxis.Count], Axes = new float[(int)GamepadAxis.Count];
+    static readonly float[] RawAxes = new float[(int)GamepadAxis.Count], Axes = new float[(int)GamepadAxis.Count], PrevAxes = new float[(int)GamepadAxis.Count];
     static readonly List<char> RawChars = new(), Chars = new();
     static Vector2 _rawMouse, _rawScroll;
 
@@ -56,13 +56,18 @@ public static class Input
     public static bool GetButtonDown(GamepadButton b) => Pad[(int)b] && !PrevPad[(int)b];
     public static bool GetButtonUp(GamepadButton b) => !Pad[(int)b] && PrevPad[(int)b];
     public static float GetAxis(GamepadAxis a) => Axes[(int)a];
-    public static bool AnyKeyDown
+    /// <summary>The axis as of the frame before (for crossing a threshold).</summary>
+    public static float GetAxisPrevious(GamepadAxis a) => PrevAxes[(int)a];
+    public static bool AnyKeyDown => AnyKeyOrButtonDown || GetMouseButtonDown(0);
+
+    /// <summary>Whether a key or a gamepad button (not the mouse) went down this frame.</summary>
+    public static bool AnyKeyOrButtonDown
     {
         get
         {
             for (int i = 1; i < Keys.Length; i++) if (Keys[i] && !PrevKeys[i]) return true;
             for (int i = 0; i < Pad.Length; i++) if (Pad[i] && !PrevPad[i]) return true;
-            return GetMouseButtonDown(0);
+            return false;
         }
     }
 
@@ -83,6 +88,7 @@ public static class Input
         Array.Copy(RawMouse, Mouse, 3);
         Array.Copy(Pad, PrevPad, Pad.Length);
         Array.Copy(RawPad, Pad, Pad.Length);
+        Array.Copy(Axes, PrevAxes, Axes.Length);
         Array.Copy(RawAxes, Axes, Axes.Length);
         GamepadConnected = _rawPadConnected;
         MouseDelta = _rawMouse - MousePosition;
@@ -99,7 +105,7 @@ public static class Input
         Array.Clear(RawKeys); Array.Clear(Keys); Array.Clear(PrevKeys);
         Array.Clear(RawMouse); Array.Clear(Mouse); Array.Clear(PrevMouse);
         Array.Clear(RawPad); Array.Clear(Pad); Array.Clear(PrevPad);
-        Array.Clear(RawAxes); Array.Clear(Axes);
+        Array.Clear(RawAxes); Array.Clear(Axes); Array.Clear(PrevAxes);
         RawChars.Clear(); Chars.Clear();
         _rawMouse = _rawScroll = Vector2.Zero;
         MousePosition = MouseDelta = Vector2.Zero;

@@ -288,6 +288,7 @@ public static class Runtime
         _invokeClock = 0;
         Time.Reset();
         Input.Reset();
+        InputBindings.Reset();
         UI.EventSystem.ResetState();
         PhysicsStep = null;
         Physics.Reset();

@@ -19,6 +19,12 @@ public static class Scenes
     /// <summary>Raised after a scene has been built and activated.</summary>
     public static event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised with the scene's name just before a requested load builds it (the old scene still stands): the
+    /// moment to put up a loading screen, and for the host to show it before the build holds the frame.
+    /// </summary>
+    public static event Action<string>? SceneChanging;
+
     public static Scene? Active => _active;
 
     /// <summary>The scene for objects kept across loads.</summary>
@@ -135,7 +141,11 @@ public static class Scenes
                 // exactly 0.9 once built: screens wait for "progress >= 0.9", and 0.9f * 3 / 3 is just below it
                 bool built = op.FramesLoading >= AsyncLoadFrames;
                 op.Progress = built ? 0.9f : 0.9f * op.FramesLoading / Math.Max(1, AsyncLoadFrames);
-                if (built) op.Prepared = Build(_asyncEntry);
+                if (built)
+                {
+                    RaiseChanging(_asyncEntry.Name);
+                    op.Prepared = Build(_asyncEntry);
+                }
             }
             if (op.Prepared is not null && op.AllowSceneActivation && _pending is null)
             {
@@ -153,7 +163,20 @@ public static class Scenes
             if (_async?.Prepared is { } stale) stale.DestroyAll();
             _async = null;
             _asyncEntry = null;
+            RaiseChanging(e.Name);
             Swap(e, null);
+        }
+    }
+
+    static void RaiseChanging(string name)
+    {
+        try
+        {
+            SceneChanging?.Invoke(name);
+        }
+        catch (Exception ex)
+        {
+            Debug.LogError($"Exception before loading scene {name}: {ex}");
         }
     }
 
@@ -207,5 +230,6 @@ public static class Scenes
         _async = null;
         _asyncEntry = null;
         SceneLoaded = null;
+        SceneChanging = null;
     }
 }

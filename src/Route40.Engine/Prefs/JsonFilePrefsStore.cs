@@ -153,21 +153,7 @@ public sealed class JsonFilePrefsStore : MemoryPrefsStore
     }
 
     /// <summary>Rename an unusable file out of the way, keeping it for inspection. Null when that fails.</summary>
-    string? MoveAside(string path)
-    {
-        string stamp = _utcNow().ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = path + ".corrupt-" + stamp;
-        for (int n = 2; _fs.FileExists(target); n++) target = path + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            _fs.Move(path, target, overwrite: false);
-            return target;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    string? MoveAside(string path) => FileAside.Move(_fs, path, _utcNow());
 
     void TryDelete(string path)
     {

@@ -6,9 +6,10 @@ namespace Route40.Engine.UI;
 /// Routes the pointer, keyboard and gamepad to the UI, once per frame right after the input snapshot.
 /// The pointer goes to the topmost raycast target: canvases by sort order (highest first), then the last
 /// drawn element first, so a panel above blocks everything below it. Handlers are looked up from the hit
-/// object towards the root. Focus moves with Tab (Shift+Tab back), the arrows, the d-pad or the left stick;
-/// Enter, Space or A submits; Escape or B is "back": offered to the topmost <see cref="IBackHandler"/>, then
-/// raised as <see cref="Back"/>. A text field being edited takes the keys instead.
+/// object towards the root. Keys and pad come through the rebindable <see cref="MenuActions"/>: by default focus
+/// moves with Tab (Shift+Tab back), the arrows, the d-pad or the left stick; Enter, Space or A submits; Escape or
+/// B is "back": offered to the topmost <see cref="IBackHandler"/>, then raised as <see cref="Back"/>. A text field
+/// being edited takes the keys instead.
 /// </summary>
 public static class EventSystem
 {
@@ -49,8 +50,14 @@ public static class EventSystem
     /// <summary>Whether a window pixel lies over a raycast target now.</summary>
     public static bool IsPointerOverUI(Vector2 screenPixel) => Raycast(Canvas.ScreenToCanvasPoint(screenPixel)) is not null;
 
-    /// <summary>True after the focus was last moved by keys or the gamepad (the renderer then rings it), false after a press.</summary>
+    /// <summary>
+    /// Whether the renderer rings the focused widget: from the first key or gamepad button pressed until the
+    /// mouse moves or clicks.
+    /// </summary>
     public static bool focusVisible { get; private set; }
+
+    /// <summary>Pointer travel (window pixels) in one frame that counts as using the mouse.</summary>
+    const float PointerMoveToHideFocus = 2f;
 
     /// <summary>The text field being edited, if any.</summary>
     public static InputField? editing => _editing is { IsDestroyed: false, isFocused: true } f ? f : null;
@@ -167,6 +174,9 @@ public static class EventSystem
         Data.used = false;
 
         UpdateHover();
+        // the ring follows the device in use: the mouse hides it, any key or pad button brings it back
+        if (Input.MouseDelta.LengthSquared() > PointerMoveToHideFocus * PointerMoveToHideFocus) focusVisible = false;
+        if (Input.AnyKeyOrButtonDown) focusVisible = true;
         bool wasEditing = editing is not null;
         if (Input.GetMouseButtonDown(0)) PointerDown(pos);
         if (_pressed) PointerMove(pos, delta);
@@ -179,7 +189,16 @@ public static class EventSystem
 
         if (wasEditing && editing is { } field)
         {
-            if (!Input.GetKeyDown(KeyCode.Tab))
+            // the pad cannot type: its confirm or back ends the edit, a direction ends it and moves on
+            const InputDevice pad = InputDevice.Gamepad;
+            if (MenuActions.Confirm.WasPressed(pad) || MenuActions.Back.WasPressed(pad))
+            {
+                field.DeactivateInputField();
+                return;
+            }
+            bool padMoves = MenuActions.Up.WasPressed(pad) || MenuActions.Down.WasPressed(pad)
+                            || MenuActions.Left.WasPressed(pad) || MenuActions.Right.WasPressed(pad) || MenuActions.Next.WasPressed(pad);
+            if (!Input.GetKeyDown(KeyCode.Tab) && !padMoves)
             {
                 field.ProcessEditing();
                 return;
@@ -293,13 +312,13 @@ public static class EventSystem
 
     static void Navigate()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown(GamepadButton.East))
+        if (MenuActions.Back.WasPressed())
         {
             RaiseBack();
             return;
         }
         bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt); // Alt+Enter belongs to the window
-        if ((!alt && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space))) || Input.GetButtonDown(GamepadButton.South))
+        if ((!alt && MenuActions.Confirm.WasPressed(InputDevice.Keyboard)) || MenuActions.Confirm.WasPressed(InputDevice.Gamepad))
         {
             var sel = currentSelected;
             // a widget under a panel drawn above it (an ad break) is out of reach of the keys as of the pointer
@@ -310,28 +329,31 @@ public static class EventSystem
             }
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Tab))
+        if (MenuActions.Next.WasPressed())
         {
             bool back = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
             Tab(back ? -1 : 1);
             return;
         }
         MoveDirection? dir = null;
-        if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetButtonDown(GamepadButton.DpadLeft)) dir = MoveDirection.Left;
-        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetButtonDown(GamepadButton.DpadRight)) dir = MoveDirection.Right;
-        else if (Input.GetKeyDown(KeyCode.UpArrow) || Input.GetButtonDown(GamepadButton.DpadUp)) dir = MoveDirection.Up;
-        else if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetButtonDown(GamepadButton.DpadDown)) dir = MoveDirection.Down;
+        // keys and buttons step once per press; sticks (below) repeat while held
+        if (MenuActions.Left.WasPressed(includeAnalog: false)) dir = MoveDirection.Left;
+        else if (MenuActions.Right.WasPressed(includeAnalog: false)) dir = MoveDirection.Right;
+        else if (MenuActions.Up.WasPressed(includeAnalog: false)) dir = MoveDirection.Up;
+        else if (MenuActions.Down.WasPressed(includeAnalog: false)) dir = MoveDirection.Down;
         dir ??= StickDirection();
         if (dir is { } d) Move(d);
     }
 
-    /// <summary>The left stick as a direction press, repeating while held.</summary>
+    /// <summary>The analog controls of the four directions (the left stick by default) as a press, repeating while held.</summary>
     static MoveDirection? StickDirection()
     {
-        float x = Input.GetAxis(GamepadAxis.LeftX), y = Input.GetAxis(GamepadAxis.LeftY);
         MoveDirection? now = null;
-        if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) > 0.6f)
-            now = MathF.Abs(x) > MathF.Abs(y) ? (x > 0 ? MoveDirection.Right : MoveDirection.Left) : (y > 0 ? MoveDirection.Down : MoveDirection.Up);
+        float strongest = InputControl.HeldThreshold;
+        Strongest(MenuActions.Left, MoveDirection.Left, ref now, ref strongest);
+        Strongest(MenuActions.Right, MoveDirection.Right, ref now, ref strongest);
+        Strongest(MenuActions.Up, MoveDirection.Up, ref now, ref strongest);
+        Strongest(MenuActions.Down, MoveDirection.Down, ref now, ref strongest);
         if (now != _stickDir)
         {
             _stickDir = now;
@@ -344,6 +366,14 @@ public static class EventSystem
             return now;
         }
         return null;
+    }
+
+    static void Strongest(InputAction action, MoveDirection d, ref MoveDirection? best, ref float strongest)
+    {
+        float v = action.AnalogValue();
+        if (v < strongest) return;
+        strongest = v;
+        best = d;
     }
 
     static void RaiseBack()
@@ -492,5 +522,6 @@ public static class EventSystem
         sendNavigationEvents = true;
         Selectable.All.Clear();
         Canvas.ResetAll();
+        TextGlyphs.Reset();
     }
 }

@@ -26,6 +26,9 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
 
     public ContentType contentType { get; set; } = ContentType.Standard;
 
+    /// <summary>A further test every character must pass, typed or set (null: none).</summary>
+    public Func<char, bool>? characterValidation { get; set; }
+
     public int characterLimit
     {
         get => _limit;
@@ -82,6 +85,7 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
     bool Accepts(char c, int index)
     {
         if (char.IsControl(c) || char.IsSurrogate(c)) return false;
+        if (characterValidation is { } check && !check(c)) return false;
         return contentType switch
         {
             ContentType.IntegerNumber => char.IsAsciiDigit(c) || (c == '-' && index == 0),

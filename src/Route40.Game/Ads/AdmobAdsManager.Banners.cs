@@ -170,6 +170,7 @@ public sealed partial class AdmobAdsManager
     void RequestBanner(BannerKind kind)
     {
         if (kind.GetReady()) return;
+        if (!_networkStarted) return;
         if (kind.GetStatus() == AdLoadingStatus.Loading || adsStatus == AdType.NOAds) return;
         if (!InternetReachable) return;
         var tier = kind.GetTier();

@@ -21,6 +21,11 @@ public sealed partial class AdmobAdsManager : MediationHandler
     public BannerPosition mediumBannerPos = BannerPosition.BottomLeft;
     public AdmobId AndroidAdmob_ID = new();
     public AdmobId TestAdmob_ID = new();
+    /// <summary>
+    /// Hold the network back until the player has given ad consent ("ConsentAd" = 1, see
+    /// <see cref="ConsentGiven"/>): no start-up and no request of any kind goes out before.
+    /// </summary>
+    public bool waitForConsent;
 
     // ------------------------------------------------------------------ derived at start
     public AdmobId ADMOB_ID = new();
@@ -52,6 +57,12 @@ public sealed partial class AdmobAdsManager : MediationHandler
 
     /// <summary>A copy that found a manager already serving: it removes itself and does nothing else.</summary>
     bool _duplicate;
+
+    /// <summary>Whether the network was asked to start; nothing is requested before.</summary>
+    bool _networkStarted;
+
+    /// <summary>Start found no consent yet and left the network alone.</summary>
+    bool _awaitingConsent;
 
     readonly HashSet<object> _handlersAttached = new(ReferenceEqualityComparer.Instance);
 
@@ -98,6 +109,28 @@ public sealed partial class AdmobAdsManager : MediationHandler
     protected override void Start()
     {
         if (_duplicate) return;
+        AppStateEventNotifier.AppStateChanged += OnAppStateChanged;
+        if (waitForConsent && PlayerPrefs.GetInt(Constants.ConsentAd) != 1)
+        {
+            Debug.Log("QZ >> Admob: waiting for the player's ad consent");
+            _awaitingConsent = true;
+            return;
+        }
+        StartNetwork();
+    }
+
+    /// <summary>The player gave ad consent: the network starts now if it was held back for it.</summary>
+    public void ConsentGiven()
+    {
+        if (_duplicate || IsDestroyed || !_awaitingConsent) return;
+        _awaitingConsent = false;
+        StartNetwork();
+    }
+
+    void StartNetwork()
+    {
+        if (_networkStarted) return;
+        _networkStarted = true;
         AdmobGA_Helper.GA_Log(AdmobGAEvents.Initializing);
         try
         {
@@ -108,7 +141,6 @@ public sealed partial class AdmobAdsManager : MediationHandler
         {
             Debug.LogWarning("ads: the ad network could not start (" + e.Message + "); the game runs without ads");
         }
-        AppStateEventNotifier.AppStateChanged += OnAppStateChanged;
     }
 
     protected override void OnDestroy()

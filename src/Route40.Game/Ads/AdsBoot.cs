@@ -15,8 +15,9 @@ public static class AdsBoot
     /// Creates the manager unless one serves already; returns the one that serves. A headless run gets a
     /// network whose latencies pass with the game's frames, and its full-screen ads play through by themselves.
     /// <paramref name="prewarmArt"/> paints the house ads' pictures ahead, on a worker thread, in a window run.
+    /// With <paramref name="waitForConsent"/> the network stays quiet until the player has given ad consent.
     /// </summary>
-    public static AdmobAdsManager Start(bool testAds = false, bool headless = false, Action? prewarmArt = null)
+    public static AdmobAdsManager Start(bool testAds = false, bool headless = false, Action? prewarmArt = null, bool waitForConsent = false)
     {
         if (AdmobAdsManager.Instance is { } running && SceneObject.Exists(running)) return running;
         if (headless && !MobileAds.IsInstalled) MobileAds.Use(AdNetwork.CreateDefault(DataFolder.Path, followGameClock: true));
@@ -27,6 +28,7 @@ public static class AdsBoot
         obj.SetActive(false);
         var manager = obj.AddComponent<AdmobAdsManager>();
         Configure(manager, testAds);
+        manager.waitForConsent = waitForConsent;
         obj.SetActive(true);
         return manager;
     }

@@ -11,7 +11,8 @@ namespace Route40.Game.Audio;
 /// what the settings screens edit; they are stored as "SoundVolume" and "MusicVolume" on every change and
 /// survive restarts. The in-play music level (<see cref="SetInPlayMusicLevel"/>) is a factor a level puts on
 /// the music it plays; it is never stored and ends with the menu music (<see cref="ClearInPlayMusicLevel"/>).
-/// The music source plays at the player's music volume times that factor.
+/// The music source plays at the player's music volume times that factor (and times a short duck while the
+/// cabin makes an announcement).
 /// </summary>
 public class SoundsManager : Behaviour
 {
@@ -123,11 +124,27 @@ public class SoundsManager : Behaviour
     }
 
     /// <summary>The music plays at the player's volume again.</summary>
-    public void ClearInPlayMusicLevel() => SetInPlayMusicLevel(1f);
+    public void ClearInPlayMusicLevel()
+    {
+        MusicDuck = 1f;
+        SetInPlayMusicLevel(1f);
+    }
+
+    /// <summary>A further factor, 0 to 1, that holds the music down for a moment (an announcement over the radio).</summary>
+    public float MusicDuck { get; private set; } = 1f;
+
+    /// <summary>Holds the music down by the factor until <see cref="EndMusicDuck"/>; neither the player's volume nor the level's factor changes.</summary>
+    public void DuckMusic(float factor)
+    {
+        MusicDuck = Checked(factor, MusicDuck);
+        ApplyMusicVolume();
+    }
+
+    public void EndMusicDuck() => DuckMusic(1f);
 
     void ApplyMusicVolume()
     {
-        if (Has(musicSource)) musicSource.volume = defaultMusicSourceVolume * InPlayMusicLevel;
+        if (Has(musicSource)) musicSource.volume = defaultMusicSourceVolume * InPlayMusicLevel * MusicDuck;
     }
 
     /// <summary>The player's choice: applied, stored as "SoundVolume", read back.</summary>

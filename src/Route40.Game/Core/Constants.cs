@@ -86,6 +86,8 @@ public static class Constants
     public const int ControlTouchButtons = 0;
     public const int ControlSteeringWheel = 1;
     public const int ControlTilt = 2;
+    /// <summary>1 hides the driving-key hint strip of the HUD; 0 (never written) shows it.</summary>
+    public const string HideKeyHints = "HideKeyHints";
     /// <summary>0 low, 1 medium, 2 high.</summary>
     public const string GameQuality = "GameQuality";
     public const string FirstStart = "FirstStart";
@@ -93,6 +95,8 @@ public static class Constants
     public const string PlayerGender = "PlayerGender";
     public const string PlayerImage = "PlayerImage";
     public const string Profile = "Profile";
+    /// <summary>Float: how fast the keys turn the wheel, a multiple of the normal rate (1).</summary>
+    public const string KeyboardSteerRate = "KeyboardSteerRate";
     public const string Rating = "Rating";
     public const string policy = "policy";
     public const string ConsentAd = "ConsentAd";

@@ -24,11 +24,30 @@ public static class Wallet
         return amount >= (long)int.MaxValue - balance ? int.MaxValue : (int)(balance + amount);
     }
 
+    /// <summary>
+    /// Raised after every credit that added something, with what it added and the new balance: the one place a
+    /// screen learns of earnings, so the notice of every credit (the overlay's wallet notices) needs no caller's help.
+    /// </summary>
+    public static event Action<WalletCredit>? Credited;
+
     /// <summary>Adds to the balance under <paramref name="key"/>; returns the new balance.</summary>
     public static int Credit(string key, long amount)
     {
-        int balance = Add(PlayerPrefs.GetInt(key), Math.Max(0L, amount));
+        int before = PlayerPrefs.GetInt(key);
+        int balance = Add(before, Math.Max(0L, amount));
         PlayerPrefs.SetInt(key, balance);
+        if (balance > before && Credited is { } credited)
+        {
+            try
+            {
+                credited(new WalletCredit(key, balance - before, balance));
+            }
+            catch (Exception e)
+            {
+                // a broken notice never undoes or blocks a credit
+                Debug.LogError("Exception in a wallet notice: " + e);
+            }
+        }
         return balance;
     }
 
@@ -40,3 +59,6 @@ public static class Wallet
         return balance;
     }
 }
+
+/// <summary>One credit as the notices show it: which balance, how much it gained, and what it holds now.</summary>
+public readonly record struct WalletCredit(string Key, int Amount, int Balance);

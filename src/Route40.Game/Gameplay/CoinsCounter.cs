@@ -13,15 +13,23 @@ public class CoinsCounter : Behaviour
     public int target_Coins;
     public ITextLabel? coins_Txt;
     public SceneObject? coinimg;
+    /// <summary>Flies a coin from each pickup into the coin bar.</summary>
+    public CoinsManager? coinsManager;
 
     public const float FlashSeconds = 3f;
 
     protected override void OnEnable()
     {
         coins = 0;
+        SetGoal();
+        ShowCount();
+    }
+
+    /// <summary>The goal and the text it is shown in: the level's rules and the HUD's coin bar.</summary>
+    protected virtual void SetGoal()
+    {
         if (LevelProgress.Rules.CoinGoal is > 0 and var goal) target_Coins = goal;
         coins_Txt ??= HUDListner.Instance?.coins_Txt;
-        ShowCount();
     }
 
     void ShowCount() => Show.Text(coins_Txt, coins.ToString(CultureInfo.InvariantCulture) + "/" + target_Coins.ToString(CultureInfo.InvariantCulture));
@@ -30,6 +38,7 @@ public class CoinsCounter : Behaviour
     {
         if (!other.CompareTag("Coins")) return;
         other.SceneObject.SetActive(false);
+        coinsManager?.BurstFromWorld(Camera.main, other.Transform.Position, 1);
         coins++;
         ShowCount();
         if (Show.IsShown(coinimg))
@@ -42,7 +51,7 @@ public class CoinsCounter : Behaviour
         if (target_Coins > 0 && coins >= target_Coins) SuccessLevel();
     }
 
-    public void SuccessLevel() => GameplayController.Instance?.LevelCompleteHandling();
+    public virtual void SuccessLevel() => GameplayController.Instance?.LevelCompleteHandling();
 
     public void Waitoff() => Show.Set(coinimg, false);
 }

@@ -7,8 +7,9 @@ using Route40.Game.Core;
 namespace Route40.Game.Gameplay;
 
 /// <summary>
-/// Burns one fuel unit about every second, drives the gauges, gives the low-fuel alert once, offers
-/// a video refuel when the tank is nearly empty and fails the level when it reads 0.
+/// Burns one fuel unit about every second from the engine start (the controller calls <see cref="StartBurning"/>),
+/// drives the gauges, gives the low-fuel alert once, offers a video refuel when the tank is nearly empty and
+/// fails the level when it reads 0.
 /// </summary>
 public class FuelConsumption : Behaviour
 {
@@ -21,11 +22,19 @@ public class FuelConsumption : Behaviour
     public ITextLabel? FuelDisplay;
     public IFillImage? fuel_Level, fuel_Level1;
     public SceneObject? fuelicon;
+    /// <summary>
+    /// The low-fuel beep. It sits on an object that is always active (the fuel counter's own), not under the
+    /// HUD's gauge, so a hidden HUD never silences it; without one the icon's own source is used.
+    /// </summary>
+    public AudioSource? alertSource;
     public SceneObject? fuelempty;
     public bool IsStop;
     public bool checkk = true;
     public int va;
     public SceneObject? notificationshow;
+
+    /// <summary>False until the engine starts: a bus waiting at the start burns nothing.</summary>
+    public bool IsBurning { get; private set; }
 
     /// <summary>A video refuel fills to this many units, whatever the capacity.</summary>
     public const float VideoRefuel = 500f;
@@ -61,9 +70,12 @@ public class FuelConsumption : Behaviour
     /// <summary>The fuel figure: whole units print without decimals.</summary>
     public static string Figure(float units) => units.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The engine has started: the tank drains from here.</summary>
+    public void StartBurning() => IsBurning = true;
+
     protected override void Update()
     {
-        if (IsStop || Constants.isGamePaused) return;
+        if (!IsBurning || IsStop || Constants.isGamePaused) return;
         string shown = FuelDisplay?.text ?? Figure(currentfuel);
         va = int.TryParse(shown, NumberStyles.Integer, CultureInfo.InvariantCulture, out int figure) ? figure : (int)currentfuel;
         if (countdown > 0f)
@@ -86,7 +98,7 @@ public class FuelConsumption : Behaviour
         if (va == LowFuelFigure && checkk)
         {
             if (fuelicon?.GetComponent<IAnimatorLink>() is { } anim) anim.enabled = true;
-            if (fuelicon?.GetComponent<AudioSource>() is { } source)
+            if (AlertSource is { } source)
             {
                 source.enabled = true;
                 source.Play();
@@ -103,8 +115,10 @@ public class FuelConsumption : Behaviour
 
     public void FuelAlertSoundOff()
     {
-        if (fuelicon?.GetComponent<AudioSource>() is { } source) source.enabled = false;
+        if (AlertSource is { } source) source.enabled = false;
     }
+
+    AudioSource? AlertSource => alertSource is { IsDestroyed: false } own ? own : fuelicon?.GetComponent<AudioSource>();
 
     public void UpdateFuel()
     {

@@ -154,7 +154,7 @@ public class GameplayController : Behaviour
 
     /// <summary>
     /// A level with an intro shows it first and the player then starts the engine; otherwise Offroad
-    /// drives at once and City waits for the start-engine button.
+    /// drives off on the objective's LET'S GO and City waits for the start-engine button.
     /// </summary>
     public void StartCutScene()
     {
@@ -165,12 +165,17 @@ public class GameplayController : Behaviour
             handler.StartLevel();
             return;
         }
-        if (!LevelProgress.IsCity) StartGame();
+        if (LevelProgress.IsCity) return;
+        // Offroad drives off without the start-engine button. With the objective panel up, "at once" is its
+        // LET'S GO: the clock starts with the engine, and one press is the one start.
+        if (LevelManager_Offroad.instance?.objectivepanel is not null) DrivesOffOnObjective = true;
+        else DriveOff();
     }
 
     public void StartGame()
     {
         GameplayLinks.Sounds?.PlaySound("EnginestartButton");
+        StartClockAndFuel();
         var hud = Hud;
         if (Rules.BrakesFail)
         {
@@ -200,6 +205,27 @@ public class GameplayController : Behaviour
 
     public void EnableControll() => StartGame();
 
+    /// <summary>True where accepting the objective starts the engine itself (Offroad); elsewhere it brings up the start-engine button.</summary>
+    public bool DrivesOffOnObjective { get; private set; }
+
+    /// <summary>Starts the engine and hands the bus to the player, as the start-engine button does.</summary>
+    public void DriveOff()
+    {
+        DrivesOffOnObjective = false;
+        StartGame();
+        Driver_Ready();
+    }
+
+    /// <summary>
+    /// The level's clock and tank run from the engine start, not from the load: the objective panel and the
+    /// start button cost the player neither time nor fuel.
+    /// </summary>
+    void StartClockAndFuel()
+    {
+        TimeController.instance?.StartCountdown();
+        FuelConsumption.instant?.StartBurning();
+    }
+
     void EnableCameraSettings()
     {
         if (selectedVehiclePrefab?.GetComponent<ICameraSettingsLink>() is { } settings) settings.enabled = true;
@@ -223,6 +249,7 @@ public class GameplayController : Behaviour
         PlayRandomGameMusic();
         isFinish = false;
         HUD_Status(true);
+        StartClockAndFuel();
     }
 
     public void Level_Andcutscenehandling() => SpawnVehicle();
@@ -441,9 +468,10 @@ public class GameplayController : Behaviour
         if (hud?.PausePanel?.GetComponent<IPauseMenu>() is not { pause: true }) return;
         Show.Set(hud.pauseBtn, false);
         // Only the button's own timer is renewed: the level's other timers (thunder, the brakes-fail
-        // completion, a pending revive video) must survive a resume from the pause menu.
-        CancelInvoke(nameof(pausebtnon));
-        Invoke(nameof(pausebtnon), 7f);
+        // completion, a pending revive video) must survive a resume from the pause menu. It runs on
+        // real time, as the pause menu's other waits do.
+        RealTimeCalls.Cancel(this, nameof(pausebtnon));
+        RealTimeCalls.Schedule(this, pausebtnon, 7f);
     }
 
     public void pausebtnon() => Show.Set(Hud?.pauseBtn, true);

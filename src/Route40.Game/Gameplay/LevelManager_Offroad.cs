@@ -35,7 +35,7 @@ public class LevelManager_Offroad : Behaviour
     public float speed = 1f;
     public bool Levelcomplete, LevelFail;
     /// <summary>The maker's developer page in the store.</summary>
-    public string DeveloperPage = "https://example.com/route40/developer";
+    public string DeveloperPage = Core.StoreAddresses.DeveloperPage;
 
     IAdService? mediation;
 

@@ -6,8 +6,9 @@ namespace Route40.Game.Gameplay;
 
 /// <summary>
 /// The level's countdown: the seconds its rules give, else those of its slot in a ten-slot table;
-/// shown as minutes and seconds, reported once to the controller when they run out. A revive
-/// restarts it from the full time.
+/// shown as minutes and seconds, reported once to the controller when they run out. It starts counting
+/// when the engine starts (the controller calls <see cref="StartCountdown"/>), so reading the objective
+/// costs no time. A revive restarts it from the full time.
 /// </summary>
 public class TimeController : Behaviour
 {
@@ -19,6 +20,9 @@ public class TimeController : Behaviour
     public int[] timeToCompleteLevels = new int[10];
     public float timeToCompleteLevel;
     public int remainder;
+
+    /// <summary>False until the engine starts; the figure shows the full time until then.</summary>
+    public bool IsCounting { get; private set; }
 
     /// <summary>The table slot serving a level index: levels 0, 10, 20 use slot 1; 9, 19, 29 use slot 0.</summary>
     public static int SlotOf(int levelIndex) => (levelIndex + 1) % 10;
@@ -59,8 +63,16 @@ public class TimeController : Behaviour
         isGameOver = false;
     }
 
+    /// <summary>The engine has started: the clock runs from here.</summary>
+    public void StartCountdown() => IsCounting = true;
+
     protected override void Update()
     {
+        if (!IsCounting)
+        {
+            ShowFigure(timeToCompleteLevel);
+            return;
+        }
         if (isGameOver) return;
         float t = timeToCompleteLevel;
         if (t >= 0f) timeToCompleteLevel -= Time.DeltaTime;
@@ -70,7 +82,12 @@ public class TimeController : Behaviour
             isTimeOver = true;
             isGameOver = true;
         }
-        // The figure changes once a second; writing it only then keeps the frame free of new strings.
+        ShowFigure(t);
+    }
+
+    // The figure changes once a second; writing it only then keeps the frame free of new strings.
+    void ShowFigure(float t)
+    {
         int whole = (int)t;
         if (whole != _shownWhole || t < 0f != _shownNegative)
         {

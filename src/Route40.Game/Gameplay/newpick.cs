@@ -10,6 +10,11 @@ public class newpick : Behaviour
     public static newpick? ins;
 
     public SceneObject? coinimg, healthimg, health1;
+    /// <summary>Flies the pickup's coins into the HUD's coin counter.</summary>
+    public CoinsManager? coinsManager;
+
+    /// <summary>Coin images one pickup sends to the counter.</summary>
+    public const int FlyingCoins = 4;
 
     public const int PickupCoins = 100;
     public const float ImageSeconds = 3f;
@@ -33,6 +38,7 @@ public class newpick : Behaviour
         };
         if (other.Tag is not ("coin" or "health" or "health1")) return;
         other.SceneObject.SetActive(false);
+        coinsManager?.BurstFromWorld(Camera.main, other.Transform.Position, FlyingCoins);
         Constants.gamePlaycoinscollected += PickupCoins;
         if (Show.IsShown(image))
         {

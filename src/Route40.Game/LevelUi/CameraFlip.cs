@@ -7,7 +7,7 @@ namespace Route40.Game.LevelUi;
 
 /// <summary>
 /// On each bus: the camera button (C, or the pad's top button) cycles the follow camera and the
-/// bus's extra cameras; it also switches the indicator lamps and the wiper.
+/// bus's extra cameras; it also switches the indicator lamps and the wipers for the cabin.
 /// </summary>
 public class CameraFlip : Behaviour
 {
@@ -58,10 +58,18 @@ public class CameraFlip : Behaviour
         current++;
     }
 
+    /// <summary>Shows the lamps of each side that is on; those on start their blink together.</summary>
     public void IndicatorsOn(bool left, bool right)
     {
         Show.Set(leftIndicators, left);
         Show.Set(rightIndicators, right);
+        if (left) RestartBlink(leftIndicators);
+        if (right) RestartBlink(rightIndicators);
+    }
+
+    static void RestartBlink(SceneObject? lamps)
+    {
+        if (lamps?.GetComponent<Animator>() is { Controller.DefaultState: { } state } blink) blink.Play(state);
     }
 
     public void SetUpWiper(bool enable)

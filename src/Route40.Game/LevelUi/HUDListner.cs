@@ -1,6 +1,7 @@
 using System.Globalization;
 using Route40.Engine;
 using Route40.Engine.UI;
+using Route40.Driving.Controls;
 using Route40.Game.Gameplay;
 using Route40.Game.Gameplay.Links;
 using Route40.Game.Core;
@@ -64,8 +65,9 @@ public class HUDListner : Behaviour, IBackHandler
 
     protected override void Update()
     {
-        // the pad's Start toggles the pause menu as Escape opens it and the menu's own back closes it
-        if (Input.GetButtonDown(GamepadButton.Start))
+        // the pause control (the pad's Start) toggles the pause menu as Escape opens it and the menu's own back
+        // closes it; a press that is also "back" has been through the back handlers already
+        if (DrivingActions.Pause.WasPressed() && !MenuActions.Back.WasPressed())
         {
             if (PausePanel is { ActiveSelf: true } && PausePanel.GetComponent<IBackHandler>() is { } menu) menu.OnBack();
             else OnBack();

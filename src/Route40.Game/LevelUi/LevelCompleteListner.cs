@@ -11,8 +11,8 @@ namespace Route40.Game.LevelUi;
 
 /// <summary>
 /// The level-complete screen on the HUD's complete panel. Its first showing unlocks the next level, pays two
-/// random bonuses into the wallet at once and counts the figures up on screen in steps of 20; from it the
-/// player doubles the counted total by video, goes on, replays or goes home.
+/// random bonuses into the wallet at once and counts the figures up on screen in steps of 20, each ending on the
+/// exact sum paid; from it the player doubles the counted total by video, goes on, replays or goes home.
 /// </summary>
 public class LevelCompleteListner : LevelScreen
 {
@@ -42,6 +42,9 @@ public class LevelCompleteListner : LevelScreen
     public Text? RouteCashTxt;
     /// <summary>The wallet figure, refreshed whenever this screen pays.</summary>
     public Text? WalletTxt;
+    /// <summary>Flies coins from the counted total into the wallet once the figures are counted.</summary>
+    public CoinsManager? coinsManager;
+    public const int FlyingCoins = 12;
     /// <summary>Bonus draws; a seeded generator makes a screen repeatable.</summary>
     public Random Rng = Random.Shared;
 
@@ -85,12 +88,16 @@ public class LevelCompleteListner : LevelScreen
         int before = PlayerPrefs.GetInt(Constants.Totalreward);
         if (!loader.CreditCompletion()) return false;
         RouteCash = PlayerPrefs.GetInt(Constants.Totalreward) - before;
+        PickedUp = picked;
         SetText(RouteCashTxt, "PICKED UP " + Decimal(picked) + "   LEVEL CASH " + Decimal(RouteCash - picked));
         return true;
     }
 
     /// <summary>What the level loader paid on completion (0 without one).</summary>
     public int RouteCash { get; private set; }
+
+    /// <summary>The coins picked up on the way, part of <see cref="RouteCash"/>.</summary>
+    public int PickedUp { get; private set; }
 
     void HandleRewards()
     {
@@ -130,6 +137,9 @@ public class LevelCompleteListner : LevelScreen
             SetText(StuntrewardTxt, Decimal(curstuntBonus));
             yield return new WaitForSeconds(0.03f);
         }
+        // each figure ends on what the wallet was paid, so the receipt adds up
+        curstuntBonus = stuntBonus;
+        SetText(StuntrewardTxt, Decimal(curstuntBonus));
         PlayCoin();
         while (curlevelBonus + s <= levelBonus)
         {
@@ -137,6 +147,8 @@ public class LevelCompleteListner : LevelScreen
             SetText(LevelrewardTxt, Decimal(curlevelBonus));
             yield return new WaitForSeconds(0.03f);
         }
+        curlevelBonus = levelBonus;
+        SetText(LevelrewardTxt, Decimal(curlevelBonus));
         totalCoins = curstuntBonus + curlevelBonus;
         PlayCoin();
         while (curtotalCoins + s <= totalCoins)
@@ -146,6 +158,12 @@ public class LevelCompleteListner : LevelScreen
             SetText(totalTxt2, Decimal(curtotalCoins));
             yield return new WaitForSeconds(0.03f);
         }
+        curtotalCoins = totalCoins;
+        SetText(totalTxt, Decimal(curtotalCoins));
+        SetText(totalTxt2, Decimal(curtotalCoins));
+        // the coins fly where the player sees them: after the ad break
+        yield return new WaitWhile(() => LevelScreenAds.IsShown(AdBREAKLoading));
+        if (totalTxt is not null) coinsManager?.Burst(totalTxt.Transform, FlyingCoins);
     }
 
     // ------------------------------------------------------------------ leaving
@@ -207,8 +225,11 @@ public class LevelCompleteListner : LevelScreen
             SetText(totalTxt2, Decimal(curtotalCoins));
             yield return new WaitForSeconds(0.0123f);
         }
+        curtotalCoins = totaldoublecoins;
+        SetText(totalTxt2, Decimal(curtotalCoins));
         coinsReward = totaldoublecoins;
         RewardPlayer();
+        if (totalTxt2 is not null) coinsManager?.Burst(totalTxt2.Transform, FlyingCoins);
     }
 
     public void On_presswatchvideoModesUnlock() => LevelScreenAds.SetShown(cofirmPanel, true);

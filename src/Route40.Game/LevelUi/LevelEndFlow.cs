@@ -43,22 +43,22 @@ public static class LevelEndFlow
     }
 
     /// <summary>
-    /// Stores what comes next, shows the loading panel and schedules the screen's own scene step by name:
+    /// Stores what comes next, shows the loading panel and schedules the screen's own scene step:
     /// "CurrSCene" (reload) or "LevelsScene" after <paramref name="delay"/>, "DelaySCene" (next mode) after 4 s.
     /// </summary>
-    public static NextLevelRoute GoToNextLevel(Behaviour screen, float delay)
+    public static NextLevelRoute GoToNextLevel(LevelScreen screen, float delay)
     {
         var route = StoreNextLevel();
-        string? step = route switch
+        Action? step = route switch
         {
-            NextLevelRoute.NextLevel => "CurrSCene",
-            NextLevelRoute.LevelSelection => "LevelsScene",
-            NextLevelRoute.NextMode => "DelaySCene",
+            NextLevelRoute.NextLevel => screen.CurrSCene,
+            NextLevelRoute.LevelSelection => screen.LevelsScene,
+            NextLevelRoute.NextMode => screen.DelaySCene,
             _ => null,
         };
         if (step is null) return route;
         ShowLoading();
-        screen.Invoke(step, route == NextLevelRoute.NextMode ? 4f : delay);
+        screen.ScheduleStep(step, route == NextLevelRoute.NextMode ? 4f : delay);
         return route;
     }
 
@@ -69,16 +69,36 @@ public static class LevelEndFlow
         Wallet.Credit(Constants.Totalreward, coins);
     }
 
-    public static void ShowLoading() => LevelScreenAds.SetShown(HUDListner.Instance?.Loadingpanel, true);
+    /// <summary>
+    /// Before a scene change: the HUD's loading panel (which the level's screens look at) and, over everything,
+    /// the game's loading screen, which stays up until the next scene is ready.
+    /// </summary>
+    public static void ShowLoading()
+    {
+        LevelScreenAds.SetShown(HUDListner.Instance?.Loadingpanel, true);
+        SceneCover.Cover();
+    }
 
     /// <summary>Reloads the gameplay scene that is open.</summary>
     public static void ReloadActiveScene()
     {
+        RestoreTimeAndVolume();
         if (Scenes.Active is { } scene) Scenes.Load(scene.BuildIndex);
     }
 
-    /// <summary>Hands the gameplay scene of the stored mode to the delayed loader, which waits 2 s more.</summary>
-    public static void LoadModeScene() => GameManager.Instance.Load_Scene(GameManager.Get_CurrentModeScenename(), 2f);
+    /// <summary>Level selection, in normal time (the pause menu leaves a frozen game).</summary>
+    public static void LoadLevelSelection()
+    {
+        RestoreTimeAndVolume();
+        Scenes.Load(Constants.LevelSelectionScene);
+    }
+
+    /// <summary>Hands the gameplay scene of the stored mode to the delayed loader, which waits 2 s more of game time.</summary>
+    public static void LoadModeScene()
+    {
+        RestoreTimeAndVolume();
+        GameManager.Instance.Load_Scene(GameManager.Get_CurrentModeScenename(), 2f);
+    }
 
     /// <summary>Leaves the level: normal time and full volume, whatever the screen had set.</summary>
     public static void RestoreTimeAndVolume()

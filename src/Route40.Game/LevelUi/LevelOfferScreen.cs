@@ -10,7 +10,7 @@ public abstract class LevelOfferScreen : LevelScreen
 
     public void WatchVideoToNextLevel()
     {
-        Time.TimeScale = 1f;
+        if (!HoldsGameFrozen) Time.TimeScale = 1f;
         LevelScreenAds.RequestRewarded(this, AdBREAKLoading, ShowVideo);
     }
 
@@ -20,7 +20,7 @@ public abstract class LevelOfferScreen : LevelScreen
     {
         LevelScreenAds.SetShown(AdBREAKLoading, false);
         if (!BeginLeaving()) return;
-        Time.TimeScale = 1f;
+        if (!HoldsGameFrozen) Time.TimeScale = 1f;
         LeaveForNextLevel(SkipDelay);
     }
 

@@ -1,6 +1,5 @@
 using Route40.Engine;
 using Route40.Engine.UI;
-using Route40.Game.Core;
 
 namespace Route40.Game.LevelUi;
 
@@ -42,11 +41,25 @@ public abstract class LevelScreen : Behaviour
         if (FirstSelected is { IsDestroyed: false }) EventSystem.SetSelected(FirstSelected);
     }
 
+    /// <summary>
+    /// True for a screen that holds the game frozen while it shows (the pause menu): its scene steps then wait
+    /// on real time, and the game stays still under the loading screen until the scene changes.
+    /// </summary>
+    protected virtual bool HoldsGameFrozen => false;
+
+    /// <summary>Runs one of the screen's scene steps after <paramref name="seconds"/>: game time, or real time on a frozen game.</summary>
+    internal void ScheduleStep(Action step, float seconds)
+    {
+        if (HoldsGameFrozen) RealTimeCalls.Schedule(this, step, seconds);
+        else Invoke(step.Method.Name, seconds);
+    }
+
     protected void OfferInterstitial(float longDelay) => LevelScreenAds.OfferInterstitial(this, AdBREAKLoading, longDelay, Offloading);
 
     public void Offloading() => LevelScreenAds.EndInterstitialOffer(this, AdBREAKLoading);
 
+    // each step restores normal time as it leaves
     public void CurrSCene() => LevelEndFlow.ReloadActiveScene();
-    public void LevelsScene() => Scenes.Load(Constants.LevelSelectionScene);
+    public void LevelsScene() => LevelEndFlow.LoadLevelSelection();
     public void DelaySCene() => LevelEndFlow.LoadModeScene();
 }

@@ -11,9 +11,10 @@ using Route40.Driving.Controls;
 namespace Route40.Game.LevelUi;
 
 /// <summary>
-/// The pause menu on the HUD's pause panel. Showing it raises the game-paused flag (the fuel stops; the clock and
-/// the bus go on) and offers an interstitial. From it the player resumes, restarts, goes home, picks the driving
-/// controls (directly or by video), skips the level by video or earns 100 coins by video.
+/// The pause menu on the HUD's pause panel. Showing it stops the game (time scale 0: the clock, the fuel, the bus
+/// and the level's delayed calls hold), raises the game-paused flag and offers an interstitial; the menu's own waits
+/// run on real time. From it the player resumes, restarts, goes home, picks the driving controls (directly or by
+/// video), skips the level by video or earns 100 coins by video.
 /// </summary>
 public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
 {
@@ -41,10 +42,14 @@ public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
         if (instance == this) instance = null;
     }
 
+    protected override bool HoldsGameFrozen => true;
+
     protected override void OnEnable()
     {
         OfferInterstitial(6f);
         Constants.isGamePaused = true;
+        // a pause that lets the clock run can lose the level while the player reads the menu
+        Time.TimeScale = 0f;
         MarkControlMode(PlayerPrefs.GetInt(Constants.ControlModeKey));
         FocusFirst();
     }
@@ -82,8 +87,9 @@ public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
         PlayClick();
         Constants.FBAnalytic_EventDesign(LevelEndFlow.EventName("Pause_Restart"));
         LevelEndFlow.ShowLoading();
-        LevelEndFlow.RestoreTimeAndVolume();
-        Invoke(nameof(CurrSCene), 4f);
+        AudioListener.Volume = 1f;
+        // the game stays frozen under the loading screen; the reload restores normal time
+        ScheduleStep(CurrSCene, 4f);
     }
 
     public void OnPress_Home()
@@ -93,9 +99,9 @@ public class PauseListner : LevelOfferScreen, IPauseMenu, IBackHandler
         PlayClick();
         Constants.FBAnalytic_EventDesign(LevelEndFlow.EventName("PauseHome_Press"));
         LevelEndFlow.ShowLoading();
-        LevelEndFlow.RestoreTimeAndVolume();
+        AudioListener.Volume = 1f;
         SoundsManager.Instance?.PlayMusic_Menu();
-        Invoke(nameof(LevelsScene), 6.1f);
+        ScheduleStep(LevelsScene, 6.1f);
     }
 
     // ------------------------------------------------------------------ driving controls

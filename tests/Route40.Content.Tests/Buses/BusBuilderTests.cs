@@ -2,6 +2,7 @@ using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
 using Route40.Content.Buses;
+using Route40.Game.Frontend;
 using Route40.Game.Gameplay;
 using Route40.Game.Core;
 using Route40.Game.Gameplay.Links;
@@ -175,20 +176,35 @@ public sealed class BusBuilderTests : IDisposable
         Assert.False(body.IsFrozen);
     }
 
+    /// <summary>
+    /// What each stat bar measures, on the same dynamics the game drives: acceleration is 0-50 km/h on a flat road
+    /// (6 s fills the bar), top speed is km/h out of 140, handling the tightest kerb-to-kerb turn (a 4.6 m radius
+    /// fills the bar). Every bus burns fuel at the same rate in play (one unit a second), so the fuel bars are all alike.
+    /// </summary>
+    public static (float Acceleration, float TopSpeed, float Handling, float Fuel) MeasuredStats(int index)
+    {
+        var profile = BusCatalog.Profile(index);
+        var (zeroTo50, top) = Measure(profile);
+        float radius = profile.WheelBase / MathF.Tan(profile.MaxSteer * MathF.PI / 180f);
+        return (6f / zeroTo50, top / 140f, 4.6f / radius, 0.7f);
+    }
+
     [Fact]
-    public void Bus_records_load_by_index_and_their_stats_rank_like_the_buses_drive()
+    public void Bus_records_load_by_index_and_their_stat_bars_show_what_the_buses_measure()
     {
         var records = Enumerable.Range(0, 4).Select(GunSelection_Gun.Load).ToList();
         Assert.All(records, Assert.NotNull);
         Assert.Equal(["City Bus", "School Bus", "Minibus", "Coach"], records.Select(r => r!.name));
-
-        // measured: 0-50 km/h time and top speed on a flat road, from the same dynamics the game drives
-        var measured = Enumerable.Range(0, 4).Select(i => Measure(BusCatalog.Profile(i))).ToList();
-        AssertSameOrder(measured.Select(m => -m.zeroTo50).ToList(), records.Select(r => r!.Acceleration).ToList(), "acceleration");
-        AssertSameOrder(measured.Select(m => m.top).ToList(), records.Select(r => r!.TopSpeed).ToList(), "top speed");
-        // tightest kerb-to-kerb turn ranks handling
-        var turning = Enumerable.Range(0, 4).Select(i => -BusCatalog.Profile(i).WheelBase / MathF.Tan(BusCatalog.Profile(i).MaxSteer * MathF.PI / 180f)).ToList();
-        AssertSameOrder(turning, records.Select(r => r!.Handling).ToList(), "handling");
+        for (int i = 0; i < 4; i++)
+        {
+            var m = MeasuredStats(i);
+            var r = records[i]!;
+            string both = $"bus {i}: record {r.Acceleration}/{r.TopSpeed}/{r.Handling}/{r.Fuel}, measured {m.Acceleration:0.00}/{m.TopSpeed:0.00}/{m.Handling:0.00}/{m.Fuel:0.00}";
+            Assert.True(MathF.Abs(r.Acceleration - m.Acceleration) <= 0.02f, both);
+            Assert.True(MathF.Abs(r.TopSpeed - m.TopSpeed) <= 0.02f, both);
+            Assert.True(MathF.Abs(r.Handling - m.Handling) <= 0.02f, both);
+            Assert.True(MathF.Abs(r.Fuel - m.Fuel) <= 0.02f, both);
+        }
         Assert.Null(GunSelection_Gun.Load(9));
     }
 
@@ -201,10 +217,4 @@ public sealed class BusBuilderTests : IDisposable
         return (zeroTo50, new BusTrack(profile).RunToTopSpeed());
     }
 
-    static void AssertSameOrder(List<float> measured, List<float> stat, string what)
-    {
-        var byMeasured = Enumerable.Range(0, measured.Count).OrderBy(i => measured[i]).ToList();
-        var byStat = Enumerable.Range(0, stat.Count).OrderBy(i => stat[i]).ToList();
-        Assert.True(byMeasured.SequenceEqual(byStat), $"{what}: measured order {string.Join(",", byMeasured)} but stat order {string.Join(",", byStat)}");
-    }
 }

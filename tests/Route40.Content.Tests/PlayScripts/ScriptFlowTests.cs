@@ -4,7 +4,7 @@ using Route40.Game.Core;
 
 namespace Route40.Content.Tests.PlayScripts;
 
-/// <summary>The sample scripts in scripts/ play the level-end flows and a level with traffic of the real game headless, end to end.</summary>
+/// <summary>The sample scripts in scripts/ play the flows of the real game headless, end to end.</summary>
 [Collection("Runtime")]
 public sealed class ScriptFlowTests : IDisposable
 {
@@ -28,18 +28,24 @@ public sealed class ScriptFlowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("level-complete-next.play", "Success_Mode_City_Level_1")]
-    [InlineData("fail-revive.play", "Fail_Mode_City_Level_0")]
-    [InlineData("pause-restart-home.play", "Start_Mode_City_Level_0")]
-    [InlineData("city-traffic.play", "Success_Mode_City_Level_0")]
-    public void A_sample_flow_plays_through_headless(string file, string anEvent)
+    [InlineData("level-complete-next.play", "Success_Mode_City_Level_1", "gameplay")]
+    [InlineData("fail-revive.play", "Fail_Mode_City_Level_0", "gameplay")]
+    [InlineData("pause-restart-home.play", "Start_Mode_City_Level_0", "gameplay")]
+    [InlineData("offroad-cutscene.play", "Success_Mode_Offroad_Level_2", "Gameplay_Offroad")]
+    [InlineData("select-level-bus-complete.play", "Success_Mode_City_Level_0", "Level_Selection")]
+    [InlineData("garage-buy-drive.play", "Start_Mode_City_Level_0", "BUS_SELECTION")]
+    [InlineData("offroad-locked-then-open.play", "Selected_Mode_Offroad", "Level_Selection")]
+    [InlineData("cabin-drive.play", "Success_Mode_City_Level_0", "gameplay")]
+    [InlineData("first-run-menu.play", "Menu_Play_", "Splash")]
+    [InlineData("city-traffic.play", "Success_Mode_City_Level_0", "gameplay")]
+    public void A_sample_flow_plays_through_headless(string file, string anEvent, string scene)
     {
         var events = new KeptEvents();
         Constants.Analytics = events;
         var script = PlayScript.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", file)), out var errors);
         Assert.Empty(errors);
         var output = new StringWriter();
-        var outcome = HeadlessPlay.Run(script!, "gameplay", output);
+        var outcome = HeadlessPlay.Run(script!, scene, output);
         Assert.True(outcome.Passed, outcome.Report() + "\n" + output);
         Assert.Contains(anEvent, events.Events);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Route40.Driving;
 using Route40.Engine;
 using Route40.Engine.UI;
@@ -69,6 +70,37 @@ public sealed class TestDriveSceneTests : IDisposable
         right.OnPointerUp(null!);
         Runtime.Frame(0.02f);
         Assert.Equal(0f, bus.throttleInput);
+    }
+
+    [Fact]
+    public void The_on_screen_wheel_turns_in_place_when_dragged_round_and_springs_back_on_release()
+    {
+        DrivingSettings.ControlMode = MobileControlMode.SteeringWheel;
+        Runtime.Frame(0.02f);
+        var controls = SceneObject.FindObjectOfType<OnScreenControls>()!;
+        var wheel = controls.steeringWheel!.GetComponent<RectTransform>()!;
+        var centre = wheel.CanvasBounds.center;
+        var size = Canvas.CanvasSize;
+
+        // grab the rim at the top and sweep a quarter turn clockwise, as a player's finger would
+        for (int deg = 0; deg <= 90; deg += 5)
+        {
+            float r = deg * MathF.PI / 180f;
+            var p = centre + new Vector2(MathF.Sin(r), MathF.Cos(r)) * 100f;
+            Input.SetMousePosition(new Vector2(p.X, size.Y - p.Y));
+            Input.SetMouseButton(0, true);
+            Runtime.Frame(0.02f);
+            Assert.True(Vector2.Distance(centre, wheel.CanvasBounds.center) < 0.5f, $"the wheel moved to {wheel.CanvasBounds.center} at {deg} degrees");
+        }
+        Assert.InRange(controls.State.WheelAngle, 80f, 95f);
+        Assert.InRange(DriverInput.FromScreen(MobileControlMode.SteeringWheel, controls.State).Steer, 0.29f, 0.36f);
+
+        Input.SetMouseButton(0, false);
+        Runtime.Advance(1f, 0.02f);
+        Assert.Equal(0f, controls.State.WheelAngle);
+        Assert.True(Vector2.Distance(centre, wheel.CanvasBounds.center) < 0.5f);
+        var bounds = wheel.CanvasBounds;
+        Assert.True(bounds.xMin >= 0f && bounds.yMin >= 0f, "the wheel sits wholly on screen");
     }
 
     [Fact]

@@ -83,4 +83,17 @@ public sealed class CommandLineTests
     {
         Assert.Equal(buses, VerifyLevels.ParseBuses(text));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(false, "run-level", "--mode", "city", "--level", "1", "--headless")]
+    [InlineData(true, "--verbose")]
+    [InlineData(true, "run-level", "--mode", "city", "--level", "1", "--headless", "--verbose")]
+    [InlineData(true, "verify-levels", "--verbose")]
+    public void The_terminal_shows_warnings_and_errors_only_unless_verbose_is_given(bool verbose, params string[] args)
+    {
+        var result = Program.BuildCommandLine().Parse(args);
+        Assert.Empty(result.Errors);
+        Assert.Equal(verbose ? Engine.LogLevel.Info : Engine.LogLevel.Warning, Program.ConsoleLevel(result));
+    }
 }

@@ -65,6 +65,19 @@ public sealed class PlayScriptCommandTests(ITestOutputHelper output) : IDisposab
         Assert.True(File.Exists(Path.Combine(data, "route40.log")));
     }
 
+    [Fact]
+    public void Settings_changed_in_one_run_are_still_there_when_the_program_starts_again()
+    {
+        string data = Path.Combine(_dir, "data");
+        string scripts = Path.Combine(AppContext.BaseDirectory, "scripts");
+        var first = Run(Path.Combine(scripts, "settings-change.play"), "--scene", "Menu", "--headless", "--data-dir", data);
+        Assert.Equal(0, first.ExitCode);
+        // a second process on the same data folder: volumes, the control mode and a rebound key are kept
+        var second = Run(Path.Combine(scripts, "settings-kept.play"), "--scene", "Menu", "--headless", "--data-dir", data);
+        Assert.Equal(0, second.ExitCode);
+        Assert.Contains("\"LeftShift\"", File.ReadAllText(Path.Combine(data, "bindings.json")), StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     public void The_pause_flow_plays_in_the_window_and_its_screenshot_shows_the_pause_menu()
     {

@@ -6,19 +6,19 @@ namespace Route40.Desktop.Tests.Commands;
 /// <summary>
 /// Starts the real game in a window, lets it play two seconds, saves the frame and looks at it:
 /// something was drawn (not blank, not one flat colour) and text was drawn in the caption band
-/// across the upper middle of the screen, where the title, the menu's heading and the level's
-/// objective panel sit. Needs a display; CI runs the tests under Xvfb.
+/// across the upper middle of the screen, where the splash's title and the level's objective panel
+/// sit (the menu's title sits higher, above the bus, so its band reaches up). Needs a display; CI runs the tests under Xvfb.
 /// </summary>
 public sealed class SmokeTests(ITestOutputHelper output)
 {
     // the caption band in window pixels of the 1280x720 window
-    const int BandX0 = 300, BandY0 = 180, BandX1 = 980, BandY1 = 330;
+    const int BandX0 = 300, BandX1 = 980;
 
     [SkippableTheory]
-    [InlineData("start", new string[0])]
-    [InlineData("menu", new[] { "--scene", "Menu" })]
-    [InlineData("gameplay", new[] { "run-level", "--mode", "city", "--level", "1", "--autopilot" })]
-    public void The_window_shows_a_drawn_frame_with_text(string name, string[] args)
+    [InlineData("start", 180, 330, new string[0])]
+    [InlineData("menu", 60, 330, new[] { "--scene", "Menu" })]
+    [InlineData("gameplay", 180, 330, new[] { "run-level", "--mode", "city", "--level", "1", "--autopilot" })]
+    public void The_window_shows_a_drawn_frame_with_text(string name, int bandY0, int bandY1, string[] args)
     {
         DisplayRequired.Check();
         string dir = Directory.CreateTempSubdirectory("route40-smoke-").FullName;
@@ -33,7 +33,7 @@ public sealed class SmokeTests(ITestOutputHelper output)
             var image = SmokeImage.Load(shot);
             int colours = image.DistinctColours();
             double flat = image.CommonestShare();
-            int strokes = image.Strokes(BandX0, BandY0, BandX1, BandY1);
+            int strokes = image.Strokes(BandX0, bandY0, BandX1, bandY1);
             output.WriteLine($"{name}: {image.Width}x{image.Height}, {colours} colours, commonest {flat:P0}, {strokes} strokes in the caption band");
             Assert.Equal((1280, 720), (image.Width, image.Height));
             Assert.True(colours > 200, $"only {colours} distinct colours: the frame is blank or nearly so");

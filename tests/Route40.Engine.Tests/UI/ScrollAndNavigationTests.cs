@@ -157,6 +157,34 @@ public sealed class ScrollAndNavigationTests : UiBed
     }
 
     [Fact]
+    public void The_focus_ring_shows_from_the_first_key_or_pad_press_and_the_mouse_hides_it()
+    {
+        var c = NewCanvas();
+        var ok = NewButton(c.Transform, "Ok", new Vector2(640, 360));
+        NewButton(c.Transform, "Other", new Vector2(640, 200));
+        ok.Select();   // a panel gives its main button the focus as it opens
+        MoveTo(new Vector2(100, 100));
+        Frame();
+        Assert.False(EventSystem.focusVisible);
+
+        Tap(KeyCode.LeftShift);   // any key, not just the arrows
+        Assert.True(EventSystem.focusVisible);
+        Assert.Same(ok, EventSystem.currentSelected);
+
+        MoveTo(new Vector2(140, 120));
+        Assert.False(EventSystem.focusVisible);
+        MoveTo(new Vector2(141, 120));   // a pixel of jitter does not count
+        Tap(GamepadButton.North);
+        Assert.True(EventSystem.focusVisible);
+        Frame();
+        Assert.True(EventSystem.focusVisible);   // it stays while the mouse rests
+
+        Press(new Vector2(141, 120));   // a click on nothing: the mouse is in use again
+        Release();
+        Assert.False(EventSystem.focusVisible);
+    }
+
+    [Fact]
     public void Keys_meant_for_the_game_or_the_window_do_not_press_buttons()
     {
         var c = NewCanvas();

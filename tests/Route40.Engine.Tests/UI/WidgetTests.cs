@@ -170,6 +170,41 @@ public sealed class WidgetTests : UiBed
     }
 
     [Fact]
+    public void The_pad_can_leave_a_text_field_it_cannot_type_in()
+    {
+        var c = NewCanvas();
+        var f = NewField(c);
+        var below = NewButton(c.Transform, "Below", new Vector2(640, 200));
+        int backs = 0;
+        EventSystem.Back += () => backs++;
+        f.Select();
+        Tap(GamepadButton.South);              // A starts the edit, as Enter does
+        Assert.True(f.isFocused);
+        Tap(GamepadButton.South);              // and A ends it, without starting it again
+        Assert.False(f.isFocused);
+        Tap(GamepadButton.South);
+        Tap(GamepadButton.East);               // B ends it too, and is no "back" for the screen
+        Assert.False(f.isFocused);
+        Assert.Equal(0, backs);
+        Tap(GamepadButton.South);
+        Tap(GamepadButton.DpadDown);           // a direction ends it and moves on
+        Assert.False(f.isFocused);
+        Assert.Same(below, EventSystem.currentSelected);
+    }
+
+    [Fact]
+    public void A_field_can_refuse_characters_typed_or_set()
+    {
+        var f = NewField(NewCanvas());
+        f.characterValidation = ch => ch != 'x';
+        f.text = "axbx";
+        Assert.Equal("ab", f.text);
+        Click(new Vector2(640, 360));
+        Type("xyx");
+        Assert.Equal("aby", f.text);
+    }
+
+    [Fact]
     public void Number_fields_take_only_digits()
     {
         var f = NewField(NewCanvas());

@@ -1,5 +1,6 @@
 using Route40.Engine;
 using Route40.Content.Buses;
+using Route40.Game.Frontend;
 
 namespace Route40.Game.Tests.Buses;
 

@@ -21,6 +21,7 @@ sealed class PrefsSandbox : IDisposable
     }
 
     public IEnumerable<string> Errors => _log.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+    public IEnumerable<string> Warnings => _log.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text);
     public IEnumerable<string> Infos => _log.Where(l => l.Level == LogLevel.Info).Select(l => l.Text);
 
     void OnLogged(LogLevel level, string text) => _log.Add((level, text));

@@ -24,6 +24,7 @@ sealed class FakeVehicle : Component, IVehicleLink
     public float Speed { get; set; }
     public float maxEngineRPM { get; set; } = 5000f;
     public float brakeInput { get; set; }
+    public float throttleInput { get; set; }
     public bool BrakeHeld;
     public void HoldBrake() { BrakeHeld = true; brakeInput = 1f; }
     public void StartEngine() => EngineStarts++;

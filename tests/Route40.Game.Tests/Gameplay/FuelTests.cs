@@ -12,6 +12,7 @@ public sealed class FuelTests
     public void A_unit_goes_about_every_second_and_the_gauge_follows()
     {
         using var rig = new RunRig(0, 0);
+        rig.PressStartEngine();
         Run(10f);
         Assert.InRange(rig.Fuel.currentfuel, 490f, 491f);
         Assert.Equal(rig.Fuel.currentfuel.ToString(System.Globalization.CultureInfo.InvariantCulture), rig.Fuel.FuelDisplay!.text);
@@ -24,6 +25,10 @@ public sealed class FuelTests
         using var rig = new RunRig(0, 1, r => r.Fuel.fuelicon!.AddComponent<FakeAnimator>());
         Assert.Equal(100f, rig.Fuel.currentfuel);
         Runtime.Frame(0.02f);
+        Assert.True(rig.Fuel.checkk); // the alert waits for the engine, like the tank
+        rig.PressStartEngine();
+        Runtime.Frame(0.02f);
+        Runtime.Frame(0.02f); // the figure is read back from the gauge's text, one frame behind
         Assert.True(rig.Fuel.fuelicon!.GetComponent<FakeAnimator>()!.enabled);
         Assert.False(rig.Fuel.checkk);
         Assert.False(Shown(rig.Hud.Watchvideorefuelbtn));
@@ -50,6 +55,7 @@ public sealed class FuelTests
             r.Fuel.currentfuel = 3f;
             r.Ads.RewardedReady = true;
         });
+        rig.PressStartEngine();
         Run(4.5f);
         Assert.True(rig.Gc.LevelFail);
         rig.Fuel.On_Presswatchvideorefuel();
@@ -63,6 +69,7 @@ public sealed class FuelTests
     public void A_refuel_video_that_is_still_not_ready_at_the_retry_leaves_the_tank_draining()
     {
         using var rig = new RunRig(0, 0);
+        rig.PressStartEngine();
         rig.Fuel.On_Presswatchvideorefuel();
         Assert.True(Shown(rig.Hud.Loadingpanel));
         Run(10.05f);
@@ -78,6 +85,7 @@ public sealed class FuelTests
     public void Consumption_stands_still_while_the_game_is_paused_or_stopped()
     {
         using var rig = new RunRig(0, 0);
+        rig.PressStartEngine();
         Constants.isGamePaused = true;
         Run(5f);
         Assert.Equal(500f, rig.Fuel.currentfuel);

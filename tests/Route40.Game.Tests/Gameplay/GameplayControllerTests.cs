@@ -61,6 +61,7 @@ public sealed class GameplayControllerTests
     public void The_timer_running_out_during_the_finish_offers_a_revive_and_a_fail_beats_the_late_completion()
     {
         using var rig = new RunRig(0, 0, r => r.Timer.timeToCompleteLevels[1] = 5);
+        rig.PressStartEngine();
         rig.Enter(rig.Stunt, "Finish");
         Run(5.1f);
         Assert.True(Shown(rig.Hud.RevivePanel));
@@ -202,16 +203,29 @@ public sealed class GameplayControllerTests
     }
 
     [Fact]
-    public void Offroad_starts_driving_at_once_and_city_waits_for_the_engine_button()
+    public void Offroad_drives_off_on_the_objective_and_city_waits_for_the_engine_button()
     {
         using (var rig = new RunRig(1, 4))
         {
+            Assert.False(Shown(rig.Hud.PlayerHudCanvas));
+            Assert.True(rig.Gc.DrivesOffOnObjective);
+            var objective = rig.Loader.objectivepanel!.AddComponent<Game.LevelUi.ObjectivePanel>();
+            objective.startGame();
+            // one start: the objective's LET'S GO starts the engine and no start-engine button follows
             Assert.True(Shown(rig.Hud.PlayerHudCanvas));
             Assert.True(Shown(rig.Gc.DriveCamera));
+            Assert.True(rig.Vehicle.canControl);
+            Assert.False(Shown(rig.Hud.Startengine));
+            Assert.Single(rig.Sounds.Clips, c => c == "EnginestartButton");
+            Assert.True(rig.Timer.IsCounting);
         }
         using (var rig = new RunRig(0, 0))
         {
             Assert.False(Shown(rig.Hud.PlayerHudCanvas));
+            Assert.False(rig.Gc.DrivesOffOnObjective);
+            rig.Loader.objectivepanel!.AddComponent<Game.LevelUi.ObjectivePanel>().startGame();
+            Assert.True(Shown(rig.Hud.Startengine));
+            Assert.False(rig.Timer.IsCounting);
             rig.PressStartEngine();
             Assert.True(Shown(rig.Hud.PlayerHudCanvas));
             Assert.True(rig.Vehicle.canControl);

@@ -80,6 +80,47 @@ public sealed class GameplaySceneTests : IDisposable
         Assert.True(bus.GetComponent<IVehicleLink>()!.Speed < 1f);
     }
 
+    [Theory]
+    [InlineData("R")]
+    [InlineData("pad Back")]
+    [InlineData("HUD button")]
+    public void R_the_pads_Back_and_the_HUD_button_are_the_one_reset_to_the_checkpoint(string how)
+    {
+        var scene = Load(0, 0);
+        scene.Hud.ObjectiveOkButton.Press();
+        scene.Hud.StartEngineButton.Press();
+        Runtime.Advance(1f, 0.02f);
+        var bus = scene.Controller.SelectedVehiclePrefab!;
+        var away = scene.World.StartPoint.Position + new System.Numerics.Vector3(25f, 3f, 40f);
+        bus.GetComponent<IBodyLink>()!.PlaceAtRest(away, System.Numerics.Quaternion.CreateFromYawPitchRoll(1.2f, 0f, 2.8f));
+
+        void Press()
+        {
+            switch (how)
+            {
+                case "R": Input.SetKey(KeyCode.R, true); break;
+                case "pad Back": Input.SetButton(GamepadButton.Back, true); break;
+                default: scene.Hud.ResetButton.Press(); break;
+            }
+            Runtime.Frame(0.02f);
+            Input.SetKey(KeyCode.R, false);
+            Input.SetButton(GamepadButton.Back, false);
+            Runtime.Frame(0.02f);
+        }
+
+        scene.Hud.Hud.OnPress_Pause(); // no reset from under the pause menu
+        Press();
+        Assert.Equal(away, bus.Transform.Position);
+        scene.Hud.Hud.PausePanel!.SetActive(false);
+
+        Press();
+        Runtime.Advance(2f, 0.02f);
+        var flat = (bus.Transform.Position - scene.World.StartPoint.Position) with { Y = 0f };
+        Assert.True(flat.Length() < 1.5f, how + " left the bus at " + bus.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Dot(bus.Transform.Up, System.Numerics.Vector3.UnitY) > 0.98f);
+        Assert.True(System.Numerics.Vector3.Dot(bus.Transform.Forward, scene.World.StartPoint.Forward) > 0.98f);
+    }
+
     [Fact]
     public void A_crash_in_the_brakes_fail_run_brakes_the_runaway_bus_while_its_throttle_is_held()
     {

@@ -68,7 +68,8 @@ public sealed class ModdedLevelTests
     // armed 23 s after the start, while the bus still stands at its stop
     [InlineData("""{"minimumSpeed": {"kmh": 20}}""", "", "speed rule", 23f, 24f)]
     [InlineData("""{"startFuel": 15}""", "", "fuel empty", 14f, 18f)]
-    [InlineData("""{"timeLimit": 20}""", "", "time up", 19.9f, 20.2f)]
+    // the clock starts with the engine, which the autopilot starts 1.2 s after the load (objective, start button)
+    [InlineData("""{"timeLimit": 20}""", "", "time up", 21.1f, 21.4f)]
     [InlineData("""{"coinGoal": 3}""", "", "completed", 0f, 15f)]
     // 40 s after the engine starts by itself, long before the finish
     [InlineData("""{"brakesFail": true}""", "", "completed", 40f, 44f)]

@@ -28,6 +28,7 @@ public sealed class TimeControllerTests
     {
         using var rig = new RunRig(0, 9, r => r.Timer.timeToCompleteLevels[0] = 2);
         Assert.Equal(2f, rig.Timer.FullTime, 2);
+        rig.PressStartEngine();
         Run(2.1f);
         Assert.True(Shown(rig.Hud.RevivePanel));
         Assert.True(TimeController.isTimeOver);
@@ -41,6 +42,23 @@ public sealed class TimeControllerTests
         Assert.False(Shown(rig.Hud.RevivePanel));
         Assert.Equal("00:00", rig.Timer.timecounterText.text);
         Assert.False(rig.Gc.LevelFail);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Clock_and_tank_wait_for_the_engine_start(int mode)
+    {
+        using var rig = new RunRig(mode, 0);
+        Run(30f); // reading the objective
+        Assert.Equal(rig.Timer.FullTime, rig.Timer.timeToCompleteLevel);
+        Assert.Equal("05:00", rig.Timer.timecounterText!.text);
+        Assert.Equal(500f, rig.Fuel.currentfuel);
+        if (mode == 0) rig.PressStartEngine();
+        else rig.Loader.objectivepanel!.AddComponent<Game.LevelUi.ObjectivePanel>().startGame(); // offroad: LET'S GO starts the engine
+        Run(10f);
+        Assert.InRange(rig.Timer.timeToCompleteLevel, rig.Timer.FullTime - 10.1f, rig.Timer.FullTime - 9.9f);
+        Assert.InRange(rig.Fuel.currentfuel, 490f, 491f);
     }
 
     [Fact]

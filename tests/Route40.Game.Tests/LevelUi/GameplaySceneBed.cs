@@ -9,18 +9,39 @@ sealed class GameplaySceneBed : IDisposable
     public readonly Core.PrefsSandbox Prefs = new();
     public readonly Core.RecordingAnalyticsService Analytics = new();
 
-    public GameplaySceneBed(int level, Action? beforeLoad = null)
+    /// <summary>What the scene played, when the bed was made with sound.</summary>
+    public readonly RecordingAudioBackend? Audio;
+
+    public GameplaySceneBed(int level, Action? beforeLoad = null, bool withSound = false, int mode = Constants.CityMode)
     {
         Runtime.Reset();
         Route40.Driving.Controls.DrivingSettings.Reset();
-        PlayerPrefs.SetInt(Constants.lastselectedMode, Constants.CityMode);
+        PlayerPrefs.SetInt(Constants.lastselectedMode, mode);
         PlayerPrefs.SetInt(Constants.lastselectedLevel, level);
-        PlayerPrefs.SetInt(Constants.lastselectedModeTotalmodelevel, 30);
+        PlayerPrefs.SetInt(Constants.lastselectedModeTotalmodelevel, Constants.TotallevelofMode[mode]);
+        if (withSound) AudioOutput.Backend = Audio = new RecordingAudioBackend();
         Constants.Analytics = Analytics;
         beforeLoad?.Invoke();
-        Route40.Content.Gameplay.GameplayScenes.WithSound = false;
+        Route40.Content.Gameplay.GameplayScenes.WithSound = withSound;
         Route40.Content.Gameplay.GameplayScenes.Register();
-        Scenes.LoadImmediate(Constants.CityGameplayScene);
+        Scenes.LoadImmediate(mode == Constants.CityMode ? Constants.CityGameplayScene : Constants.OffroadGameplayScene);
+    }
+
+    /// <summary>A key pressed for one frame and released on the next.</summary>
+    public static void Tap(KeyCode key)
+    {
+        Input.SetKey(key, true);
+        Runtime.Frame(0.02f);
+        Input.SetKey(key, false);
+        Runtime.Frame(0.02f);
+    }
+
+    public static void Tap(GamepadButton button)
+    {
+        Input.SetButton(button, true);
+        Runtime.Frame(0.02f);
+        Input.SetButton(button, false);
+        Runtime.Frame(0.02f);
     }
 
     public void Dispose()
@@ -28,6 +49,9 @@ sealed class GameplaySceneBed : IDisposable
         Route40.Content.Gameplay.GameplayScenes.WithSound = true;
         Constants.isGamePaused = false;
         Runtime.Reset();
+        if (Audio is not null) AudioOutput.Backend = new SilentAudioBackend();
+        Route40.Game.Audio.SoundsManager.Instance = null;
+        Route40.Game.LevelUi.ControlHints.Reset();
         Scenes.ClearRegistry();
         Route40.Driving.Controls.DrivingSettings.Reset();
         Prefs.Dispose();

@@ -24,7 +24,7 @@ public sealed class LevelCompleteTests
     }
 
     [Fact]
-    public void First_showing_credits_the_exact_bonuses_at_once_and_counts_up_in_steps_of_twenty()
+    public void First_showing_credits_the_exact_bonuses_at_once_and_counts_up_to_them_in_steps_of_twenty()
     {
         using var rig = Completed(0, 3, 3, new Draws(457, 133), pickedUp: 40);
         var c = rig.Complete;
@@ -37,11 +37,16 @@ public sealed class LevelCompleteTests
         Assert.Equal("", c.totalTxt!.text);
         ScreenRig.Real(4.4f);
         Assert.Equal("", c.StuntrewardTxt!.text);
+        ScreenRig.Real(0.3f);
+        int counting = int.Parse(c.StuntrewardTxt.text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(counting < 457 && counting % 20 == 0, "counting " + counting); // on its way up, in twenties
         ScreenRig.Real(6f);
-        Assert.Equal("440", c.StuntrewardTxt.text);
-        Assert.Equal("120", c.LevelrewardTxt!.text);
-        Assert.Equal("560", c.totalTxt.text);
-        Assert.Equal("560", c.totalTxt2!.text);
+        // each figure ends on what was paid, not on the last twenty below it
+        Assert.Equal("457", c.StuntrewardTxt.text);
+        Assert.Equal("133", c.LevelrewardTxt!.text);
+        Assert.Equal("590", c.totalTxt.text);
+        Assert.Equal("590", c.totalTxt2!.text);
+        Assert.Equal(40, c.PickedUp);
         Assert.Equal(590 + 170, rig.Wallet);
         Assert.Single(rig.Run.Analytics.Events, e => e.StartsWith("Success_Mode_City_Level_3", StringComparison.Ordinal));
     }
@@ -58,7 +63,7 @@ public sealed class LevelCompleteTests
     }
 
     [Fact]
-    public void Random_bonuses_stay_in_range_and_every_figure_is_a_multiple_of_twenty()
+    public void Random_bonuses_stay_in_range_and_the_figures_end_on_what_the_wallet_was_paid()
     {
         for (int seed = 0; seed < 12; seed++)
         {
@@ -68,9 +73,11 @@ public sealed class LevelCompleteTests
             Assert.InRange(c.LevelBonus, 100, 299);
             Assert.Equal(c.StuntBonus + c.LevelBonus + c.RouteCash, rig.Wallet);
             ScreenRig.Real(12f);
-            foreach (var t in new[] { c.StuntrewardTxt!, c.LevelrewardTxt!, c.totalTxt! })
-                Assert.Equal(0, int.Parse(t.text, System.Globalization.CultureInfo.InvariantCulture) % 20);
-            Assert.Equal(c.StuntBonus / 20 * 20 + c.LevelBonus / 20 * 20, c.DisplayedTotal);
+            int Shown(Engine.UI.Text t) => int.Parse(t.text, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(c.StuntBonus, Shown(c.StuntrewardTxt!));
+            Assert.Equal(c.LevelBonus, Shown(c.LevelrewardTxt!));
+            Assert.Equal(c.StuntBonus + c.LevelBonus, Shown(c.totalTxt!));
+            Assert.Equal(c.StuntBonus + c.LevelBonus, c.DisplayedTotal);
         }
     }
 
@@ -107,15 +114,15 @@ public sealed class LevelCompleteTests
         Assert.False(rig.Complete.DoubleRewardButton!.ActiveSelf);
         Assert.Same(next, Route40.Engine.UI.EventSystem.currentSelected); // the focus moves on with the hidden button
         ScreenRig.Real(3f);
-        Assert.Equal("1120", rig.Complete.totalTxt2!.text);
+        Assert.Equal("1180", rig.Complete.totalTxt2!.text);
         int paid = 590 + rig.Complete.RouteCash;
-        Assert.Equal(paid + 1120, rig.Wallet);
+        Assert.Equal(paid + 1180, rig.Wallet);
 
         rig.Ads.RewardedReady = true;
         rig.Complete.OnPress_2xVideoReward();
         rig.Complete.Add_Double_Coins(); // a stray second callback
         ScreenRig.Real(12f);
-        Assert.Equal(paid + 1120, rig.Wallet);
+        Assert.Equal(paid + 1180, rig.Wallet);
     }
 
     [Fact]
@@ -165,5 +172,37 @@ public sealed class LevelCompleteTests
         Assert.Equal(5, PlayerPrefs.GetInt(Constants.lastselectedLevel));
         Assert.True(rig.Complete.IsInvoking(nameof(rig.Complete.CurrSCene)));
         Assert.False(rig.Complete.IsInvoking(nameof(rig.Complete.LevelsScene)));
+    }
+
+    [Fact]
+    public void The_built_screens_receipt_adds_up_from_the_wallet_before_to_the_wallet_now_doubling_included()
+    {
+        using var bed = new GameplaySceneBed(3);
+        Runtime.Frame(0.02f);
+        var scene = Route40.Content.Gameplay.GameplayScene.Current!;
+        PlayerPrefs.SetInt(Constants.Totalreward, 1000);
+        Constants.gamePlaycoinscollected = 30;
+        var ads = new SceneObject("Mediation").AddComponent<Route40.Testing.Ads.FakeMediation>();
+        scene.Controller.LevelCompleteHandling();
+        Runtime.Advance(10f, 0.05f);
+        var panel = scene.Hud.Hud.CompletePanel!;
+        var receipt = panel.GetComponent<Game.LevelUi.CompleteReceipt>()!;
+        int Figure(string row) => int.Parse(panel.GetComponentsInChildren<Engine.UI.Text>(true)
+            .Single(t => t.SceneObject.Name == "Figure" && t.Transform.Parent!.SceneObject.Name == row + " row").text, System.Globalization.CultureInfo.InvariantCulture);
+
+        Assert.Equal(1000, Figure("WALLET BEFORE"));
+        Assert.Equal(30, Figure("PICKED UP"));
+        int sum = Figure("WALLET BEFORE") + Figure("STUNT BONUS") + Figure("LEVEL BONUS") + Figure("PICKED UP") + Figure("LEVEL CASH");
+        Assert.Equal(PlayerPrefs.GetInt(Constants.Totalreward), sum);
+        Assert.Equal(sum, Figure("WALLET NOW"));
+        Assert.False(receipt.DoubledRow!.ActiveSelf);
+
+        ads.RewardedReady = true;
+        var complete = panel.GetComponent<Game.LevelUi.LevelCompleteListner>()!;
+        complete.OnPress_2xVideoReward();
+        Runtime.Advance(13f, 0.05f);
+        Assert.True(receipt.DoubledRow.ActiveSelf);
+        Assert.Equal(sum + Figure("2X REWARD"), Figure("WALLET NOW"));
+        Assert.Equal(PlayerPrefs.GetInt(Constants.Totalreward), Figure("WALLET NOW"));
     }
 }

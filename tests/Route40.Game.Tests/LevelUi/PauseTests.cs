@@ -7,35 +7,68 @@ namespace Route40.Game.Tests.LevelUi;
 public sealed class PauseTests
 {
     [Fact]
-    public void Pausing_stops_the_fuel_but_not_the_clock_and_resuming_blocks_the_pause_button_for_seven_seconds()
+    public void Pausing_holds_clock_fuel_and_timers_while_the_menu_waits_on_real_time_and_resuming_blocks_the_button_seven_seconds()
     {
         using var rig = new ScreenRig(0, 4);
         rig.Run.PressStartEngine();
         ScreenRig.Real(2f);
         var hud = rig.Run.Hud;
+        rig.Run.Gc.Invoke(nameof(rig.Run.Gc.CheckFastSpeed), 1f); // a level timer pending when the menu opens
         hud.OnPress_Pause();
         Runtime.Frame(0.02f);
         Assert.True(Constants.isGamePaused);
-        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(0f, Time.TimeScale);
         float fuel = rig.Run.Fuel.currentfuel;
         float clock = rig.Run.Timer.timeToCompleteLevel;
+        Assert.True(rig.AdBreak.ActiveSelf);
         Assert.True(((Route40.Engine.UI.IBackHandler)rig.Pause).OnBack()); // Escape waits while an ad is fetched
         Assert.True(hud.PausePanel!.ActiveSelf);
         ScreenRig.Real(6.1f);
+        Assert.False(rig.AdBreak.ActiveSelf); // the interstitial offer ends on real time
         Assert.Equal(fuel, rig.Run.Fuel.currentfuel);
-        Assert.True(rig.Run.Timer.timeToCompleteLevel < clock - 6f);
+        Assert.Equal(clock, rig.Run.Timer.timeToCompleteLevel);
+        Assert.True(rig.Run.Gc.IsInvoking(nameof(rig.Run.Gc.CheckFastSpeed))); // delayed calls hold too
+        Assert.False(rig.Run.Gc.fastSpeed);
 
         Assert.True(((Route40.Engine.UI.IBackHandler)rig.Pause).OnBack()); // Escape resumes
         Assert.False(hud.PausePanel!.ActiveSelf);
         Assert.False(Constants.isGamePaused);
+        Assert.Equal(1f, Time.TimeScale);
         Assert.True(rig.Pause.pause);
         Assert.True(hud.playerControlsPanel!.ActiveSelf);
         Assert.False(hud.pauseBtn!.ActiveSelf);
         ScreenRig.Real(6.9f);
         Assert.False(hud.pauseBtn.ActiveSelf);
+        Assert.True(rig.Run.Timer.timeToCompleteLevel < clock - 6f);
         ScreenRig.Real(0.2f);
         Assert.True(hud.pauseBtn.ActiveSelf);
         Assert.Contains(rig.Run.Analytics.Events, e => e == "City_4_Pause_resume");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Restart_and_home_from_the_pause_keep_the_game_frozen_until_the_scene_changes(bool restart)
+    {
+        using var rig = new ScreenRig(0, 4);
+        rig.Run.PressStartEngine();
+        ScreenRig.Real(1f);
+        rig.Run.Hud.OnPress_Pause();
+        Runtime.Frame(0.02f);
+        float clock = rig.Run.Timer.timeToCompleteLevel;
+        var before = Scenes.Active;
+        Assert.True(before is not null);
+        if (restart) rig.Pause.OnPress_Restart();
+        else rig.Pause.OnPress_Home();
+        Assert.True(rig.Run.Hud.Loadingpanel!.ActiveSelf);
+        ScreenRig.Real(restart ? 3.9f : 6f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(clock, rig.Run.Timer.timeToCompleteLevel);
+        Assert.Same(before, Scenes.Active);
+        ScreenRig.Real(0.2f);
+        // the step has run: normal time again, and home has left (the rig's level has no build index to reload)
+        Assert.Equal(1f, Time.TimeScale);
+        if (!restart) Assert.Equal(Constants.LevelSelectionScene, Scenes.Active!.Name);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Route40.Testing.Ads;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.LevelUi;

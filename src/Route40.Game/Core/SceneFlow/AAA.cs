@@ -2,10 +2,29 @@ using Route40.Engine;
 
 namespace Route40.Game.Core.SceneFlow;
 
-/// <summary>The start-up hop: three seconds after its first frame, load build index 1.</summary>
+/// <summary>
+/// The start-up hop: three seconds after its first frame, load build index 1. A key, button or click on
+/// a later frame goes on at once, as desktop players expect of a splash; either way the load happens once.
+/// </summary>
 public class AAA : Behaviour
 {
-    protected override void Start() => Invoke(nameof(LoadNext), 3f);
+    /// <summary>Seconds the splash waits without input.</summary>
+    public const float Delay = 3f;
 
-    void LoadNext() => Scenes.Load(1);
+    bool _loading;
+
+    protected override void Start() => Invoke(nameof(LoadNext), Delay);
+
+    protected override void Update()
+    {
+        if (SkipInput.Pressed()) LoadNext();
+    }
+
+    void LoadNext()
+    {
+        if (_loading) return;
+        _loading = true;
+        CancelInvoke(nameof(LoadNext));
+        Scenes.Load(1);
+    }
 }

@@ -16,4 +16,6 @@ public sealed class FollowCameraLink : Component, ICameraLink
             camera.Snap();
         }
     }
+
+    public void Shake(float strength) => GetComponent<FollowCamera>()?.Shake(strength);
 }

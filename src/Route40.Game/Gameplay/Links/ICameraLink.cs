@@ -4,4 +4,6 @@ namespace Route40.Game.Gameplay.Links;
 public interface ICameraLink
 {
     void SetTarget(IVehicleLink vehicle);
+    /// <summary>A short jolt of the view, 0..1.</summary>
+    void Shake(float strength);
 }

@@ -11,6 +11,8 @@ public interface IVehicleLink
     float Speed { get; }
     float maxEngineRPM { get; set; }
     float brakeInput { get; set; }
+    /// <summary>The driver's throttle this frame, 0..1.</summary>
+    float throttleInput { get; }
     /// <summary>Full brake and no throttle from now on, whatever the driver or a throttle hold asks for.</summary>
     void HoldBrake();
     /// <summary>Stops the bus dead where it is.</summary>

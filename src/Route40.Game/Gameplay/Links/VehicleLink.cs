@@ -5,9 +5,9 @@ using Route40.Game.Core;
 namespace Route40.Game.Gameplay.Links;
 
 /// <summary>
-/// The bus's vehicle controller as the run drives it, plus the game's one hook into the controller's
-/// input step: while the brakes-fail run holds the throttle, the bus goes at full throttle; once a
-/// crash has put the brake on, it stays on and wins over the throttle.
+/// The bus's vehicle controller as the run drives it, plus the game's hooks into the controller: while the
+/// brakes-fail run holds the throttle, the bus goes at full throttle; once a crash has put the brake on, it
+/// stays on and wins over the throttle; and the reset key is the run's one reset.
 /// </summary>
 public sealed class VehicleLink : Behaviour, IVehicleLink
 {
@@ -43,6 +43,7 @@ public sealed class VehicleLink : Behaviour, IVehicleLink
         set { if (Controller is { } c) c.brakeInput = value; }
     }
 
+    public float throttleInput => Controller?.throttleInput ?? 0f;
     public void HoldBrake()
     {
         _brakeHeld = true;
@@ -63,13 +64,25 @@ public sealed class VehicleLink : Behaviour, IVehicleLink
     {
         if (Controller is not { } c || _hooked == c) return;
         c.InputStep += HoldInputs;
+        c.ResetPressed += ResetToCheckpoint;
         _hooked = c;
     }
 
     protected override void OnDisable()
     {
-        if (_hooked is not null) _hooked.InputStep -= HoldInputs;
+        if (_hooked is not null)
+        {
+            _hooked.InputStep -= HoldInputs;
+            _hooked.ResetPressed -= ResetToCheckpoint;
+        }
         _hooked = null;
+    }
+
+    // R, the pad's Back and the HUD's button all put the bus back on the road at its last checkpoint
+    void ResetToCheckpoint(VehicleController v)
+    {
+        if (GetComponent<PlayerTriggerListener>() is { } checkpoints) checkpoints.Resetposition();
+        else v.ResetVehicle();
     }
 
     // Runs after the driver was read, every input step: a held input must be set again each time.

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Route40.Engine;
+using Route40.Engine.UI;
+using Route40.Content.Kit;
+using Route40.Content.LevelUi;
+using Route40.Game.Core.SceneFlow;
+using Route40.Game.Frontend;
+using Route40.Game.Gameplay.Links;
+using Route40.Game.LevelUi;
+using static Route40.Content.LevelUi.ScreenWidgets;
+
+namespace Route40.Content.Frontend;
+
+/// <summary>The pieces the selection screens share: the top bar, balance chips, the message popup and the loading panel.</summary>
+public static class SelectionWidgets
+{
+    public const int PopupOrder = 50, LoadingOrder = 55;
+    public const string DeveloperPage = "https://play.google.com/store/apps/developer?id=Route40";
+
+    /// <summary>A coin or gem balance at the top right that follows its preference key.</summary>
+    public static Text BalanceChip(Transform parent, string name, string key, Sprite icon, Vector2 position)
+    {
+        var chip = UiFactory.CreateImage(parent, name, UiSkin.PanelInset, Color.white, new Vector2(190f, 56f));
+        chip.raycastTarget = false;
+        chip.rectTransform.Place(new Vector2(1f, 1f), position, new Vector2(190f, 56f), new Vector2(1f, 1f));
+        var ic = UiFactory.CreateImage(chip.Transform, "Icon", icon, Color.white, new Vector2(46f, 46f));
+        ic.raycastTarget = false;
+        ic.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(46f, 46f), new Vector2(0f, 0.5f));
+        var t = Label(chip.Transform, "Figure", "0", 28, alignment: TextAnchor.MiddleRight);
+        t.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-14f, 2f), new Vector2(126f, 44f), new Vector2(1f, 0.5f));
+        var b = chip.SceneObject.AddComponent<BalanceText>();
+        b.key = key;
+        b.label = t;
+        return t;
+    }
+
+    /// <summary>The screen's title on a ribbon at the top centre.</summary>
+    public static Text TitleRibbon(Transform parent, string title, ButtonStyle style = ButtonStyle.Orange, float width = 520f)
+    {
+        var ribbon = UiFactory.CreateImage(parent, "TitleRibbon", UiSkin.Button(style), Color.white, new Vector2(width, 82f));
+        ribbon.raycastTarget = false;
+        ribbon.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(width, 82f), new Vector2(0.5f, 1f));
+        var t = Label(ribbon.Transform, "Title", title, 42);
+        t.rectTransform.Stretch(4f);
+        t.rectTransform.offsetMin = new Vector2(4f, 10f);
+        return t;
+    }
+
+    /// <summary>A round back button at the top left.</summary>
+    public static Button BackButton(Transform parent, Action onClick)
+    {
+        var b = RoundButton(parent, "Back", Icons.ArrowLeft, ButtonStyle.Blue, Vector2.Zero, 78f, onClick);
+        UiObjects.RectOf(b.SceneObject).Place(new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(78f, 78f), new Vector2(0f, 1f));
+        return b;
+    }
+
+    /// <summary>The message popup (header, message, OK) on its own canvas above the screen.</summary>
+    public static MessageListner MessagePopup(Transform sceneRoot)
+    {
+        var canvas = UiFactory.CreateCanvas("MessageCanvas", PopupOrder);
+        canvas.Transform.SetParent(sceneRoot, false);
+        UiObjects.RectOf(canvas.SceneObject).Stretch();
+        var panel = Backdrop(canvas.Transform, "MessagePanel", 0.7f);
+        var card = Card(panel, new Vector2(640f, 330f), 0f);
+        var header = Ribbon(card, "Message", ButtonStyle.Blue, 440f);
+        var body = UiFactory.CreateText(card.Transform, "Message", "", 28, Palette.Text, TextAnchor.MiddleCenter, new Vector2(560f, 150f));
+        body.outlineWidth = 2f;
+        body.outlineColor = Palette.TextOutline;
+        Place(body, new Vector2(0f, 20f));
+        var popup = panel.AddComponent<MessageListner>();
+        popup.messageTxt = new TextLink(body);
+        popup.HeaderTxt = new TextLink(header);
+        var ok = WideButton(card.Transform, "OK", "OK", ButtonStyle.Green, new Vector2(0f, -110f), popup.OnPress_Okay, Icons.Check, 220f);
+        panel.AddComponent<SelectOnEnable>().target = ok;
+        panel.AddComponent<PopupBack>();
+        return popup;
+    }
+
+    /// <summary>A full-screen loading panel with a bar that fills while it shows, on a canvas above the screen.</summary>
+    public static SceneObject LoadingPanel(Transform sceneRoot, string name)
+    {
+        var canvas = UiFactory.CreateCanvas(name + "Canvas", LoadingOrder);
+        canvas.Transform.SetParent(sceneRoot, false);
+        UiObjects.RectOf(canvas.SceneObject).Stretch();
+        var panel = Backdrop(canvas.Transform, name, 0.9f);
+        var title = Label(panel.Transform, "Title", "LOADING", 54, Palette.Highlight);
+        Place(title, new Vector2(0f, 60f), new Vector2(600f, 80f));
+        var slider = UiKit.Slider(panel.Transform, "Bar", new Vector2(560f, 34f));
+        Place(slider, new Vector2(0f, -20f));
+        slider.interactable = false;
+        slider.navigable = false;
+        if (slider.handleRect is { } handle) handle.SceneObject.SetActive(false);
+        var figure = Label(panel.Transform, "Figure", "0", 26, Palette.TextMuted);
+        Place(figure, new Vector2(0f, -70f), new Vector2(300f, 40f));
+        var loading = panel.AddComponent<MyLoading>();
+        loading.loadingSlider = slider;
+        loading.loadingText = figure;
+        return panel;
+    }
+
+    /// <summary>An empty, focus-free rectangle frame in the highlight colour (selection outlines, hovers).</summary>
+    public static SceneObject Outline(Transform parent, string name, Vector2 size, Color colour, float thickness = 5f)
+    {
+        var frame = UiFactory.CreateRect(parent, name, size);
+        frame.Place(Centre, Vector2.Zero, size, Centre);
+        foreach (var (pos, sz) in new (Vector2, Vector2)[]
+        {
+            (new(0f, size.Y / 2f - thickness / 2f), new(size.X, thickness)),
+            (new(0f, -size.Y / 2f + thickness / 2f), new(size.X, thickness)),
+            (new(-size.X / 2f + thickness / 2f, 0f), new(thickness, size.Y)),
+            (new(size.X / 2f - thickness / 2f, 0f), new(thickness, size.Y)),
+        })
+        {
+            var bar = UiFactory.CreateImage(frame.Transform, "Edge", null, colour, sz);
+            bar.raycastTarget = false;
+            Place(bar, pos);
+        }
+        return frame.SceneObject;
+    }
+}
