@@ -93,7 +93,7 @@ public static class TrafficSceneBuilder
             }
             for (int i = 0; i < stretch.Cars; i++)
             {
-                var car = Car(parent, $"Car {system.cars.Count + 1}", paints[paint++ % paints.Length], material);
+                var car = Car($"Car {system.cars.Count + 1}", paints[paint++ % paints.Length], material);
                 car.stretch = stretch;
                 car.lane = lane;
                 lane.Cars.Add(car);
@@ -106,7 +106,7 @@ public static class TrafficSceneBuilder
                 if (lane.Direction == signal.Direction)
                     signal.Zones.Add(Zone<trigger>(parent, "StopZone", world, lane, signal.StopLine - signal.Direction * (TrafficSystem.LineGap + 1f), 2f));
         // behind the bus, where a car stands when it has caught up with it
-        var busZone = new SceneObject("BusBackZone", parent);
+        var busZone = new SceneObject("BusBackZone");
         busZone.Transform.SetPositionAndRotation(world.StartPoint.Position, world.StartPoint.Rotation);
         busZone.AddComponent<Rigidbody>().isKinematic = true;
         // about the bus's middle, tall enough to reach the road on a hill: the bus's origin is the middle of its body
@@ -115,9 +115,11 @@ public static class TrafficSceneBuilder
         busZone.AddComponent<TravelWithBus>().tailGap = 1.5f;
     }
 
-    static TrafficCar Car(Transform parent, string name, Mesh body, Material material)
+    // moving things stand at the scene's top: moving them then turns no parent's matrix round
+    static TrafficCar Car(string name, Mesh body, Material material)
     {
-        var obj = new SceneObject(name, parent) { Tag = LevelTags.Car1 };
+        var obj = new SceneObject(name) { Tag = LevelTags.Car1 };
+        obj.SetActive(false);
         Draw(obj, body, material);
         var rb = obj.AddComponent<Rigidbody>();
         rb.isKinematic = true;
@@ -142,7 +144,6 @@ public static class TrafficSceneBuilder
         back.Transform.LocalPosition = new Vector3(0f, 0f, -TrafficMeshes.CarLength / 2f - 1.5f);
         TriggerBox(back, new Vector3(TrafficMeshes.CarWidth, ZoneHeight - 0.3f, 3f), new Vector3(0f, ZoneHeight / 2f + 0.3f, 0f));
         back.AddComponent<BackTrigger>();
-        obj.SetActive(false);
         return car;
     }
 
@@ -167,7 +168,7 @@ public static class TrafficSceneBuilder
         var managerObj = new SceneObject("PedestrianSystemManager", root);
         var manager = managerObj.AddComponent<PedestrianSystemManager>();
         manager.maxSpawnLimit = PedestrianLimit;
-        manager.spawnParent = new SceneObject("Pedestrians", root).Transform;
+        manager.spawnParent = null;
         var templates = new SceneObject("PedestrianTemplates", root);
         templates.SetActive(false);
         var controller = WalkerAnimations.Create();
@@ -204,7 +205,7 @@ public static class TrafficSceneBuilder
             if (walk.Crossing is { } c && walk.CrossingLeg >= 0) points[walk.Points[walk.CrossingLeg]].crossing = crossings[c];
         }
 
-        var spawnerObj = new SceneObject("PedestrianSpawner", root);
+        var spawnerObj = new SceneObject("PedestrianSpawner");
         spawnerObj.Transform.SetPositionAndRotation(world.StartPoint.Position, world.StartPoint.Rotation);
         spawnerObj.AddComponent<Rigidbody>().isKinematic = true;
         TriggerBox(spawnerObj, SpawnerSize, new Vector3(0f, 0f, SpawnerAhead));

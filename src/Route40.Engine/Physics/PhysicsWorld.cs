@@ -38,11 +38,14 @@ internal sealed class PhysicsWorld
     readonly List<ShapeContact> _begun = new(), _ended = new();
     readonly List<Component> _receiverBuffer = new();
     readonly Action<Arbiter> _onBegin, _onEnd;
-    readonly List<IDynamicTreeProxy> _query = new();
     // trigger shapes on moving bodies; those on kinematic bodies stay out of the broad phase (see FindKinematicTriggerOverlaps)
     readonly List<RigidBodyShape> _triggerShapes = new();
-    readonly List<RigidBodyShape> _swept = new();
-    readonly List<JBoundingBox> _sweptBoxes = new();
+    readonly StaticTriggerGrid _staticTriggers = new();
+    readonly List<StaticTriggerGrid.Entry> _near = new();
+    readonly List<Moving> _moving = new();
+
+    /// <summary>A shape of a moving body as the look-up sees it this step.</summary>
+    readonly record struct Moving(RigidBodyShape Shape, Collider Collider, JBoundingBox Box, bool Kinematic, bool Swept);
 
     readonly record struct ShapeContact((ulong Key1, ulong Key2) Key, Vector3 RelativeVelocity, Vector3 Point, Vector3 Normal);
 
@@ -132,6 +135,7 @@ internal sealed class PhysicsWorld
         foreach (var s in shapes)
         {
             Register(c, s);
+            if (c.isTrigger) _staticTriggers.Add(s, c);
             // static proxies need no refit each step; moving the body still updates the tree
             Jitter.DynamicTree.DeactivateProxy(s);
         }
@@ -178,7 +182,11 @@ internal sealed class PhysicsWorld
             }
             owner.Attached.Remove(c);
         }
-        foreach (var shape in c.Shapes) _triggerShapes.Remove(shape);
+        foreach (var shape in c.Shapes)
+        {
+            _triggerShapes.Remove(shape);
+            _staticTriggers.Remove(shape);
+        }
         c.Shapes.Clear();
         c.Owner = null;
         c.StaticBody = null;
@@ -215,7 +223,12 @@ internal sealed class PhysicsWorld
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
-            if (c.Transform.Version != c.AttachedVersion && c.StaticBody is { } sb) PlaceStatic(c, sb);
+            if (c.Transform.Version != c.AttachedVersion && c.StaticBody is { } sb)
+            {
+                PlaceStatic(c, sb);
+                if (c.isTrigger)
+                    foreach (var shape in c.Shapes) _staticTriggers.Add(shape, c);
+            }
         }
 
         foreach (var rb in _bodyBuffer)
@@ -229,7 +242,12 @@ internal sealed class PhysicsWorld
         Jitter.Step(dt, false);
 
         foreach (var rb in _bodyBuffer)
-            if (rb.Body is { MotionType: not MotionType.Static, IsActive: true }) rb.PullPose();
+        {
+            // a kinematic body moved by code stands where its object already is
+            if (rb.Body is not { MotionType: not MotionType.Static, IsActive: true } b) continue;
+            if (b.MotionType == MotionType.Kinematic && b.Velocity == JVector.Zero && b.AngularVelocity == JVector.Zero) continue;
+            rb.PullPose();
+        }
 
         FindKinematicTriggerOverlaps();
         CollectCollisionEvents();
@@ -276,70 +294,59 @@ internal sealed class PhysicsWorld
     void FindKinematicTriggerOverlaps()
     {
         var tree = Jitter.DynamicTree;
-        _swept.Clear();
-        _sweptBoxes.Clear();
         foreach (var shape in _triggerShapes)
         {
             bool kinematic = shape.RigidBody.MotionType == MotionType.Kinematic;
             bool active = tree.IsActive(shape);
             if (kinematic && active) tree.DeactivateProxy(shape);
             else if (!kinematic && !active) tree.ActivateProxy(shape);
-            if (!kinematic) continue;
-            var body = shape.RigidBody;
-            ShapeHelper.CalculateBoundingBox(shape, body.Orientation, body.Position, out JBoundingBox box);
-            _swept.Add(shape);
-            _sweptBoxes.Add(box);
         }
+        // the moving bodies' shapes, with their bounds as they stand now (a proxy kept out of the tree has stale ones)
+        _moving.Clear();
+        bool anyKinematic = false;
         foreach (var rb in _bodyBuffer)
         {
-            if (rb.Body is not { MotionType: MotionType.Kinematic } body) continue;
+            if (rb.Body is not { } body) continue;
+            bool kinematic = body.MotionType == MotionType.Kinematic;
+            anyKinematic |= kinematic;
             foreach (var shape in body.Shapes)
             {
-                if (!_byShape.TryGetValue(shape.ShapeId, out var a) || a.isTrigger) continue;
-                Look(tree, shape, a, shape.WorldBoundingBox, swept: false);
+                if (!_byShape.TryGetValue(shape.ShapeId, out var c)) continue;
+                bool swept = kinematic && c.isTrigger;
+                JBoundingBox box;
+                if (swept) ShapeHelper.CalculateBoundingBox(shape, body.Orientation, body.Position, out box);
+                else box = shape.WorldBoundingBox;
+                _moving.Add(new Moving(shape, c, box, kinematic, swept));
             }
         }
-        for (int i = 0; i < _swept.Count; i++)
+        if (!anyKinematic) return;
+        for (int i = 0; i < _moving.Count; i++)
         {
-            var shape = _swept[i];
-            if (!_byShape.TryGetValue(shape.ShapeId, out var a)) continue;
-            var box = _sweptBoxes[i];
-            Look(tree, shape, a, box, swept: true);
-            // the others kept out of the tree
-            for (int j = i + 1; j < _swept.Count; j++)
+            var m = _moving[i];
+            if (!m.Kinematic) continue;
+            // static triggers near it
+            _staticTriggers.Query(m.Box, _near);
+            foreach (var e in _near)
+                if (!_filter.Has(m.Collider, e.Collider) && Overlap(m.Shape, e.Shape)) _filter.Add(m.Collider, e.Collider);
+            // other moving bodies: kinematic ones when either is a trigger, dynamic ones where Jitter does not look (a trigger kept out of its broad phase)
+            for (int j = 0; j < _moving.Count; j++)
             {
-                var other = _swept[j];
-                if (other.RigidBody == shape.RigidBody || JBoundingBox.Disjoint(box, _sweptBoxes[j]) || !_byShape.TryGetValue(other.ShapeId, out var b) || _filter.Has(a, b)) continue;
-                var ob = other.RigidBody;
-                if (NarrowPhase.Overlap(shape, other, shape.RigidBody.Orientation, ob.Orientation, shape.RigidBody.Position, ob.Position)) _filter.Add(a, b);
+                if (j == i) continue;
+                var o = _moving[j];
+                if (o.Shape.RigidBody == m.Shape.RigidBody) continue;
+                if (o.Kinematic ? j < i || !(m.Collider.isTrigger || o.Collider.isTrigger) : !m.Swept) continue;
+                if (JBoundingBox.Disjoint(m.Box, o.Box) || _filter.Has(m.Collider, o.Collider)) continue;
+                if (Overlap(m.Shape, o.Shape)) _filter.Add(m.Collider, o.Collider);
             }
         }
     }
 
-    /// <summary>What one kinematic shape overlaps among the proxies of the tree.</summary>
-    void Look(DynamicTree tree, RigidBodyShape shape, Collider a, in JBoundingBox box, bool swept)
+    static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
-        var body = shape.RigidBody;
-        _query.Clear();
-        tree.Query(_query, box);
-        foreach (var proxy in _query)
-        {
-            if (proxy is not RigidBodyShape other) continue;
-            var ob = other.RigidBody;
-            if (ob == body) continue;
-            Collider? b;
-            if (ob.MotionType == MotionType.Static)
-            {
-                // a static body carries its collider: most of what a volume passes is scenery, skipped without a look-up
-                if (ob.Tag is not Collider { isTrigger: true } sc) continue;
-                b = sc;
-            }
-            // Jitter meets a dynamic body itself, except a trigger kept out of its broad phase
-            else if (ob.MotionType == MotionType.Dynamic && !swept) continue;
-            else if (!_byShape.TryGetValue(other.ShapeId, out b) || !(a.isTrigger || b.isTrigger)) continue;
-            if (_filter.Has(a, b)) continue;
-            if (NarrowPhase.Overlap(shape, other, body.Orientation, ob.Orientation, body.Position, ob.Position)) _filter.Add(a, b);
-        }
+        if (BoxOverlap.TryTest(a, b, out bool boxes)) return boxes;
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
     }
 
     /// <summary>
@@ -488,7 +495,8 @@ internal sealed class PhysicsWorld
         {
             if (proxy is not RigidBodyShape s) return false;
             if (ignoreBody is not null && s.RigidBody == ignoreBody) return false;
-            if (_byShape.TryGetValue(s.ShapeId, out var c)) return hitTriggers || !c.isTrigger;
+            // a trigger on a kinematic body is kept out of the broad phase, so its place there is stale: rays pass it
+            if (_byShape.TryGetValue(s.ShapeId, out var c)) return !c.isTrigger || (hitTriggers && s.RigidBody.MotionType != MotionType.Kinematic);
             return true;
         };
         bool found = float.IsPositiveInfinity(maxDistance)
