@@ -32,6 +32,8 @@ public static class MenuSceneBuilder
         var canvas = UiFactory.CreateCanvas("MenuCanvas");
         var root = canvas.Transform;
         var menu = canvas.SceneObject.AddComponent<UIManager_Listener>();
+        // a minute without input on the menu starts the demo
+        canvas.SceneObject.AddComponent<Demo.DemoIdleWatcher>();
 
         menu.main_menu = MainPanel(root, menu);
         var (coins, gems) = TopBar(root, menu);

@@ -82,7 +82,11 @@ public static class GameplaySceneBuilder
         var gcObj = new SceneObject("GameplayController");
         var gc = gcObj.AddComponent<GameplayController>();
         var hud = HudBuilder.Build(MissionTexts(def, levels));
-        LevelScreensBuilder.Build(hud.Canvas.Transform, hud.Hud);
+        var screens = LevelScreensBuilder.Build(hud.Canvas.Transform, hud.Hud);
+        // the run's own draws (the complete screen's bonuses, the coins' flights) come from its seed: a replay shows the same
+        var draws = new Random(unchecked((GameplayScenes.RunSeed * 7919 + mode * 104_729 + level * 131) ^ 0x5EED));
+        screens.Complete.Rng = draws;
+        foreach (var fly in hud.Canvas.SceneObject.GetComponentsInChildren<CoinsManager>(true)) fly.Rng = draws;
         hud.MissionStatementText.text = def.Missionstatement;
         // the player's stored controls hold from the first frame of the level
         Route40.Game.LevelUi.PauseListner.ApplyStoredControlMode();

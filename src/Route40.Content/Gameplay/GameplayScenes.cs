@@ -29,7 +29,13 @@ public static class GameplayScenes
         Scenes.Register(name, _ =>
         {
             var scene = GameplaySceneBuilder.Build(mode, WithSound);
-            if (scene is not null && Autopilot) new SceneObject("Autopilot").AddComponent<Runs.RunAutopilot>().Scene = scene;
+            if (scene is null) return;
+            // a run is recorded (or a recording played) from here on; both set up the same objects in the same order
+            if (Replays.ReplayPlayback.Current is { } playback) playback.SceneBuilt();
+            else Replays.ReplayRecorder.SceneBuilt(scene);
+            // the demo shows no ads: a video the autopilot takes counts as watched at once
+            if (Demo.DemoMode.Active) new SceneObject("DemoAds").AddComponent<Route40.Game.Gameplay.HeadlessAdService>();
+            if (Autopilot) new SceneObject("Autopilot").AddComponent<Runs.RunAutopilot>().Scene = scene;
         });
     }
 }

@@ -90,6 +90,34 @@ public static class InputBindings
         foreach (var a in All) DropDoubleUse(a);
     }
 
+    /// <summary>Every action's bound controls per device: a recorded run keeps them, so its keys mean the same when it is played back.</summary>
+    public static List<BoundControls> Capture()
+    {
+        var list = new List<BoundControls>();
+        foreach (var a in All)
+            for (var d = InputDevice.Keyboard; d <= InputDevice.Gamepad; d++)
+                list.Add(new BoundControls(a.Id, d, [.. a.Bound(d).Select(static c => c.Code)]));
+        return list;
+    }
+
+    /// <summary>Puts captured bindings in place, in memory only (nothing is written); actions it does not name keep theirs.</summary>
+    public static void Restore(IEnumerable<BoundControls> bound)
+    {
+        ArgumentNullException.ThrowIfNull(bound);
+        foreach (var b in bound)
+        {
+            if (Find(b.Action) is not { } action || b.Device is < InputDevice.Keyboard or > InputDevice.Gamepad) continue;
+            for (int slot = 0; slot < InputAction.Slots; slot++)
+            {
+                int code = slot < b.Codes.Length ? b.Codes[slot] : 0;
+                // a code this build has no control for binds nothing
+                bool known = b.Device == InputDevice.Keyboard ? (uint)code < (uint)KeyCode.Count : Enum.IsDefined((PadControl)code);
+                action.Set(b.Device, slot, known ? new InputControl(b.Device, code) : InputControl.None);
+            }
+        }
+        RaiseChanged();
+    }
+
     static void RestoreDefaults()
     {
         foreach (var a in All)

@@ -181,19 +181,19 @@ public class ControllsManager : Behaviour
     /// <summary>The next control mode after a rewarded video.</summary>
     public void rewarded_video()
     {
-        if (MediationHandler.Find() is not null)
+        if (LevelScreenAds.HasService)
         {
             Show.Set(HUDListner.Instance?.Loadingpanel, true);
-            if (MediationHandler.Ask(static m => m.IsRewardedAdReady()))
+            if (LevelScreenAds.Ask(static m => m.IsRewardedAdReady()))
             {
                 // the video covers the game now; a video closed before its end must not leave the loading panel up
                 Show.Set(HUDListner.Instance?.Loadingpanel, false);
-                MediationHandler.Try(m => m.ShowRewardedVideo(ControlModeEarned));
+                LevelScreenAds.Try(m => m.ShowRewardedVideo(ControlModeEarned));
             }
             else
             {
                 Invoke(nameof(Video), 10f);
-                MediationHandler.Try(static m => m.LoadRewardedVideo());
+                LevelScreenAds.Try(static m => m.LoadRewardedVideo());
             }
         }
         if (SoundsManager.Instance is { IsDestroyed: false } sounds) sounds.PlaySound(sounds.buttonPress);
@@ -202,14 +202,14 @@ public class ControllsManager : Behaviour
     public void Video()
     {
         Show.Set(HUDListner.Instance?.Loadingpanel, false);
-        if (MediationHandler.Ask(static m => m.IsRewardedAdReady())) MediationHandler.Try(m => m.ShowRewardedVideo(ControlModeEarned));
-        else MediationHandler.Try(static m => m.LoadRewardedVideo());
+        if (LevelScreenAds.Ask(static m => m.IsRewardedAdReady())) LevelScreenAds.Try(m => m.ShowRewardedVideo(ControlModeEarned));
+        else LevelScreenAds.Try(static m => m.LoadRewardedVideo());
     }
 
     void ControlModeEarned()
     {
         Show.Set(HUDListner.Instance?.Loadingpanel, false);
-        MediationHandler.Try(static m => m.LoadRewardedVideo());
+        LevelScreenAds.Try(static m => m.LoadRewardedVideo());
         ControllChange();
     }
 
