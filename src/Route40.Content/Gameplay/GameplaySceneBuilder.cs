@@ -151,7 +151,7 @@ public static class GameplaySceneBuilder
         WireFeatures(world, hud, gc);
         // not HashCode: it is seeded afresh in every process
         GameplayLinks.Random = new Random(unchecked(GameplayScenes.RunSeed * 7919 + mode * 104_729 + level * 131));
-        TrafficSceneBuilder.Build(world);
+        if (GameplayScenes.Traffic) TrafficSceneBuilder.Build(world);
         CutsceneWiring.Wire(world, CutsceneOverlayBuilder.Build(), timer, fuel);
         MinimapBuilder.Build(hud, world);
 

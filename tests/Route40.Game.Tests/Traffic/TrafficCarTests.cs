@@ -162,13 +162,11 @@ public sealed class TrafficCarTests : IDisposable
         Assert.True(car.Speed > 3f);
     }
 
-    [Fact]
-    public void People_wait_at_the_kerb_while_a_car_comes_and_cars_wait_while_people_cross()
+    /// <summary>A zebra at a route distance with a waypoint on each kerb; people spawned at the near one cross to the far one.</summary>
+    (PedestrianCrossing Crossing, Waypoint Near, Func<Pedestrian, float> Lateral) Zebra(float at)
     {
-        _bus.SetActive(false);
-        _traffic.bus = null;
         var crossing = new SceneObject("Crossing").AddComponent<PedestrianCrossing>();
-        crossing.at = 200f;
+        crossing.at = at;
         crossing.roadWidth = 10f;
         _traffic.crossings.Add(crossing);
         var manager = new SceneObject("Manager").AddComponent<PedestrianSystemManager>();
@@ -184,7 +182,7 @@ public sealed class TrafficCarTests : IDisposable
         Waypoint Point(string name, float offset)
         {
             var obj = new SceneObject(name) { Tag = "Waypoint" };
-            Place(obj, 200f, offset);
+            Place(obj, at, offset);
             var box = obj.AddComponent<BoxCollider>();
             box.isTrigger = true;
             box.size = new Vector3(1.2f, 2f, 1.2f);
@@ -197,6 +195,16 @@ public sealed class TrafficCarTests : IDisposable
         var far = Point("Far kerb", -6f);
         near.nextWaypoint = far;
         far.crossing = crossing;
+        var centre = _street.Sample(at);
+        return (crossing, near, w => Vector3.Dot(w.Transform.Position - centre.Position, centre.Right));
+    }
+
+    [Fact]
+    public void People_wait_at_the_kerb_while_a_car_comes_and_cars_wait_while_people_cross()
+    {
+        _bus.SetActive(false);
+        _traffic.bus = null;
+        var (crossing, near, lateral) = Zebra(200f);
         var car = Car(RoadSide.Right, 20f, 580f);
         _traffic.SceneObject.SetActive(true);
         Runtime.Frame(0.02f);
@@ -205,7 +213,7 @@ public sealed class TrafficCarTests : IDisposable
         var walker = SceneObject.FindObjectsOfType<Pedestrian>().Single();
 
         // the car needs 9 s to the zebra, the walk over takes longer: the pedestrian waits on the pavement until it is past
-        float Lateral() => Vector3.Dot(walker.Transform.Position - _street.Sample(200f).Position, _street.Sample(200f).Right);
+        float Lateral() => lateral(walker);
         while (car.Front < 200f + 2f)
         {
             Runtime.Frame(0.02f);
@@ -228,6 +236,44 @@ public sealed class TrafficCarTests : IDisposable
         Assert.True(Lateral() < -5f);
         Seconds(3f);
         Assert.True(second.Front > 200f);
+    }
+
+    [Fact]
+    public void People_wait_at_the_kerb_for_a_bus_that_could_be_on_them_before_they_are_over()
+    {
+        // the bus stands 80 m short of the zebra: the walk over takes 10 s, a bus pulling away hard is there in 7
+        var (crossing, near, lateral) = Zebra(380f);
+        _traffic.SceneObject.SetActive(true);
+        Runtime.Frame(0.02f);
+        near.Instatiate_Pedestrian();
+        var walker = SceneObject.FindObjectsOfType<Pedestrian>().Single();
+        Seconds(3f);
+        Assert.True(walker.IsWaiting);
+
+        // it does pull away as hard as a bus can, over the zebra: nobody is in the road when it gets there
+        float at = 300f, speed = 0f;
+        while (at < 380f + 10f)
+        {
+            speed = MathF.Min(speed + TrafficSystem.BusUrgeAcceleration * 0.02f, TrafficSystem.BusUrgeTop);
+            at += speed * 0.02f;
+            Place(_bus, at, 2.5f);
+            Runtime.Frame(0.02f);
+            Assert.True(lateral(walker) > 5f, $"in the road at {lateral(walker):0.0} m with the bus at {at:0} m");
+        }
+        Seconds(2f);
+        Assert.True(crossing.Occupied);
+    }
+
+    [Theory]
+    // metres to the zone's edge, speed, acceleration, top speed: steady, speeding up, speeding up then steady, behind
+    [InlineData(100f, 10f, 2f, 10f, 10f)]
+    [InlineData(72f, 0f, 3f, 25f, 6.93f)]
+    [InlineData(200f, 5f, 2f, 15f, 15f)]
+    [InlineData(-20f, 10f, 2f, 10f, float.PositiveInfinity)]
+    public void A_vehicle_reaches_a_crossing_as_soon_as_it_could(float metres, float speed, float accel, float top, float seconds)
+    {
+        // a vehicle of no length before a zone of no length at 0 m
+        Assert.Equal(seconds, TrafficSystem.Arrival(0f, 0f, -metres, 0f, 1, speed, accel, top), 2);
     }
 
     [Theory]

@@ -307,25 +307,41 @@ public class TrafficSystem : Behaviour
     }
 
     /// <summary>
+    /// How a player's bus may gather speed when working out whether people have time to cross: faster
+    /// than any bus pulls away, up to a motorway speed. People then wait at the kerb however hard the
+    /// bus is driven at them.
+    /// </summary>
+    public const float BusUrgeAcceleration = 3f, BusUrgeTop = 25f;
+
+    /// <summary>
     /// Seconds until a vehicle reaches a route distance (0 when one is there, +infinity when none is
-    /// coming): the bus and every car, a standing one counted as about to move off at walking-plus pace.
+    /// coming), each as quick as it could be: the bus speeding up as hard as a bus can, a car up to its
+    /// cruising speed (a standing one moving off at once).
     /// </summary>
     public float SecondsUntilVehicle(float at, float halfLength)
     {
         float soonest = float.PositiveInfinity;
-        if (HasBus && _busObject is not null) soonest = Arrival(at, halfLength, BusDistance, BusHalfLength, BusDirection, BusSpeed);
+        if (HasBus && _busObject is not null)
+            soonest = Arrival(at, halfLength, BusDistance, BusHalfLength, BusDirection, BusSpeed, BusUrgeAcceleration, BusUrgeTop);
         foreach (var lane in lanes)
             foreach (var car in lane.Cars)
-                if (!car.Waiting) soonest = MathF.Min(soonest, Arrival(at, halfLength, car.Distance, car.halfLength, lane.Direction, car.Speed));
+                if (!car.Waiting) soonest = MathF.Min(soonest, Arrival(at, halfLength, car.Distance, car.halfLength, lane.Direction, car.Speed, Acceleration, car.Cruise));
         return soonest;
     }
 
-    static float Arrival(float at, float zone, float distance, float half, int facing, float speed)
+    /// <summary>Seconds for a vehicle to reach a zone ahead of it, speeding up from <paramref name="speed"/> at <paramref name="accel"/> until <paramref name="top"/>.</summary>
+    public static float Arrival(float at, float zone, float distance, float half, int facing, float speed, float accel, float top)
     {
         float ahead = (at - distance) * facing;
         if (MathF.Abs(ahead) < half + zone + 1f) return 0f;
         if (ahead < 0f) return float.PositiveInfinity;
-        return (ahead - half - zone) / MathF.Max(3f, speed);
+        float d = ahead - half - zone;
+        float v = MathF.Max(0f, speed);
+        if (v >= top || accel <= 0f) return d / MathF.Max(0.5f, v);
+        float tTop = (top - v) / accel;
+        float dTop = v * tTop + 0.5f * accel * tTop * tTop;
+        if (d >= dTop) return tTop + (d - dTop) / top;
+        return (MathF.Sqrt(v * v + 2f * accel * d) - v) / accel;
     }
 
     /// <summary>
