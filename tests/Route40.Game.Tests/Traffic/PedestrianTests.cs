@@ -174,6 +174,32 @@ public sealed class PedestrianTests : IDisposable
         Assert.True(Vector3.Dot(Vector3.Normalize(walker.Transform.Forward with { Y = 0f }), heading) > 0.95f);
     }
 
+    [Fact]
+    public void A_walker_catching_up_with_a_slower_one_keeps_behind_it_and_stands_when_it_stands()
+    {
+        var chain = Chain(8);
+        chain[0].Instatiate_Pedestrian();
+        var slow = Walkers()[0];
+        slow.walkSpeed = 0.8f;
+        for (int i = 0; i < 100; i++) Runtime.Frame(0.02f);
+        chain[0].Instatiate_Pedestrian();
+        var fast = Walkers().Single(w => w != slow);
+        fast.walkSpeed = 1.6f;
+        float closest = float.MaxValue;
+        for (int i = 0; i < 500; i++)
+        {
+            Runtime.Frame(0.02f);
+            closest = MathF.Min(closest, slow.Transform.Position.Z - fast.Transform.Position.Z);
+        }
+        // caught up, it goes at the slower pace a step behind rather than through
+        Assert.InRange(closest, PedestrianSystemManager.FollowGap - 0.1f, PedestrianSystemManager.FollowGap);
+        Assert.Equal(0.8f, fast.Pace, 3);
+        slow.walkSpeed = 0f;
+        for (int i = 0; i < 50; i++) Runtime.Frame(0.02f);
+        Assert.Equal(0f, fast.Pace);
+        Assert.True(slow.Transform.Position.Z - fast.Transform.Position.Z > PedestrianSystemManager.FollowGap - 0.1f);
+    }
+
     /// <summary>The spawner as the gameplay scene has it: a kinematic trigger volume, 20 m long, moved along +Z by the test.</summary>
     PedestrianSpawner Spawner(bool onEnter = true, bool destroyOnExit = true, bool respawn = true)
     {

@@ -116,15 +116,23 @@ public sealed class TrafficLightTests : IDisposable
     }
 
     [Theory]
-    // leaving at green or yellow (the light already lets traffic go) is a pass; leaving at red is the red-light face
-    [InlineData(8, 3f, "pass")]
-    [InlineData(0, 5.5f, "pass")]
-    [InlineData(0, 3f, "red light")]
-    [InlineData(8, 6f, "red light")]
-    public void Leaving_the_junction_shows_the_pass_or_the_red_light_face_for_2_s(int draw, float leaveAt, string face)
+    // leaving at green or yellow (the light already lets traffic go) is a pass; leaving at red is the red-light face,
+    // unless the light let the bus go while it was in the junction (a slow bus still crossing as it turns red)
+    [InlineData(8, 0f, 3f, "pass")]
+    [InlineData(0, 4f, 5.5f, "pass")]
+    [InlineData(0, 1f, 3f, "red light")]
+    [InlineData(8, 5.5f, 6f, "red light")]
+    [InlineData(8, 3f, 6f, "pass")]
+    [InlineData(0, 7f, 14f, "pass")]
+    public void Leaving_the_junction_shows_the_pass_or_the_red_light_face_for_2_s(int draw, float inAt, float leaveAt, string face)
     {
         SwitchOn(false, draw);
-        Until(leaveAt);
+        Until(inAt);
+        while (_time < leaveAt - 1e-4f)
+        {
+            _light.OnTriggerStay(_busCollider);
+            Until(_time + 0.02f);
+        }
         _light.OnTriggerExit(_busCollider);
         Assert.Equal(face == "pass", _emojis.obj2!.ActiveSelf);
         Assert.Equal(face == "red light", _emojis.obj1!.ActiveSelf);

@@ -23,6 +23,9 @@ public class Pedestrian : Behaviour
     /// <summary>The template this pedestrian is a copy of.</summary>
     public SceneObject? template;
 
+    /// <summary>The manager that made this copy; it keeps people from walking into one another.</summary>
+    public PedestrianSystemManager? manager;
+
     /// <summary>Where a pedestrian taken away waits for its next spawn, far below the level.</summary>
     public const float ParkDepth = -1000f;
 
@@ -37,6 +40,11 @@ public class Pedestrian : Behaviour
     public PedestrianCrossing? Crossing => _on;
 
     public float Speed => movementType == MovementType.RUN ? runSpeed : walkSpeed;
+
+    /// <summary>How fast it went this frame: its speed, less behind someone slower, 0 standing.</summary>
+    public float Pace { get; private set; }
+
+    bool _held;
 
     protected override void Start()
     {
@@ -66,20 +74,36 @@ public class Pedestrian : Behaviour
             if (wait != IsWaiting)
             {
                 IsWaiting = wait;
-                _animator?.SetInteger(MoveState, wait ? 0 : Moving);
+                Animate();
             }
-            if (wait) return;
+            if (wait)
+            {
+                Pace = 0f;
+                return;
+            }
             _on = crossing;
             crossing.Enter(this);
         }
         var forward = t.Forward;
         forward.Y = 0f;
         if (forward.LengthSquared() < 1e-6f) return;
-        var step = Vector3.Normalize(forward) * (Speed * dt);
+        forward = Vector3.Normalize(forward);
+        // in a file behind someone slower, or standing behind someone who waits
+        float pace = manager is { } m ? m.PaceBehind(this, position, forward, Speed) : Speed;
+        Pace = pace;
+        if ((pace <= 0f) != _held)
+        {
+            _held = pace <= 0f;
+            Animate();
+        }
+        if (pace <= 0f) return;
+        var step = forward * (pace * dt);
         // keep to the ground between kerb and road: follow the target's height
         if (target is { } aim) step.Y = Math.Clamp(aim.Position.Y - position.Y, -0.5f * dt, 0.5f * dt);
         t.Position = position + step;
     }
+
+    void Animate() => _animator?.SetInteger(MoveState, IsWaiting || _held ? 0 : Moving);
 
     /// <summary>A new target: note whether reaching it means crossing a road.</summary>
     void Aim()
@@ -100,8 +124,11 @@ public class Pedestrian : Behaviour
     {
         _on?.Leave(this);
         _on = null;
-        if (IsWaiting) _animator?.SetInteger(MoveState, Moving);
-        IsWaiting = false;
+        if (IsWaiting)
+        {
+            IsWaiting = false;
+            Animate();
+        }
     }
 
     /// <summary>
@@ -115,6 +142,7 @@ public class Pedestrian : Behaviour
         isDestroyed = true;
         manager.curPedestiansSpawned--;
         LeaveCrossing();
+        this.manager?.Gone(this);
         if (template is null)
         {
             SceneObject.Destroy(SceneObject);
@@ -135,6 +163,8 @@ public class Pedestrian : Behaviour
         _known = null;
         _ahead = _on = null;
         IsWaiting = false;
+        _held = false;
+        Pace = 0f;
         Show(true);
         Enabled = true;
         _animator?.SetInteger(MoveState, Moving);
@@ -146,5 +176,9 @@ public class Pedestrian : Behaviour
         for (int i = 0; i < t.ChildCount; i++) t.GetChild(i).SceneObject.SetActive(on);
     }
 
-    protected override void OnDestroy() => _on?.Leave(this);
+    protected override void OnDestroy()
+    {
+        _on?.Leave(this);
+        manager?.Gone(this);
+    }
 }

@@ -24,6 +24,33 @@ public class PedestrianSystemManager : Behaviour
     // pedestrians taken away, kept for the next spawn of their template: spawning then makes no garbage
     readonly List<Pedestrian> _parked = new();
 
+    /// <summary>The pedestrians of this manager out walking, so that each can keep behind the one in front.</summary>
+    internal readonly List<Pedestrian> walking = new();
+
+    /// <summary>How close behind someone going the same way a pedestrian walks.</summary>
+    public const float FollowGap = 1.4f;
+
+    /// <summary>
+    /// How fast <paramref name="walker"/> may go along <paramref name="forward"/> (flat, unit) without
+    /// walking into someone in front going the same way: at most that one's pace once within <see cref="FollowGap"/>.
+    /// </summary>
+    internal float PaceBehind(Pedestrian walker, System.Numerics.Vector3 at, System.Numerics.Vector3 forward, float speed)
+    {
+        foreach (var other in walking)
+        {
+            if (other == walker) continue;
+            var to = other.Transform.Position - at;
+            to.Y = 0f;
+            float along = System.Numerics.Vector3.Dot(to, forward);
+            if (along <= 0.05f || along > FollowGap) continue;
+            if ((to - along * forward).LengthSquared() > 0.45f * 0.45f) continue;
+            var theirs = other.Transform.Forward;
+            if (theirs.X * forward.X + theirs.Z * forward.Z < 0.3f) continue;
+            speed = MathF.Min(speed, other.Pace);
+        }
+        return speed;
+    }
+
     protected override void Start() => time = timeDelay;
 
     protected override void Update()
@@ -50,16 +77,21 @@ public class PedestrianSystemManager : Behaviour
             if (walker.template != template || walker.IsDestroyed) continue;
             _parked.RemoveAt(i);
             walker.Return(at, rotation);
+            walking.Add(walker);
             return walker;
         }
         var copy = SceneObject.Instantiate(template, at, rotation, spawnParent);
         copy.SetActive(true);
         if (copy.GetComponent<Pedestrian>() is not { } made) return null;
         made.template = template;
+        made.manager = this;
+        walking.Add(made);
         return made;
     }
 
     internal void Park(Pedestrian walker) => _parked.Add(walker);
+
+    internal void Gone(Pedestrian walker) => walking.Remove(walker);
 
     public void InstantiateAutoPedestrian()
     {

@@ -8,7 +8,8 @@ namespace Route40.Game.Gameplay.Traffic;
 /// The light of one junction, on the volume over its stop line and the junction. It starts at a
 /// random colour, changes 5 s after it is switched on and every 8 s after that (red, then yellow for
 /// 1 s, then green), holds green for another round while the bus stands in it on the full brake, and
-/// shows the scene's pass or red-light emoji when the bus leaves.
+/// shows the scene's pass or red-light emoji when the bus leaves: a pass when the light let it go at
+/// any time while it was in the junction.
 /// </summary>
 public class Traffic_lights_Control : Behaviour
 {
@@ -21,6 +22,9 @@ public class Traffic_lights_Control : Behaviour
 
     /// <summary>The light lets traffic pass.</summary>
     public bool move;
+
+    // the light let the bus go while it was in the junction: turning red before a slow bus is out is no red-light run
+    bool _letThrough;
 
     protected override void OnEnable()
     {
@@ -44,7 +48,11 @@ public class Traffic_lights_Control : Behaviour
         InvokeRepeating(nameof(signalchange), FirstChange, ChangeEvery);
     }
 
-    protected override void OnDisable() => CancelInvoke();
+    protected override void OnDisable()
+    {
+        CancelInvoke();
+        _letThrough = false;
+    }
 
     public void signalchange()
     {
@@ -73,14 +81,19 @@ public class Traffic_lights_Control : Behaviour
 
     public override void OnTriggerStay(Collider other)
     {
+        if (!other.CompareTag(LevelTags.Player)) return;
+        if (move) _letThrough = true;
         // standing on the brake here asks for green again: the next change keeps it green
-        if (other.CompareTag(LevelTags.Player) && GameplayLinks.ActivePlayerVehicle() is { brakeInput: 1f }) stop = true;
+        if (GameplayLinks.ActivePlayerVehicle() is { brakeInput: 1f }) stop = true;
     }
 
     public override void OnTriggerExit(Collider other)
     {
-        if (!other.CompareTag(LevelTags.Player) || EmojisOn.emoji_ins is not { } emojis) return;
-        if (move) Show.Set(emojis.obj2, true);
+        if (!other.CompareTag(LevelTags.Player)) return;
+        bool passed = move || _letThrough;
+        _letThrough = false;
+        if (EmojisOn.emoji_ins is not { } emojis) return;
+        if (passed) Show.Set(emojis.obj2, true);
         else if (stop) Show.Set(emojis.obj1, true);
         Invoke(nameof(objectsoff), EmojiSeconds);
     }
