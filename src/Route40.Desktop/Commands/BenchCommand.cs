@@ -160,6 +160,7 @@ public static class BenchCommand
             (traffic ? with : without).Add(stats);
             output.WriteLine(BenchWindow.Line(level.Label + (traffic ? " on" : " off"), stats));
             output.WriteLine("               " + stats.Breakdown());
+            output.WriteLine("               " + stats.AllocationSamples);
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {level.Label} traffic on / off: median {with.Average(s => s.MedianMs) / without.Average(s => s.MedianMs):0.00}x, p99 {with.Average(s => s.P99Ms) / without.Average(s => s.P99Ms):0.00}x, mean garbage {with.Average(s => s.BytesPerFrame):0} / {without.Average(s => s.BytesPerFrame):0} B a frame (goal: within 1.10x, no garbage)"));
