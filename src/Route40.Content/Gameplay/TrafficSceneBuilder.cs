@@ -26,6 +26,9 @@ public static class TrafficSceneBuilder
 
     const float ZoneHeight = 2f;
 
+    /// <summary>Cars off the road wait this far below the level, under the walkers kept aside.</summary>
+    const float ParkDepth = -2000f;
+
     public static TrafficSystem Build(LevelWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -94,6 +97,8 @@ public static class TrafficSceneBuilder
             for (int i = 0; i < stretch.Cars; i++)
             {
                 var car = Car($"Car {system.cars.Count + 1}", paints[paint++ % paints.Length], material);
+                // each its own place below the level while it is off the road, so that no two overlap there
+                car.parkAt = new Vector3(system.cars.Count * 12f, ParkDepth, 0f);
                 car.stretch = stretch;
                 car.lane = lane;
                 lane.Cars.Add(car);
@@ -119,7 +124,6 @@ public static class TrafficSceneBuilder
     static TrafficCar Car(string name, Mesh body, Material material)
     {
         var obj = new SceneObject(name) { Tag = LevelTags.Car1 };
-        obj.SetActive(false);
         Draw(obj, body, material);
         var rb = obj.AddComponent<Rigidbody>();
         rb.isKinematic = true;
@@ -148,7 +152,7 @@ public static class TrafficSceneBuilder
     }
 
     /// <summary>A stop zone across one lane, <paramref name="length"/> long, centred at a route distance; it stands only while it holds traffic.</summary>
-    static SceneObject Zone<T>(Transform parent, string name, LevelWorld world, TrafficLane lane, float at, float length) where T : BackTrigger, new()
+    static T Zone<T>(Transform parent, string name, LevelWorld world, TrafficLane lane, float at, float length) where T : BackTrigger, new()
     {
         var geometry = world.Definition.Geometry;
         var s = geometry.Sample(at, lane.Offset(at));
@@ -156,9 +160,9 @@ public static class TrafficSceneBuilder
         obj.Transform.SetPositionAndRotation(s.Position, s.Rotation);
         float width = s.Width / Math.Max(1, s.Lanes);
         TriggerBox(obj, new Vector3(MathF.Max(1.5f, width - 1f), ZoneHeight, length), new Vector3(0f, ZoneHeight / 2f, 0f));
-        obj.AddComponent<T>();
-        obj.SetActive(false);
-        return obj;
+        var zone = obj.AddComponent<T>();
+        zone.Standing = false;
+        return zone;
     }
 
     static void Pedestrians(LevelWorld world, TrafficSystem system)

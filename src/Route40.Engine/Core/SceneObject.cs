@@ -61,7 +61,7 @@ public sealed class SceneObject
         bool now = ComputeActiveInHierarchy();
         if (now == _activeInHierarchy)
         {
-            if (now) foreach (var c in Transform.Children) c.SceneObject.RefreshActive();
+            if (now) RefreshChildren();
             return;
         }
         _activeInHierarchy = now;
@@ -69,21 +69,49 @@ public sealed class SceneObject
         {
             // parent first, then children
             NotifyComponents(true);
-            foreach (var c in Transform.Children.ToArray()) c.SceneObject.RefreshActive();
+            RefreshChildren();
         }
         else
         {
-            foreach (var c in Transform.Children.ToArray()) c.SceneObject.RefreshActive();
+            RefreshChildren();
             NotifyComponents(false);
+        }
+    }
+
+    // copies from the shared pool: callbacks may add or remove children and components, and objects
+    // that come and go all the time (traffic, walkers) then switch on and off without garbage
+    void RefreshChildren()
+    {
+        int n = Transform.ChildCount;
+        if (n == 0) return;
+        var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
+        try
+        {
+            for (int i = 0; i < n; i++) copy[i] = Transform.GetChild(i);
+            for (int i = 0; i < n; i++) copy[i].SceneObject.RefreshActive();
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(copy);
         }
     }
 
     void NotifyComponents(bool active)
     {
-        // copy: callbacks may add or remove components
-        var snapshot = _components.ToArray();
-        foreach (var c in snapshot)
-            if (!c.IsDestroyed) c.OnHierarchyActiveChanged(active);
+        int n = _components.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        try
+        {
+            _components.CopyTo(copy);
+            for (int i = 0; i < n; i++)
+                if (!copy[i].IsDestroyed) copy[i].OnHierarchyActiveChanged(active);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
+        }
     }
 
     internal void OnParentChanged(bool wasRoot)

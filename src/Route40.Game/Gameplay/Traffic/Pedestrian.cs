@@ -154,6 +154,28 @@ public class Pedestrian : Behaviour
         manager.Park(this);
     }
 
+    MeshRenderer[]? _parts;
+
+    /// <summary>Becomes a copy of another template: its look, its way of moving and its speeds.</summary>
+    internal void DressAs(SceneObject other, MeshRenderer[] look)
+    {
+        template = other;
+        if (other.GetComponent<Pedestrian>() is { } t)
+        {
+            movementType = t.movementType;
+            walkSpeed = t.walkSpeed;
+            runSpeed = t.runSpeed;
+            rotationSpeed = t.rotationSpeed;
+        }
+        var parts = _parts ??= GetComponentsInChildren<MeshRenderer>(true);
+        if (parts.Length != look.Length) return;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i].Mesh = look[i].Mesh;
+            parts[i].SharedMaterial = look[i].SharedMaterial;
+        }
+    }
+
     /// <summary>Back from being taken away, at a new place.</summary>
     internal void Return(Vector3 at, Quaternion rotation)
     {

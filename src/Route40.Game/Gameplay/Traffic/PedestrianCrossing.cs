@@ -21,7 +21,7 @@ public class PedestrianCrossing : Behaviour
     public float halfLength = 2f;
 
     /// <summary>The stop zones before the zebra, one per lane and direction; they stand while someone is on it.</summary>
-    public List<SceneObject> zones = new();
+    public List<BackTrigger> zones = new();
 
     readonly List<Pedestrian> _on = new();
 

@@ -71,14 +71,23 @@ public class PedestrianSystemManager : Behaviour
     public Pedestrian? Take(SceneObject template, System.Numerics.Vector3 at, System.Numerics.Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
+        int other = -1;
         for (int i = _parked.Count - 1; i >= 0; i--)
         {
             var walker = _parked[i];
-            if (walker.template != template || walker.IsDestroyed) continue;
-            _parked.RemoveAt(i);
-            walker.Return(at, rotation);
-            walking.Add(walker);
-            return walker;
+            if (walker.IsDestroyed) continue;
+            if (walker.template != template)
+            {
+                if (other < 0) other = i;
+                continue;
+            }
+            return Bring(i, at, rotation);
+        }
+        // none of this look kept aside: one of another look is dressed as this one rather than a new copy made
+        if (other >= 0)
+        {
+            _parked[other].DressAs(template, Look(template));
+            return Bring(other, at, rotation);
         }
         var copy = SceneObject.Instantiate(template, at, rotation, spawnParent);
         copy.SetActive(true);
@@ -87,6 +96,24 @@ public class PedestrianSystemManager : Behaviour
         made.manager = this;
         walking.Add(made);
         return made;
+    }
+
+    Pedestrian Bring(int parked, System.Numerics.Vector3 at, System.Numerics.Quaternion rotation)
+    {
+        var walker = _parked[parked];
+        _parked.RemoveAt(parked);
+        walker.Return(at, rotation);
+        walking.Add(walker);
+        return walker;
+    }
+
+    // each template's renderers, in the order a copy has them
+    readonly Dictionary<SceneObject, MeshRenderer[]> _looks = new();
+
+    MeshRenderer[] Look(SceneObject template)
+    {
+        if (!_looks.TryGetValue(template, out var parts)) _looks[template] = parts = template.GetComponentsInChildren<MeshRenderer>(true);
+        return parts;
     }
 
     internal void Park(Pedestrian walker) => _parked.Add(walker);

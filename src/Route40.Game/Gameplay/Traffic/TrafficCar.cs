@@ -24,7 +24,13 @@ public class TrafficCar : Behaviour
     public float Speed { get; internal set; }
 
     /// <summary>Off the road, waiting to come in at its stretch's entry.</summary>
-    public bool Waiting => !SceneObject.ActiveSelf;
+    public bool Waiting => _parked || !SceneObject.ActiveSelf;
+
+    /// <summary>Where a car off the road waits, out of sight below the level; each car has a place of its own.</summary>
+    public System.Numerics.Vector3 parkAt = new(0f, -2000f, 0f);
+
+    bool _parked;
+    MeshRenderer[]? _renderers;
 
     /// <summary>Route distance of the front bumper.</summary>
     public float Front => Distance + halfLength * (lane?.Direction ?? 1);
@@ -36,13 +42,31 @@ public class TrafficCar : Behaviour
     {
         Distance = distance;
         Speed = speed ?? MathF.Min(Cruise, lane?.CurveSpeed(distance) ?? Cruise);
+        _parked = false;
         Place();
         SceneObject.SetActive(true);
-        // a zone the car was taken out of sent no exit
+        Show(true);
         foreach (var wheel in wheels) wheel.Enabled = true;
     }
 
-    public void Leave() => SceneObject.SetActive(false);
+    /// <summary>
+    /// Takes the car off the road: hidden and parked below the level rather than switched off, as
+    /// switching a body off and on rebuilds it in the physics each time.
+    /// </summary>
+    public void Leave()
+    {
+        _parked = true;
+        Show(false);
+        foreach (var wheel in wheels) wheel.Enabled = false;
+        Speed = 0f;
+        Transform.SetPositionAndRotation(parkAt, System.Numerics.Quaternion.Identity);
+        if ((_body ??= GetComponent<Rigidbody>()) is { } body) body.velocity = System.Numerics.Vector3.Zero;
+    }
+
+    void Show(bool on)
+    {
+        foreach (var r in _renderers ??= GetComponentsInChildren<MeshRenderer>(true)) r.Enabled = on;
+    }
 
     Rigidbody? _body;
 

@@ -14,7 +14,7 @@ public sealed class TrafficSignal
     public required int Direction { get; init; }
 
     /// <summary>The stop zones (one per lane) that stand while the light holds traffic.</summary>
-    public List<SceneObject> Zones { get; } = new();
+    public List<BackTrigger> Zones { get; } = new();
 
     /// <summary>Whether the light lets traffic pass; a missing light never holds anyone.</summary>
     public bool Open => Light is not { IsDestroyed: false, IsActiveAndEnabled: true } light || light.move;

@@ -142,10 +142,9 @@ public class TrafficSystem : Behaviour
         }
     }
 
-    static void Stand(List<SceneObject> zones, bool up)
+    static void Stand(List<BackTrigger> zones, bool up)
     {
-        foreach (var zone in zones)
-            if (zone.ActiveSelf != up) zone.SetActive(up);
+        foreach (var zone in zones) zone.Standing = up;
     }
 
     /// <summary>The lane's cars furthest along first (waiting ones keep their places among them).</summary>
