@@ -333,5 +333,16 @@ public sealed class TrafficCarTests : IDisposable
         Assert.All(wheels, w => Assert.False(w.Enabled));
         zone.SetActive(false);
         Assert.All(wheels, w => Assert.True(w.Enabled));
+        // a zone at a light lies down rather than goes: the same, and it holds the car again once it stands
+        zone.SetActive(true);
+        Seconds(0.1f);
+        Assert.All(wheels, w => Assert.False(w.Enabled));
+        var stopZone = zone.GetComponent<trigger>()!;
+        stopZone.Standing = false;
+        Seconds(0.1f);
+        Assert.All(wheels, w => Assert.True(w.Enabled));
+        stopZone.Standing = true;
+        Seconds(0.1f);
+        Assert.All(wheels, w => Assert.False(w.Enabled));
     }
 }

@@ -50,6 +50,8 @@ public class Pedestrian : Behaviour
     {
         _animator = GetComponentInChildren<Animator>();
         _animator?.SetInteger(MoveState, Moving);
+        // found now, when the copy is made, rather than the first time it is dressed anew
+        _parts ??= GetComponentsInChildren<MeshRenderer>(true);
     }
 
     int Moving => movementType == MovementType.WALK ? 1 : 2;

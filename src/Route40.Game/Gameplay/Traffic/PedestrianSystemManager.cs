@@ -51,7 +51,11 @@ public class PedestrianSystemManager : Behaviour
         return speed;
     }
 
-    protected override void Start() => time = timeDelay;
+    protected override void Start()
+    {
+        time = timeDelay;
+        foreach (var template in pedestrians) Look(template);
+    }
 
     protected override void Update()
     {
