@@ -139,7 +139,8 @@ public static class BenchCommand
 
     /// <summary>
     /// A level driven without its traffic, twice with it, and without again: load that drifts over the
-    /// runs weighs on both sides alike. The ratios are of the runs' mean figures.
+    /// runs weighs on both sides alike. The ratios are of the runs' mean figures, and of the best runs'
+    /// medians (the least disturbed by the rest of the machine).
     /// </summary>
     static void CompareTraffic(TextWriter output, BenchWindow host, BenchLevel level, float seconds, string? screenshot)
     {
@@ -163,7 +164,7 @@ public static class BenchCommand
             output.WriteLine("               " + stats.AllocationSamples);
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {level.Label} traffic on / off: median {with.Average(s => s.MedianMs) / without.Average(s => s.MedianMs):0.00}x, p99 {with.Average(s => s.P99Ms) / without.Average(s => s.P99Ms):0.00}x, mean garbage {with.Average(s => s.BytesPerFrame):0} / {without.Average(s => s.BytesPerFrame):0} B a frame (goal: within 1.10x, no garbage)"));
+            $"  {level.Label} traffic on / off: median {with.Average(s => s.MedianMs) / without.Average(s => s.MedianMs):0.00}x (best runs {with.Min(s => s.MedianMs) / without.Min(s => s.MedianMs):0.00}x), p99 {with.Average(s => s.P99Ms) / without.Average(s => s.P99Ms):0.00}x, garbage a frame median {with.Max(s => s.MedianBytesPerFrame)} / {without.Max(s => s.MedianBytesPerFrame)} B, mean {with.Average(s => s.BytesPerFrame):0} / {without.Average(s => s.BytesPerFrame):0} B (goal: within 1.10x, no more garbage)"));
     }
 
     /// <summary>Frame times on a shared machine mean little without knowing what else ran.</summary>
