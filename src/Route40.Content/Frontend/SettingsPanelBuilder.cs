@@ -7,13 +7,14 @@ using Route40.Driving.Controls;
 using Route40.Game.Core;
 using Route40.Game.Frontend;
 using static Route40.Content.LevelUi.ScreenWidgets;
-using static Route40.Content.Frontend.FrontendWidgets;
+using static Route40.Content.Frontend.FrontWidgets;
 
 namespace Route40.Content.Frontend;
 
 /// <summary>
-/// The settings panel: a general page (volumes, graphics, driving controls, keyboard steering, version, privacy)
-/// and a controls page listing every driving and menu action with its keys or pad controls. The panel covers
+/// The settings panel: a general page (volumes, graphics, driving controls, keyboard steering, version, privacy),
+/// a controls page listing every driving and menu action with its keys or pad controls, a camera page (the driving
+/// camera's views) and a sound-cue page. The panel covers
 /// its parent and comes back hidden; the menu shows it.
 /// </summary>
 public static class SettingsPanelBuilder
@@ -33,8 +34,13 @@ public static class SettingsPanelBuilder
         Ribbon(card, "SETTINGS", ButtonStyle.Blue, 420f);
         var close = RoundButton(card.Transform, "Close", Icons.Close, ButtonStyle.Red, new Vector2(CardSize.X / 2f - 46f, CardSize.Y / 2f - 46f), 72f, s.OnPress_Close);
 
-        var general = Choice(card.Transform, "GeneralTab", "GENERAL", new Vector2(-125f, 202f), new Vector2(230f, 62f), s.ShowGeneral, ButtonStyle.Orange, 26);
-        var controlsTab = Choice(card.Transform, "ControlsTab", "CONTROLS", new Vector2(125f, 202f), new Vector2(230f, 62f), s.ShowControls, ButtonStyle.Orange, 26);
+        // the tabs in a row, clear of the close button
+        var tab = new Vector2(200f, 62f);
+        float TabX(int i) => (i - 1.5f) * (tab.X + 20f);
+        var general = Choice(card.Transform, "GeneralTab", "GENERAL", new Vector2(TabX(0), 202f), tab, s.ShowGeneral, ButtonStyle.Orange, 26);
+        var controlsTab = Choice(card.Transform, "ControlsTab", "CONTROLS", new Vector2(TabX(1), 202f), tab, s.ShowControls, ButtonStyle.Orange, 26);
+        var cameraTab = Choice(card.Transform, "CameraTab", "CAMERA", new Vector2(TabX(2), 202f), tab, () => s.ShowPage(2), ButtonStyle.Orange, 26);
+        var cuesTab = Choice(card.Transform, "CuesTab", "SOUND CUES", new Vector2(TabX(3), 202f), tab, () => s.ShowPage(3), ButtonStyle.Orange, 24);
         s.generalTab = general.SceneObject;
         s.controlsTab = controlsTab.SceneObject;
 
@@ -48,6 +54,12 @@ public static class SettingsPanelBuilder
         var rebinder = ControlsListBuilder.Build(controlsPage.Transform, root.Transform);
         s.ControlsFirstSelected = rebinder.rows.Count > 0 ? rebinder.rows[0].Slots[0] : null;
         controlsPage.SceneObject.SetActive(false);
+
+        var cameraPage = CameraPageBuilder.Build(card.Transform);
+        var cuesPage = CuePageBuilder.Build(card.Transform);
+        s.extraPages = [cameraPage.SceneObject, cuesPage.SceneObject];
+        s.extraTabs = [cameraTab.SceneObject, cuesTab.SceneObject];
+        s.extraFirstSelected = [cameraPage.First, cuesPage.First];
 
         s.AdBREAKLoading = AdBreakBuilder.BuildPanel(root.Transform);
         _ = close;

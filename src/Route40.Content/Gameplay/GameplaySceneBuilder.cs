@@ -72,6 +72,8 @@ public static class GameplaySceneBuilder
         var snowEmitter = snow.AddComponent<ParticleEmitter>();
         snowEmitter.EmitterKind = ParticleKind.Snow;
         snow.SetActive(def.Environment.Weather == Weather.Snow);
+        // the weather stays upright and where each view shows it (not inside the cab)
+        driveCamera.GetComponent<FollowCamera>()!.weather = [rain.Transform, snow.Transform];
         var thunder = new SceneObject("Thunder");
         var thunderSource = thunder.AddComponent<AudioSource>();
         thunderSource.playOnAwake = false;
@@ -154,6 +156,7 @@ public static class GameplaySceneBuilder
         if (GameplayScenes.Traffic) TrafficSceneBuilder.Build(world);
         CutsceneWiring.Wire(world, CutsceneOverlayBuilder.Build(), timer, fuel);
         MinimapBuilder.Build(hud, world);
+        DriverCuesBuilder.Build(world, withSound);
 
         WaitBehindStart(driveCamera, world.StartPoint);
         gc.DriveCamera = driveCamera;
@@ -295,6 +298,10 @@ public static class GameplaySceneBuilder
         goal.coinimg = hud.CoinImage;
         goal.coinsManager = hud.GoalCoinFly;
         if (bus.GetComponent<VehicleCameraSettings>() is { } settings) settings.followCamera = driveCamera.GetComponent<FollowCamera>();
+        var flip = bus.GetComponent<Route40.Game.LevelUi.CameraFlip>()!;
+        flip.driveCamera = driveCamera;
+        flip.caption = hud.CameraCaption;
+        flip.captionText = new TextLink(hud.CameraCaption.Transform.GetChild(0).SceneObject.GetComponent<Route40.Engine.UI.Text>()!);
     }
 
     static SceneObject? Lift(SceneObject? barrier)

@@ -23,6 +23,7 @@ public static class GameplayScenes
 
     public static void Register()
     {
+        Route40.Game.Core.SceneFlow.GameBoot.RegisterActions();
         Register(Constants.CityGameplayScene, Constants.CityMode);
         Register(Constants.OffroadGameplayScene, Constants.OffroadMode);
     }

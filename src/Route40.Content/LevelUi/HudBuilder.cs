@@ -131,6 +131,8 @@ public static class HudBuilder
         var fuelEmpty = Notice(root, "fuelempty", "OUT OF FUEL", Palette.Cancel, -170f);
         var limit = Notice(root, "SpeedLimitText", "SPEED LIMIT AHEAD", Palette.Highlight, -170f);
         var overSpeed = Notice(root, "OverSpeedText", "OVER THE SPEED LIMIT! FINED", Palette.Cancel, -170f);
+        // the camera key names the view it changed to, under the top notices
+        var cameraCaption = Notice(root, "CameraCaption", "", Palette.Secondary, -90f, size: new Vector2(360f, 52f), fontSize: 24);
         var warning = Notice(root, "warmingPanel", "WATCH OUT FOR PEDESTRIANS", Palette.Accent, -250f);
         var coinImg = Notice(root, "coinimg", "+100", Palette.Coin, -250f);
         var bonusImg = Notice(root, "healthimg", "BONUS +100", Palette.Coin, -250f);
@@ -234,7 +236,7 @@ public static class HudBuilder
         {
             Canvas = canvas, Hud = hud, TimerText = timer, FuelText = fuelText, CoinText = coinText, FuelGauge = gauge,
             FuelAlert = fuelAlert, FuelEmpty = fuelEmpty, FadeIn = fadeIn.SceneObject, ResetHint = resetHint.SceneObject,
-            ResetHintText = resetHintText, KeyHints = hints, DriveCanvas = controls.SceneObject, ObjectivePanel = objective.Root,
+            ResetHintText = resetHintText, CameraCaption = cameraCaption, KeyHints = hints, DriveCanvas = controls.SceneObject, ObjectivePanel = objective.Root,
             SpeedLimitText = limit, OverSpeedText = overSpeed, PedestrianWarning = warning,
             CoinImage = coinImg, BonusImage = bonusImg, Bonus1Image = bonus1Img,
             FuelPanelCoins = payPanel.Root, FuelPanelVideo = videoPanel.Root, FuelPanelNoCoins = noCoins.Root, FuelLoading = fuelLoading.SceneObject,

@@ -58,11 +58,12 @@ public static class LevelRun
 
         float t = 0f;
         string? reason = null;
-        int coins = 0;
+        int coins = 0, goalCoins = 0;
         while (reason is null)
         {
             // The complete screen banks the picked-up coins in the frame it opens; report what the level collected.
             coins = Math.Max(coins, Constants.gamePlaycoinscollected);
+            goalCoins = Math.Max(goalCoins, scene.Controller.SelectedVehiclePrefab?.GetComponent<CoinsCounter>()?.coins ?? 0);
             Runtime.Frame(FrameSeconds);
             t += FrameSeconds;
             afterFrame?.Invoke(scene);
@@ -83,6 +84,8 @@ public static class LevelRun
             TimeLimit = scene.Timer.FullTime,
             FuelLeft = scene.Fuel.currentfuel,
             Coins = Math.Max(coins, Constants.gamePlaycoinscollected),
+            CoinGoal = scene.Definition.Rules.CoinGoal,
+            GoalCoins = Math.Max(goalCoins, scene.Controller.SelectedVehiclePrefab?.GetComponent<CoinsCounter>()?.coins ?? 0),
             StopsServed = stunt?.StopsServed ?? 0,
             Stops = scene.World.BusStops.Count,
             WallSeconds = wall.Elapsed.TotalSeconds,

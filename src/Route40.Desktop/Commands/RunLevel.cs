@@ -36,7 +36,7 @@ public static class RunLevel
             return 1;
         }
         if (request.Json) Console.WriteLine(JsonSerializer.Serialize(report, Compact));
-        else Console.WriteLine($"{report.Mode} level {report.Level}: {report.Outcome}{(report.Reason.Length > 0 ? " (" + report.Reason + ")" : "")} after {report.GameTime:0.0} s of game time, {report.StopsServed}/{report.Stops} stops, {report.Coins} coins");
+        else Console.WriteLine($"{report.Mode} level {report.Level}: {report.Outcome}{(report.Reason.Length > 0 ? " (" + report.Reason + ")" : "")} after {report.GameTime:0.0} s of game time, {report.StopsServed}/{report.Stops} stops, {report.Coins} coins{(report.CoinGoal > 0 ? ", " + report.Goal + " goal coins" : "")}");
         PlayerPrefs.Save();
         return report.Completed ? 0 : 1;
     }

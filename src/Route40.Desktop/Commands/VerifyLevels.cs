@@ -38,7 +38,7 @@ public static class VerifyLevels
         });
         if (replays) Directory.Delete(folder, recursive: true);
 
-        output.WriteLine("mode     level  bus  outcome    reason              game s  limit s  margin  fuel   stops  coins" + (replays ? "  replay" : ""));
+        output.WriteLine("mode     level  bus  outcome    reason              game s  limit s  margin  fuel   stops  coins   goal" + (replays ? "  replay" : ""));
         int failures = 0;
         for (int i = 0; i < runs.Count; i++)
         {
@@ -51,7 +51,7 @@ public static class VerifyLevels
             }
             if (!r.Completed || (replays && replayed[i] != Same)) failures++;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.Mode,-8} {r.Level,5}  {r.Bus,3}  {r.Outcome,-9}  {Trim(r.Reason, 18),-18}  {r.GameTime,6:0.0}  {r.TimeLimit,7:0}  {r.Margin,6:P0}  {r.FuelLeft,5:0}  {r.StopsServed,2}/{r.Stops,-2}  {r.Coins,5}")
+                $"{r.Mode,-8} {r.Level,5}  {r.Bus,3}  {r.Outcome,-9}  {Trim(r.Reason, 18),-18}  {r.GameTime,6:0.0}  {r.TimeLimit,7:0}  {r.Margin,6:P0}  {r.FuelLeft,5:0}  {r.StopsServed,2}/{r.Stops,-2}  {r.Coins,5}  {r.Goal,5}")
                 + (replays ? "  " + replayed[i] : ""));
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -10,7 +10,8 @@ namespace Route40.Game.Frontend;
 /// <summary>
 /// The settings panel of the main menu: sound and music volume, graphics quality (applied at once, for this run),
 /// the driving controls (a change costs one rewarded video), the keyboard steering rate, the version and the
-/// privacy policy. Its second page holds the controls list (<see cref="ControlsRebinder"/>).
+/// privacy policy. Its second page holds the controls list (<see cref="ControlsRebinder"/>), the further pages the
+/// camera's views (<see cref="CameraSettingsPage"/>) and the sound cues (<see cref="CueSettingsPage"/>).
 /// </summary>
 public class SettingsListner : Behaviour, IBackHandler
 {
@@ -41,6 +42,10 @@ public class SettingsListner : Behaviour, IBackHandler
     public SceneObject? controlsTab;
     public Selectable? FirstSelected;
     public Selectable? ControlsFirstSelected;
+    /// <summary>Pages after the controls (the camera, the sound cues), with their tab marks and first widgets, in tab order.</summary>
+    public SceneObject?[] extraPages = [];
+    public SceneObject?[] extraTabs = [];
+    public Selectable?[] extraFirstSelected = [];
     /// <summary>Address the privacy button opens; empty opens nothing.</summary>
     public string privacyPolicyUrl = "";
 
@@ -213,19 +218,32 @@ public class SettingsListner : Behaviour, IBackHandler
 
     // ------------------------------------------------------------------ pages, links, closing
 
-    public void ShowGeneral() => ShowPage(general: true);
+    public void ShowGeneral() => ShowPage(0);
 
-    public void ShowControls() => ShowPage(general: false);
+    public void ShowControls() => ShowPage(1);
 
-    void ShowPage(bool general)
+    /// <summary>Page 0 the general one, 1 the controls, then the extra pages in order.</summary>
+    public void ShowPage(int page)
     {
-        FrontendUi.Set(generalPage, general);
-        FrontendUi.Set(controlsPage, !general);
-        FrontendUi.SetMark(generalTab, general);
-        FrontendUi.SetMark(controlsTab, !general);
-        var focus = general ? FirstSelected : ControlsFirstSelected;
+        FrontendUi.Set(generalPage, page == 0);
+        FrontendUi.Set(controlsPage, page == 1);
+        FrontendUi.SetMark(generalTab, page == 0);
+        FrontendUi.SetMark(controlsTab, page == 1);
+        for (int i = 0; i < extraPages.Length; i++)
+        {
+            FrontendUi.Set(extraPages[i], page == i + 2);
+            if (i < extraTabs.Length) FrontendUi.SetMark(extraTabs[i], page == i + 2);
+        }
+        var focus = page switch
+        {
+            0 => FirstSelected,
+            1 => ControlsFirstSelected,
+            _ => page - 2 < extraFirstSelected.Length ? extraFirstSelected[page - 2] : null,
+        };
         if (focus is not null) EventSystem.SetSelected(focus);
     }
+
+    bool OnOtherPage => controlsPage is { ActiveSelf: true } || extraPages.Any(static p => p is { ActiveSelf: true });
 
     public void OnPress_PrivacyPolicy()
     {
@@ -247,11 +265,11 @@ public class SettingsListner : Behaviour, IBackHandler
 
     public void OnPress_Withdraw() => OnPress_Close();
 
-    /// <summary>Escape or B: back to the first page from the controls, then closed; nothing while a video is fetched.</summary>
+    /// <summary>Escape or B: back to the first page from any other, then closed; nothing while a video is fetched.</summary>
     public bool OnBack()
     {
         if (AdBREAKLoading is { ActiveSelf: true }) return true;
-        if (controlsPage is { ActiveSelf: true })
+        if (OnOtherPage)
         {
             ShowGeneral();
             return true;
