@@ -159,12 +159,12 @@ public static class BenchCommand
                 GameplayScenes.Traffic = true;
             }
             (traffic ? with : without).Add(stats);
-            output.WriteLine(BenchWindow.Line(level.Label + (traffic ? " on" : " off"), stats));
+            output.WriteLine(BenchWindow.Line(level.Label + (traffic ? " on" : " off"), stats) + string.Create(CultureInfo.InvariantCulture, $"  cpu {stats.CpuMsPerFrame:0.00} ms a frame"));
             output.WriteLine("               " + stats.Breakdown());
             output.WriteLine("               " + stats.AllocationSamples);
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {level.Label} traffic on / off: median {with.Average(s => s.MedianMs) / without.Average(s => s.MedianMs):0.00}x (best runs {with.Min(s => s.MedianMs) / without.Min(s => s.MedianMs):0.00}x), p99 {with.Average(s => s.P99Ms) / without.Average(s => s.P99Ms):0.00}x, garbage a frame median {with.Max(s => s.MedianBytesPerFrame)} / {without.Max(s => s.MedianBytesPerFrame)} B, mean {with.Average(s => s.BytesPerFrame):0} / {without.Average(s => s.BytesPerFrame):0} B (goal: within 1.10x, no more garbage)"));
+            $"  {level.Label} traffic on / off: processor time {with.Average(s => s.CpuMsPerFrame) / without.Average(s => s.CpuMsPerFrame):0.00}x ({with.Average(s => s.CpuMsPerFrame):0.00} / {without.Average(s => s.CpuMsPerFrame):0.00} ms a frame), median {with.Average(s => s.MedianMs) / without.Average(s => s.MedianMs):0.00}x (best runs {with.Min(s => s.MedianMs) / without.Min(s => s.MedianMs):0.00}x), p99 {with.Average(s => s.P99Ms) / without.Average(s => s.P99Ms):0.00}x, garbage a frame median {with.Max(s => s.MedianBytesPerFrame)} / {without.Max(s => s.MedianBytesPerFrame)} B, mean {with.Average(s => s.BytesPerFrame):0} / {without.Average(s => s.BytesPerFrame):0} B (goal: within 1.10x, no more garbage)"));
     }
 
     /// <summary>Frame times on a shared machine mean little without knowing what else ran.</summary>

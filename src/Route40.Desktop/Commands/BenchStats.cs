@@ -21,6 +21,9 @@ public sealed class BenchStats
 
     public int Gen0Collections { get; set; }
 
+    /// <summary>Processor time of the whole process (render threads included) per counted frame: the work, whatever else the machine runs.</summary>
+    public double CpuMsPerFrame { get; set; }
+
     /// <summary>How far along the route the autopilot got, and its top speed: the run really drove.</summary>
     public float DrivenMetres { get; set; }
     public float TopKmh { get; set; }

@@ -73,6 +73,8 @@ public sealed class BenchWindow : IDisposable
 
         int frames = (int)MathF.Ceiling(seconds / FrameSeconds) + WarmUpFrames + 1;
         int gen0 = GC.CollectionCount(0);
+        using var process = Process.GetCurrentProcess();
+        var cpu0 = TimeSpan.Zero;
         long t0 = Stopwatch.GetTimestamp();
         long tBuilt = t0;
         for (int i = 0; i < frames && !WindowShouldClose(); i++)
@@ -98,6 +100,8 @@ public sealed class BenchWindow : IDisposable
             else if (i == WarmUpFrames)
             {
                 _sampler.Start();
+                process.Refresh();
+                cpu0 = process.TotalProcessorTime;
             }
             else if (i > WarmUpFrames)
             {
@@ -109,6 +113,8 @@ public sealed class BenchWindow : IDisposable
             if (scene.Controller.LevelComplete || scene.Controller.LevelFail) break;
         }
         Rendering.WorldRenderer.TimeTargets = false;
+        process.Refresh();
+        if (stats.Frames > 0) stats.CpuMsPerFrame = (process.TotalProcessorTime - cpu0).TotalMilliseconds / stats.Frames;
         stats.Gen0Collections = GC.CollectionCount(0) - gen0;
         stats.DrivenMetres = scene.Controller.SelectedVehiclePrefab?.GetComponent<PathAutopilot>()?.DistanceAlong ?? 0f;
         stats.Composition = BenchComposition.Describe();

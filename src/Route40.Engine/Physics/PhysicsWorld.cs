@@ -484,24 +484,33 @@ internal sealed class PhysicsWorld
 
     // ------------------------------------------------------------------ queries
 
+    RigidBody? _rayIgnore;
+    bool _rayHitsTriggers;
+    DynamicTree.RayCastFilterPre? _rayFilter;
+
+    bool RayFilter(IDynamicTreeProxy proxy)
+    {
+        if (proxy is not RigidBodyShape s) return false;
+        if (_rayIgnore is not null && s.RigidBody == _rayIgnore) return false;
+        // a trigger on a kinematic body is kept out of the broad phase, so its place there is stale: rays pass it
+        if (_byShape.TryGetValue(s.ShapeId, out var c)) return !c.isTrigger || (_rayHitsTriggers && s.RigidBody.MotionType != MotionType.Kinematic);
+        return true;
+    }
+
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, bool hitTriggers, Rigidbody? ignore)
     {
         hit = default;
         float len = direction.Length();
         if (len < 1e-9f || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
         var dir = direction / len;
-        var ignoreBody = ignore?.Body;
-        DynamicTree.RayCastFilterPre pre = proxy =>
-        {
-            if (proxy is not RigidBodyShape s) return false;
-            if (ignoreBody is not null && s.RigidBody == ignoreBody) return false;
-            // a trigger on a kinematic body is kept out of the broad phase, so its place there is stale: rays pass it
-            if (_byShape.TryGetValue(s.ShapeId, out var c)) return !c.isTrigger || (hitTriggers && s.RigidBody.MotionType != MotionType.Kinematic);
-            return true;
-        };
+        // one filter for every ray, told what to pass over: cameras cast rays every frame
+        _rayIgnore = ignore?.Body;
+        _rayHitsTriggers = hitTriggers;
+        var pre = _rayFilter ??= RayFilter;
         bool found = float.IsPositiveInfinity(maxDistance)
             ? Jitter.DynamicTree.RayCast(Collider.J(origin), Collider.J(dir), pre, null, out var proxy, out var normal, out float lambda)
             : Jitter.DynamicTree.RayCast(Collider.J(origin), Collider.J(dir), maxDistance, pre, null, out proxy, out normal, out lambda);
+        _rayIgnore = null;
         if (!found) return false;
         _byShape.TryGetValue(((RigidBodyShape)proxy!).ShapeId, out var collider);
         hit = new RaycastHit
