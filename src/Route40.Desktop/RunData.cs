@@ -23,6 +23,7 @@ public static class RunData
         Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
         InputBindings.UseFolder(DataFolder.Path);
         SteeringRate.ApplyStored();
+        DisplaySettings.ApplyStored();
         return null;
     }
 
@@ -33,6 +34,7 @@ public static class RunData
         Constants.Analytics = new UnkeptAnalyticsService();
         InputBindings.UseMemory();
         SteeringRate.ApplyStored();
+        DisplaySettings.ApplyStored();
     }
 
     /// <summary>

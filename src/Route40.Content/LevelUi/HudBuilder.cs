@@ -56,7 +56,11 @@ public static class HudBuilder
 
         // the bus fills the bottom centre of the chase view, so the gauges keep to the sides: the
         // speedometer above the pedals, the fuel gauge under the level caption
-        var speedo = UiFactory.CreateImage(driving.Transform, "Speedometer", SpeedometerDial.Face, Color.white, new Vector2(196f, 196f));
+        // the speedometer belongs to the driving cluster on the right, which keeps its window size at any interface scale
+        var gauges = UiFactory.CreateRect(driving.Transform, "Gauges");
+        gauges.Stretch();
+        gauges.SceneObject.AddComponent<ReferenceLayer>();
+        var speedo = UiFactory.CreateImage(gauges.Transform, "Speedometer", SpeedometerDial.Face, Color.white, new Vector2(196f, 196f));
         speedo.rectTransform.Place(BottomRight, new Vector2(-62f, 262f), new Vector2(196f, 196f));
         speedo.raycastTarget = false;
         var dial = UiFactory.CreateImage(speedo.Transform, "Dial", SpeedometerDial.Arc, Color.white, new Vector2(196f, 196f));
@@ -87,7 +91,7 @@ public static class HudBuilder
         // hide them as one; keyboard and gamepad drive whether it is shown or not
         var controls = UiFactory.CreateRect(driving.Transform, "playerControlsPanel");
         controls.Stretch();
-        DrivingControlsUi.Build(controls.Transform);
+        DrivingControlsUi.Build(controls.Transform).SceneObject.AddComponent<ReferenceLayer>();
         var raceBrake = UiFactory.CreateRect(controls.Transform, "RaceBrake", new Vector2(10f, 10f));
 
         // the driving keys (or pad buttons) at the bottom, between the steering controls and the pedals; F1 hides them
@@ -95,6 +99,9 @@ public static class HudBuilder
         strip.rectTransform.Place(BottomCentre, new Vector2(0f, 2f), new Vector2(640f, 46f), BottomCentre);
         strip.raycastTarget = false;
         var stripText = Label(strip.Transform, "Text", "", 17, Centre, Vector2.Zero, new Vector2(624f, 42f), TextAnchor.MiddleCenter);
+        stripText.rectTransform.anchorMin = Vector2.Zero;
+        stripText.rectTransform.anchorMax = Vector2.One;
+        stripText.rectTransform.sizeDelta = new Vector2(-16f, -4f);
         stripText.outline = false;
         stripText.wrap = false;
         stripText.resizeTextForBestFit = true;
@@ -111,6 +118,12 @@ public static class HudBuilder
         resetHint.raycastTarget = false;
         var resetHintText = Label(resetHint.Transform, "Text", "", 26, Centre, Vector2.Zero, new Vector2(440f, 50f), TextAnchor.MiddleCenter);
         resetHintText.raycastTarget = false;
+        resetHintText.rectTransform.anchorMin = Vector2.Zero;
+        resetHintText.rectTransform.anchorMax = Vector2.One;
+        resetHintText.rectTransform.sizeDelta = new Vector2(-20f, -6f);
+        resetHintText.resizeTextForBestFit = true;
+        resetHintText.resizeTextMinSize = 14;
+        resetHintText.resizeTextMaxSize = 26;
         resetHint.SceneObject.AddComponent<HudNotice>();
         resetHint.SceneObject.SetActive(false);
 
@@ -192,6 +205,14 @@ public static class HudBuilder
         var loading = FullScreen(root, "Loadingpanel", Palette.Overlay);
         Label(loading.Transform, "Text", "LOADING...", 44, Centre, Vector2.Zero, new Vector2(600f, 60f), TextAnchor.MiddleCenter);
 
+        var arrange = canvas.SceneObject.AddComponent<HudArrangement>();
+        (arrange.fuel, arrange.reset, arrange.coinBar, arrange.refuel) = (fuel.rectTransform, reset.rectTransform, coinBar.rectTransform, refuel.rectTransform);
+        foreach (var n in new[] { checkpoint, speedAlert, failText, clear, hit, parking, fuelAlert, fuelEmpty, limit, overSpeed, warning, coinImg, bonusImg, bonus1Img, statement })
+            arrange.notices.Add(UiObjects.RectOf(n));
+        arrange.bottomBand.AddRange([strip.rectTransform, resetHint.rectTransform]);
+        arrange.obstacles.AddRange([info.rectTransform, fuel.rectTransform, coinBar.rectTransform, refuel.rectTransform, pause.rectTransform,
+            coins.rectTransform, reset.rectTransform, speedo.rectTransform]);
+
         hud.Loadingpanel = loading.SceneObject;
         hud.Fadeimage = fade.SceneObject;
         hud.Startengine = start.SceneObject;
@@ -243,7 +264,7 @@ public static class HudBuilder
             StartEngineButton = start, PauseButton = pause, ResetButton = reset, RefuelButton = refuel, ObjectiveOkButton = ok,
             Objective = panel, Typewriter = typer,
             MissionStatementText = statement.Transform.GetChild(0).SceneObject.GetComponent<Text>()!,
-            CoinFly = coinFly, GoalCoinFly = goalFly,
+            CoinFly = coinFly, GoalCoinFly = goalFly, Arrangement = arrange,
         };
     }
 
@@ -277,6 +298,7 @@ public static class HudBuilder
     {
         var shade = FullScreen(parent, name, Palette.Overlay);
         var window = Panel(shade.Transform, "Window", Centre, Vector2.Zero, size);
+        window.SceneObject.AddComponent<ScreenFit>();
         var header = Label(window.Transform, "Title", title, 38, TopCentre, new Vector2(0f, -18f), new Vector2(size.X - 40f, 52f), TextAnchor.MiddleCenter);
         header.color = Palette.TextGold;
         return (shade.SceneObject, window.Transform);
@@ -326,6 +348,13 @@ public static class HudBuilder
         banner.raycastTarget = false;
         var label = Label(banner.Transform, "Text", text, fontSize, Centre, Vector2.Zero, box - new Vector2(28f, 8f), TextAnchor.MiddleCenter);
         label.raycastTarget = false;
+        // a banner narrowed to the free width of its row breaks its text into lines rather than running over
+        label.rectTransform.anchorMin = Vector2.Zero;
+        label.rectTransform.anchorMax = Vector2.One;
+        label.rectTransform.sizeDelta = new Vector2(-28f, -8f);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = Math.Min(fontSize, 16);
+        label.resizeTextMaxSize = fontSize;
         var notice = banner.SceneObject.AddComponent<HudNotice>();
         notice.autoHide = autoHide;
         banner.SceneObject.SetActive(false);

@@ -41,6 +41,8 @@ public static class ScreenWidgets
         var shadow = card.SceneObject.AddComponent<Shadow>();
         shadow.effectDistance = new Vector2(0f, -10f);
         shadow.softness = 22f;
+        // a bigger interface scale must not push the card off the screen
+        card.SceneObject.AddComponent<ScreenFit>();
         return card.rectTransform;
     }
 

@@ -39,7 +39,7 @@ public static class UiRenderer
     {
         if (!_ready || width <= 0 || height <= 0) return;
         Canvas.UpdateLayouts();
-        _scale = MathF.Min(width / Canvas.ReferenceWidth, height / Canvas.ReferenceHeight);
+        _scale = Canvas.PixelsPerUnit(width, height);
         _height = height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();

@@ -97,6 +97,10 @@ public static class Constants
     public const string Profile = "Profile";
     /// <summary>Float: how fast the keys turn the wheel, a multiple of the normal rate (1).</summary>
     public const string KeyboardSteerRate = "KeyboardSteerRate";
+    /// <summary>Int: the interface scale in percent, 100, 125 or 150.</summary>
+    public const string UiScale = "UiScale";
+    /// <summary>Int: 1 gives the HUD's signals shapes and patterns besides colours; 0 (never written) is off.</summary>
+    public const string ColourBlindMode = "ColourBlindMode";
     public const string Rating = "Rating";
     public const string policy = "policy";
     public const string ConsentAd = "ConsentAd";
