@@ -40,6 +40,7 @@ public static class Program
         root.Subcommands.Add(BuildRenderBenchCommand());
         root.Subcommands.Add(Commands.BenchCommand.Build());
         root.Subcommands.Add(Commands.PlayScriptCommand.Build());
+        root.Subcommands.Add(Commands.ColourSimCommand.Build());
         root.SetAction(parse =>
         {
             if (parse.GetValue(windowed) && parse.GetValue(fullscreen))

@@ -33,10 +33,12 @@ public static class SettingsPanelBuilder
         Ribbon(card, "SETTINGS", ButtonStyle.Blue, 420f);
         var close = RoundButton(card.Transform, "Close", Icons.Close, ButtonStyle.Red, new Vector2(CardSize.X / 2f - 46f, CardSize.Y / 2f - 46f), 72f, s.OnPress_Close);
 
-        var general = Choice(card.Transform, "GeneralTab", "GENERAL", new Vector2(-125f, 202f), new Vector2(230f, 62f), s.ShowGeneral, ButtonStyle.Orange, 26);
-        var controlsTab = Choice(card.Transform, "ControlsTab", "CONTROLS", new Vector2(125f, 202f), new Vector2(230f, 62f), s.ShowControls, ButtonStyle.Orange, 26);
+        var general = Choice(card.Transform, "GeneralTab", "GENERAL", new Vector2(-245f, 202f), new Vector2(230f, 62f), s.ShowGeneral, ButtonStyle.Orange, 26);
+        var controlsTab = Choice(card.Transform, "ControlsTab", "CONTROLS", new Vector2(0f, 202f), new Vector2(230f, 62f), s.ShowControls, ButtonStyle.Orange, 26);
+        var displayTab = Choice(card.Transform, "DisplayTab", "DISPLAY", new Vector2(245f, 202f), new Vector2(230f, 62f), s.ShowDisplay, ButtonStyle.Orange, 26);
         s.generalTab = general.SceneObject;
         s.controlsTab = controlsTab.SceneObject;
+        s.displayTab = displayTab.SceneObject;
 
         s.generalPage = UiFactory.CreateRect(card.Transform, "General").SceneObject;
         UiObjects.RectOf(s.generalPage).Stretch();
@@ -48,6 +50,12 @@ public static class SettingsPanelBuilder
         var rebinder = ControlsListBuilder.Build(controlsPage.Transform, root.Transform);
         s.ControlsFirstSelected = rebinder.rows.Count > 0 ? rebinder.rows[0].Slots[0] : null;
         controlsPage.SceneObject.SetActive(false);
+
+        var displayPage = UiFactory.CreateRect(card.Transform, "Display");
+        displayPage.Stretch();
+        s.displayPage = displayPage.SceneObject;
+        BuildDisplay(s, displayPage.Transform);
+        displayPage.SceneObject.SetActive(false);
 
         s.AdBREAKLoading = AdBreakBuilder.BuildPanel(root.Transform);
         _ = close;
@@ -104,6 +112,27 @@ public static class SettingsPanelBuilder
         Place(s.Notice, new Vector2(-30f, -262f), new Vector2(560f, 30f));
         WideButton(page, "Privacy", "PRIVACY POLICY", ButtonStyle.Blue, new Vector2(390f, -262f), s.OnPress_PrivacyPolicy, null, 260f, 56f, 22);
         s.FirstSelected = s.soundSlider;
+    }
+
+    static void BuildDisplay(SettingsListner s, Transform page)
+    {
+        var size = Section(page, "InterfaceSize", "INTERFACE SIZE", new Vector2(0f, 70f), new Vector2(760f, 170f));
+        s.uiScaleButtons = new SceneObject[DisplaySettings.UiScales.Length];
+        for (int i = 0; i < DisplaySettings.UiScales.Length; i++)
+        {
+            int percent = DisplaySettings.UiScales[i];
+            var b = Choice(size.Transform, "Scale" + percent, percent + " %", new Vector2((i - 1) * 200f, -4f), new Vector2(180f, 62f), () => s.OnPress_UiScale(percent));
+            s.uiScaleButtons[i] = b.SceneObject;
+        }
+        var sizeHint = Label(size.Transform, "Hint", "Every screen's text and buttons grow", 18, Palette.TextMuted);
+        Place(sizeHint, new Vector2(0f, -56f), new Vector2(700f, 26f));
+
+        var colour = Section(page, "ColourBlind", "COLOUR-BLIND MODE", new Vector2(0f, -130f), new Vector2(760f, 190f));
+        s.colourBlindOff = Choice(colour.Transform, "ColourBlindOff", "OFF", new Vector2(-100f, 0f), new Vector2(180f, 62f), () => s.OnPress_ColourBlind(false)).SceneObject;
+        s.colourBlindOn = Choice(colour.Transform, "ColourBlindOn", "ON", new Vector2(100f, 0f), new Vector2(180f, 62f), () => s.OnPress_ColourBlind(true)).SceneObject;
+        var cbHint = Label(colour.Transform, "Hint", "Fuel gauge, timer, speed limits, traffic lights and stops show shapes and patterns as well as colours", 18, Palette.TextMuted);
+        Place(cbHint, new Vector2(0f, -60f), new Vector2(700f, 50f));
+        s.DisplayFirstSelected = s.uiScaleButtons[0].GetComponent<Selectable>();
     }
 
     static SceneObject ControlTile(RectTransform parent, string name, string caption, float x, Action onClick, Action<Transform> glyph, Vector2 size)

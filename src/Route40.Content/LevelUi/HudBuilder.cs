@@ -37,6 +37,14 @@ public static class HudBuilder
         Icon(info.Transform, "Clock", Icons.Play, TopLeft, new Vector2(18f, -58f), 34f, Palette.Highlight);
         var timer = Label(info.Transform, "Timer", "00:00", 34, TopLeft, new Vector2(60f, -52f), new Vector2(170f, 44f), TextAnchor.MiddleLeft);
         timer.color = Palette.TextGold;
+        // the last 30 seconds: the figure turns red, and in the colour-blind mode the play mark becomes a warning triangle
+        var timerWarning = UiFactory.CreateImage(info.Transform, "TimerWarningSign", SignalArt.Warning, SignalColours.SafeCritical, new Vector2(34f));
+        timerWarning.rectTransform.Place(TopLeft, new Vector2(18f, -58f), new Vector2(34f));
+        timerWarning.preserveAspect = true;
+        timerWarning.raycastTarget = false;
+        timerWarning.SceneObject.SetActive(false);
+        var timerLook = info.SceneObject.AddComponent<TimerWarning>();
+        (timerLook.figure, timerLook.clock, timerLook.warning, timerLook.calm) = (timer, info.Transform.Find("Clock")!.SceneObject, timerWarning.SceneObject, Palette.TextGold);
 
         // top right: pause, coins
         var pause = RoundButton(driving.Transform, "pauseBtn", Icons.Pause, ButtonStyle.Blue, TopRight, new Vector2(-20f, -20f), 84f);
@@ -84,6 +92,20 @@ public static class HudBuilder
         gauge.type = ImageType.Filled;
         gauge.fillMethod = FillMethod.Horizontal;
         var fuelText = Label(fuel.Transform, "FuelDisplay", "500", 26, new Vector2(0f, 0.5f), new Vector2(68f, 16f), new Vector2(170f, 32f), TextAnchor.MiddleLeft);
+        // the gauge's state: its colour, and in the colour-blind mode stripes over a low tank and a warning triangle when nearly empty
+        var stripes = UiFactory.CreateImage(gaugeBack.Transform, "Stripes", SignalArt.Stripes, new Color(0.05f, 0.05f, 0.1f, 0.55f), new Vector2(170f, 22f));
+        stripes.rectTransform.Stretch(2f);
+        stripes.type = ImageType.Filled;
+        stripes.fillMethod = FillMethod.Horizontal;
+        stripes.raycastTarget = false;
+        stripes.SceneObject.SetActive(false);
+        var fuelWarning = UiFactory.CreateImage(fuel.Transform, "FuelWarningSign", SignalArt.Warning, SignalColours.SafeCritical, new Vector2(30f));
+        fuelWarning.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(208f, 16f), new Vector2(30f));
+        fuelWarning.preserveAspect = true;
+        fuelWarning.raycastTarget = false;
+        fuelWarning.SceneObject.SetActive(false);
+        var fuelLook = fuel.SceneObject.AddComponent<FuelGaugeSignal>();
+        (fuelLook.gauge, fuelLook.stripes, fuelLook.warning) = (gauge, stripes, fuelWarning.SceneObject);
         var refuel = LabelButton(driving.Transform, "Watchvideorefuelbtn", "REFUEL", ButtonStyle.Green, TopLeft, new Vector2(20f, -222f), new Vector2(170f, 56f), Icons.Video);
         refuel.SceneObject.SetActive(false);
 
@@ -144,6 +166,12 @@ public static class HudBuilder
         var fuelEmpty = Notice(root, "fuelempty", "OUT OF FUEL", Palette.Cancel, -170f);
         var limit = Notice(root, "SpeedLimitText", "SPEED LIMIT AHEAD", Palette.Highlight, -170f);
         var overSpeed = Notice(root, "OverSpeedText", "OVER THE SPEED LIMIT! FINED", Palette.Cancel, -170f);
+        // in the colour-blind mode the speed and fuel notices carry a sign of their own; a fine is also striped
+        SignalBadge(speedAlert, SignalArt.Warning, false);
+        SignalBadge(limit, SignalArt.LimitSign, false);
+        SignalBadge(overSpeed, SignalArt.StopSign, true);
+        SignalBadge(fuelAlert, SignalArt.Warning, false);
+        SignalBadge(fuelEmpty, SignalArt.StopSign, true);
         var warning = Notice(root, "warmingPanel", "WATCH OUT FOR PEDESTRIANS", Palette.Accent, -250f);
         var coinImg = Notice(root, "coinimg", "+100", Palette.Coin, -250f);
         var bonusImg = Notice(root, "healthimg", "BONUS +100", Palette.Coin, -250f);
@@ -338,6 +366,29 @@ public static class HudBuilder
         var t = Label(b.Transform, "Text", label, (int)(size.Y * 0.38f), Centre, new Vector2(iconRoom * 0.5f, 0f), new Vector2(size.X - iconRoom - 20f, size.Y), TextAnchor.MiddleCenter);
         t.raycastTarget = false;
         return b;
+    }
+
+    /// <summary>A sign on the banner's left end, and stripes across it when asked, shown only in the colour-blind mode.</summary>
+    static void SignalBadge(SceneObject banner, Sprite sign, bool striped)
+    {
+        var shapes = new List<SceneObject>();
+        if (striped)
+        {
+            var stripes = UiFactory.CreateImage(banner.Transform, "Stripes", SignalArt.Stripes, new Color(0f, 0f, 0f, 0.22f), Vector2.Zero);
+            stripes.rectTransform.Stretch(6f);
+            stripes.raycastTarget = false;
+            stripes.Transform.SetAsFirstSibling();
+            shapes.Add(stripes.SceneObject);
+        }
+        var badge = UiFactory.CreateImage(banner.Transform, "Sign", UiSkin.RoundButton(ButtonStyle.Blue), Color.white, new Vector2(58f));
+        badge.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(58f), new Vector2(0.5f, 0.5f));
+        badge.raycastTarget = false;
+        var glyph = UiFactory.CreateImage(badge.Transform, "Glyph", sign, Color.white, new Vector2(36f));
+        glyph.rectTransform.Place(new Vector2(0.5f), new Vector2(0f, 2f), new Vector2(36f));
+        glyph.preserveAspect = true;
+        glyph.raycastTarget = false;
+        shapes.Add(badge.SceneObject);
+        banner.AddComponent<ColourBlindVariant>().safeOnly = [.. shapes];
     }
 
     static SceneObject Notice(Transform parent, string name, string text, Color color, float y, float autoHide = 0f, Vector2? size = null, int fontSize = 30)

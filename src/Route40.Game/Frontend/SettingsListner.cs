@@ -10,7 +10,8 @@ namespace Route40.Game.Frontend;
 /// <summary>
 /// The settings panel of the main menu: sound and music volume, graphics quality (applied at once, for this run),
 /// the driving controls (a change costs one rewarded video), the keyboard steering rate, the version and the
-/// privacy policy. Its second page holds the controls list (<see cref="ControlsRebinder"/>).
+/// privacy policy. Its second page holds the controls list (<see cref="ControlsRebinder"/>), its third the interface
+/// size and the colour-blind mode (<see cref="DisplaySettings"/>).
 /// </summary>
 public class SettingsListner : Behaviour, IBackHandler
 {
@@ -39,6 +40,13 @@ public class SettingsListner : Behaviour, IBackHandler
     public SceneObject? controlsPage;
     public SceneObject? generalTab;
     public SceneObject? controlsTab;
+    /// <summary>The display page: interface size and colour-blind mode, each choice's first child its mark.</summary>
+    public SceneObject? displayPage;
+    public SceneObject? displayTab;
+    public SceneObject[] uiScaleButtons = [];
+    public SceneObject? colourBlindOff;
+    public SceneObject? colourBlindOn;
+    public Selectable? DisplayFirstSelected;
     public Selectable? FirstSelected;
     public Selectable? ControlsFirstSelected;
     /// <summary>Address the privacy button opens; empty opens nothing.</summary>
@@ -213,18 +221,49 @@ public class SettingsListner : Behaviour, IBackHandler
 
     // ------------------------------------------------------------------ pages, links, closing
 
-    public void ShowGeneral() => ShowPage(general: true);
+    public void ShowGeneral() => ShowPage(0);
 
-    public void ShowControls() => ShowPage(general: false);
+    public void ShowControls() => ShowPage(1);
 
-    void ShowPage(bool general)
+    public void ShowDisplay() => ShowPage(2);
+
+    void ShowPage(int page)
     {
-        FrontendUi.Set(generalPage, general);
-        FrontendUi.Set(controlsPage, !general);
-        FrontendUi.SetMark(generalTab, general);
-        FrontendUi.SetMark(controlsTab, !general);
-        var focus = general ? FirstSelected : ControlsFirstSelected;
+        FrontendUi.Set(generalPage, page == 0);
+        FrontendUi.Set(controlsPage, page == 1);
+        FrontendUi.Set(displayPage, page == 2);
+        FrontendUi.SetMark(generalTab, page == 0);
+        FrontendUi.SetMark(controlsTab, page == 1);
+        FrontendUi.SetMark(displayTab, page == 2);
+        if (page == 2) MarkDisplay();
+        var focus = page switch { 0 => FirstSelected, 1 => ControlsFirstSelected, _ => DisplayFirstSelected };
         if (focus is not null) EventSystem.SetSelected(focus);
+    }
+
+    // ------------------------------------------------------------------ display
+
+    /// <summary>Stores the interface scale (100, 125 or 150) and applies it to every screen at once.</summary>
+    public void OnPress_UiScale(int percent)
+    {
+        PlayButtonSound();
+        DisplaySettings.SetUiScale(percent);
+        MarkDisplay();
+    }
+
+    public void OnPress_ColourBlind(bool on)
+    {
+        PlayButtonSound();
+        DisplaySettings.SetColourBlind(on);
+        MarkDisplay();
+    }
+
+    void MarkDisplay()
+    {
+        int stored = DisplaySettings.StoredUiScale;
+        for (int i = 0; i < uiScaleButtons.Length && i < DisplaySettings.UiScales.Length; i++)
+            FrontendUi.SetMark(uiScaleButtons[i], DisplaySettings.UiScales[i] == stored);
+        FrontendUi.SetMark(colourBlindOff, !DisplaySettings.ColourBlind);
+        FrontendUi.SetMark(colourBlindOn, DisplaySettings.ColourBlind);
     }
 
     public void OnPress_PrivacyPolicy()
@@ -251,7 +290,7 @@ public class SettingsListner : Behaviour, IBackHandler
     public bool OnBack()
     {
         if (AdBREAKLoading is { ActiveSelf: true }) return true;
-        if (controlsPage is { ActiveSelf: true })
+        if (controlsPage is { ActiveSelf: true } || displayPage is { ActiveSelf: true })
         {
             ShowGeneral();
             return true;
