@@ -389,6 +389,10 @@ public static class HudBuilder
         glyph.raycastTarget = false;
         shapes.Add(badge.SceneObject);
         banner.AddComponent<ColourBlindVariant>().safeOnly = [.. shapes];
+        // the text keeps clear of the sign
+        var label = UiObjects.RectOf(banner.Transform.Find("Text")!.SceneObject);
+        label.sizeDelta -= new Vector2(32f, 0f);
+        label.anchoredPosition += new Vector2(16f, 0f);
     }
 
     static SceneObject Notice(Transform parent, string name, string text, Color color, float y, float autoHide = 0f, Vector2? size = null, int fontSize = 30)

@@ -25,17 +25,20 @@ public class HudArrangement : Behaviour
     public float steeringWidth = 360f, pedalsWidth = 320f;
     /// <summary>Window pixels the driving cluster takes from the right edge at the height of the reset button.</summary>
     public float clusterWidth = 262f;
-    public const float Gap = 10f;
+    public const float Gap = 10f, SignOverhang = 30f;
 
     readonly Dictionary<RectTransform, Vector2> _home = new();
     readonly Dictionary<RectTransform, float> _width = new();
     Vector2 _arrangedFor = new(-1f);
     float _scaleFor = -1f;
+    bool _barShown;
+    Vector2 _coinBarCorner = Vector2.One;
 
     protected override void Start()
     {
         foreach (var r in new[] { reset, coinBar, refuel })
             if (r is not null) _home[r] = r.anchoredPosition;
+        if (coinBar is not null) _coinBarCorner = coinBar.anchorMin;
         foreach (var n in notices)
         {
             _home[n] = n.anchoredPosition;
@@ -47,7 +50,8 @@ public class HudArrangement : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Canvas.CanvasSize != _arrangedFor || Canvas.UiScale != _scaleFor) Arrange();
+        bool bar = coinBar is { SceneObject.ActiveSelf: true };
+        if (Canvas.CanvasSize != _arrangedFor || Canvas.UiScale != _scaleFor || bar != _barShown) Arrange();
     }
 
     /// <summary>Puts every piece where the current scale wants it.</summary>
@@ -55,6 +59,7 @@ public class HudArrangement : Behaviour
     {
         _arrangedFor = Canvas.CanvasSize;
         _scaleFor = Canvas.UiScale;
+        _barShown = coinBar is { SceneObject.ActiveSelf: true };
         float s = Canvas.UiScale;
         bool grown = s > 1.001f;
         if (reset is not null && _home.TryGetValue(reset, out var r0))
@@ -62,6 +67,9 @@ public class HudArrangement : Behaviour
         float below = fuel is null ? 0f : fuel.anchoredPosition.Y - fuel.sizeDelta.Y - Gap;
         if (coinBar is not null && _home.TryGetValue(coinBar, out var c0))
         {
+            // the coin bar changes sides: from under the coins to the left column
+            var corner = grown ? new Vector2(0f, 1f) : _coinBarCorner;
+            coinBar.anchorMin = coinBar.anchorMax = coinBar.pivot = corner;
             coinBar.anchoredPosition = grown ? new Vector2(20f, below) : c0;
             if (grown && coinBar.SceneObject.ActiveSelf) below -= coinBar.sizeDelta.Y + Gap;
         }
@@ -89,7 +97,8 @@ public class HudArrangement : Behaviour
             if (b.center.X < size.X * 0.5f) left = MathF.Max(left, b.xMax);
             else right = MathF.Min(right, b.xMin);
         }
-        left += Gap;
+        // the colour-blind sign sits half outside the banner's left end
+        left += Gap + SignOverhang;
         right -= Gap;
         float w = MathF.Min(width, MathF.Max(120f, right - left));
         // centred on the screen when that leaves the panels clear, else in the middle of the free gap
