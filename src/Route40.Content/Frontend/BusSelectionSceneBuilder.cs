@@ -128,12 +128,18 @@ public static class BusSelectionSceneBuilder
 
     static void BuildUi(Canvas canvas, VehicleSelectionListner screen)
     {
-        var root = canvas.Transform;
         var sceneRoot = canvas.Transform;
-        TitleRibbon(root, "GARAGE", ButtonStyle.Orange, 420f);
-        BackButton(root, screen.OnPress_Back);
-        screen.TotalEarning = BalanceChip(root, "Coins", Constants.Totalreward, Icons.Coin, new Vector2(-24f, -24f));
-        BalanceChip(root, "Gems", Constants.Totalrewardgem, Icons.Gem, new Vector2(-224f, -24f));
+        TitleRibbon(sceneRoot, "GARAGE", ButtonStyle.Orange, 420f);
+        BackButton(sceneRoot, screen.OnPress_Back);
+        screen.TotalEarning = BalanceChip(sceneRoot, "Coins", Constants.Totalreward, Icons.Coin, new Vector2(-24f, -24f));
+        BalanceChip(sceneRoot, "Gems", Constants.Totalrewardgem, Icons.Gem, new Vector2(-224f, -24f));
+        // the card, the bus buttons and the offers are laid out around the bus in the middle of the screen: at a bigger
+        // interface size they shrink back together below the title until they fit
+        var layout = UiFactory.CreateRect(sceneRoot, "GarageLayout", new Vector2(1280f, 720f));
+        layout.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(1280f, 720f), new Vector2(0.5f));
+        var fit = layout.SceneObject.AddComponent<ScreenFit>();
+        (fit.top, fit.bottom, fit.left, fit.right) = (0f, 0f, 0f, 0f);
+        var root = layout.Transform;
 
         // the bus card: name, stat bars, price
         var card = UiKit.Panel(root, "BusCard", new Vector2(380f, 400f));
@@ -216,7 +222,7 @@ public static class BusSelectionSceneBuilder
         count.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-12f, 2f), new Vector2(60f, 28f), new Vector2(1f, 0.5f));
         counter.WatchVideoCount = count;
 
-        var hints = Label(root, "Hints", "Q / E or LB / RB: previous / next bus", 18, Palette.TextMuted);
+        var hints = Label(sceneRoot, "Hints", "Q / E or LB / RB: previous / next bus", 18, Palette.TextMuted);
         hints.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(600f, 24f), new Vector2(0.5f, 0f));
 
         screen.LowCoinUnlockCar_Panel = LowCoinPanel(sceneRoot);
