@@ -18,7 +18,7 @@ public static class UiLayoutCheck
     public static List<string> Problems()
     {
         var problems = new List<string>();
-        var widgets = UiProbe.Pressable();
+        var widgets = Reachable();
         var size = Canvas.CanvasSize;
         var bounds = new Rect[widgets.Count];
         for (int i = 0; i < widgets.Count; i++)
@@ -39,6 +39,32 @@ public static class UiLayoutCheck
                     problems.Add(Name(widgets[i]) + " and " + Name(widgets[j]) + " overlap by " + Describe(o));
             }
         return problems;
+    }
+
+    /// <summary>
+    /// The pressable widgets and every interactable selectable a player could reach at some point of it (not only at its
+    /// middle, which another widget may cover: the overlap to report).
+    /// </summary>
+    static List<UiElement> Reachable()
+    {
+        Canvas.UpdateLayouts();
+        var list = UiProbe.Pressable();
+        var known = new HashSet<SceneObject>(list.Select(e => e.Object));
+        foreach (var s in Selectable.AllEnabled.ToArray())
+        {
+            if (known.Contains(s.SceneObject) || !s.IsInteractable() || !s.SceneObject.ActiveInHierarchy) continue;
+            if (Canvas.RootOf(s.Transform) is not { IsActiveAndEnabled: true }) continue;
+            var seen = Seen(s.rectTransform);
+            if (seen.width <= 0f || seen.height <= 0f) continue;
+            for (int k = 0; k < 9; k++)
+            {
+                var p = new System.Numerics.Vector2(seen.xMin + seen.width * (0.2f + 0.3f * (k % 3)), seen.yMin + seen.height * (0.2f + 0.3f * (k / 3)));
+                if (EventSystem.Raycast(p) is not { } hit || !hit.Transform.IsChildOf(s.Transform)) continue;
+                list.Add(UiProbe.Describe(s.SceneObject));
+                break;
+            }
+        }
+        return list;
     }
 
     // the widget's bounds less what masks above it cut away

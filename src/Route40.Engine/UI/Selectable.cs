@@ -9,6 +9,9 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 {
     internal static readonly List<Selectable> All = new();
 
+    /// <summary>Every enabled selectable of the loaded scenes (layout checks walk them). Do not keep the list.</summary>
+    public static IReadOnlyList<Selectable> AllEnabled => All;
+
     bool _interactable = true;
     bool _pointerInside, _pointerDown, _selected;
 
