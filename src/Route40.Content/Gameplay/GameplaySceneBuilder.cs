@@ -145,6 +145,8 @@ public static class GameplaySceneBuilder
         CabinHudBuilder.Build(hud, [.. buses, towBus], withSound);
 
         WireFeatures(world, hud, gc);
+        CutsceneWiring.Wire(world, CutsceneOverlayBuilder.Build(), timer, fuel);
+        MinimapBuilder.Build(hud, world);
 
         WaitBehindStart(driveCamera, world.StartPoint);
         gc.DriveCamera = driveCamera;

@@ -74,6 +74,7 @@ public static class LevelRun
             Completed = scene.Controller.LevelComplete,
             Reason = reason,
             GameTime = t,
+            ClockTime = Math.Clamp(scene.Timer.FullTime - scene.Timer.timeToCompleteLevel, 0f, t),
             TimeLimit = scene.Timer.FullTime,
             FuelLeft = scene.Fuel.currentfuel,
             Coins = Math.Max(coins, Constants.gamePlaycoinscollected),

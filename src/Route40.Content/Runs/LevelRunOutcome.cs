@@ -10,6 +10,8 @@ public sealed record LevelRunOutcome
     /// <summary>"completed", or why the level failed: "fuel empty", "speed rule", "crash", "time up", "timed out", "level file: ...".</summary>
     public string Reason { get; init; } = "";
     public float GameTime { get; init; }
+    /// <summary>Seconds the level's clock ran: the game time less what the camera tour held it for.</summary>
+    public float ClockTime { get; init; }
     public float TimeLimit { get; init; }
     public float FuelLeft { get; init; }
     public int Coins { get; init; }

@@ -6,6 +6,7 @@ using Route40.Game.Gameplay.Levels;
 using Route40.Game.Gameplay;
 using Route40.Game.Gameplay.Links;
 using Route40.Driving.Autopilot;
+using Route40.Game.LevelUi;
 
 namespace Route40.Content.Runs;
 
@@ -30,6 +31,9 @@ public class RunAutopilot : Behaviour
         if (Scene is not { } s) return;
         var hud = s.Hud;
         float dt = Time.DeltaTime;
+        // a cutscene, the tour or the intro has the wheel: the pilot holds the bus and presses nothing
+        if (_pilot is not null) _pilot.Paused = CutsceneView.ControlTaken;
+        if (CutsceneView.ControlTaken) return;
 
         if (Press(hud.ObjectivePanel, hud.ObjectiveOkButton, dt)) return;
         if (Press(hud.Hud.Startengine, hud.StartEngineButton, dt)) return;

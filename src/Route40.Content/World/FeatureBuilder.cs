@@ -15,6 +15,7 @@ internal sealed class FeatureBuilder(WorldContext c, PropMeshes props)
 {
     private const float TriggerHeight = 4f;
     private int count;
+    private readonly CutsceneBuilder cutscenes = new(c, props);
 
     public void Build()
     {
@@ -36,7 +37,8 @@ internal sealed class FeatureBuilder(WorldContext c, PropMeshes props)
                 case Pickup pickup: Pickups(pickup); break;
                 case TowPoint tow: Tow(tow); break;
                 case Rockfall rockfall: Rocks(rockfall); break;
-                case CutsceneTrigger cutscene: Gate(cutscene, "Cutscene " + cutscene.Scene, 4f, flags: false); break;
+                case CutsceneTrigger cutscene: cutscenes.Route(cutscene, Gate(cutscene, "Cutscene " + cutscene.Scene, 4f, flags: false)); break;
+                case CameraTour tour: cutscenes.Tour(tour); break;
                 case TrafficLight light: Light(light); break;
                 case FillingStation station: Station(station); break;
                 case Billboard board: Billboard(board); break;
@@ -69,15 +71,32 @@ internal sealed class FeatureBuilder(WorldContext c, PropMeshes props)
         if (c.Level.Rules.Intro)
         {
             var cutscene = WorldContext.Child(c.World.Root, "Cutscene", s.Position, WorldContext.Yaw(s));
-            // the intro looks back at the bus from ahead and above
-            var camera = c.Geometry.Sample(spawn.At + 18f, spawn.Offset - 4f);
-            var eye = camera.Position + Vector3.UnitY * 5f;
-            var look = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (camera.Heading + 180f + 15f) * MathF.PI / 180f) *
-                       Quaternion.CreateFromAxisAngle(Vector3.UnitX, 12f * MathF.PI / 180f);
-            WorldContext.Child(cutscene, "IntroCamera", eye, look);
+            // the intro opens high over the route ahead, looking back at the bus, and glides down behind it
+            var ahead = c.Geometry.Sample(spawn.At + 70f, spawn.Offset);
+            // over the middle of the road, high enough that the glide back clears the buildings on either side
+            var eye = ahead.Position + Vector3.UnitY * 30f;
+            WorldContext.Child(cutscene, "IntroCamera", eye, LookAt(eye, s.Position + Vector3.UnitY * 1.5f));
+            // the glide's presets: the chase view behind the bus, then three views round it
+            var bus = s.Position + Vector3.UnitY * 1.5f;
+            Vector3[] presets =
+            [
+                s.Position - s.Forward * 13f + Vector3.UnitY * 5f,
+                s.Position + s.Right * 9f + s.Forward * 6f + Vector3.UnitY * 3f,
+                s.Position + s.Forward * 16f + Vector3.UnitY * 4f,
+                s.Position - s.Right * 9f + s.Forward * 4f + Vector3.UnitY * 3f,
+            ];
+            for (int i = 0; i < presets.Length; i++)
+                WorldContext.Child(cutscene, "IntroPos" + (i + 1), presets[i], LookAt(presets[i], i == 0 ? bus + s.Forward * 6f : bus));
             cutscene.SetActive(false);
             c.World.Cutscene = cutscene;
         }
+    }
+
+    private static Quaternion LookAt(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        float yaw = MathF.Atan2(d.X, d.Z), pitch = MathF.Atan2(-d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     private void BusStop(BusStop stop)

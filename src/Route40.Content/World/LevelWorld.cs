@@ -52,6 +52,9 @@ public sealed class LevelWorld
     public IReadOnlyList<WorldBusStop> BusStops => busStops;
     public IReadOnlyList<WorldProp> Props => props;
 
+    /// <summary>The route cutscenes' set pieces and the camera tour's, in route order.</summary>
+    public IReadOnlyList<WorldCutscene> Cutscenes => cutscenes;
+
     /// <summary>Pedestrian waypoint chains along the pavements, each in walking order (objects tagged "Waypoint").</summary>
     public IReadOnlyList<IReadOnlyList<SceneObject>> Walkways => walkways;
 
@@ -60,6 +63,7 @@ public sealed class LevelWorld
     internal readonly List<WorldTrigger> triggers = [];
     internal readonly List<WorldBusStop> busStops = [];
     internal readonly List<WorldProp> props = [];
+    internal readonly List<WorldCutscene> cutscenes = [];
     internal readonly List<IReadOnlyList<SceneObject>> walkways = [];
 
     /// <summary>The moving parts with this role, e.g. "rock" of a rockfall or "pole" of a barrier.</summary>

@@ -27,10 +27,11 @@ public static class BenchCommand
         {
             if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _)) r.AddError("--size takes WxH between 320x180 and 3840x2160, e.g. 1280x720");
         });
+        var noMinimap = new Option<bool>("--no-minimap") { Description = "Leave the minimap's pass out, to see what it costs" };
         var screenshots = OptionValues.PathName("--screenshots", "Save the last frame of each windowed run into this folder", "a folder");
         var command = new Command("bench", "Frame times in the window, headless simulation speed and how frame time grows with the world")
         {
-            levels, seconds, quality, noWindow, noScaling, size, screenshots,
+            levels, seconds, quality, noWindow, noScaling, size, screenshots, noMinimap,
         };
         command.SetAction(parse =>
         {
@@ -44,7 +45,7 @@ public static class BenchCommand
                 }
             }
             TryParseSize(parse.GetValue(size), out int width, out int height);
-            var settings = new BenchSettings(parse.GetValue(seconds), parse.GetValue(quality), width, height, !parse.GetValue(noWindow), !parse.GetValue(noScaling), parse.GetValue(screenshots));
+            var settings = new BenchSettings(parse.GetValue(seconds), parse.GetValue(quality), width, height, !parse.GetValue(noWindow), !parse.GetValue(noScaling), parse.GetValue(screenshots), !parse.GetValue(noMinimap));
             return Run(chosen, settings, Console.Out);
         });
         return command;
@@ -75,7 +76,7 @@ public static class BenchCommand
             return 3;
         }
 
-        using var host = new BenchWindow(settings.Quality, settings.Width, settings.Height);
+        using var host = new BenchWindow(settings.Quality, settings.Width, settings.Height) { Minimap = settings.Minimap };
         if (!host.IsOpen)
         {
             Console.Error.WriteLine("route40: the window could not be opened");

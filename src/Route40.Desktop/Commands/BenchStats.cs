@@ -47,7 +47,17 @@ public sealed class BenchStats
         _batchesDrawn += render.StaticBatchesDrawn;
         _culled += render.RenderersCulled;
         _batchesTotal = render.StaticBatchesTotal;
+        _targetMs += render.TargetMilliseconds;
+        if (render.TargetPasses > 0)
+        {
+            _targetPassMs.Add(render.TargetMilliseconds);
+            _targetSyncMs.Add(render.TargetSyncMilliseconds);
+        }
     }
+
+    double _targetMs;
+    readonly List<double> _targetPassMs = [];
+    readonly List<double> _targetSyncMs = [];
 
     /// <summary>Bytes allocated in each section of one frame.</summary>
     public void AddGarbage(long update, long world, long ui, long present)
@@ -70,7 +80,12 @@ public sealed class BenchStats
     public long MedianBytesPerFrame => _allocated.Count == 0 ? 0 : _allocated.Order().ElementAt(_allocated.Count / 2);
 
     /// <summary>Where the median frame goes: game update, 3D world, UI, swap (the software rasteriser finishes here).</summary>
-    public string Breakdown() => string.Create(CultureInfo.InvariantCulture,
+    public string Breakdown() => Split() + MinimapPart();
+
+    string MinimapPart() => _targetPassMs.Count == 0 ? "" : string.Create(CultureInfo.InvariantCulture,
+        $"; minimap {Mean(_targetMs):0.00} ms a frame ({_targetPassMs.Count} passes, median {Percentile(_targetPassMs, 0.5):0.00} ms with the GPU finished, of which an idle wait takes {Percentile(_targetSyncMs, 0.5):0.00} ms)");
+
+    string Split() => string.Create(CultureInfo.InvariantCulture,
         $"drove {DrivenMetres:0} m, top {TopKmh:0} km/h; update {Percentile(_updateMs, 0.5):0.00} / world {Percentile(_worldMs, 0.5):0.00} / ui {Percentile(_uiMs, 0.5):0.00} / present {Percentile(_presentMs, 0.5):0.00} ms (p99 {Percentile(_updateMs, 0.99):0.00} / {Percentile(_worldMs, 0.99):0.00} / {Percentile(_uiMs, 0.99):0.00} / {Percentile(_presentMs, 0.99):0.00}); "
         + $"{Mean(_drawCalls):0} draw calls, {Mean(_vertices) / 1000:0}k vertices, {Mean(_batchesDrawn):0} of {_batchesTotal} static batches, {Mean(_renderersDrawn):0} renderers drawn and {Mean(_culled):0} culled a frame; "
         + $"garbage a frame: update {Mean(_sectionBytes[0]):0} / world {Mean(_sectionBytes[1]):0} / ui {Mean(_sectionBytes[2]):0} / present {Mean(_sectionBytes[3]):0} B");

@@ -49,6 +49,9 @@ public sealed class BenchWindow : IDisposable
     public bool IsOpen => _open;
 
     /// <summary>Plays a level for <paramref name="seconds"/> of game time (or until it ends) and returns its frames.</summary>
+    /// <summary>False leaves the minimap's camera off, so two runs tell what its pass costs.</summary>
+    public bool Minimap { get; init; } = true;
+
     public BenchStats Drive(BenchLevel level, float seconds, string? screenshot = null)
     {
         PrepareRun(level);
@@ -60,7 +63,13 @@ public sealed class BenchWindow : IDisposable
             throw new InvalidOperationException($"{level.Label}: the gameplay scene was not built ({LevelLoadProblem.Take() ?? "no reason given"})");
         new SceneObject("HeadlessAds").AddComponent<HeadlessAdService>();
         new SceneObject("Autopilot").AddComponent<RunAutopilot>().Scene = scene;
+        if (!Minimap && SceneObject.FindObjectOfType<Game.LevelUi.MinimapMarkers>(true) is { mapCamera: { } map } markers)
+        {
+            map.Enabled = false;
+            markers.mapCamera = null;
+        }
         double buildMs = clock.Elapsed.TotalMilliseconds;
+        Rendering.WorldRenderer.TimeTargets = Minimap;
 
         int frames = (int)MathF.Ceiling(seconds / FrameSeconds) + WarmUpFrames + 1;
         int gen0 = GC.CollectionCount(0);
@@ -99,6 +108,7 @@ public sealed class BenchWindow : IDisposable
             if (scene.Controller.SelectedVehiclePrefab?.GetComponent<VehicleController>() is { } bus) stats.TopKmh = MathF.Max(stats.TopKmh, bus.speed);
             if (scene.Controller.LevelComplete || scene.Controller.LevelFail) break;
         }
+        Rendering.WorldRenderer.TimeTargets = false;
         stats.Gen0Collections = GC.CollectionCount(0) - gen0;
         stats.DrivenMetres = scene.Controller.SelectedVehiclePrefab?.GetComponent<PathAutopilot>()?.DistanceAlong ?? 0f;
         stats.Composition = BenchComposition.Describe();

@@ -19,6 +19,7 @@ public static class HeadlessRun
             Outcome = o.Completed ? "completed" : "failed",
             Reason = o.Completed ? "" : o.Reason,
             GameTime = o.GameTime,
+            ClockTime = o.ClockTime,
             TimeLimit = o.TimeLimit,
             FuelLeft = o.FuelLeft,
             StopsServed = o.StopsServed,

@@ -11,6 +11,7 @@ public sealed record LevelRunReport
     [JsonPropertyName("outcome")] public string Outcome { get; init; } = "";
     [JsonPropertyName("reason")] public string Reason { get; init; } = "";
     [JsonPropertyName("gameTime")] public float GameTime { get; init; }
+    [JsonPropertyName("clockTime")] public float ClockTime { get; init; }
     [JsonPropertyName("timeLimit")] public float TimeLimit { get; init; }
     [JsonPropertyName("fuelLeft")] public float FuelLeft { get; init; }
     [JsonPropertyName("stopsServed")] public int StopsServed { get; init; }
@@ -20,6 +21,6 @@ public sealed record LevelRunReport
 
     [JsonIgnore] public bool Completed => Outcome == "completed";
 
-    /// <summary>Share of the time limit left at the finish; negative when over.</summary>
-    [JsonIgnore] public float Margin => TimeLimit > 0f ? (TimeLimit - GameTime) / TimeLimit : 0f;
+    /// <summary>Share of the time limit left on the level's clock at the finish; negative when over.</summary>
+    [JsonIgnore] public float Margin => TimeLimit > 0f ? (TimeLimit - ClockTime) / TimeLimit : 0f;
 }

@@ -16,4 +16,10 @@ public struct RenderStats
     public int BlobShadows;
     public int MeshUploads;
     public int TextureUploads;
+    /// <summary>Off-screen passes (the minimap) drawn this frame.</summary>
+    public int TargetPasses;
+    /// <summary>Their time in milliseconds, GPU work finished, when <see cref="WorldRenderer.TimeTargets"/> is on (else 0).</summary>
+    public double TargetMilliseconds;
+    /// <summary>A wait for the GPU with nothing to do, timed right after them: the part of the figure that is the wait itself.</summary>
+    public double TargetSyncMilliseconds;
 }

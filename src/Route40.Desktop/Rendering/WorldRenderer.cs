@@ -37,6 +37,29 @@ public static partial class WorldRenderer
     static readonly Dictionary<EMaterial, int> MaterialIds = new(ReferenceEqualityComparer.Instance);
     static readonly Dictionary<Engine.RenderTexture, GpuTarget> Targets = new(ReferenceEqualityComparer.Instance);
     static readonly List<object> EvictScratch = new(256);
+    static readonly HashSet<Engine.RenderTexture> Drawn = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// Times the off-screen passes with the GPU's work finished before and after them (the bench's minimap
+    /// figure); it stalls the pipeline, so only measuring runs turn it on.
+    /// </summary>
+    public static bool TimeTargets { get; set; }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    static extern void GlFinish();
+
+    static bool _noFinish;
+
+    static long FinishedTimestamp()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!_noFinish)
+        {
+            try { GlFinish(); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _noFinish = true; }
+        }
+        return System.Diagnostics.Stopwatch.GetTimestamp();
+    }
 
     // static batches and what they were built from
     static readonly StaticBatchSet Statics = new();
@@ -116,6 +139,7 @@ public static partial class WorldRenderer
         Textures.Clear();
         foreach (var rt in Targets.Values) UnloadRenderTexture(rt.Target);
         Targets.Clear();
+        Drawn.Clear();
         Statics.Clear();
         ReleaseBatches();
         MaterialIds.Clear();
@@ -143,6 +167,7 @@ public static partial class WorldRenderer
             entry.LastUsedFrame = _frame;
             if (entry.Target.Texture.Width == target.width && entry.Target.Texture.Height == target.height) return entry.Target;
             UnloadRenderTexture(entry.Target);
+            Drawn.Remove(target);
         }
         else Targets[target] = entry = new GpuTarget { LastUsedFrame = _frame };
         entry.Target = LoadRenderTexture(target.width, target.height);
@@ -183,14 +208,27 @@ public static partial class WorldRenderer
         var cams = RenderWorld.Cameras;
         bool anyScreen = false;
         // off-screen targets first so the UI of this frame shows this frame's minimap
+        long targetsFrom = 0;
         foreach (var cam in cams)
         {
             if (cam.TargetTexture is not { } target) continue;
             var rt = GetRenderTexture(target);
+            // a texture drawn every few frames keeps its picture between; the first frame always draws
+            if (cam.TargetInterval > 1 && _frame % cam.TargetInterval != 0 && rt.Texture.Id != 0 && Drawn.Contains(target)) continue;
+            if (TimeTargets && targetsFrom == 0) targetsFrom = FinishedTimestamp();
             PrepareSky(cam, target.width, target.height);
             BeginTextureMode(rt);
             RenderCamera(cam, target.width, target.height);
             EndTextureMode();
+            Drawn.Add(target);
+            _stats.TargetPasses++;
+        }
+        if (targetsFrom != 0)
+        {
+            long done = FinishedTimestamp();
+            _stats.TargetMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(targetsFrom, done).TotalMilliseconds;
+            // what waiting for an idle GPU costs by itself, so the figure can be read without it
+            _stats.TargetSyncMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(done, FinishedTimestamp()).TotalMilliseconds;
         }
         foreach (var cam in cams)
         {
@@ -251,8 +289,10 @@ public static partial class WorldRenderer
         int nOpaque = 0, nTransparent = 0, nBatches = 0;
         float detail = QualitySettings.DetailDistance;
         float detailSq = ortho ? float.PositiveInfinity : detail * detail;
+        bool statics = cam.Draws(0);
         foreach (var b in Statics.Batches)
         {
+            if (!statics) break;
             if (b.Small && b.Bounds.SqrDistance(pos) > detailSq) continue;
             if (!frustum.Intersects(b.Bounds)) continue;
             b.Gpu ??= Upload(b.Mesh, new GpuMesh());
@@ -278,7 +318,7 @@ public static partial class WorldRenderer
 
         foreach (var r in RenderWorld.Renderers)
         {
-            if (Statics.IsBatched(r)) continue;
+            if (Statics.IsBatched(r) || !cam.Draws(r.SceneObject.Layer)) continue;
             var mesh = r.Mesh;
             var mats = r.SharedMaterials;
             if (mesh is null || mats.Length == 0) continue;
@@ -307,9 +347,11 @@ public static partial class WorldRenderer
 
         DrawOpaque(nOpaque);
         if (cam.ClearFlags == CameraClearFlags.Skybox) _sky!.DrawBehind();
-        if (QualitySettings.Shadows) _stats.BlobShadows += _particles!.DrawBlobShadows(RenderWorld.Renderers, frustum);
+        // a map seen from straight above has no use for shadows under things or for rain and snow
+        bool map = ortho && cam.TargetTexture is not null;
+        if (QualitySettings.Shadows && !map) _stats.BlobShadows += _particles!.DrawBlobShadows(RenderWorld.Renderers, frustum);
         DrawTransparent(nTransparent);
-        _stats.Particles += _particles!.DrawEmitters(RenderWorld.Emitters, t, frustum);
+        if (!map) _stats.Particles += _particles!.DrawEmitters(RenderWorld.Emitters, t, frustum);
 
         EndMode3D();
         // back to raylib's own planes for whoever draws 3D after us
@@ -534,6 +576,7 @@ public static partial class WorldRenderer
             var key = (Engine.RenderTexture)o;
             UnloadRenderTexture(Targets[key].Target);
             Targets.Remove(key);
+            Drawn.Remove(key);
         }
         EvictScratch.Clear();
     }

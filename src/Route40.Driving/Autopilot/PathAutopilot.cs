@@ -30,6 +30,8 @@ public sealed class PathAutopilot : Behaviour
     /// <summary>Index of the stop point the bus waits at, or -1.</summary>
     public int StopIndex { get; private set; } = -1;
     public bool Finished { get; private set; }
+    /// <summary>While set the bus is held where it is and the route waits (a cutscene has taken the wheel).</summary>
+    public bool Paused { get; set; }
     public float DistanceAlong { get; private set; }
     public float TargetSpeedKmh { get; private set; }
 
@@ -105,7 +107,7 @@ public sealed class PathAutopilot : Behaviour
     /// <summary>One input step: sets the controller's pedals and steering.</summary>
     public void Drive(VehicleController v)
     {
-        if (_points.Count < 2)
+        if (_points.Count < 2 || Paused)
         {
             Hold(v);
             return;

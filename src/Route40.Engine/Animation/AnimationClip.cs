@@ -77,6 +77,14 @@ public sealed class AnimationClip
     public AnimationClip Rotation(string path, params (float time, Vector3 euler)[] keys) =>
         Vector(path, AnimatedProperty.LocalEulerX, KeyInterpolation.Linear, keys);
 
+    /// <summary>Local positions eased into and out of every key (camera paths).</summary>
+    public AnimationClip SmoothPosition(string path, params (float time, Vector3 value)[] keys) =>
+        Vector(path, AnimatedProperty.LocalPositionX, KeyInterpolation.Smooth, keys);
+
+    /// <summary>Local Euler angles eased into and out of every key.</summary>
+    public AnimationClip SmoothRotation(string path, params (float time, Vector3 euler)[] keys) =>
+        Vector(path, AnimatedProperty.LocalEulerX, KeyInterpolation.Smooth, keys);
+
     public AnimationClip Scale(string path, params (float time, Vector3 value)[] keys) =>
         Vector(path, AnimatedProperty.LocalScaleX, KeyInterpolation.Linear, keys);
 

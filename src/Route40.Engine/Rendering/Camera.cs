@@ -48,6 +48,23 @@ public sealed class Camera : Behaviour
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// A camera with a target texture draws every this many frames and the texture keeps its picture in
+    /// between (a minimap needs no more); 1 draws every frame.
+    /// </summary>
+    public int TargetInterval { get => _targetInterval; set => _targetInterval = Math.Max(1, value); }
+
+    int _targetInterval = 1;
+
+    /// <summary>
+    /// The layers (bits of <see cref="SceneObject.Layer"/>) this camera draws; everything by default. A camera
+    /// without layer 0 draws none of the static batches.
+    /// </summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>True when the camera draws objects on <paramref name="layer"/>.</summary>
+    public bool Draws(int layer) => (uint)layer < 32u && (CullingMask & (1 << layer)) != 0;
+
     /// <summary>Parallel projection (top-down maps); OrthographicSize is half the visible height in metres.</summary>
     public bool Orthographic { get; set; }
     public float OrthographicSize { get; set; } = 5f;
@@ -117,6 +134,19 @@ public sealed class Camera : Behaviour
         float w = MathF.Abs(v.W) < 1e-6f ? 1e-6f : v.W;
         float dist = Vector3.Dot(world - Transform.Position, Transform.Forward);
         return new Vector3(v.X / w * 0.5f + 0.5f, v.Y / w * 0.5f + 0.5f, dist);
+    }
+
+    /// <summary>
+    /// The world point at viewport (x, y) (0..1, x right, y up) and z metres in front of the camera: the inverse
+    /// of <see cref="WorldToViewportPoint"/>.
+    /// </summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var t = Transform;
+        float ndcX = viewport.X * 2f - 1f, ndcY = viewport.Y * 2f - 1f;
+        float halfH = Orthographic ? MathF.Max(1e-3f, OrthographicSize) : MathF.Tan(_fieldOfView * Mathf.Deg2Rad / 2f) * viewport.Z;
+        float halfW = halfH * Aspect;
+        return t.Position + t.Forward * viewport.Z + t.Right * (ndcX * halfW) + t.Up * (ndcY * halfH);
     }
 
     /// <summary>Pixels from the bottom-left of the target, z the distance in front of the camera.</summary>

@@ -9,7 +9,7 @@ namespace Route40.Game.Gameplay;
 /// Sits inside each level's content: points the controller at the level's spawn point and spawns the
 /// bus, runs the 5-second intro of the intro levels and scrolls the route arrows.
 /// </summary>
-public class Levelhandler : Behaviour
+public class Levelhandler : Behaviour, ICutscene
 {
     public static Levelhandler? instance;
 
@@ -45,6 +45,8 @@ public class Levelhandler : Behaviour
         CancelInvoke();
     }
 
+    protected override void OnDestroy() => CutsceneView.Forget(this);
+
     protected override void Start()
     {
         if (animateArrowMat is not null)
@@ -78,11 +80,15 @@ public class Levelhandler : Behaviour
         if (Enabler is null) return;
         SwitchIntroProp(true);
         Show.Set(cutscene, true);
+        // the intro shot has the whole screen: the objective and the start button come after it
+        CutsceneView.Begin(this);
         Invoke(nameof(EnableLevel), IntroSeconds);
     }
 
     public void EnableLevel()
     {
+        CancelInvoke(nameof(EnableLevel));
+        CutsceneView.End(this);
         Show.Set(cutscene, false);
         SwitchIntroProp(false);
         Show.Set(Enabler, true);
@@ -96,6 +102,12 @@ public class Levelhandler : Behaviour
         var rules = LevelProgress.Rules;
         if (rules.BrakesFail) Show.Set(gc.BrakesFail, value);
         if (rules.Tow) Show.Set(gc.CARDAMAGE, value);
+    }
+
+    /// <summary>A key press or click during the intro opens the level at once.</summary>
+    public void Skip()
+    {
+        if (CutsceneView.Current == this) EnableLevel();
     }
 
     public void LevelStartHandling() => GameplayController.Instance?.SpawnVehicle();

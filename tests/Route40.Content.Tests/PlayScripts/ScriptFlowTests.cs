@@ -31,6 +31,7 @@ public sealed class ScriptFlowTests : IDisposable
     [InlineData("level-complete-next.play", "Success_Mode_City_Level_1", "gameplay")]
     [InlineData("fail-revive.play", "Fail_Mode_City_Level_0", "gameplay")]
     [InlineData("pause-restart-home.play", "Start_Mode_City_Level_0", "gameplay")]
+    [InlineData("offroad-cutscene.play", "Success_Mode_Offroad_Level_2", "Gameplay_Offroad")]
     [InlineData("select-level-bus-complete.play", "Success_Mode_City_Level_0", "Level_Selection")]
     [InlineData("garage-buy-drive.play", "Start_Mode_City_Level_0", "BUS_SELECTION")]
     [InlineData("offroad-locked-then-open.play", "Selected_Mode_Offroad", "Level_Selection")]

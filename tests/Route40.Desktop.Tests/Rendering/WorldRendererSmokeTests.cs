@@ -54,7 +54,8 @@ public sealed class WorldRendererSmokeTests
                 Assert.True(WorldRenderer.Stats.StaticBatchesDrawn >= 1);
                 Assert.True(WorldRenderer.Stats.InstancedDraws >= 1); // the row of posts
                 Assert.True(WorldRenderer.Stats.Particles > 0);
-                Assert.Equal(2 * 7, WorldRenderer.Stats.BlobShadows); // each camera: six posts and the cart's two parts as one
+                // the screen's camera: six posts and the cart's two parts as one; the map seen from above draws none
+                Assert.Equal(7, WorldRenderer.Stats.BlobShadows);
             }
             finally
             {

@@ -17,7 +17,8 @@ public sealed class LevelRunTests
         var outcome = LevelRun.Play(mode, level, 0, autopilot: true, maxGameSeconds: 900f);
         Assert.True(outcome.Completed, $"{outcome.Reason} after {outcome.GameTime:0.0} s, stops {outcome.StopsServed}/{outcome.Stops}, fuel {outcome.FuelLeft}");
         Assert.Equal(outcome.Stops, outcome.StopsServed);
-        Assert.True(outcome.GameTime < outcome.TimeLimit);
+        // on the level's clock, which waits while a camera tour opens the level
+        Assert.True(outcome.ClockTime < outcome.TimeLimit);
         Assert.True(outcome.Coins > 0, "the first levels have coin pickups on the route");
     }
 

@@ -8,3 +8,16 @@ public enum CutsceneKind
     Bridge,
     BridgeCam
 }
+
+public static class CutsceneKinds
+{
+    /// <summary>Seconds the scene holds the bus when nobody skips it (the deer's return comes before its herd arrives).</summary>
+    public static float HoldSeconds(this CutsceneKind kind) => kind switch
+    {
+        CutsceneKind.Deer => 8.7f,
+        CutsceneKind.Tree => 22f,
+        CutsceneKind.Bridge => 5f,
+        CutsceneKind.BridgeCam => 8f,
+        _ => 0f,
+    };
+}

@@ -56,6 +56,7 @@ public static partial class LevelLoader
         ["tow"] = new([LevelTags.BusTow, LevelTags.FinishTow], _ => new TowPoint()),
         ["rockfall"] = new([], o => new Rockfall { Side = o.Choice("side", RoadSide.Right) }),
         ["cutscene"] = new([], o => new CutsceneTrigger { Scene = o.Choice<CutsceneKind>("scene") }),
+        ["tour"] = new([], o => new CameraTour { Side = o.Choice("side", RoadSide.Left) }),
         ["trafficLight"] = new([], o => new TrafficLight { StartsRed = o.Flag("startsRed", false) }),
         ["fillingStation"] = new([], o => new FillingStation
         {

@@ -56,6 +56,8 @@ internal static class LevelValidator
         Unique(level, problems, LevelTags.FinishTow);
         if (level.Features.OfType<FillingStation>().Count() > 1)
             problems.Add("features", "a level has at most one \"fillingStation\"");
+        if (level.Features.OfType<CameraTour>().Count() > 1)
+            problems.Add("features", "a level has at most one \"tour\"");
         CheckRules(level, problems);
 
         foreach (var stretch in level.Scenery)

@@ -28,6 +28,9 @@ public sealed class RoutePath
     /// <summary>Seconds from the level's start to driving away (objective panel, engine start).</summary>
     public const float StartSeconds = 6f;
 
+    /// <summary>Time lost getting back to speed after a route cutscene has stopped the bus dead.</summary>
+    public const float PullAwaySeconds = 4f;
+
     public const float BusStopSeconds = 10f, TowSeconds = 8.5f, FinishSeconds = 16f, RefuelSeconds = 14f;
 
     private const float SlowWindow = 15f;
@@ -111,6 +114,9 @@ public sealed class RoutePath
                 _ => 0f,
             };
         }
+        // a route cutscene stops the bus where it stands for its length, and the bus pulls away from rest
+        foreach (var scene in level.Features.OfType<CutsceneTrigger>())
+            if (scene.At < level.Geometry.Length && scene.At > level.Spawn.At) seconds += scene.Scene.HoldSeconds() + PullAwaySeconds;
         seconds += StartSeconds + closing;
 
         var offsets = LaneOffsets(level, n);
