@@ -15,6 +15,10 @@ namespace Route40.Game.LevelUi;
 public class HudArrangement : Behaviour
 {
     public RectTransform? fuel, reset, coinBar, refuel;
+    /// <summary>The minimap, under the left column; above scale 1 it shrinks to the room left above the steering controls.</summary>
+    public RectTransform? minimap;
+    /// <summary>Window pixels the steering controls take from the bottom edge on the left.</summary>
+    public float steeringHeight = 190f;
     /// <summary>The notices along the top centre, each with its label.</summary>
     public readonly List<RectTransform> notices = new();
     /// <summary>Everything a notice must keep clear of: the corner panels and the driving cluster's top row.</summary>
@@ -31,12 +35,12 @@ public class HudArrangement : Behaviour
     readonly Dictionary<RectTransform, float> _width = new();
     Vector2 _arrangedFor = new(-1f);
     float _scaleFor = -1f;
-    bool _barShown;
+    bool _barShown, _refuelShown;
     Vector2 _coinBarCorner = Vector2.One;
 
     protected override void Start()
     {
-        foreach (var r in new[] { reset, coinBar, refuel })
+        foreach (var r in new[] { reset, coinBar, refuel, minimap })
             if (r is not null) _home[r] = r.anchoredPosition;
         if (coinBar is not null) _coinBarCorner = coinBar.anchorMin;
         foreach (var n in notices)
@@ -50,8 +54,8 @@ public class HudArrangement : Behaviour
 
     protected override void LateUpdate()
     {
-        bool bar = coinBar is { SceneObject.ActiveSelf: true };
-        if (Canvas.CanvasSize != _arrangedFor || Canvas.UiScale != _scaleFor || bar != _barShown) Arrange();
+        bool bar = coinBar is { SceneObject.ActiveSelf: true }, fill = refuel is { SceneObject.ActiveSelf: true };
+        if (Canvas.CanvasSize != _arrangedFor || Canvas.UiScale != _scaleFor || bar != _barShown || fill != _refuelShown) Arrange();
     }
 
     /// <summary>Puts every piece where the current scale wants it.</summary>
@@ -60,6 +64,7 @@ public class HudArrangement : Behaviour
         _arrangedFor = Canvas.CanvasSize;
         _scaleFor = Canvas.UiScale;
         _barShown = coinBar is { SceneObject.ActiveSelf: true };
+        _refuelShown = refuel is { SceneObject.ActiveSelf: true };
         float s = Canvas.UiScale;
         bool grown = s > 1.001f;
         if (reset is not null && _home.TryGetValue(reset, out var r0))
@@ -74,7 +79,21 @@ public class HudArrangement : Behaviour
             if (grown && coinBar.SceneObject.ActiveSelf) below -= coinBar.sizeDelta.Y + Gap;
         }
         if (refuel is not null && _home.TryGetValue(refuel, out var f0))
+        {
             refuel.anchoredPosition = grown ? new Vector2(20f, below) : f0;
+            if (grown && _refuelShown) below -= refuel.sizeDelta.Y + Gap;
+        }
+        if (minimap is not null && _home.TryGetValue(minimap, out var m0))
+        {
+            float k = 1f;
+            if (grown)
+            {
+                float free = Canvas.CanvasSize.Y + below - steeringHeight / s - Gap;
+                k = Math.Clamp(free / minimap.sizeDelta.Y, 0.45f, 1f);
+            }
+            minimap.anchoredPosition = grown ? new Vector2(20f, below) : m0;
+            minimap.Transform.LocalScale = new Vector3(k, k, 1f);
+        }
         // the steering and the pedals keep their window size: the room between them shrinks in canvas units
         float room = Canvas.CanvasSize.X - (steeringWidth + pedalsWidth) / s;
         foreach (var b in bottomBand)
