@@ -212,7 +212,10 @@ public static class BusSelectionSceneBuilder
         screen.unlockVehicle = buy.SceneObject;
         var tryIt = WideButton(root, "Try", "TRY 1 RIDE", ButtonStyle.Yellow, new Vector2(500f, -196f), screen.TRYWeapon, Icons.Video, 250f, 70f, 24);
         screen.TryWeapon = tryIt.SceneObject;
-        var all = WideButton(root, "AllBuses", "ALL BUSES", ButtonStyle.Blue, new Vector2(490f, 236f), () => { }, Icons.Video, 270f, 60f, 22);
+        // the offer sits under the balances at the top right; at the bigger sizes, where they stack, above the play button
+        var all = WideButton(sceneRoot, "AllBuses", "ALL BUSES", ButtonStyle.Blue, Vector2.Zero, () => { }, Icons.Video, 270f, 60f, 22);
+        all.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-15f, -94f), new Vector2(270f, 60f), new Vector2(1f, 1f));
+        Header(sceneRoot).movedWhenGrown.Add((all.rectTransform, new Vector2(1f, 0f), new Vector2(-15f, 140f)));
         var counter = all.SceneObject.AddComponent<UserRewardMode>();
         counter.RewardType = "BusUnlock";
         counter.totalVideos = 5;
@@ -222,8 +225,8 @@ public static class BusSelectionSceneBuilder
         count.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-12f, 2f), new Vector2(60f, 28f), new Vector2(1f, 0.5f));
         counter.WatchVideoCount = count;
 
-        var hints = Label(sceneRoot, "Hints", "Q / E or LB / RB: previous / next bus", 18, Palette.TextMuted);
-        hints.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(600f, 24f), new Vector2(0.5f, 0f));
+        var hints = Label(root, "Hints", "Q / E or LB / RB: previous / next bus", 18, Palette.TextMuted);
+        hints.rectTransform.Place(new Vector2(0.5f), new Vector2(0f, -340f), new Vector2(600f, 24f), new Vector2(0.5f));
 
         screen.LowCoinUnlockCar_Panel = LowCoinPanel(sceneRoot);
         screen.LoadingPanel = LoadingPanel(sceneRoot, "LoadingPanel");

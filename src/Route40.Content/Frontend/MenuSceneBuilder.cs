@@ -90,11 +90,18 @@ public static class MenuSceneBuilder
         main.SceneObject.AddComponent<BannerAdz>();
         main.SceneObject.AddComponent<ShowMediumRectangle>();
 
-        var title = Label(main.Transform, "Title", "ROUTE 40", 80, Palette.TextGold, box: new Vector2(700f, 96f));
+        // at a bigger interface size the title shrinks into the room between the button columns, and gives way
+        // to them when that room is too small to read it
+        var heading = UiFactory.CreateRect(main.Transform, "Heading", new Vector2(700f, 140f));
+        heading.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(700f, 140f), new Vector2(0.5f, 1f));
+        var headingFit = heading.SceneObject.AddComponent<ScreenFit>();
+        (headingFit.left, headingFit.right, headingFit.onlyWhenScaled, headingFit.hideBelow) = (330f, 370f, true, 0.45f);
+        heading.SceneObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        var title = Label(heading.Transform, "Title", "ROUTE 40", 80, Palette.TextGold, box: new Vector2(700f, 96f));
         title.outlineWidth = 5f;
-        At(title, new Vector2(0.5f, 1f), new Vector2(0f, -118f));
-        var sub = Label(main.Transform, "Subtitle", "BUS DRIVER  -  CITY & OFFROAD", 24, Palette.Text, box: new Vector2(700f, 34f));
-        At(sub, new Vector2(0.5f, 1f), new Vector2(0f, -172f));
+        At(title, new Vector2(0.5f, 1f), new Vector2(0f, -48f));
+        var sub = Label(heading.Transform, "Subtitle", "BUS DRIVER  -  CITY & OFFROAD", 24, Palette.Text, box: new Vector2(700f, 34f));
+        At(sub, new Vector2(0.5f, 1f), new Vector2(0f, -102f));
 
         // the ways into play, on the right; each column shrinks back between the top bar and the round buttons
         // when the interface size leaves it too little room

@@ -31,6 +31,9 @@ public static class SelectionWidgets
         var b = chip.SceneObject.AddComponent<BalanceText>();
         b.key = key;
         b.label = t;
+        var header = Header(parent);
+        if (name == "Gems") header.gems = chip.rectTransform;
+        else header.coins = chip.rectTransform;
         return t;
     }
 
@@ -43,14 +46,22 @@ public static class SelectionWidgets
         var t = Label(ribbon.Transform, "Title", title, 42);
         t.rectTransform.Stretch(4f);
         t.rectTransform.offsetMin = new Vector2(4f, 10f);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 24;
+        t.resizeTextMaxSize = 42;
+        Header(parent).ribbon = ribbon.rectTransform;
         return t;
     }
+
+    /// <summary>The screen top's arrangement for bigger interface sizes, one per panel.</summary>
+    public static HeaderFit Header(Transform panel) => panel.SceneObject.GetComponent<HeaderFit>() ?? panel.SceneObject.AddComponent<HeaderFit>();
 
     /// <summary>A round back button at the top left.</summary>
     public static Button BackButton(Transform parent, Action onClick)
     {
         var b = RoundButton(parent, "Back", Icons.ArrowLeft, ButtonStyle.Blue, Vector2.Zero, 78f, onClick);
         UiObjects.RectOf(b.SceneObject).Place(new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(78f, 78f), new Vector2(0f, 1f));
+        Header(parent).back = b.rectTransform;
         return b;
     }
 

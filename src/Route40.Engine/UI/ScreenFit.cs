@@ -12,6 +12,12 @@ public sealed class ScreenFit : Component
     /// <summary>Room kept free along each edge of the parent, in canvas units (the menu's top bar, a margin).</summary>
     public float top = 8f, bottom = 8f, left = 8f, right = 8f;
 
+    /// <summary>When set, the bands count only above interface scale 1: at scale 1 the panel keeps its designed size.</summary>
+    public bool onlyWhenScaled;
+
+    /// <summary>A panel that would shrink below this scale is faded out instead (through its canvas group, when it has one).</summary>
+    public float hideBelow;
+
     /// <summary>The scale the last layout gave the panel.</summary>
     public float Scale { get; private set; } = 1f;
 
@@ -31,7 +37,9 @@ public sealed class ScreenFit : Component
         if (bounds.yMin < 0f) s = MathF.Min(s, (p.Y - minY) / -bounds.yMin);
         if (bounds.yMax > 0f) s = MathF.Min(s, (maxY - p.Y) / bounds.yMax);
         s = float.IsFinite(s) ? Math.Clamp(s, 0.2f, 1f) : 1f;
+        if (onlyWhenScaled && Canvas.UiScale <= 1.001f) s = 1f;
         Scale = s;
+        if (hideBelow > 0f && GetComponent<CanvasGroup>() is { } group) group.alpha = s < hideBelow ? 0f : 1f;
         var ls = Transform.LocalScale;
         if (ls.X != s || ls.Y != s) Transform.LocalScale = new Vector3(s, s, ls.Z);
     }
