@@ -11,6 +11,10 @@ namespace Route40.Content.Kit;
 public static class SignalArt
 {
     public static Sprite Warning => Glyph("warning");
+    /// <summary>The warning triangle's silhouette, a little larger than <see cref="WarningCore"/>: drawn light behind it, a rim.</summary>
+    public static Sprite WarningRim => Glyph("warning-rim");
+    /// <summary>The warning triangle shrunk inside <see cref="WarningRim"/>, its mark cut out so the rim's light shows through.</summary>
+    public static Sprite WarningCore => Glyph("warning-core");
     public static Sprite LimitSign => Glyph("limit-sign");
     public static Sprite StopSign => Glyph("stop-sign");
     public static Sprite GoSign => Glyph("go-sign");
@@ -42,11 +46,21 @@ public static class SignalArt
 
     static Vector2 V(float x, float y) => new(x, y);
 
+    // the view's y runs down: the apex is at the top
+    static readonly Vector2[] WarningCorners = [V(0f, -0.86f), V(0.9f, 0.74f), V(-0.9f, 0.74f)];
+
+    static float WarningShape(Vector2 p) => Sdf.Subtract(Sdf.Polygon(p, WarningCorners) - 0.06f,
+        MathF.Min(Sdf.Segment(p, V(0f, -0.34f), V(0f, 0.2f), 0.1f), Sdf.Circle(p, V(0f, 0.46f), 0.11f)));
+
+    // the core shrinks about the triangle's incentre, so the rim is as wide on every side
+    static readonly Vector2 WarningIncentre = V(0f, 0.214f);
+    const float WarningCoreScale = 0.76f;
+
     static readonly Dictionary<string, Func<Vector2, float>> Glyphs = new()
     {
-        // the view's y runs down: the apex is at the top
-        ["warning"] = static p => Sdf.Subtract(Sdf.Polygon(p, [V(0f, -0.86f), V(0.9f, 0.74f), V(-0.9f, 0.74f)]) - 0.06f,
-            MathF.Min(Sdf.Segment(p, V(0f, -0.34f), V(0f, 0.2f), 0.1f), Sdf.Circle(p, V(0f, 0.46f), 0.11f))),
+        ["warning"] = WarningShape,
+        ["warning-rim"] = static p => Sdf.Polygon(p, WarningCorners) - 0.06f,
+        ["warning-core"] = static p => WarningShape(WarningIncentre + (p - WarningIncentre) / WarningCoreScale) * WarningCoreScale,
         ["limit-sign"] = static p => MathF.Min(Sdf.Ring(p, Vector2.Zero, 0.76f, 0.16f), Sdf.Circle(p, Vector2.Zero, 0.2f)),
         ["stop-sign"] = static p => Sdf.Subtract(Sdf.Polygon(p, Sdf.RegularPolygon(Vector2.Zero, 0.9f, 8, MathF.PI / 8f)),
             Sdf.RoundBox(p, Vector2.Zero, V(0.56f, 0.14f), 0.05f)),

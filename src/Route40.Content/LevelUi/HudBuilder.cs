@@ -38,11 +38,7 @@ public static class HudBuilder
         var timer = Label(info.Transform, "Timer", "00:00", 34, TopLeft, new Vector2(60f, -52f), new Vector2(170f, 44f), TextAnchor.MiddleLeft);
         timer.color = Palette.TextGold;
         // the last 30 seconds: the figure turns red, and in the colour-blind mode the play mark becomes a warning triangle
-        var timerWarning = UiFactory.CreateImage(info.Transform, "TimerWarningSign", SignalArt.Warning, SignalColours.SafeCritical, new Vector2(34f));
-        timerWarning.rectTransform.Place(TopLeft, new Vector2(18f, -58f), new Vector2(34f));
-        timerWarning.preserveAspect = true;
-        timerWarning.raycastTarget = false;
-        timerWarning.SceneObject.SetActive(false);
+        var timerWarning = WarningSign(info.Transform, "TimerWarningSign", TopLeft, new Vector2(18f, -58f), 34f);
         var timerLook = info.SceneObject.AddComponent<TimerWarning>();
         (timerLook.figure, timerLook.clock, timerLook.warning, timerLook.calm) = (timer, info.Transform.Find("Clock")!.SceneObject, timerWarning.SceneObject, Palette.TextGold);
 
@@ -99,11 +95,7 @@ public static class HudBuilder
         stripes.fillMethod = FillMethod.Horizontal;
         stripes.raycastTarget = false;
         stripes.SceneObject.SetActive(false);
-        var fuelWarning = UiFactory.CreateImage(fuel.Transform, "FuelWarningSign", SignalArt.Warning, SignalColours.SafeCritical, new Vector2(30f));
-        fuelWarning.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(208f, 16f), new Vector2(30f));
-        fuelWarning.preserveAspect = true;
-        fuelWarning.raycastTarget = false;
-        fuelWarning.SceneObject.SetActive(false);
+        var fuelWarning = WarningSign(fuel.Transform, "FuelWarningSign", new Vector2(0f, 0.5f), new Vector2(208f, 16f), 30f);
         var fuelLook = fuel.SceneObject.AddComponent<FuelGaugeSignal>();
         (fuelLook.gauge, fuelLook.stripes, fuelLook.warning) = (gauge, stripes, fuelWarning.SceneObject);
         var refuel = LabelButton(driving.Transform, "Watchvideorefuelbtn", "REFUEL", ButtonStyle.Green, TopLeft, new Vector2(20f, -222f), new Vector2(170f, 56f), Icons.Video);
@@ -366,6 +358,25 @@ public static class HudBuilder
         var t = Label(b.Transform, "Text", label, (int)(size.Y * 0.38f), Centre, new Vector2(iconRoom * 0.5f, 0f), new Vector2(size.X - iconRoom - 20f, size.Y), TextAnchor.MiddleCenter);
         t.raycastTarget = false;
         return b;
+    }
+
+    /// <summary>
+    /// The colour-blind mode's warning triangle beside a readout, hidden until its state: vermilion in a light rim, so it
+    /// stands out on the dark panels even where vermilion and the panel's blue come out alike.
+    /// </summary>
+    static Image WarningSign(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
+    {
+        var rim = UiFactory.CreateImage(parent, name, SignalArt.WarningRim, Palette.Text, new Vector2(size));
+        rim.rectTransform.Place(anchor, position, new Vector2(size));
+        var core = UiFactory.CreateImage(rim.Transform, "Core", SignalArt.WarningCore, SignalColours.SafeCritical, new Vector2(size));
+        core.rectTransform.Stretch();
+        foreach (var image in new[] { rim, core })
+        {
+            image.preserveAspect = true;
+            image.raycastTarget = false;
+        }
+        rim.SceneObject.SetActive(false);
+        return rim;
     }
 
     /// <summary>A sign on the banner's left end, and stripes across it when asked, shown only in the colour-blind mode.</summary>
