@@ -10,6 +10,8 @@ using RColor = Raylib_cs.Color;
 using Route40.Content.Ads;
 using Route40.Content.Boot;
 using Route40.Content.PlayScripts;
+using Route40.Content.Replays;
+using Route40.Content.Demo;
 using Route40.Game.Core;
 using Route40.Game.Core.SceneFlow;
 
@@ -25,7 +27,7 @@ public static class DesktopHost
     {
         ArgumentNullException.ThrowIfNull(options);
         // trying a level or playing a script without a data folder keeps nothing: no progress, analytics, ad settings or log
-        bool keeps = (options.Level is null && options.Script is null) || options.DataDir is not null;
+        bool keeps = (options.Level is null && options.Script is null && options.Replay is null) || options.DataDir is not null;
         if (keeps && DataFolder.TryUse(options.DataDir) is { } unusable)
         {
             Console.Error.WriteLine("route40: " + unusable);
@@ -105,7 +107,11 @@ public static class DesktopHost
         };
         cover.Show();
         DrawFrame(adOverlay);
-        Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
+        if (options.Replay is { } replay) ReplayTheatre.Requested = replay;
+        else if (options.Demo) DemoMode.Begin(exitToScene: GameBoot.FirstScene(null));
+        else Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
+        // the game is given whole milliseconds, the rest carried to the next frame: a recorded run stays small
+        var clock = new FrameClock();
         int exitCode = 0;
         try
         {
@@ -113,7 +119,7 @@ public static class DesktopHost
             bool focused = IsWindowFocused();
             while (!WindowShouldClose() && !Runtime.QuitRequested)
             {
-                float dt = GetFrameTime();
+                float dt = clock.Next(GetFrameTime());
                 elapsed += dt;
                 DesktopInput.Gather();
                 HandleHostKeys();
@@ -138,7 +144,12 @@ public static class DesktopHost
                     if (adTookInput || AdOverlay.SuspendsGame) DesktopInput.ReleaseAll();
                     else DesktopInput.Poll();
                 }
-                if (!AdOverlay.SuspendsGame) Runtime.Frame(dt);
+                // a replay being watched stands in its recorded input and frame times for the devices'
+                var theatre = ReplayTheatre.Active ?? ReplayTheatre.Requested;
+                float frameSeconds = dt;
+                bool run = ReplayTheatre.Intercept(ref frameSeconds);
+                if (run && !AdOverlay.SuspendsGame) Runtime.Frame(frameSeconds);
+                ReplayTheatre.AfterFrame(theatre);
                 AdOverlay.HostFrame(dt);
                 DrawFrame(adOverlay);
                 script?.AfterFrame();
@@ -157,6 +168,8 @@ public static class DesktopHost
         finally
         {
             script?.Stop(WindowShouldClose() ? "the window was closed before the script was done" : "the run ended before the script was done");
+            // a run the window closed on is kept as far as it went
+            ReplayRecorder.Finish();
             PlayerPrefs.Save();
             DesktopInput.Shutdown();
             AudioOutput.Backend = new SilentAudioBackend();

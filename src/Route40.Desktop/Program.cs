@@ -28,12 +28,13 @@ public static class Program
         var scene = new Option<string?>("--scene") { Description = "Open this registered scene directly" };
         var screenshot = OptionValues.PathName("--screenshot", "Save one frame to this PNG file and exit", "a PNG file");
         var after = OptionValues.Seconds("--after", "Seconds of play before the screenshot", 0f, 600f, 1f);
+        var demo = new Option<bool>("--demo") { Description = "Start in the demo: the autopilot plays level after level until a key, button or click" };
 
         // every command takes it
         var verbose = new Option<bool>(VerboseName) { Description = "Show every log line on the terminal (the log file always has them all)", Recursive = true };
         var root = new RootCommand("Route40: drive the bus routes of City and Offroad.")
         {
-            dataDir, windowed, fullscreen, quality, mute, scene, screenshot, after, verbose,
+            dataDir, windowed, fullscreen, quality, mute, scene, screenshot, after, demo, verbose,
         };
         root.Subcommands.Add(BuildRunLevel());
         root.Subcommands.Add(BuildVerifyLevels());
@@ -41,6 +42,7 @@ public static class Program
         root.Subcommands.Add(Commands.BenchCommand.Build());
         root.Subcommands.Add(Commands.PlayScriptCommand.Build());
         root.Subcommands.Add(Commands.ColourSimCommand.Build());
+        root.Subcommands.Add(Commands.ReplayCommand.Build());
         root.SetAction(parse =>
         {
             if (parse.GetValue(windowed) && parse.GetValue(fullscreen))
@@ -57,6 +59,7 @@ public static class Program
                 Scene = parse.GetValue(scene),
                 Screenshot = parse.GetValue(screenshot),
                 ScreenshotAfter = parse.GetValue(after),
+                Demo = parse.GetValue(demo),
             };
             return DesktopHost.Run(options);
         });
@@ -75,7 +78,8 @@ public static class Program
         var dataDir = OptionValues.PathName("--data-dir", "Keep progress in this folder (otherwise the run keeps nothing)", "a folder");
         var shot = OptionValues.PathName("--screenshot", "Windowed: save one frame to this PNG file and exit", "a PNG file");
         var shotAfter = OptionValues.Seconds("--after", "Seconds of play before the screenshot", 0f, 600f, 5f);
-        var command = new Command("run-level", "Play one level") { mode, level, bus, autopilot, headless, json, dataDir, shot, shotAfter };
+        var record = OptionValues.PathName("--record", "Save the run's recording to this file (for `replay`)", "a file");
+        var command = new Command("run-level", "Play one level") { mode, level, bus, autopilot, headless, json, dataDir, shot, shotAfter, record };
         command.SetAction(parse =>
         {
             if (!Commands.LevelArguments.TryParse(parse.GetValue(mode), parse.GetValue(level), out int modeIndex, out string? error))
@@ -84,7 +88,10 @@ public static class Program
                 return 2;
             }
             int busNumber = parse.GetValue(bus);
-            var request = new Commands.LevelRequest(modeIndex, parse.GetValue(level) - 1, busNumber - 1, parse.GetValue(autopilot), parse.GetValue(json), parse.GetValue(dataDir));
+            var request = new Commands.LevelRequest(modeIndex, parse.GetValue(level) - 1, busNumber - 1, parse.GetValue(autopilot), parse.GetValue(json), parse.GetValue(dataDir))
+            {
+                Record = parse.GetValue(record),
+            };
             return parse.GetValue(headless)
                 ? Commands.RunLevel.Headless(request)
                 : Commands.RunLevel.Windowed(request, parse.GetValue(shot), parse.GetValue(shotAfter));
@@ -103,8 +110,9 @@ public static class Program
             r.AddError($"--buses must be 1, 2, 3, 4 or all, not '{text}'");
             return [1];
         };
-        var command = new Command("verify-levels", "Play every level with the autopilot, headless, and print a table") { jobs, buses };
-        command.SetAction(parse => Commands.VerifyLevels.Run(parse.GetValue(jobs), parse.GetValue(buses) ?? [1], Console.Out));
+        var replays = new Option<bool>("--replays") { Description = "Also record each run and play the recording back in another process; it must end exactly the same" };
+        var command = new Command("verify-levels", "Play every level with the autopilot, headless, and print a table") { jobs, buses, replays };
+        command.SetAction(parse => Commands.VerifyLevels.Run(parse.GetValue(jobs), parse.GetValue(buses) ?? [1], Console.Out, parse.GetValue(replays)));
         return command;
     }
 

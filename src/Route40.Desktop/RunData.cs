@@ -6,7 +6,7 @@ namespace Route40.Desktop;
 
 /// <summary>
 /// What a run keeps, set up in one place for the game, `run-level` and `play-script`: the preference store,
-/// the log file, the analytics service and the player's bindings.
+/// the log file, the analytics service, the player's bindings and the recordings of the last runs.
 /// </summary>
 public static class RunData
 {
@@ -24,6 +24,7 @@ public static class RunData
         InputBindings.UseFolder(DataFolder.Path);
         SteeringRate.ApplyStored();
         DisplaySettings.ApplyStored();
+        Content.Replays.ReplayRecorder.Folder = Path.Combine(DataFolder.Path, "replays");
         return null;
     }
 
@@ -35,6 +36,7 @@ public static class RunData
         InputBindings.UseMemory();
         SteeringRate.ApplyStored();
         DisplaySettings.ApplyStored();
+        Content.Replays.ReplayRecorder.Folder = null;
     }
 
     /// <summary>

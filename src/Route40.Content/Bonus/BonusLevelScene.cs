@@ -65,7 +65,7 @@ public static class BonusLevelScene
         var counter = busObject.AddComponent<coincounter>();
         var rig = busObject.GetComponent<BusRig>()!;
         var flip = busObject.AddComponent<CameraFlip>();
-        flip.cameras = rig.ExtraCameras;
+        flip.cameras = rig.CycleCameras;
         flip.leftIndicators = rig.LeftIndicators;
         flip.rightIndicators = rig.RightIndicators;
         flip.wiper = rig.WiperAnimator?.SceneObject;
@@ -77,6 +77,7 @@ public static class BonusLevelScene
 
         var follow = FollowCamera.CreateRig();
         follow.SceneObject.AddComponent<FollowCameraLink>();
+        flip.driveCamera = follow.SceneObject;
         if (busObject.GetComponent<VehicleCameraSettings>() is { } chase)
         {
             chase.distance = profile.BodySize.Z * 0.5f + 8f;

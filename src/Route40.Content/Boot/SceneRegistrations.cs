@@ -22,5 +22,7 @@ public static class SceneRegistrations
         LevelScreensPreview.Register();
         MenuPreview.Register();
         TestDriveScene.Register();
+        // the level-end screens offer the recording of the run that just ended
+        Route40.Game.LevelUi.LevelEndFlow.Replays = Replays.RunReplays.Shared;
     }
 }

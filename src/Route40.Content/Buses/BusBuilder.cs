@@ -155,6 +155,9 @@ public static class BusBuilder
         cam.distance = profile.BodySize.Z + 3f;
         cam.height = profile.BodySize.Y + 0.4f;
         cam.lookHeight = 1.2f;
+        // the driving camera's seat view is the driver camera's eye
+        cam.cabinEye = frame.Eye;
+        cam.cabinPitch = MathF.Atan(DriverLookDown) * 180f / MathF.PI;
         var instruments = root.AddComponent<CabinInstruments>();
         instruments.vehicle = vc;
         instruments.steeringWheel = cabin.Wheel;
@@ -296,10 +299,13 @@ public static class BusBuilder
         return (rim.Transform, speed.Transform, fuel.Transform);
     }
 
+    /// <summary>The driver looks this far down for every metre down the road.</summary>
+    const float DriverLookDown = 0.2f;
+
     static SceneObject DriverCamera(SceneObject parent, BusMeshes.Frame frame)
     {
         var eye = frame.Eye;
-        var o = CameraAt(parent, "DriverCamera", eye, eye + new Vector3(0f, -0.2f, 1f));
+        var o = CameraAt(parent, "DriverCamera", eye, eye + new Vector3(0f, -DriverLookDown, 1f));
         var cam = o.GetComponent<Camera>()!;
         cam.FieldOfView = 65f;
         // the wheel and the dials are an arm's length away

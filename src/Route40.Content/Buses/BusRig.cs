@@ -19,7 +19,12 @@ public sealed class BusRig : Behaviour
     /// <summary>The engine's hum: runs while the engine does, its pitch following the revs.</summary>
     public AudioSource? EngineAudio;
     public SceneObject? LeftIndicators, RightIndicators, BrakeLamps, ReverseLamps;
+    /// <summary>The bus's own cameras: the driver's seat first, then the side and the rear camera.</summary>
     public SceneObject[] ExtraCameras = [];
+
+    /// <summary>The bus's cameras that are not also a view of the driving camera (its driver's seat is): side and rear.</summary>
+    public SceneObject[] CycleCameras => ExtraCameras.Length > 1 ? ExtraCameras[1..] : [];
+
     /// <summary>Wheel drivers of a drivable bus (empty on a showroom model).</summary>
     public WheelVisual[] Wheels = [];
     /// <summary>The four wheel objects: front left, front right, rear left, rear right.</summary>

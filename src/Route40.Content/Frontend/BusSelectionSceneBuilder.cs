@@ -8,6 +8,7 @@ using Route40.Content.Sounds;
 using Route40.Game.Audio;
 using Route40.Game.Core;
 using Route40.Game.Frontend;
+using Route40.Game.LevelUi;
 using static Route40.Content.LevelUi.ScreenWidgets;
 using static Route40.Content.Frontend.SelectionWidgets;
 
@@ -126,13 +127,16 @@ public static class BusSelectionSceneBuilder
 
     // ------------------------------------------------------------------ the interface
 
+    // the bus bar along the bottom: its left edge, width and middle height
+    const float BarLeft = -625f, BarY = -296f;
+    static float BarWidth => BusCatalog.Count * 184f - 14f;
+
     static void BuildUi(Canvas canvas, VehicleSelectionListner screen)
     {
         var sceneRoot = canvas.Transform;
         TitleRibbon(sceneRoot, "GARAGE", ButtonStyle.Orange, 420f);
         BackButton(sceneRoot, screen.OnPress_Back);
-        screen.TotalEarning = BalanceChip(sceneRoot, "Coins", Constants.Totalreward, Icons.Coin, new Vector2(-24f, -24f));
-        BalanceChip(sceneRoot, "Gems", Constants.Totalrewardgem, Icons.Gem, new Vector2(-224f, -24f));
+        (screen.TotalEarning, _) = BalancePills(sceneRoot);
         // the card, the bus buttons and the offers are laid out around the bus in the middle of the screen: at a bigger
         // interface size they shrink back together below the title until they fit
         var layout = UiFactory.CreateRect(sceneRoot, "GarageLayout", new Vector2(1280f, 720f));
@@ -192,7 +196,7 @@ public static class BusSelectionSceneBuilder
             int index = i;
             var b = UiFactory.CreateButton(root, "Bus" + (i + 1), UiSkin.Button(ButtonStyle.Grey), null, 22, new Vector2(170f, 74f));
             b.colors = UiKit.PlateColors;
-            Place(b, new Vector2(-540f + i * 184f, -296f));
+            Place(b, new Vector2(BarLeft + 85f + i * 184f, BarY));
             b.onClick.AddListener(() => screen.ShowGun(index));
             var name = Label(b.Transform, "Name", BusCatalog.Profile(i).Name.ToUpperInvariant(), 20, Palette.Text);
             name.rectTransform.Stretch(6f);
@@ -225,8 +229,9 @@ public static class BusSelectionSceneBuilder
         count.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-12f, 2f), new Vector2(60f, 28f), new Vector2(1f, 0.5f));
         counter.WatchVideoCount = count;
 
-        var hints = Label(root, "Hints", "Q / E or LB / RB: previous / next bus", 18, Palette.TextMuted);
-        hints.rectTransform.Place(new Vector2(0.5f), new Vector2(0f, -340f), new Vector2(600f, 24f), new Vector2(0.5f));
+        // over the bus bar, clear of its buttons and of the screen's bottom edge
+        var hints = Label(root, "Hints", ControlHints.PagingHint("previous / next bus"), 18, Palette.TextMuted);
+        Place(hints, new Vector2(BarLeft + BarWidth / 2f, BarY + 37f + 24f), new Vector2(BarWidth, 24f));
 
         screen.LowCoinUnlockCar_Panel = LowCoinPanel(sceneRoot);
         screen.LoadingPanel = LoadingPanel(sceneRoot, "LoadingPanel");

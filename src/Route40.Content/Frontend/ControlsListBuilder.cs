@@ -4,12 +4,13 @@ using Route40.Engine.UI;
 using Route40.Content.Kit;
 using Route40.Driving.Controls;
 using Route40.Game.Frontend;
+using Route40.Game.LevelUi;
 using static Route40.Content.LevelUi.ScreenWidgets;
-using static Route40.Content.Frontend.FrontendWidgets;
+using static Route40.Content.Frontend.FrontWidgets;
 
 namespace Route40.Content.Frontend;
 
-/// <summary>The controls page: device tabs, reset, the driving and menu actions in two columns, and the "press a key" prompt.</summary>
+/// <summary>The controls page: device tabs, reset, two pages of actions (driving and menus; the cabin) in two columns each, and the "press a key" prompt.</summary>
 internal static class ControlsListBuilder
 {
     const float RowPitch = 35f, SlotHeight = 32f, SlotWidth = 102f, SlotGap = 6f, LabelWidth = 186f;
@@ -17,14 +18,20 @@ internal static class ControlsListBuilder
     public static ControlsRebinder Build(Transform page, Transform overlayParent)
     {
         var r = page.SceneObject.AddComponent<ControlsRebinder>();
-        r.keyboardTab = Choice(page, "Keyboard", "KEYBOARD", new Vector2(-405f, 140f), new Vector2(210f, 54f), r.ShowKeyboard, ButtonStyle.Blue, 22).SceneObject;
-        r.gamepadTab = Choice(page, "Gamepad", "GAMEPAD", new Vector2(-185f, 140f), new Vector2(210f, 54f), r.ShowGamepad, ButtonStyle.Blue, 22).SceneObject;
-        WideButton(page, "Reset", "RESET TO DEFAULTS", ButtonStyle.Orange, new Vector2(375f, 140f), r.ResetToDefaults, Icons.Restart, 300f, 54f, 20);
+        r.keyboardTab = Choice(page, "Keyboard", "KEYBOARD", new Vector2(-430f, 140f), new Vector2(170f, 54f), r.ShowKeyboard, ButtonStyle.Blue, 22).SceneObject;
+        r.gamepadTab = Choice(page, "Gamepad", "GAMEPAD", new Vector2(-250f, 140f), new Vector2(170f, 54f), r.ShowGamepad, ButtonStyle.Blue, 22).SceneObject;
+        WideButton(page, "Reset", "RESET TO DEFAULTS", ButtonStyle.Orange, new Vector2(395f, 140f), r.ResetToDefaults, Icons.Restart, 270f, 54f, 19);
         r.changedColor = Palette.Highlight;
         r.normalColor = Palette.Text;
 
-        Column(r, page, "DRIVING", DrivingActions.All, -264f);
-        Column(r, page, "MENUS", MenuActions.All, 264f);
+        // the cabin has too many actions to share a page: driving and menus on one, the cabin on the other
+        var main = Section(r, page, "Main", "DRIVE & MENUS", new Vector2(-42f, 140f), 210f);
+        Column(r, main, "DRIVING", DrivingActions.All, -264f);
+        Column(r, main, "MENUS", MenuActions.All, 264f);
+        var cabin = Section(r, page, "Cabin", "CABIN", new Vector2(138f, 140f), 130f);
+        int half = (CabinActions.All.Count + 1) / 2;
+        Column(r, cabin, "CABIN", CabinActions.All.Take(half).ToList(), -264f);
+        Column(r, cabin, "", CabinActions.All.Skip(half).ToList(), 264f);
 
         r.notice = Label(page, "Notice", "", 20, Palette.HighlightLight);
         Place(r.notice, new Vector2(0f, -282f), new Vector2(1000f, 28f));
@@ -32,12 +39,27 @@ internal static class ControlsListBuilder
         return r;
     }
 
+    // a tab and the page of rows it shows
+    static Transform Section(ControlsRebinder r, Transform page, string name, string caption, Vector2 position, float width)
+    {
+        int index = r.sectionPages.Count;
+        var tab = Choice(page, name + "Tab", caption, position, new Vector2(width, 54f), () => r.ShowSection(index), ButtonStyle.Green, 20);
+        var rows = UiFactory.CreateRect(page, name);
+        rows.Stretch();
+        r.sectionTabs.Add(tab.SceneObject);
+        r.sectionPages.Add(rows.SceneObject);
+        return rows.Transform;
+    }
+
     static void Column(ControlsRebinder r, Transform page, string heading, IReadOnlyList<InputAction> actions, float centreX)
     {
         float width = LabelWidth + InputAction.Slots * (SlotWidth + SlotGap);
         float left = centreX - width / 2f;
-        var h = Label(page, heading + " heading", heading, 22, Palette.TextMuted, TextAnchor.MiddleLeft);
-        Place(h, new Vector2(left + 150f, 98f), new Vector2(300f, 30f));
+        if (heading.Length > 0)
+        {
+            var h = Label(page, heading + " heading", heading, 22, Palette.TextMuted, TextAnchor.MiddleLeft);
+            Place(h, new Vector2(left + 150f, 98f), new Vector2(300f, 30f));
+        }
         for (int i = 0; i < actions.Count; i++)
         {
             float y = 64f - i * RowPitch;

@@ -3,13 +3,17 @@ using System.Numerics;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Content.Kit;
+using Route40.Game.Core;
 using Route40.Game.Core.SceneFlow;
 using Route40.Game.Frontend;
 using static Route40.Content.LevelUi.ScreenWidgets;
 
 namespace Route40.Content.Frontend;
 
-/// <summary>The front end's pieces on top of the level screens' ones: buttons with the click sound and a bounce, balance pills, modal cards.</summary>
+/// <summary>
+/// The front end's pieces on top of the level screens' ones: buttons with the click sound and a bounce, balance
+/// pills, modal cards, loading bars, and the settings' and profile's headed sections, choice buttons and sliders.
+/// </summary>
 public static class FrontWidgets
 {
     /// <summary>The click sound, then the action.</summary>
@@ -52,6 +56,36 @@ public static class FrontWidgets
         t.rectTransform.offsetMin = new Vector2(50f, 0f);
         t.rectTransform.offsetMax = new Vector2(-16f, 0f);
         return t;
+    }
+
+    static readonly Vector2 TopRight = new(1f, 1f);
+
+    /// <summary>Where the coin and gem pills sit at the top right of every front-end screen: offset from the corner, and width.</summary>
+    public static readonly (Vector2 At, float Width) CoinPill = (new(-214f, -18f), 200f), GemPill = (new(-22f, -18f), 170f);
+
+    /// <summary>
+    /// The coin and gem balances at the top right, where the menu has them. With <paramref name="follow"/> each figure
+    /// follows its balance's preference key by itself; otherwise the screen writes them.
+    /// </summary>
+    public static (Text Coins, Text Gems) BalancePills(Transform parent, bool follow)
+    {
+        var coins = Pill(parent, "Coins", Icons.Coin, TopRight, CoinPill.At, CoinPill.Width);
+        var gems = Pill(parent, "Gems", Icons.Gem, TopRight, GemPill.At, GemPill.Width);
+        if (follow)
+        {
+            Follow(coins, Constants.Totalreward);
+            Follow(gems, Constants.Totalrewardgem);
+        }
+        return (coins, gems);
+    }
+
+    /// <summary>Keeps a pill's figure on a balance's preference key, whatever changes it.</summary>
+    public static Text Follow(Text figure, string key)
+    {
+        var b = figure.Transform.Parent!.SceneObject.AddComponent<BalanceText>();
+        b.key = key;
+        b.label = figure;
+        return figure;
     }
 
     /// <summary>
@@ -106,5 +140,46 @@ public static class FrontWidgets
         t.outlineWidth = 1.5f;
         Place(t, position, box);
         return t;
+    }
+
+    /// <summary>A dark well with a small muted heading at its top.</summary>
+    public static RectTransform Section(Transform parent, string name, string heading, Vector2 position, Vector2 size)
+    {
+        var box = Inset(parent, name, position, size);
+        var h = Label(box.Transform, "Heading", heading, 22, Palette.TextMuted);
+        Place(h, new Vector2(0f, size.Y / 2f - 24f), new Vector2(size.X - 30f, 30f));
+        return box;
+    }
+
+    /// <summary>
+    /// A plate button whose first child is a mark shown while it is the chosen one (a plate of the chosen colour
+    /// over the grey one), then its caption.
+    /// </summary>
+    public static Button Choice(Transform parent, string name, string caption, Vector2 position, Vector2 size, Action onClick,
+        ButtonStyle chosen = ButtonStyle.Blue, int fontSize = 24)
+    {
+        var b = UiFactory.CreateButton(parent, name, UiSkin.Button(ButtonStyle.Grey), null, fontSize, size);
+        Place(b, position);
+        b.colors = UiKit.PlateColors;
+        var mark = UiFactory.CreateImage(b.Transform, "Selected", UiSkin.Button(chosen), Color.white, size);
+        mark.raycastTarget = false;
+        mark.rectTransform.Stretch();
+        mark.SceneObject.SetActive(false);
+        var t = Label(b.Transform, "Text", caption, fontSize);
+        var tr = t.rectTransform;
+        tr.Stretch(6f);
+        tr.offsetMin = new Vector2(6f, 10f);
+        b.onClick.AddListener(onClick);
+        return b;
+    }
+
+    /// <summary>A house-style slider; the read-out text sits to its right.</summary>
+    public static Slider Slider(Transform parent, string name, Vector2 position, float width, out Text readout, float readoutWidth = 80f)
+    {
+        var s = UiKit.Slider(parent, name, new Vector2(width, 30f));
+        Place(s, position);
+        readout = Label(parent, name + " value", "", 24, Palette.Text, TextAnchor.MiddleRight);
+        Place(readout, position + new Vector2(width / 2f + 18f + readoutWidth / 2f, 0f), new Vector2(readoutWidth, 34f));
+        return s;
     }
 }

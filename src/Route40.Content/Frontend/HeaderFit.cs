@@ -5,19 +5,21 @@ using Route40.Engine.UI;
 namespace Route40.Content.Frontend;
 
 /// <summary>
-/// The top of a selection screen at a bigger interface size: the coin and gem chips stack down the right edge instead
-/// of standing side by side, whatever sits under them moves down as far, and the title ribbon takes the free width
-/// between the back button and the chips (centred there when the middle of the screen is not free). Pieces that stood
-/// under the chips take the place given for the bigger sizes.
+/// The top of a selection screen at a bigger interface size: the balance pills stack down the right edge instead of
+/// standing side by side (the one beside the corner's goes under it), and the title ribbon takes the free width between
+/// the back button and the pills (centred there when the middle of the screen is not free). Pieces that stood under the
+/// pills take the place given for the bigger sizes.
 /// </summary>
 public sealed class HeaderFit : Behaviour
 {
-    public RectTransform? ribbon, back, coins, gems;
+    public RectTransform? ribbon, back;
+    /// <summary>The balance pill in the top right corner, and the one beside it (anchored and pivoted at the top right).</summary>
+    public RectTransform? corner, beside;
     /// <summary>Pieces under the chips (the garage's offer) with the corner and position they take at the bigger sizes.</summary>
     public readonly List<(RectTransform Rect, Vector2 Corner, Vector2 Position)> movedWhenGrown = new();
     const float Gap = 10f;
 
-    Vector2 _gemsHome, _ribbonHome;
+    Vector2 _besideHome, _ribbonHome;
     float _ribbonWidth;
     readonly Dictionary<RectTransform, (Vector2 Corner, Vector2 Position)> _home = new();
     float _for = -1f;
@@ -25,7 +27,7 @@ public sealed class HeaderFit : Behaviour
 
     protected override void Start()
     {
-        if (gems is not null) _gemsHome = gems.anchoredPosition;
+        if (beside is not null) _besideHome = beside.anchoredPosition;
         if (ribbon is not null) (_ribbonHome, _ribbonWidth) = (ribbon.anchoredPosition, ribbon.sizeDelta.X);
         foreach (var (b, _, _) in movedWhenGrown) _home[b] = (b.anchorMin, b.anchoredPosition);
         Arrange();
@@ -42,10 +44,10 @@ public sealed class HeaderFit : Behaviour
         _size = Canvas.CanvasSize;
         bool grown = _for > 1.001f;
         float drop = 0f;
-        if (gems is not null && coins is not null)
+        if (beside is not null && corner is not null)
         {
-            drop = grown ? coins.sizeDelta.Y + Gap : 0f;
-            gems.anchoredPosition = grown ? new Vector2(coins.anchoredPosition.X, coins.anchoredPosition.Y - drop) : _gemsHome;
+            drop = grown ? corner.sizeDelta.Y + Gap : 0f;
+            beside.anchoredPosition = grown ? new Vector2(corner.anchoredPosition.X, corner.anchoredPosition.Y - drop) : _besideHome;
         }
         foreach (var (b, corner, position) in movedWhenGrown)
         {
@@ -62,7 +64,7 @@ public sealed class HeaderFit : Behaviour
             return;
         }
         float left = back is null ? 0f : back.anchoredPosition.X + back.sizeDelta.X;
-        float right = coins is null ? _size.X : _size.X + coins.anchoredPosition.X - coins.sizeDelta.X;
+        float right = corner is null ? _size.X : _size.X + corner.anchoredPosition.X - MathF.Max(corner.sizeDelta.X, beside?.sizeDelta.X ?? 0f);
         left += Gap;
         right -= Gap;
         float w = MathF.Min(_ribbonWidth, right - left);

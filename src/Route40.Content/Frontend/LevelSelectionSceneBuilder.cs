@@ -33,10 +33,7 @@ public static class LevelSelectionSceneBuilder
         var root = new SceneObject("LevelSelection");
         var canvas = UiFactory.CreateCanvas("SelectionCanvas");
         canvas.Transform.SetParent(root.Transform, false);
-        var bg = new SceneObject("Backdrop", canvas.Transform).AddComponent<RawImage>();
-        bg.texture = SelectionArt.Backdrop;
-        bg.rectTransform.Stretch();
-        bg.raycastTarget = false;
+        FrontArt.Backdrop(canvas.Transform, FrontArt.Showroom, "Backdrop");
 
         var popup = MessagePopup(root.Transform);
         var loading = LoadingPanel(root.Transform, "Loading");
@@ -76,13 +73,12 @@ public static class LevelSelectionSceneBuilder
 
         TitleRibbon(panel.Transform, "SELECT MODE");
         BackButton(panel.Transform, modes.back);
-        modes.coinsTxt = BalanceChip(panel.Transform, "Coins", Constants.Totalreward, Icons.Coin, new Vector2(-24f, -24f));
-        modes.GemsTxt = BalanceChip(panel.Transform, "Gems", Constants.Totalrewardgem, Icons.Gem, new Vector2(-224f, -24f));
+        (modes.coinsTxt, modes.GemsTxt) = BalancePills(panel.Transform);
 
         (string name, string blurb, Texture2D art, int levels)[] cards =
         [
-            ("CITY", "Stops, tolls and traffic", SelectionArt.CityCard, Constants.TotallevelofMode[0]),
-            ("OFFROAD", "Mountain tracks and weather", SelectionArt.OffroadCard, Constants.TotallevelofMode[1]),
+            ("CITY", "Stops, tolls and traffic", FrontArt.CityCard, Constants.TotallevelofMode[0]),
+            ("OFFROAD", "Mountain tracks and weather", FrontArt.OffroadCard, Constants.TotallevelofMode[1]),
         ];
         Button? first = null;
         // the cards and the offers below them shrink back under the title when the interface size leaves too little room
@@ -112,15 +108,15 @@ public static class LevelSelectionSceneBuilder
             var hover = Outline(card.Transform, "Hover", new Vector2(478f, 428f), Palette.Highlight, 6f);
             hover.SetActive(false);
 
-            // the lock covers the card; its video button sits on top
+            // the lock covers the card; its video button sits on top, above the card's line of levels
             var lockImg = UiFactory.CreateImage(card.Transform, "Lock", null, Palette.Overlay.WithAlpha(0.74f), new Vector2(470f, 420f));
             Place(lockImg, Vector2.Zero);
-            Icon(lockImg.Transform, "LockIcon", Icons.Lock, new Vector2(0f, 80f), 96f);
+            Icon(lockImg.Transform, "LockIcon", Icons.Lock, new Vector2(0f, 96f), 96f);
             var lockText = Label(lockImg.Transform, "LockText", name + "  ·  LOCKED", 34, Palette.Highlight);
-            Place(lockText, new Vector2(0f, 10f), new Vector2(400f, 44f));
+            Place(lockText, new Vector2(0f, 26f), new Vector2(400f, 44f));
             var hint = Label(lockImg.Transform, "Hint", "Open City level 5 to unlock", 22, Palette.TextMuted);
-            Place(hint, new Vector2(0f, -28f), new Vector2(420f, 30f));
-            var video = WideButton(lockImg.Transform, "WatchVideo", "", ButtonStyle.Yellow, new Vector2(0f, -110f), modes.On_presswatchvideoModesUnlock, Icons.Video, 410f, 86f, 22);
+            Place(hint, new Vector2(0f, -10f), new Vector2(420f, 30f));
+            var video = WideButton(lockImg.Transform, "WatchVideo", "", ButtonStyle.Yellow, new Vector2(0f, -82f), modes.On_presswatchvideoModesUnlock, Icons.Video, 410f, 80f, 22);
             var videoText = video.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!;
             videoText.wrap = true;
             lockImg.SceneObject.SetActive(false);
@@ -160,11 +156,13 @@ public static class LevelSelectionSceneBuilder
         levels.AdBreakLoading = adBreak;
         levels.ModesLevel = [.. Constants.TotallevelofMode];
         levels.DeveloperPage = DeveloperPage;
-        var title = TitleRibbon(panel.Transform, "SELECT LEVEL", ButtonStyle.Orange, 560f);
+        var title = TitleRibbon(panel.Transform, "SELECT LEVEL");
+        title.resizeTextForBestFit = true;
+        title.resizeTextMinSize = 30;
+        title.resizeTextMaxSize = 42;
         panel.SceneObject.AddComponent<LevelPanelTitle>().title = title;
         BackButton(panel.Transform, levels.Back);
-        levels.coinsTxt = BalanceChip(panel.Transform, "Coins", Constants.Totalreward, Icons.Coin, new Vector2(-24f, -24f));
-        levels.gemsTxt = BalanceChip(panel.Transform, "Gems", Constants.Totalrewardgem, Icons.Gem, new Vector2(-224f, -24f));
+        (levels.coinsTxt, levels.gemsTxt) = BalancePills(panel.Transform);
 
         int tiles = Constants.TotallevelofMode.Max();
         int rows = (tiles + 1 + Columns - 1) / Columns;
@@ -181,7 +179,7 @@ public static class LevelSelectionSceneBuilder
         for (int m = 0; m < Constants.TotallevelofMode.Length; m++)
         {
             var list = new LevelsThumbnail();
-            for (int i = 0; i < Constants.TotallevelofMode[m]; i++) list.thumbnails.Add(SelectionArt.Placeholder(m));
+            for (int i = 0; i < Constants.TotallevelofMode[m]; i++) list.thumbnails.Add(FrontArt.Placeholder(m));
             levels.ModesLevelsthumbnails.Add(list);
         }
         for (int i = 0; i < tiles; i++) Tile(levels.content, i, "Level " + FrontendFigure(i + 1));

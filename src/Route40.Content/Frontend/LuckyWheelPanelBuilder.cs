@@ -33,15 +33,17 @@ public static class LuckyWheelPanelBuilder
     /// <summary>The pointer's tip, above the wheel's centre.</summary>
     public const float PointerReach = SliceRadius - 6f;
 
-    static readonly Vector2 WheelCentre = new(-262f, -22f);
+    static readonly Vector2 WheelCentre = new(-262f, -10f);
 
     /// <param name="coinCounter">the screen's own coin counter, which the prizes fly into; without one the panel shows its own balance</param>
     /// <param name="withAdBreak">false when the screen hands the wheel its own ad-break panel (<see cref="Spinner.AdBREAKLoading"/>)</param>
     public static SceneObject Build(Transform parent, Transform? coinCounter = null, bool withAdBreak = true)
     {
         var panel = Backdrop(parent, "SpinPanel", 0.78f);
-        var card = Card(panel, new Vector2(1120f, 600f), -18f);
-        Ribbon(card, "LUCKY WHEEL", ButtonStyle.Orange, 480f);
+        // the card's top stays below the wallet's credit notices in the top right corner
+        var card = Card(panel, new Vector2(1120f, 540f), -61f);
+        // a ribbon narrow enough to clear the pointer
+        Ribbon(card, "LUCKY WHEEL", ButtonStyle.Orange, 420f);
         // it eases in as the menu's other panels do
         panel.AddComponent<PanelIntro>().slide = card;
 
@@ -70,39 +72,39 @@ public static class LuckyWheelPanelBuilder
         // the right-hand column
         const float column = 276f;
         var title = Label(card.Transform, "Title", "SPIN & WIN", 44, Palette.TextGold);
-        Place(title, new Vector2(column, 206f), new Vector2(440f, 56f));
+        Place(title, new Vector2(column, 176f), new Vector2(440f, 56f));
         var info = Label(card.Transform, "Info", "A FREE SPIN EVERY DAY - UP TO 500 COINS", 20, Palette.TextMuted);
-        Place(info, new Vector2(column, 164f), new Vector2(460f, 28f));
+        Place(info, new Vector2(column, 134f), new Vector2(460f, 28f));
 
-        var countdown = Inset(card.Transform, "Countdown", new Vector2(column, 84f), new Vector2(400f, 104f));
+        var countdown = Inset(card.Transform, "Countdown", new Vector2(column, 54f), new Vector2(400f, 104f));
         var nextCaption = Label(countdown.Transform, "Caption", "NEXT FREE SPIN IN", 22, Palette.TextMuted);
         Place(nextCaption, new Vector2(0f, 26f), new Vector2(380f, 30f));
         var nextSpin = Label(countdown.Transform, "NextSpin", "24:00:00", 46, Palette.TextGold);
         Place(nextSpin, new Vector2(0f, -16f), new Vector2(380f, 56f));
         countdown.SceneObject.SetActive(false);
-        var ready = Inset(card.Transform, "Ready", new Vector2(column, 84f), new Vector2(400f, 104f));
+        var ready = Inset(card.Transform, "Ready", new Vector2(column, 54f), new Vector2(400f, 104f));
         var readyText = Label(ready.Transform, "Text", "YOUR FREE SPIN IS READY!", 28, Palette.ConfirmLight);
         Place(readyText, Vector2.Zero, new Vector2(380f, 44f));
 
-        var spin = WideButton(card.Transform, "SPIN", "SPIN", ButtonStyle.Green, new Vector2(column, -40f), spinner.Spin, Icons.Play, 340f, 104f, 46);
+        var spin = WideButton(card.Transform, "SPIN", "SPIN", ButtonStyle.Green, new Vector2(column, -70f), spinner.Spin, Icons.Play, 340f, 104f, 46);
         Pulse(spin, 0.05f);
-        var extra = WideButton(card.Transform, "EXTRA SPIN", "EXTRA SPIN", ButtonStyle.Yellow, new Vector2(column, -40f), spinner.WatchVideoSpin, Icons.Video, 340f, 104f, 34);
+        var extra = WideButton(card.Transform, "EXTRA SPIN", "EXTRA SPIN", ButtonStyle.Yellow, new Vector2(column, -70f), spinner.WatchVideoSpin, Icons.Video, 340f, 104f, 34);
         extra.SceneObject.SetActive(false);
-        var coins = WideButton(card.Transform, "FREE COINS", "+1000 COINS", ButtonStyle.Blue, new Vector2(column, -164f), spinner.WatchVideoToEarnReward, Icons.Video, 340f, 84f, 30);
-        var close = RoundButton(card.Transform, "Close", Icons.Close, ButtonStyle.Red, new Vector2(-520f, 262f), 72f, spinner.OnClose);
+        var coins = WideButton(card.Transform, "FREE COINS", "+1000 COINS", ButtonStyle.Blue, new Vector2(column, -194f), spinner.WatchVideoToEarnReward, Icons.Video, 340f, 84f, 30);
+        var close = RoundButton(card.Transform, "Close", Icons.Close, ButtonStyle.Red, new Vector2(-520f, 232f), 72f, spinner.OnClose);
 
         // the balance, which the coins fly into
         var counter = coinCounter;
         if (counter is null)
         {
-            spinner.coinsTxt = SelectionWidgets.BalanceChip(panel.Transform, "Coins", Constants.Totalreward, Icons.Coin, new Vector2(-24f, -22f));
+            spinner.coinsTxt = FrontWidgets.Follow(FrontWidgets.Pill(panel.Transform, "Coins", Icons.Coin, new Vector2(1f, 1f), FrontWidgets.CoinPill.At, FrontWidgets.CoinPill.Width), Constants.Totalreward);
             counter = spinner.coinsTxt.Transform.Parent!.Find("Icon")!;
         }
 
         // the result popup, over the right-hand column so the pointer and its segment stay in sight
         var popup = Backdrop(panel.Transform, "MsgPanel", 0.3f);
-        var box = Card(popup, new Vector2(520f, 400f), -28f);
-        UiObjects.RectOf(box.SceneObject).anchoredPosition = new Vector2(column, -28f);
+        var box = Card(popup, new Vector2(520f, 396f), -112f);
+        UiObjects.RectOf(box.SceneObject).anchoredPosition = new Vector2(column, -112f);
         var message = Label(box.Transform, "msgTxt", "", 38, Palette.TextGold);
         message.wrap = true;
         Place(message, new Vector2(0f, 104f), new Vector2(460f, 140f));
@@ -114,7 +116,7 @@ public static class LuckyWheelPanelBuilder
         buttons.SceneObject.SetActive(false);
 
         var adBreak = withAdBreak ? AdBreakBuilder.Build(panel.Transform) : null;
-        var fly = CoinFlyBuilder.Build(panel.Transform, counter, 14, new Vector2(column, 40f));
+        var fly = CoinFlyBuilder.Build(panel.Transform, counter, 14, new Vector2(column, -44f));
 
         spinner.spinBtn = spin.SceneObject;
         spinner.spinButton = spin;

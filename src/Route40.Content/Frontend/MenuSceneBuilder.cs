@@ -32,6 +32,8 @@ public static class MenuSceneBuilder
         var canvas = UiFactory.CreateCanvas("MenuCanvas");
         var root = canvas.Transform;
         var menu = canvas.SceneObject.AddComponent<UIManager_Listener>();
+        // a minute without input on the menu starts the demo
+        canvas.SceneObject.AddComponent<Demo.DemoIdleWatcher>();
 
         menu.main_menu = MainPanel(root, menu);
         var (coins, gems) = TopBar(root, menu);
@@ -48,9 +50,10 @@ public static class MenuSceneBuilder
         menu.exit_panel = MenuPanels.Exit(root, menu);
         menu.ProfilePanel = Hidden(ProfilePanelBuilder.Build(root));
 
+        // the gift's coins fly into the coin counter: its dimmed backdrop stays below it
+        menu.MessagePanel = MenuPanels.Gift(root);
         // the balances and the driver stay above every panel
         root.Find("TopBar")!.SetAsLastSibling();
-        menu.MessagePanel = MenuPanels.Gift(root);
         menu.SorryPanel = MenuPanels.Sorry(root);
         menu.Notice = MenuPanels.Notice(root);
         menu.NoticePanel = menu.Notice.SceneObject.Transform.Parent!.SceneObject;
@@ -191,8 +194,7 @@ public static class MenuSceneBuilder
         menu.driverImage = picture;
         menu.driverPictures = DriverPortraits.All;
 
-        menu.coinsTxt = Pill(bar.Transform, "Coins", Icons.Coin, new Vector2(1f, 1f), new Vector2(-214f, -18f), 200f);
-        var gems = Pill(bar.Transform, "Gems", Icons.Gem, new Vector2(1f, 1f), new Vector2(-22f, -18f), 170f);
+        (menu.coinsTxt, var gems) = BalancePills(bar.Transform, follow: false);
         menu.GemTxt.Add(gems);
         return (menu.coinsTxt, gems);
     }

@@ -4,7 +4,7 @@ using Route40.Engine.UI;
 using Route40.Content.Kit;
 using Route40.Game.Frontend;
 using static Route40.Content.LevelUi.ScreenWidgets;
-using static Route40.Content.Frontend.FrontendWidgets;
+using static Route40.Content.Frontend.FrontWidgets;
 
 namespace Route40.Content.Frontend;
 

@@ -11,34 +11,26 @@ using static Route40.Content.LevelUi.ScreenWidgets;
 
 namespace Route40.Content.Frontend;
 
-/// <summary>The pieces the selection screens share: the top bar, balance chips, the message popup and the loading panel.</summary>
+/// <summary>The pieces the selection screens share: the title ribbon, the back button, the message popup and the loading panel.</summary>
 public static class SelectionWidgets
 {
     public const int PopupOrder = 50, LoadingOrder = 55;
     public const string DeveloperPage = "https://play.google.com/store/apps/developer?id=Route40";
 
-    /// <summary>A coin or gem balance at the top right that follows its preference key.</summary>
-    public static Text BalanceChip(Transform parent, string name, string key, Sprite icon, Vector2 position)
+    /// <summary>
+    /// The coin and gem balances at the top right, each following its preference key; at the bigger interface sizes
+    /// the screen's <see cref="HeaderFit"/> stacks them down the right edge.
+    /// </summary>
+    public static (Text Coins, Text Gems) BalancePills(Transform parent)
     {
-        var chip = UiFactory.CreateImage(parent, name, UiSkin.PanelInset, Color.white, new Vector2(190f, 56f));
-        chip.raycastTarget = false;
-        chip.rectTransform.Place(new Vector2(1f, 1f), position, new Vector2(190f, 56f), new Vector2(1f, 1f));
-        var ic = UiFactory.CreateImage(chip.Transform, "Icon", icon, Color.white, new Vector2(46f, 46f));
-        ic.raycastTarget = false;
-        ic.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(46f, 46f), new Vector2(0f, 0.5f));
-        var t = Label(chip.Transform, "Figure", "0", 28, alignment: TextAnchor.MiddleRight);
-        t.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-14f, 2f), new Vector2(126f, 44f), new Vector2(1f, 0.5f));
-        var b = chip.SceneObject.AddComponent<BalanceText>();
-        b.key = key;
-        b.label = t;
+        var (coins, gems) = FrontWidgets.BalancePills(parent, follow: true);
         var header = Header(parent);
-        if (name == "Gems") header.gems = chip.rectTransform;
-        else header.coins = chip.rectTransform;
-        return t;
+        (header.corner, header.beside) = (UiObjects.RectOf(gems.Transform.Parent!.SceneObject), UiObjects.RectOf(coins.Transform.Parent!.SceneObject));
+        return (coins, gems);
     }
 
-    /// <summary>The screen's title on a ribbon at the top centre.</summary>
-    public static Text TitleRibbon(Transform parent, string title, ButtonStyle style = ButtonStyle.Orange, float width = 520f)
+    /// <summary>The screen's title on a ribbon at the top centre, narrow enough to clear the balance pills at the top right.</summary>
+    public static Text TitleRibbon(Transform parent, string title, ButtonStyle style = ButtonStyle.Orange, float width = 420f)
     {
         var ribbon = UiFactory.CreateImage(parent, "TitleRibbon", UiSkin.Button(style), Color.white, new Vector2(width, 82f));
         ribbon.raycastTarget = false;

@@ -7,13 +7,14 @@ using Route40.Driving.Controls;
 using Route40.Game.Core;
 using Route40.Game.Frontend;
 using static Route40.Content.LevelUi.ScreenWidgets;
-using static Route40.Content.Frontend.FrontendWidgets;
+using static Route40.Content.Frontend.FrontWidgets;
 
 namespace Route40.Content.Frontend;
 
 /// <summary>
-/// The settings panel: a general page (volumes, graphics, driving controls, keyboard steering, version, privacy)
-/// and a controls page listing every driving and menu action with its keys or pad controls. The panel covers
+/// The settings panel: a general page (volumes, graphics, driving controls, keyboard steering, version, privacy),
+/// a controls page listing every driving and menu action with its keys or pad controls, a camera page (the driving
+/// camera's views), a sound-cue page and a display page (interface size, colour-blind mode). The panel covers
 /// its parent and comes back hidden; the menu shows it.
 /// </summary>
 public static class SettingsPanelBuilder
@@ -33,12 +34,16 @@ public static class SettingsPanelBuilder
         Ribbon(card, "SETTINGS", ButtonStyle.Blue, 420f);
         var close = RoundButton(card.Transform, "Close", Icons.Close, ButtonStyle.Red, new Vector2(CardSize.X / 2f - 46f, CardSize.Y / 2f - 46f), 72f, s.OnPress_Close);
 
-        var general = Choice(card.Transform, "GeneralTab", "GENERAL", new Vector2(-245f, 202f), new Vector2(230f, 62f), s.ShowGeneral, ButtonStyle.Orange, 26);
-        var controlsTab = Choice(card.Transform, "ControlsTab", "CONTROLS", new Vector2(0f, 202f), new Vector2(230f, 62f), s.ShowControls, ButtonStyle.Orange, 26);
-        var displayTab = Choice(card.Transform, "DisplayTab", "DISPLAY", new Vector2(245f, 202f), new Vector2(230f, 62f), s.ShowDisplay, ButtonStyle.Orange, 26);
+        // the tabs in a row, clear of the close button
+        var tab = new Vector2(176f, 62f);
+        float TabX(int i) => -36f + (i - 2f) * (tab.X + 14f);
+        var general = Choice(card.Transform, "GeneralTab", "GENERAL", new Vector2(TabX(0), 202f), tab, s.ShowGeneral, ButtonStyle.Orange, 26);
+        var controlsTab = Choice(card.Transform, "ControlsTab", "CONTROLS", new Vector2(TabX(1), 202f), tab, s.ShowControls, ButtonStyle.Orange, 26);
+        var cameraTab = Choice(card.Transform, "CameraTab", "CAMERA", new Vector2(TabX(2), 202f), tab, () => s.ShowPage(2), ButtonStyle.Orange, 26);
+        var cuesTab = Choice(card.Transform, "CuesTab", "SOUND CUES", new Vector2(TabX(3), 202f), tab, () => s.ShowPage(3), ButtonStyle.Orange, 22);
+        var displayTab = Choice(card.Transform, "DisplayTab", "DISPLAY", new Vector2(TabX(4), 202f), tab, s.ShowDisplay, ButtonStyle.Orange, 26);
         s.generalTab = general.SceneObject;
         s.controlsTab = controlsTab.SceneObject;
-        s.displayTab = displayTab.SceneObject;
 
         s.generalPage = UiFactory.CreateRect(card.Transform, "General").SceneObject;
         UiObjects.RectOf(s.generalPage).Stretch();
@@ -51,11 +56,16 @@ public static class SettingsPanelBuilder
         s.ControlsFirstSelected = rebinder.rows.Count > 0 ? rebinder.rows[0].Slots[0] : null;
         controlsPage.SceneObject.SetActive(false);
 
+        var cameraPage = CameraPageBuilder.Build(card.Transform);
+        var cuesPage = CuePageBuilder.Build(card.Transform);
         var displayPage = UiFactory.CreateRect(card.Transform, "Display");
         displayPage.Stretch();
         s.displayPage = displayPage.SceneObject;
-        BuildDisplay(s, displayPage.Transform);
+        var displayFirst = BuildDisplay(s, displayPage.Transform);
         displayPage.SceneObject.SetActive(false);
+        s.extraPages = [cameraPage.SceneObject, cuesPage.SceneObject, displayPage.SceneObject];
+        s.extraTabs = [cameraTab.SceneObject, cuesTab.SceneObject, displayTab.SceneObject];
+        s.extraFirstSelected = [cameraPage.First, cuesPage.First, displayFirst];
 
         s.AdBREAKLoading = AdBreakBuilder.BuildPanel(root.Transform);
         _ = close;
@@ -114,7 +124,8 @@ public static class SettingsPanelBuilder
         s.FirstSelected = s.soundSlider;
     }
 
-    static void BuildDisplay(SettingsListner s, Transform page)
+    /// <summary>The interface size and the colour-blind mode; returns the widget focus starts on.</summary>
+    static Selectable? BuildDisplay(SettingsListner s, Transform page)
     {
         var size = Section(page, "InterfaceSize", "INTERFACE SIZE", new Vector2(0f, 70f), new Vector2(760f, 170f));
         s.uiScaleButtons = new SceneObject[DisplaySettings.UiScales.Length];
@@ -132,7 +143,7 @@ public static class SettingsPanelBuilder
         s.colourBlindOn = Choice(colour.Transform, "ColourBlindOn", "ON", new Vector2(100f, 0f), new Vector2(180f, 62f), () => s.OnPress_ColourBlind(true)).SceneObject;
         var cbHint = Label(colour.Transform, "Hint", "Fuel gauge, timer, speed limits, traffic lights and stops show shapes and patterns as well as colours", 18, Palette.TextMuted);
         Place(cbHint, new Vector2(0f, -60f), new Vector2(700f, 50f));
-        s.DisplayFirstSelected = s.uiScaleButtons[0].GetComponent<Selectable>();
+        return s.uiScaleButtons[0].GetComponent<Selectable>();
     }
 
     static SceneObject ControlTile(RectTransform parent, string name, string caption, float x, Action onClick, Action<Transform> glyph, Vector2 size)

@@ -44,7 +44,8 @@ public static class StorePanelBuilder
     /// </summary>
     public static Parts Build(Transform parent, UIManager_Listener menu, Text? coins, Text? gems)
     {
-        var (panel, card) = Modal(parent, "StorePanel", new Vector2(1120f, 520f), "STORE", ButtonStyle.Yellow, -40f, 0.45f, 360f);
+        // low enough that the wallet's credit notices in the top right corner clear the card and its close button
+        var (panel, card) = Modal(parent, "StorePanel", new Vector2(1120f, 520f), "STORE", ButtonStyle.Yellow, -64f, 0.45f, 360f);
         var store = panel.AddComponent<StoreListner>();
         CloseButton(card, () => menu.panelshandling("StoreClose"));
         store.coinsTxt = coins;

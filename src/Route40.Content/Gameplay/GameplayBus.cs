@@ -78,7 +78,7 @@ public static class GameplayBus
         }
 
         var flip = bus.AddComponent<CameraFlip>();
-        flip.cameras = rig.ExtraCameras;
+        flip.cameras = rig.CycleCameras;
         flip.leftIndicators = rig.LeftIndicators;
         flip.rightIndicators = rig.RightIndicators;
         flip.wiper = rig.WiperAnimator?.SceneObject;

@@ -72,6 +72,8 @@ public static class GameplaySceneBuilder
         var snowEmitter = snow.AddComponent<ParticleEmitter>();
         snowEmitter.EmitterKind = ParticleKind.Snow;
         snow.SetActive(def.Environment.Weather == Weather.Snow);
+        // the weather stays upright and where each view shows it (not inside the cab)
+        driveCamera.GetComponent<FollowCamera>()!.weather = [rain.Transform, snow.Transform];
         var thunder = new SceneObject("Thunder");
         var thunderSource = thunder.AddComponent<AudioSource>();
         thunderSource.playOnAwake = false;
@@ -82,7 +84,11 @@ public static class GameplaySceneBuilder
         var gcObj = new SceneObject("GameplayController");
         var gc = gcObj.AddComponent<GameplayController>();
         var hud = HudBuilder.Build(MissionTexts(def, levels));
-        LevelScreensBuilder.Build(hud.Canvas.Transform, hud.Hud);
+        var screens = LevelScreensBuilder.Build(hud.Canvas.Transform, hud.Hud);
+        // the run's own draws (the complete screen's bonuses, the coins' flights) come from its seed: a replay shows the same
+        var draws = new Random(unchecked((GameplayScenes.RunSeed * 7919 + mode * 104_729 + level * 131) ^ 0x5EED));
+        screens.Complete.Rng = draws;
+        foreach (var fly in hud.Canvas.SceneObject.GetComponentsInChildren<CoinsManager>(true)) fly.Rng = draws;
         hud.MissionStatementText.text = def.Missionstatement;
         // the player's stored controls hold from the first frame of the level
         Route40.Game.LevelUi.PauseListner.ApplyStoredControlMode();
@@ -147,6 +153,7 @@ public static class GameplaySceneBuilder
         WireFeatures(world, hud, gc);
         CutsceneWiring.Wire(world, CutsceneOverlayBuilder.Build(), timer, fuel);
         MinimapBuilder.Build(hud, world);
+        DriverCuesBuilder.Build(world, withSound);
 
         WaitBehindStart(driveCamera, world.StartPoint);
         gc.DriveCamera = driveCamera;
@@ -288,6 +295,10 @@ public static class GameplaySceneBuilder
         goal.coinimg = hud.CoinImage;
         goal.coinsManager = hud.GoalCoinFly;
         if (bus.GetComponent<VehicleCameraSettings>() is { } settings) settings.followCamera = driveCamera.GetComponent<FollowCamera>();
+        var flip = bus.GetComponent<Route40.Game.LevelUi.CameraFlip>()!;
+        flip.driveCamera = driveCamera;
+        flip.caption = hud.CameraCaption;
+        flip.captionText = new TextLink(hud.CameraCaption.Transform.GetChild(0).SceneObject.GetComponent<Route40.Engine.UI.Text>()!);
     }
 
     static SceneObject? Lift(SceneObject? barrier)

@@ -12,8 +12,15 @@ public static class GameplayScenes
     /// <summary>Whether the scenes put the run autopilot in, so the bus drives itself (run-level --autopilot in the window).</summary>
     public static bool Autopilot { get; set; }
 
+    /// <summary>
+    /// Mixed into every level run's random seed (with the mode and level). Command runs leave it at 0, so a
+    /// level plays the same in every process; the game a player plays sets it once from the clock.
+    /// </summary>
+    public static int RunSeed { get; set; }
+
     public static void Register()
     {
+        Route40.Game.Core.SceneFlow.GameBoot.RegisterActions();
         Register(Constants.CityGameplayScene, Constants.CityMode);
         Register(Constants.OffroadGameplayScene, Constants.OffroadMode);
     }
@@ -23,7 +30,13 @@ public static class GameplayScenes
         Scenes.Register(name, _ =>
         {
             var scene = GameplaySceneBuilder.Build(mode, WithSound);
-            if (scene is not null && Autopilot) new SceneObject("Autopilot").AddComponent<Runs.RunAutopilot>().Scene = scene;
+            if (scene is null) return;
+            // a run is recorded (or a recording played) from here on; both set up the same objects in the same order
+            if (Replays.ReplayPlayback.Current is { } playback) playback.SceneBuilt();
+            else Replays.ReplayRecorder.SceneBuilt(scene);
+            // the demo shows no ads: a video the autopilot takes counts as watched at once
+            if (Demo.DemoMode.Active) new SceneObject("DemoAds").AddComponent<Route40.Game.Gameplay.HeadlessAdService>();
+            if (Autopilot) new SceneObject("Autopilot").AddComponent<Runs.RunAutopilot>().Scene = scene;
         });
     }
 }

@@ -3,6 +3,7 @@ using Route40.Content.Buses;
 using Route40.Content.Kit;
 using Route40.Content.Sounds;
 using Route40.Driving;
+using Route40.Driving.Controls;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.Core;
@@ -46,9 +47,9 @@ public static class CabinHudBuilder
         var t = cabin.Transform;
 
         // above the speedometer: left, hazard, right
-        var left = CabinButton(badges, t, "IndicatorLeft", Icons.ArrowLeft, ButtonStyle.Blue, new Vector2(-196f, 466f), CabinAction.IndicatorLeft, m.LeftIndicatorsEnable);
-        var hazard = CabinButton(badges, t, "Hazard", CabinArt.Hazard, ButtonStyle.Grey, new Vector2(-130f, 466f), CabinAction.Hazard, m.HazardIndicator);
-        var right = CabinButton(badges, t, "IndicatorRight", Icons.ArrowRight, ButtonStyle.Blue, new Vector2(-64f, 466f), CabinAction.IndicatorRight, m.RightIndicatorsEnable);
+        var left = CabinButton(badges, t, "IndicatorLeft", Icons.ArrowLeft, ButtonStyle.Blue, new Vector2(-196f, 466f), CabinActions.IndicatorLeft, m.LeftIndicatorsEnable);
+        var hazard = CabinButton(badges, t, "Hazard", CabinArt.Hazard, ButtonStyle.Grey, new Vector2(-130f, 466f), CabinActions.Hazard, m.HazardIndicator);
+        var right = CabinButton(badges, t, "IndicatorRight", Icons.ArrowRight, ButtonStyle.Blue, new Vector2(-64f, 466f), CabinActions.IndicatorRight, m.RightIndicatorsEnable);
         m.indicator_left = Arrow(left.Icon);
         m.Indicator_right = Arrow(right.Icon);
         m.hazardBtn = hazard.Face;
@@ -58,19 +59,19 @@ public static class CabinHudBuilder
         // beside it, two columns: belt, wipers, radio, announcements; horn, camera, control mode, settings
         const float colA = -266f, colB = -332f;
         float[] rows = [398f, 332f, 266f, 200f];
-        var belt = CabinButton(badges, t, "SeatBeltBtn", CabinArt.SeatBelt, ButtonStyle.Red, new Vector2(colA, rows[0]), CabinAction.SeatBelt, m.SetUpSeatBelt);
+        var belt = CabinButton(badges, t, "SeatBeltBtn", CabinArt.SeatBelt, ButtonStyle.Red, new Vector2(colA, rows[0]), CabinActions.SeatBelt, m.SetUpSeatBelt);
         m.SeatBeltBtn = belt.Face;
         m.onBelt = UiSkin.RoundButton(ButtonStyle.Green);
         m.OffBelt = UiSkin.RoundButton(ButtonStyle.Red);
         belt.Face.SceneObject.AddComponent<Animator>().Controller = CabinAnimations.ButtonBeat();
 
-        var wiper = CabinButton(badges, t, "WiperBtn", CabinArt.Wiper, ButtonStyle.Blue, new Vector2(colA, rows[1]), CabinAction.Wipers, m.SetUpWiper);
+        var wiper = CabinButton(badges, t, "WiperBtn", CabinArt.Wiper, ButtonStyle.Blue, new Vector2(colA, rows[1]), CabinActions.Wipers, m.SetUpWiper);
         m.wiperBtn = wiper.Face;
         m.onwiper = UiSkin.RoundButton(ButtonStyle.Green);
         m.offWiper = UiSkin.RoundButton(ButtonStyle.Blue);
         m.wiperImg = WiperSign(wiper.Icon);
 
-        var radio = CabinButton(badges, t, "RadioBtn", CabinArt.Radio, ButtonStyle.Blue, new Vector2(colA, rows[2]), CabinAction.RadioNext, m.SetMusicChanel);
+        var radio = CabinButton(badges, t, "RadioBtn", CabinArt.Radio, ButtonStyle.Blue, new Vector2(colA, rows[2]), CabinActions.RadioNext, m.SetMusicChanel);
         radio.Icon.rectTransform.anchoredPosition = new Vector2(0f, 7f);
         var station = Small(radio.Face.Transform, "Station", "", 13, Palette.TextGold);
         station.rectTransform.Place(BottomCentre, new Vector2(0f, 5f), new Vector2(Button, 16f), BottomCentre);
@@ -78,25 +79,22 @@ public static class CabinHudBuilder
         m.stationNames = SoundKit.RadioStationNames;
 
         var announce = CabinButton(badges, t, "AnnounceBtn", CabinArt.Announce, ButtonStyle.Blue, new Vector2(colA, rows[3]), null, m.SetAlertList);
-        Badge(badges, announce.Face.Transform, CabinKeys.KeyName(CabinAction.Announce1) + "-" + CabinKeys.KeyName(CabinAction.Announce6), CabinKeys.PadName(CabinAction.AnnounceNext));
+        Badge(badges, announce.Face.Transform, CabinActions.AnnouncementsBadge);
 
-        var names = ControlHints.Names;
-        var horn = CabinButton(badges, t, "HornBtn", Icons.Horn, ButtonStyle.Blue, new Vector2(colB, rows[0]), null, m.PlayHorn);
-        Badge(badges, horn.Face.Transform, names.NameOf(DriveAction.Horn, HintDevice.Keyboard), names.NameOf(DriveAction.Horn, HintDevice.Gamepad));
-        var camera = CabinButton(badges, t, "CameraBtn", Icons.Camera, ButtonStyle.Blue, new Vector2(colB, rows[1]), null, m.CameraFlip);
-        Badge(badges, camera.Face.Transform, names.NameOf(DriveAction.Camera, HintDevice.Keyboard), names.NameOf(DriveAction.Camera, HintDevice.Gamepad));
-        var mode = CabinButton(badges, t, "ControlModeBtn", CabinArt.LeftRight, ButtonStyle.Blue, new Vector2(colB, rows[2]), CabinAction.ControlMode, m.ControllChange);
+        var horn = CabinButton(badges, t, "HornBtn", Icons.Horn, ButtonStyle.Blue, new Vector2(colB, rows[0]), DrivingActions.Horn, m.PlayHorn);
+        var camera = CabinButton(badges, t, "CameraBtn", Icons.Camera, ButtonStyle.Blue, new Vector2(colB, rows[1]), DrivingActions.Camera, m.CameraFlip);
+        var mode = CabinButton(badges, t, "ControlModeBtn", CabinArt.LeftRight, ButtonStyle.Blue, new Vector2(colB, rows[2]), CabinActions.ControlMode, m.ControllChange);
         m.controllBtn = mode.Icon;
         m.left_right = CabinArt.LeftRight;
         m.tilt = CabinArt.Tilt;
         m.steering = Icons.SteeringWheel;
-        var gear = CabinButton(badges, t, "SettingsBtn", Icons.Settings, ButtonStyle.Blue, new Vector2(colB, rows[3]), CabinAction.Settings, m.OpenSettings);
+        var gear = CabinButton(badges, t, "SettingsBtn", Icons.Settings, ButtonStyle.Blue, new Vector2(colB, rows[3]), CabinActions.Settings, m.OpenSettings);
         m.settingsBtn = gear.Button;
         // the camera button never hides: while it is in reach, so are the cabin's keys
         m.reachProbe = camera.Button;
 
-        BuildStationList(t, m, rows[2]);
-        BuildAlertList(t, m, rows[3]);
+        BuildStationList(t, m, badges, rows[2]);
+        BuildAlertList(t, m, badges, rows[3]);
         BuildNoticeBoard(t, m);
         m.SeatBelt = BuildBeltAnimation(t);
 
@@ -138,7 +136,7 @@ public static class CabinHudBuilder
 
     readonly record struct CabinWidget(Button Button, Image Face, Image Icon);
 
-    static CabinWidget CabinButton(CabinBadges badges, Transform parent, string name, Sprite icon, ButtonStyle style, Vector2 position, CabinAction? key, Action onClick)
+    static CabinWidget CabinButton(CabinBadges badges, Transform parent, string name, Sprite icon, ButtonStyle style, Vector2 position, InputAction? action, Action onClick)
     {
         var b = UiFactory.CreateButton(parent, name, UiSkin.RoundButton(style), null, 20, new Vector2(Button));
         b.rectTransform.Place(BottomRight, position, new Vector2(Button));
@@ -151,22 +149,23 @@ public static class CabinHudBuilder
         i.raycastTarget = false;
         i.preserveAspect = true;
         i.rectTransform.Place(Centre, new Vector2(0f, 2f), new Vector2(Button * 0.56f), Centre);
-        if (key is { } k) Badge(badges, b.Transform, CabinKeys.KeyName(k), CabinKeys.PadName(k));
+        if (action is not null) Badge(badges, b.Transform, d => CabinActions.BadgeName(action, d));
         b.onClick.AddListener(onClick);
         var face = b.SceneObject.GetComponent<Image>()!;
         return new CabinWidget(b, face, i);
     }
 
     /// <summary>The key (or, with a pad, the pad button) that does the same, on a small plate at the button's top right.</summary>
-    static void Badge(CabinBadges badges, Transform button, string key, string pad)
+    static void Badge(CabinBadges badges, Transform button, Func<InputDevice, string> name)
     {
-        float w = 14f + 9f * Math.Max(key.Length, pad.Length);
+        string key = name(InputDevice.Keyboard);
+        float w = CabinBadges.Width(key);
         var plate = UiFactory.CreateImage(button, "Key", UiSkin.Panel, new Color(0.05f, 0.08f, 0.16f, 0.92f), new Vector2(w, 20f));
         plate.raycastTarget = false;
         plate.rectTransform.Place(new Vector2(1f, 1f), new Vector2(6f, 6f), new Vector2(w, 20f), new Vector2(1f, 1f));
         var text = Small(plate.Transform, "Text", key, 13, Palette.TextGold);
         text.rectTransform.Stretch();
-        badges.plates.Add(new CabinBadges.Plate(plate.SceneObject, text, key, pad));
+        badges.plates.Add(new CabinBadges.Plate(plate.SceneObject, text, name));
     }
 
     static Text Small(Transform parent, string name, string text, int size, Color colour)
@@ -223,7 +222,7 @@ public static class CabinHudBuilder
         return panel;
     }
 
-    static Button ListEntry(Transform panel, string name, string key, string caption, float y, float width, Action onClick, out SceneObject marker)
+    static Button ListEntry(Transform panel, CabinBadges badges, string name, InputAction action, string caption, float y, float width, Action onClick, out SceneObject marker)
     {
         var b = UiFactory.CreateButton(panel, name, UiSkin.Button(ButtonStyle.Grey), null, 20, new Vector2(width, 40f));
         b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(width, 40f), new Vector2(0.5f, 1f));
@@ -233,8 +232,11 @@ public static class CabinHudBuilder
         mark.rectTransform.Stretch();
         mark.SceneObject.SetActive(false);
         marker = mark.SceneObject;
-        var k = Small(b.Transform, "Key", key, 18, Palette.TextGold);
+        var k = Small(b.Transform, "Key", CabinActions.BadgeName(action, InputDevice.Keyboard), 18, Palette.TextGold);
         k.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(10f, 2f), new Vector2(24f, 24f), new Vector2(0f, 0.5f));
+        k.resizeTextForBestFit = true;
+        k.resizeTextMinSize = 10;
+        badges.plates.Add(new CabinBadges.Plate(k.SceneObject, k, d => CabinActions.BadgeName(action, d), Fits: false));
         var text = Small(b.Transform, "Text", caption, 17, Palette.Text);
         text.alignment = TextAnchor.MiddleLeft;
         text.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(40f, 2f), new Vector2(width - 48f, 30f), new Vector2(0f, 0.5f));
@@ -242,7 +244,7 @@ public static class CabinHudBuilder
         return b;
     }
 
-    static void BuildStationList(Transform cabin, ControllsManager m, float row)
+    static void BuildStationList(Transform cabin, ControllsManager m, CabinBadges badges, float row)
     {
         var names = SoundKit.RadioStationNames;
         var panel = ListPanel(cabin, "ChannelsList", new Vector2(200f, 24f + 46f * names.Length), row - 30f);
@@ -250,20 +252,20 @@ public static class CabinHudBuilder
         for (int i = 0; i < names.Length; i++)
         {
             int station = i;
-            ListEntry(panel.Transform, "Station" + (i + 1), CabinKeys.KeyName(CabinAction.Radio1 + i), names[i], -12f - 46f * i, 176f,
+            ListEntry(panel.Transform, badges, "Station" + (i + 1), CabinActions.Stations[i], names[i], -12f - 46f * i, 176f,
                 () => m.SetMusicNumber(station), out var marker);
             m.Channels.Add(marker);
         }
     }
 
-    static void BuildAlertList(Transform cabin, ControllsManager m, float bottom)
+    static void BuildAlertList(Transform cabin, ControllsManager m, CabinBadges badges, float bottom)
     {
         var panel = ListPanel(cabin, "AlertList", new Vector2(380f, 24f + 46f * AlertNotices.Length), bottom);
         m.AlertList = panel.SceneObject;
         for (int i = 0; i < AlertNotices.Length; i++)
         {
             int alert = i;
-            ListEntry(panel.Transform, "Alert" + (i + 1), CabinKeys.KeyName(CabinAction.Announce1 + i), AlertNotices[i], -12f - 46f * i, 356f,
+            ListEntry(panel.Transform, badges, "Alert" + (i + 1), CabinActions.Announcements[i], AlertNotices[i], -12f - 46f * i, 356f,
                 () => m.Announce(alert), out _);
         }
     }

@@ -56,9 +56,11 @@ public static class CompleteScreenBuilder
         screen.totalTxt = Label(pill.Transform, "Figure", "", 28, Palette.TextGold, TextAnchor.MiddleRight, new Vector2(80f, 40f));
         Place(screen.totalTxt, new Vector2(74f, 0f));
 
-        Caption(RoundButton(card.Transform, "Home", Icons.Home, ButtonStyle.Blue, new Vector2(-270f, -228f), 80f, screen.OnHome), "HOME");
-        Caption(RoundButton(card.Transform, "Restart", Icons.Restart, ButtonStyle.Orange, new Vector2(-164f, -228f), 80f, screen.OnRestart), "REPLAY");
-        var next = WideButton(card.Transform, "Next", "NEXT", ButtonStyle.Green, new Vector2(150f, -228f), screen.OnNextLevel, Icons.Next, 300f, 82f, 36);
+        Caption(RoundButton(card.Transform, "Home", Icons.Home, ButtonStyle.Blue, new Vector2(-335f, -228f), 80f, screen.OnHome), "HOME");
+        Caption(RoundButton(card.Transform, "Restart", Icons.Restart, ButtonStyle.Orange, new Vector2(-230f, -228f), 80f, screen.OnRestart), "RESTART");
+        var watch = RoundButton(card.Transform, "WatchReplay", Icons.Video, ButtonStyle.Blue, new Vector2(-92f, -228f), 80f, screen.OnWatchReplay);
+        WatchReplay(panel, watch, Caption(watch, "WATCH REPLAY"));
+        var next = WideButton(card.Transform, "Next", "NEXT", ButtonStyle.Green, new Vector2(180f, -228f), screen.OnNextLevel, Icons.Next, 300f, 82f, 36);
         Pulse(next, 0.04f);
         screen.FirstSelected = next;
         // the bonuses fly from their sum into the wallet's line

@@ -22,8 +22,9 @@ public static class FailScreenBuilder
         var hint = Label(card.Transform, "Hint", "Don't give up, try again!", 26, Palette.TextMuted);
         Place(hint, new Vector2(0f, 100f), new Vector2(600f, 36f));
 
-        screen.FirstSelected = WideButton(card.Transform, "Restart", "RESTART", ButtonStyle.Orange, new Vector2(-150f, 18f), screen.OnRestart, Icons.Restart, 270f);
-        WideButton(card.Transform, "Home", "HOME", ButtonStyle.Blue, new Vector2(150f, 18f), screen.OnHome, Icons.Home, 270f);
+        screen.FirstSelected = WideButton(card.Transform, "Restart", "RESTART", ButtonStyle.Orange, new Vector2(-236f, 18f), screen.OnRestart, Icons.Restart, 206f, 78f, 28);
+        WideButton(card.Transform, "Home", "HOME", ButtonStyle.Blue, new Vector2(-30f, 18f), screen.OnHome, Icons.Home, 186f, 78f, 28);
+        WatchReplay(panel, WideButton(card.Transform, "WatchReplay", "WATCH REPLAY", ButtonStyle.Blue, new Vector2(208f, 18f), screen.OnWatchReplay, Icons.Video, 270f, 78f, 24));
 
         var offers = Inset(card.Transform, "Offers", new Vector2(0f, -150f), new Vector2(640f, 150f));
         var free = Label(offers.Transform, "Free", "FREE WITH A VIDEO", 22, Palette.TextMuted);

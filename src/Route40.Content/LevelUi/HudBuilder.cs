@@ -164,6 +164,8 @@ public static class HudBuilder
         SignalBadge(overSpeed, SignalArt.StopSign, true);
         SignalBadge(fuelAlert, SignalArt.Warning, false);
         SignalBadge(fuelEmpty, SignalArt.StopSign, true);
+        // the camera key names the view it changed to, under the top notices
+        var cameraCaption = Notice(root, "CameraCaption", "", Palette.Secondary, -90f, size: new Vector2(360f, 52f), fontSize: 24);
         var warning = Notice(root, "warmingPanel", "WATCH OUT FOR PEDESTRIANS", Palette.Accent, -250f);
         var coinImg = Notice(root, "coinimg", "+100", Palette.Coin, -250f);
         var bonusImg = Notice(root, "healthimg", "BONUS +100", Palette.Coin, -250f);
@@ -227,7 +229,7 @@ public static class HudBuilder
 
         var arrange = canvas.SceneObject.AddComponent<HudArrangement>();
         (arrange.fuel, arrange.reset, arrange.coinBar, arrange.refuel) = (fuel.rectTransform, reset.rectTransform, coinBar.rectTransform, refuel.rectTransform);
-        foreach (var n in new[] { checkpoint, speedAlert, failText, clear, hit, parking, fuelAlert, fuelEmpty, limit, overSpeed, warning, coinImg, bonusImg, bonus1Img, statement })
+        foreach (var n in new[] { checkpoint, speedAlert, failText, clear, hit, parking, fuelAlert, fuelEmpty, limit, overSpeed, warning, coinImg, bonusImg, bonus1Img, statement, cameraCaption })
             arrange.notices.Add(UiObjects.RectOf(n));
         arrange.bottomBand.AddRange([strip.rectTransform, resetHint.rectTransform]);
         arrange.obstacles.AddRange([info.rectTransform, fuel.rectTransform, coinBar.rectTransform, refuel.rectTransform, pause.rectTransform,
@@ -275,7 +277,7 @@ public static class HudBuilder
         {
             Canvas = canvas, Hud = hud, TimerText = timer, FuelText = fuelText, CoinText = coinText, FuelGauge = gauge,
             FuelAlert = fuelAlert, FuelEmpty = fuelEmpty, FadeIn = fadeIn.SceneObject, ResetHint = resetHint.SceneObject,
-            ResetHintText = resetHintText, KeyHints = hints, DriveCanvas = controls.SceneObject, ObjectivePanel = objective.Root,
+            ResetHintText = resetHintText, CameraCaption = cameraCaption, KeyHints = hints, DriveCanvas = controls.SceneObject, ObjectivePanel = objective.Root,
             SpeedLimitText = limit, OverSpeedText = overSpeed, PedestrianWarning = warning,
             CoinImage = coinImg, BonusImage = bonusImg, Bonus1Image = bonus1Img,
             FuelPanelCoins = payPanel.Root, FuelPanelVideo = videoPanel.Root, FuelPanelNoCoins = noCoins.Root, FuelLoading = fuelLoading.SceneObject,

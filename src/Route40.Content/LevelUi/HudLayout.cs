@@ -16,6 +16,8 @@ public sealed class HudLayout
     /// <summary>The stuck bus's reset hint and its text.</summary>
     public required SceneObject ResetHint;
     public required Text ResetHintText;
+    /// <summary>The name of the camera view, shown for a moment after each press of the camera key.</summary>
+    public required SceneObject CameraCaption;
     public required KeyHintStrip KeyHints;
     public required SceneObject SpeedLimitText, OverSpeedText, PedestrianWarning;
     public required SceneObject CoinImage, BonusImage, Bonus1Image;

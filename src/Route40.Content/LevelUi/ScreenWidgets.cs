@@ -141,5 +141,9 @@ public static class ScreenWidgets
     }
 
     /// <summary>A looping pulse that draws the eye to an offer.</summary>
+    /// <summary>Marks an end screen's WATCH REPLAY button: it shows only while the run's recording can be watched.</summary>
+    public static void WatchReplay(SceneObject panel, params Component[] parts) =>
+        panel.AddComponent<WatchReplayShown>().parts = [.. parts.Select(static p => p.SceneObject)];
+
     public static void Pulse(Component c, float amount = 0.06f) => c.SceneObject.AddComponent<AttentionPulse>().Amount = amount;
 }

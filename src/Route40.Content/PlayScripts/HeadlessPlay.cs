@@ -39,9 +39,14 @@ public static class HeadlessPlay
             Scenes.LoadImmediate(scene);
             while (player.BeforeFrame())
             {
-                Runtime.Frame(FrameSeconds);
+                // a replay being watched (the end screens' WATCH REPLAY) stands in its recorded frames
+                var theatre = Replays.ReplayTheatre.Active ?? Replays.ReplayTheatre.Requested;
+                float seconds = FrameSeconds;
+                if (Replays.ReplayTheatre.Intercept(ref seconds)) Runtime.Frame(seconds);
+                Replays.ReplayTheatre.AfterFrame(theatre);
                 player.AfterFrame();
             }
+            Replays.ReplayRecorder.Finish();
             return player.Outcome!;
         }
         finally

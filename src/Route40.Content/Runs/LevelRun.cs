@@ -34,7 +34,10 @@ public static class LevelRun
         GameplayScene.Current = null;
         bool sound = GameplayScenes.WithSound;
         bool textured = LevelWorldBuilder.Textured;
+        bool piloted = GameplayScenes.Autopilot;
         GameplayScenes.WithSound = false;
+        // the scene puts the autopilot in as it does for every run, so a recording of this run plays back alike
+        GameplayScenes.Autopilot = autopilot;
         // nothing is drawn headless, so the shared textures need not be painted
         LevelWorldBuilder.Textured = false;
         try
@@ -46,25 +49,28 @@ public static class LevelRun
         {
             GameplayScenes.WithSound = sound;
             LevelWorldBuilder.Textured = textured;
+            GameplayScenes.Autopilot = piloted;
         }
         if (GameplayScene.Current is not { } scene)
             return new LevelRunOutcome { Mode = mode, Level = level, Bus = bus, Reason = "level file: " + (LevelLoadProblem.Take() ?? "not built"), WallSeconds = wall.Elapsed.TotalSeconds };
 
         new SceneObject("HeadlessAds").AddComponent<HeadlessAdService>();
-        if (autopilot) new SceneObject("Autopilot").AddComponent<RunAutopilot>().Scene = scene;
 
         float t = 0f;
         string? reason = null;
-        int coins = 0;
+        int coins = 0, goalCoins = 0;
         while (reason is null)
         {
             // The complete screen banks the picked-up coins in the frame it opens; report what the level collected.
             coins = Math.Max(coins, Constants.gamePlaycoinscollected);
+            goalCoins = Math.Max(goalCoins, scene.Controller.SelectedVehiclePrefab?.GetComponent<CoinsCounter>()?.coins ?? 0);
             Runtime.Frame(FrameSeconds);
             t += FrameSeconds;
             afterFrame?.Invoke(scene);
             reason = Ended(scene, t, maxGameSeconds);
         }
+        // nobody takes the revive offer here: the recording ends where the run did
+        Replays.ReplayRecorder.Finish();
         var stunt = scene.Controller.SelectedVehiclePrefab?.GetComponent<StuntMotion>();
         return new LevelRunOutcome
         {
@@ -78,6 +84,8 @@ public static class LevelRun
             TimeLimit = scene.Timer.FullTime,
             FuelLeft = scene.Fuel.currentfuel,
             Coins = Math.Max(coins, Constants.gamePlaycoinscollected),
+            CoinGoal = scene.Definition.Rules.CoinGoal,
+            GoalCoins = Math.Max(goalCoins, scene.Controller.SelectedVehiclePrefab?.GetComponent<CoinsCounter>()?.coins ?? 0),
             StopsServed = stunt?.StopsServed ?? 0,
             Stops = scene.World.BusStops.Count,
             WallSeconds = wall.Elapsed.TotalSeconds,
@@ -94,19 +102,6 @@ public static class LevelRun
         Constants.gamePlaycoinscollected = 0;
     }
 
-    static string? Ended(GameplayScene s, float t, float max)
-    {
-        var gc = s.Controller;
-        if (gc.LevelComplete) return "completed";
-        if (gc.LevelFail)
-        {
-            if (s.Fuel.currentfuel <= 0f) return "fuel empty";
-            if (!gc.CheckSpeed) return "speed rule";
-            if (s.Definition.Rules.BrakesFail) return "crash";
-            return TimeController.isTimeOver ? "time up" : "failed";
-        }
-        // Nobody accepts the revive offer in a headless run.
-        if (Show.IsShown(HUDListner.Instance?.RevivePanel)) return "time up";
-        return t >= max ? "timed out" : null;
-    }
+    // nobody accepts the revive offer in a headless run: it ends there as "time up"
+    static string? Ended(GameplayScene s, float t, float max) => Replays.ReplayOutcome.ReasonOf(s) ?? (t >= max ? "timed out" : null);
 }

@@ -14,7 +14,11 @@ public sealed record LevelRunOutcome
     public float ClockTime { get; init; }
     public float TimeLimit { get; init; }
     public float FuelLeft { get; init; }
+    /// <summary>The coin pickups' total, which the level pays out.</summary>
     public int Coins { get; init; }
+    /// <summary>A coin level's goal (0 for a level without one) and the coins counted against it.</summary>
+    public int CoinGoal { get; init; }
+    public int GoalCoins { get; init; }
     public int StopsServed { get; init; }
     public int Stops { get; init; }
     public double WallSeconds { get; init; }

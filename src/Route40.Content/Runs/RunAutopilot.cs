@@ -73,6 +73,28 @@ public class RunAutopilot : Behaviour
         _pilot.SetRoute(Route(s.World.Path));
     }
 
+    /// <summary>
+    /// Hands the wheel to the autopilot (in the level being played and every level loaded after it) or back to
+    /// the player. A recorded run notes the switch, so its playback switches at the same frame.
+    /// </summary>
+    public static void Switch(bool on)
+    {
+        GameplayScenes.Autopilot = on;
+        var pilots = SceneObject.FindObjectsOfType<RunAutopilot>(includeInactive: true);
+        if (on)
+        {
+            if (pilots.Length == 0 && GameplayScene.Current is { } scene)
+                new SceneObject("Autopilot").AddComponent<RunAutopilot>().Scene = scene;
+        }
+        else
+        {
+            foreach (var p in pilots) SceneObject.Destroy(p.SceneObject);
+            // the driving itself hangs on the bus; the player has the wheel again
+            foreach (var d in SceneObject.FindObjectsOfType<PathAutopilot>(includeInactive: true)) SceneObject.Destroy(d);
+        }
+        Replays.ReplayRecorder.AutopilotSwitched(on);
+    }
+
     public const float MinimumKmh = 12f;
 
     /// <summary>The level's driving line as autopilot points, halting at the stops the bus must stand at.</summary>

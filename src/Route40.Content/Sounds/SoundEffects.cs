@@ -8,10 +8,10 @@ public static class SoundEffects
     /// <summary>Firings per second at <see cref="EngineLoopRpm"/> for a six-cylinder four-stroke (rpm / 60 × 3).</summary>
     const int EngineFiringHz = 36;
 
-    static readonly Instrument Bell = new() { Wave = Waveform.Sine, Env = new(0.002f, 1.4f, 0f, 0.3f), Shimmer = 0.35f };
+    internal static readonly Instrument Bell = new() { Wave = Waveform.Sine, Env = new(0.002f, 1.4f, 0f, 0.3f), Shimmer = 0.35f };
     static readonly Instrument Brass = new() { Wave = Waveform.Saw, Env = new(0.03f, 0.2f, 0.75f, 0.25f), Cutoff = 2000f, DetuneCents = 8f, VibratoHz = 5f, VibratoCents = 8f };
     static readonly Instrument SadBrass = Brass with { Cutoff = 1100f, VibratoCents = 25f, VibratoHz = 4.5f };
-    static readonly Instrument Beep = new() { Wave = Waveform.Square, Env = new(0.002f, 0.02f, 0.9f, 0.02f), Cutoff = 4000f };
+    internal static readonly Instrument Beep = new() { Wave = Waveform.Square, Env = new(0.002f, 0.02f, 0.9f, 0.02f), Cutoff = 4000f };
 
     public static SampleBuffer UiClick()
     {

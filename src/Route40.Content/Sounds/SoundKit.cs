@@ -1,5 +1,6 @@
 using Route40.Engine;
 using Route40.Content.Kit;
+using Route40.Game.Audio;
 
 namespace Route40.Content.Sounds;
 
@@ -49,6 +50,15 @@ public static class SoundKit
         ["message-3"] = () => SoundEffects.Message(2),
         ["message-4"] = () => SoundEffects.Message(3),
         ["message-5"] = () => SoundEffects.Message(4),
+        ["cue-stop-ahead"] = CueSounds.StopAhead,
+        ["cue-at-stop"] = CueSounds.AtStop,
+        ["cue-low-fuel"] = CueSounds.LowFuel,
+        ["cue-last-seconds"] = CueSounds.LastSeconds,
+        ["cue-speed-limit"] = CueSounds.SpeedLimitSign,
+        ["cue-over-limit"] = CueSounds.OverLimit,
+        ["cue-stop-ahead-words"] = () => CueSounds.Spoken(CueSounds.StopAhead(), Speech.NextStop()),
+        ["cue-low-fuel-words"] = () => CueSounds.Spoken(CueSounds.LowFuel(), Speech.FuelLow()),
+        ["cue-last-seconds-words"] = () => CueSounds.Spoken(CueSounds.LastSeconds(), Speech.ThirtySeconds()),
     };
 
     /// <summary>Long programmes rendered, like the music, only when first played: the radio's talk station.</summary>
@@ -94,6 +104,22 @@ public static class SoundKit
     public static AudioClip SeatBelt => Get("seat-belt");
     public static AudioClip WheelTick => Get("wheel-tick");
     public static AudioClip WheelSpin => Get("wheel-spin");
+
+    /// <summary>The chime of a driver's cue.</summary>
+    public static AudioClip Cue(DriverCue cue) => Get(CueName(cue));
+
+    /// <summary>The chime followed by the cue's words, for the cues that have words; otherwise the chime.</summary>
+    public static AudioClip SpokenCue(DriverCue cue) => DriverCues.Words(cue) is null ? Cue(cue) : Get(CueName(cue) + "-words");
+
+    static string CueName(DriverCue cue) => cue switch
+    {
+        DriverCue.StopAhead => "cue-stop-ahead",
+        DriverCue.AtStop => "cue-at-stop",
+        DriverCue.LowFuel => "cue-low-fuel",
+        DriverCue.LastSeconds => "cue-last-seconds",
+        DriverCue.SpeedLimitSign => "cue-speed-limit",
+        _ => "cue-over-limit",
+    };
 
     public static AudioClip MenuMusic => Get(SongBook.Menu.Name);
     /// <summary>The in-game driving tracks.</summary>

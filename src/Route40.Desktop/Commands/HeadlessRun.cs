@@ -25,6 +25,8 @@ public static class HeadlessRun
             StopsServed = o.StopsServed,
             Stops = o.Stops,
             Coins = o.Coins,
+            CoinGoal = o.CoinGoal,
+            GoalCoins = o.GoalCoins,
         };
     }
 }

@@ -13,7 +13,8 @@ public static class VerifyLevels
 {
     public const int BusCount = 4;
 
-    public static int Run(int jobs, IReadOnlyList<int> buses, TextWriter output)
+    /// <param name="replays">Also record each run and play the recording back in another process: it must end exactly the same.</param>
+    public static int Run(int jobs, IReadOnlyList<int> buses, TextWriter output, bool replays = false)
     {
         ArgumentNullException.ThrowIfNull(buses);
         jobs = Math.Clamp(jobs, 1, 64);
@@ -25,13 +26,19 @@ public static class VerifyLevels
 
         var reports = new LevelRunReport?[runs.Count];
         var errors = new string?[runs.Count];
+        var replayed = new string?[runs.Count];
+        string folder = Path.Combine(Path.GetTempPath(), "route40-verify-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        if (replays) Directory.CreateDirectory(folder);
         var clock = Stopwatch.StartNew();
         Parallel.For(0, runs.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
         {
-            (reports[i], errors[i]) = RunOne(runs[i].Mode, runs[i].Level, runs[i].Bus);
+            string? record = replays ? Path.Combine(folder, string.Create(CultureInfo.InvariantCulture, $"{runs[i].Mode}-{runs[i].Level}-{runs[i].Bus}.r40replay")) : null;
+            (reports[i], errors[i]) = RunOne(runs[i].Mode, runs[i].Level, runs[i].Bus, record);
+            if (record is not null && reports[i] is not null) replayed[i] = Replay(record);
         });
+        if (replays) Directory.Delete(folder, recursive: true);
 
-        output.WriteLine("mode     level  bus  outcome    reason              game s  limit s  margin  fuel   stops  coins");
+        output.WriteLine("mode     level  bus  outcome    reason              game s  limit s  margin  fuel   stops  coins   goal" + (replays ? "  replay" : ""));
         int failures = 0;
         for (int i = 0; i < runs.Count; i++)
         {
@@ -42,12 +49,13 @@ public static class VerifyLevels
                 output.WriteLine($"{runs[i].Mode,-8} {runs[i].Level,5}  {runs[i].Bus,3}  ERROR      {errors[i]}");
                 continue;
             }
-            if (!r.Completed) failures++;
+            if (!r.Completed || (replays && replayed[i] != Same)) failures++;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{r.Mode,-8} {r.Level,5}  {r.Bus,3}  {r.Outcome,-9}  {Trim(r.Reason, 18),-18}  {r.GameTime,6:0.0}  {r.TimeLimit,7:0}  {r.Margin,6:P0}  {r.FuelLeft,5:0}  {r.StopsServed,2}/{r.Stops,-2}  {r.Coins,5}"));
+                $"{r.Mode,-8} {r.Level,5}  {r.Bus,3}  {r.Outcome,-9}  {Trim(r.Reason, 18),-18}  {r.GameTime,6:0.0}  {r.TimeLimit,7:0}  {r.Margin,6:P0}  {r.FuelLeft,5:0}  {r.StopsServed,2}/{r.Stops,-2}  {r.Coins,5}  {r.Goal,5}")
+                + (replays ? "  " + replayed[i] : ""));
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{runs.Count - failures} of {runs.Count} runs completed in {clock.Elapsed.TotalSeconds:0.0} s with {jobs} jobs"));
+            $"{runs.Count - failures} of {runs.Count} runs completed{(replays ? " and replayed the same" : "")} in {clock.Elapsed.TotalSeconds:0.0} s with {jobs} jobs"));
         return failures == 0 ? 0 : 1;
     }
 
@@ -63,29 +71,36 @@ public static class VerifyLevels
         return int.TryParse(t, NumberStyles.None, CultureInfo.InvariantCulture, out int bus) && bus is >= 1 and <= BusCount ? [bus] : null;
     }
 
-    static (LevelRunReport?, string?) RunOne(string mode, int level, int bus)
+    /// <summary>What the replay column says of a recording that played back to exactly the same end.</summary>
+    public const string Same = "same";
+
+    /// <summary>Plays a recording in a process of its own: "same", or what differed.</summary>
+    static string Replay(string file)
     {
-        var start = SelfStart();
-        foreach (var a in new[] { "run-level", "--mode", mode, "--level", level.ToString(CultureInfo.InvariantCulture), "--bus", bus.ToString(CultureInfo.InvariantCulture), "--autopilot", "--headless", "--json" })
-            start.ArgumentList.Add(a);
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.UseShellExecute = false;
-        using var process = Process.Start(start);
-        if (process is null) return (null, "could not start a process");
-        var stdout = new StringBuilder();
-        var stderr = new StringBuilder();
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
+        var (exit, text, why) = Self(["replay", file, "--headless", "--json"]);
+        if (exit == 0) return Same;
+        int brace = text.LastIndexOf('{');
+        if (brace >= 0)
         {
-            process.Kill(entireProcessTree: true);
-            return (null, "timed out");
+            try
+            {
+                using var doc = JsonDocument.Parse(text[brace..]);
+                if (doc.RootElement.TryGetProperty("differences", out var d))
+                    return "DIFFERS: " + string.Join("; ", d.EnumerateArray().Select(static e => e.GetString()));
+            }
+            catch (JsonException)
+            {
+            }
         }
-        process.WaitForExit();
-        string text = stdout.ToString();
+        return "ERROR " + (why.Length > 0 ? why.Split('\n')[0] : "exit " + exit.ToString(CultureInfo.InvariantCulture));
+    }
+
+    static (LevelRunReport?, string?) RunOne(string mode, int level, int bus, string? record)
+    {
+        List<string> args = ["run-level", "--mode", mode, "--level", level.ToString(CultureInfo.InvariantCulture), "--bus", bus.ToString(CultureInfo.InvariantCulture), "--autopilot", "--headless", "--json"];
+        if (record is not null) args.AddRange(["--record", record]);
+        var (exit, text, why) = Self(args);
+        if (exit == -1) return (null, why);
         int brace = text.LastIndexOf("\n{", StringComparison.Ordinal) + 1;
         try
         {
@@ -95,8 +110,32 @@ public static class VerifyLevels
         catch (JsonException)
         {
         }
-        string why = stderr.ToString().Trim();
-        return (null, why.Length > 0 ? why.Split('\n')[0] : "no outcome printed (exit " + process.ExitCode + ")");
+        return (null, why.Length > 0 ? why.Split('\n')[0] : "no outcome printed (exit " + exit + ")");
+    }
+
+    /// <summary>Runs this program with the arguments: its exit code (-1 when it could not run to its end), output and errors.</summary>
+    static (int Exit, string Output, string Errors) Self(IEnumerable<string> args)
+    {
+        var start = SelfStart();
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        using var process = Process.Start(start);
+        if (process is null) return (-1, "", "could not start a process");
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (stdout) stdout.AppendLine(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (stderr) stderr.AppendLine(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "", "timed out");
+        }
+        process.WaitForExit();
+        lock (stdout) lock (stderr) return (process.ExitCode, stdout.ToString(), stderr.ToString().Trim());
     }
 
     /// <summary>The same program again: the apphost directly, or dotnet with this assembly.</summary>

@@ -70,7 +70,7 @@ public sealed class LevelThumbnailRenderer(string folder) : ILevelThumbnails
         var image = LoadImage(name + ".png");
         try
         {
-            if (image.Width != SelectionArt.ThumbWidth || image.Height != SelectionArt.ThumbHeight) return null;
+            if (image.Width != FrontArt.ThumbWidth || image.Height != FrontArt.ThumbHeight) return null;
             var picture = ToTexture(image, Path.GetFileName(name));
             _memory[(mode, level)] = (key, picture);
             return picture;
@@ -98,7 +98,7 @@ public sealed class LevelThumbnailRenderer(string folder) : ILevelThumbnails
         }
         var world = LevelWorldBuilder.Build(def);
         var bus = BusBuilder.Build(0, active: false, drivable: false);
-        var target = LoadRenderTexture(SelectionArt.ThumbWidth * Supersample, SelectionArt.ThumbHeight * Supersample);
+        var target = LoadRenderTexture(FrontArt.ThumbWidth * Supersample, FrontArt.ThumbHeight * Supersample);
         try
         {
             if (!IsRenderTextureValid(target)) return null;
@@ -118,7 +118,7 @@ public sealed class LevelThumbnailRenderer(string folder) : ILevelThumbnails
             {
                 ImageFlipVertical(ref image);
                 ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                ImageResize(ref image, SelectionArt.ThumbWidth, SelectionArt.ThumbHeight);
+                ImageResize(ref image, FrontArt.ThumbWidth, FrontArt.ThumbHeight);
                 var picture = ToTexture(image, Path.GetFileName(Name(mode, level)));
                 Store(mode, level, key, image);
                 _memory[(mode, level)] = (key, picture);

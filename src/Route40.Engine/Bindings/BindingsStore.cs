@@ -95,6 +95,9 @@ internal sealed class BindingsStore
         return null;
     }
 
+    /// <summary>Whether the file has the action's controls for the device (else the action starts from its defaults).</summary>
+    public bool Lists(InputAction action, InputDevice device) => _entries[(int)device].ContainsKey(action.Id);
+
     /// <summary>Puts what the file holds for the action into its slots; an action the file does not list keeps its defaults.</summary>
     public void ApplyTo(InputAction action)
     {

@@ -46,17 +46,28 @@ public static class InputBindings
         RaiseChanged();
     }
 
-    // A hand-edited file can give one control to two actions of a group: the action listed first keeps it.
+    // One control held by two actions of a group. A control the file gives an action wins over another action's
+    // default (an action added since the file was written must not take a key the player chose); between two of
+    // the file's own (a hand-edited file) or two defaults, the action listed first keeps it.
     static void DropDoubleUse(InputAction action)
     {
         int index = All.IndexOf(action);
         for (var d = InputDevice.Keyboard; d <= InputDevice.Gamepad; d++)
         {
+            bool mine = _store?.Lists(action, d) ?? false;
             for (int slot = 0; slot < InputAction.Slots; slot++)
             {
                 var c = action.Get(d, slot);
-                var (holder, _) = HolderOf(c, action.Group, action);
-                if (holder is null || All.IndexOf(holder) > index) continue;
+                var (holder, holderSlot) = HolderOf(c, action.Group, action);
+                if (holder is null) continue;
+                bool theirs = _store?.Lists(holder, d) ?? false;
+                if (mine && !theirs && !(holder.Essential && Count(holder, d) == 1))
+                {
+                    holder.Set(d, holderSlot, InputControl.None);
+                    Debug.Log("Bindings: " + c.StorageName + " is the player's for " + action.Id + "; " + holder.Id + " goes without that default.");
+                    continue;
+                }
+                if (!(theirs && !mine) && All.IndexOf(holder) > index) continue;
                 action.Set(d, slot, InputControl.None);
                 Debug.LogWarning("Bindings: " + c.StorageName + " is bound to both " + holder.Id + " and " + action.Id + "; " + action.Id + " lets it go.");
             }
@@ -88,6 +99,34 @@ public static class InputBindings
         _store = BindingsStore.Open(System.IO.Path.GetDirectoryName(_store.Path)!);
         foreach (var a in All) _store.ApplyTo(a);
         foreach (var a in All) DropDoubleUse(a);
+    }
+
+    /// <summary>Every action's bound controls per device: a recorded run keeps them, so its keys mean the same when it is played back.</summary>
+    public static List<BoundControls> Capture()
+    {
+        var list = new List<BoundControls>();
+        foreach (var a in All)
+            for (var d = InputDevice.Keyboard; d <= InputDevice.Gamepad; d++)
+                list.Add(new BoundControls(a.Id, d, [.. a.Bound(d).Select(static c => c.Code)]));
+        return list;
+    }
+
+    /// <summary>Puts captured bindings in place, in memory only (nothing is written); actions it does not name keep theirs.</summary>
+    public static void Restore(IEnumerable<BoundControls> bound)
+    {
+        ArgumentNullException.ThrowIfNull(bound);
+        foreach (var b in bound)
+        {
+            if (Find(b.Action) is not { } action || b.Device is < InputDevice.Keyboard or > InputDevice.Gamepad) continue;
+            for (int slot = 0; slot < InputAction.Slots; slot++)
+            {
+                int code = slot < b.Codes.Length ? b.Codes[slot] : 0;
+                // a code this build has no control for binds nothing
+                bool known = b.Device == InputDevice.Keyboard ? (uint)code < (uint)KeyCode.Count : Enum.IsDefined((PadControl)code);
+                action.Set(b.Device, slot, known ? new InputControl(b.Device, code) : InputControl.None);
+            }
+        }
+        RaiseChanged();
     }
 
     static void RestoreDefaults()

@@ -115,6 +115,26 @@ public readonly record struct InputControl(InputDevice Device, int Code)
         _ => DisplayName,
     };
 
+    /// <summary>The shortest name, for a small plate on a button: "Q", "4", "LB", "L3" (a stick pressed), "D↑", "L←".</summary>
+    public string PlateName => AsPad switch
+    {
+        PadControl.LeftStick => "L3",
+        PadControl.RightStick => "R3",
+        PadControl.DpadUp => "D↑",
+        PadControl.DpadDown => "D↓",
+        PadControl.DpadLeft => "D←",
+        PadControl.DpadRight => "D→",
+        PadControl.LeftStickLeft => "L←",
+        PadControl.LeftStickRight => "L→",
+        PadControl.LeftStickUp => "L↑",
+        PadControl.LeftStickDown => "L↓",
+        PadControl.RightStickLeft => "R←",
+        PadControl.RightStickRight => "R→",
+        PadControl.RightStickUp => "R↑",
+        PadControl.RightStickDown => "R↓",
+        _ => ShortName,
+    };
+
     static string KeyName(KeyCode k) => k switch
     {
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (k - KeyCode.Alpha0))).ToString(),

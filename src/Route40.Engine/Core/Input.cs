@@ -80,6 +80,71 @@ public static class Input
     public static void SetAxis(GamepadAxis a, float value) => RawAxes[(int)a] = Math.Clamp(value, -1f, 1f);
     public static void AddCharacter(char c) => RawChars.Add(c);
 
+    /// <summary>Copies what this frame's snapshot holds (keys, buttons, pointer, pad, typed characters) into <paramref name="into"/>.</summary>
+    public static void Capture(InputState into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        Array.Copy(Keys, into.Keys, Keys.Length);
+        Array.Copy(Mouse, into.Mouse, 3);
+        Array.Copy(Pad, into.Pad, Pad.Length);
+        Array.Copy(Axes, into.Axes, Axes.Length);
+        into.MousePosition = MousePosition;
+        into.Scroll = MouseScroll;
+        into.PadConnected = GamepadConnected;
+        into.Characters.Clear();
+        into.Characters.AddRange(Chars);
+    }
+
+    /// <summary>Copies the raw input the host (or a script) has written for the coming frame, before the snapshot takes it.</summary>
+    public static void CaptureRaw(InputState into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        Array.Copy(RawKeys, into.Keys, RawKeys.Length);
+        Array.Copy(RawMouse, into.Mouse, 3);
+        Array.Copy(RawPad, into.Pad, RawPad.Length);
+        Array.Copy(RawAxes, into.Axes, RawAxes.Length);
+        into.MousePosition = _rawMouse;
+        into.Scroll = _rawScroll.Y;
+        into.PadConnected = _rawPadConnected;
+        into.Characters.Clear();
+        into.Characters.AddRange(RawChars);
+    }
+
+    /// <summary>Writes a captured state as the raw input, so the next frame's snapshot is that state again.</summary>
+    public static void Feed(InputState state)
+    {
+        ArgumentNullException.ThrowIfNull(state);
+        Array.Copy(state.Keys, RawKeys, RawKeys.Length);
+        Array.Copy(state.Mouse, RawMouse, 3);
+        Array.Copy(state.Pad, RawPad, RawPad.Length);
+        Array.Copy(state.Axes, RawAxes, RawAxes.Length);
+        _rawMouse = state.MousePosition;
+        _rawScroll = new Vector2(0f, state.Scroll);
+        _rawPadConnected = state.PadConnected;
+        RawChars.Clear();
+        RawChars.AddRange(state.Characters);
+    }
+
+    /// <summary>
+    /// Makes a captured state the current snapshot (and the raw input), as if the frame before had seen it:
+    /// the next frame's presses and releases are counted against it.
+    /// </summary>
+    public static void Restore(InputState state)
+    {
+        Feed(state);
+        Array.Copy(state.Keys, Keys, Keys.Length);
+        Array.Copy(state.Mouse, Mouse, 3);
+        Array.Copy(state.Pad, Pad, Pad.Length);
+        Array.Copy(state.Axes, Axes, Axes.Length);
+        MousePosition = state.MousePosition;
+        MouseDelta = Vector2.Zero;
+        MouseScroll = 0f;
+        GamepadConnected = state.PadConnected;
+        Chars.Clear();
+        RawChars.Clear();
+        _rawScroll = Vector2.Zero;
+    }
+
     internal static void BeginFrame()
     {
         Array.Copy(Keys, PrevKeys, Keys.Length);

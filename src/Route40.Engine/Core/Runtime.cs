@@ -30,6 +30,33 @@ public static class Runtime
     public static event Action? FrameEnded;
 
     public static bool QuitRequested { get; private set; }
+
+    /// <summary>The real seconds the host gave this frame (before clamping and scaling), as a recording keeps them.</summary>
+    public static float FrameSeconds { get; private set; }
+
+    /// <summary>Every clock of the runtime as it stands between frames.</summary>
+    public static RuntimeClock CaptureClock() => new(
+        Time.DeltaTime, Time.UnscaledDeltaTime, Time.time, Time.FixedTime, Time.UnscaledTime, Time.RealtimeSinceStartup,
+        Time.FrameCount, Time.TimeScale, _fixedAccumulator, _invokeClock, FrameSeconds);
+
+    /// <summary>
+    /// Sets every clock to a captured state, between frames: a recorded run then sees the same times, and its
+    /// fixed steps fall in the same frames, as when it was recorded.
+    /// </summary>
+    public static void RestoreClock(RuntimeClock c)
+    {
+        Time.DeltaTime = c.DeltaTime;
+        Time.UnscaledDeltaTime = c.UnscaledDeltaTime;
+        Time.time = c.Time;
+        Time.FixedTime = c.FixedTime;
+        Time.UnscaledTime = c.UnscaledTime;
+        Time.RealtimeSinceStartup = c.RealtimeSinceStartup;
+        Time.FrameCount = c.FrameCount;
+        Time.TimeScale = c.TimeScale;
+        _fixedAccumulator = c.FixedAccumulator;
+        _invokeClock = c.InvokeClock;
+        FrameSeconds = c.FrameSeconds;
+    }
     public static int LiveBehaviourCount => Updaters.Count;
     public static int PendingDelayedCalls => Delayed.Count;
     public static int RunningRoutines => Routines.Count;
@@ -38,6 +65,7 @@ public static class Runtime
     public static void Frame(float realDeltaSeconds)
     {
         if (float.IsNaN(realDeltaSeconds) || realDeltaSeconds < 0f) realDeltaSeconds = 0f;
+        FrameSeconds = realDeltaSeconds;
         Scenes.EnsureDefaultScene();
         Time.FrameCount++;
         Time.RealtimeSinceStartup += realDeltaSeconds;
@@ -286,6 +314,7 @@ public static class Runtime
         AnimationSystem.Reset();
         _fixedAccumulator = 0;
         _invokeClock = 0;
+        FrameSeconds = 0f;
         Time.Reset();
         Input.Reset();
         InputBindings.Reset();

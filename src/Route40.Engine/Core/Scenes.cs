@@ -130,8 +130,27 @@ public static class Scenes
         return _active;
     }
 
+    /// <summary>
+    /// While set, requested loads wait (a replay never leaves its level: the run it shows ends where the player
+    /// chose to leave). <see cref="CancelPendingLoads"/> drops what waited.
+    /// </summary>
+    public static bool HoldLoads { get; set; }
+
+    /// <summary>Whether a scene change has been asked for and not yet made.</summary>
+    public static bool LoadRequested => _pending is not null || _async is not null;
+
+    /// <summary>Forgets requested scene changes that have not been made.</summary>
+    public static void CancelPendingLoads()
+    {
+        _async?.Prepared?.DestroyAll();
+        _pending = null;
+        _async = null;
+        _asyncEntry = null;
+    }
+
     internal static void ProcessPendingLoad()
     {
+        if (HoldLoads) return;
         if (_async is not null && _asyncEntry is not null)
         {
             var op = _async;
@@ -229,6 +248,7 @@ public static class Scenes
         _pending = null;
         _async = null;
         _asyncEntry = null;
+        HoldLoads = false;
         SceneLoaded = null;
         SceneChanging = null;
     }

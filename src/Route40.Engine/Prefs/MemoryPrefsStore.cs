@@ -78,6 +78,13 @@ public class MemoryPrefsStore : IPrefsStore
         }
     }
 
+    /// <summary>Every preference, keys in ordinal order, values as int, float or string.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Entries()
+    {
+        lock (_gate)
+            return [.. _values.OrderBy(static e => e.Key, StringComparer.Ordinal).Select(static e => new KeyValuePair<string, object>(e.Key, e.Value.Boxed()))];
+    }
+
     internal KeyValuePair<string, PrefValue>[] Snapshot()
     {
         lock (_gate) return [.. _values];

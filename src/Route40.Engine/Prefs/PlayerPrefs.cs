@@ -31,4 +31,24 @@ public static class PlayerPrefs
     public static void DeleteAll() => _store.DeleteAll();
     public static void Save() => _store.Save();
     public static void EndOfFrame() => _store.EndOfFrame();
+
+    /// <summary>Every stored preference (keys in ordinal order; values int, float or string) of the stores the engine has.</summary>
+    public static IReadOnlyList<KeyValuePair<string, object>> Entries() => _store switch
+    {
+        MemoryPrefsStore m => m.Entries(),
+        OverlayPrefsStore o => o.Entries(),
+        _ => [],
+    };
+
+    /// <summary>Stores a value read from <see cref="Entries"/>; other types are skipped.</summary>
+    public static void Set(IPrefsStore store, string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        switch (value)
+        {
+            case int i: store.SetInt(key, i); break;
+            case float f: store.SetFloat(key, f); break;
+            case string t: store.SetString(key, t); break;
+        }
+    }
 }

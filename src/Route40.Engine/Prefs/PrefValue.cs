@@ -6,4 +6,6 @@ internal readonly record struct PrefValue(PrefType Type, int Int, float Float, s
     public static PrefValue Of(int value) => new(PrefType.Int, value, 0f, null);
     public static PrefValue Of(float value) => new(PrefType.Float, 0, value, null);
     public static PrefValue Of(string value) => new(PrefType.String, 0, 0f, value);
+
+    public object Boxed() => Type switch { PrefType.Int => Int, PrefType.Float => Float, _ => String ?? "" };
 }

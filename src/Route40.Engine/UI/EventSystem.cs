@@ -503,6 +503,23 @@ public static class EventSystem
         return best;
     }
 
+    /// <summary>The pointer and focus state a new scene inherits from the one before (a recording keeps it).</summary>
+    public static NavigationState CaptureNavigation() =>
+        new(_pressed, _lastPointer.X, _lastPointer.Y, pointerPosition.X, pointerPosition.Y, focusVisible, _stickDir is { } d ? (int)d : -1, _stickRepeatAt);
+
+    /// <summary>Puts back a captured pointer and focus state; widgets it referred to belong to a scene that is gone.</summary>
+    public static void RestoreNavigation(NavigationState s)
+    {
+        _pressed = s.Pressed;
+        _dragging = false;
+        _pressObj = _clickObj = _dragObj = null;
+        _lastPointer = new Vector2(s.LastPointerX, s.LastPointerY);
+        pointerPosition = new Vector2(s.PointerX, s.PointerY);
+        focusVisible = s.FocusVisible;
+        _stickDir = s.StickDirection >= 0 ? (MoveDirection)s.StickDirection : null;
+        _stickRepeatAt = s.StickRepeatAt;
+    }
+
     /// <summary>Forgets every pointer, focus and back listener (a fresh runtime).</summary>
     internal static void ResetState()
     {

@@ -101,6 +101,14 @@ public static class Constants
     public const string UiScale = "UiScale";
     /// <summary>Int: 1 gives the HUD's signals shapes and patterns besides colours; 0 (never written) is off.</summary>
     public const string ColourBlindMode = "ColourBlindMode";
+    /// <summary>Int: the driving camera's view a level starts in (0 near, 1 normal, 2 far, 3 driver's seat, 4 from above).</summary>
+    public const string CameraView = "CameraView";
+    /// <summary>Prefixes of each view's stored field of view (degrees) and height change (m), followed by the view's name.</summary>
+    public const string CameraFov = "CameraFov", CameraHeight = "CameraHeight";
+    /// <summary>Prefix of each sound cue's switch (1 on, 0 off; on when never written), followed by the cue's name.</summary>
+    public const string CueOn = "Cue";
+    /// <summary>1 speaks the cues that have words ("next stop", "fuel low", "thirty seconds") after their chime.</summary>
+    public const string CueWords = "CueWords";
     public const string Rating = "Rating";
     public const string policy = "policy";
     public const string ConsentAd = "ConsentAd";

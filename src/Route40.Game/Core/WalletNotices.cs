@@ -37,12 +37,16 @@ public class WalletNotices : Behaviour
     /// <summary>Notices on screen now, newest first.</summary>
     public IEnumerable<Slot> Showing => slots.Where(static s => s.Root.ActiveSelf).OrderByDescending(static s => s.Order);
 
+    /// <summary>While set no notice shows: a replay or the demo pays a wallet that is not the player's.</summary>
+    public static bool Quiet { get; set; }
+
     protected override void Awake() => Wallet.Credited += OnCredited;
 
     protected override void OnDestroy() => Wallet.Credited -= OnCredited;
 
     void OnCredited(WalletCredit credit)
     {
+        if (Quiet) return;
         bool gems = credit.Key == Constants.Totalrewardgem;
         if (!gems && credit.Key != Constants.Totalreward) return; // the older balances are not the wallet
         if (slots.Count == 0) return;

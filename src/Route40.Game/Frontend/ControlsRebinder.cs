@@ -5,7 +5,7 @@ using Route40.Game.Audio;
 namespace Route40.Game.Frontend;
 
 /// <summary>
-/// The controls list of the settings: every driving and menu action with what is bound to it on the keyboard or
+/// The controls list of the settings: every driving, cabin and menu action, on pages, with what is bound to it on the keyboard or
 /// the gamepad. Choosing a slot waits for the next key or pad control (Escape cancels, Backspace clears, a click
 /// outside or a few seconds without input cancel too); a control another action already uses asks whether to
 /// swap the two. Reset puts the shown device back to its defaults.
@@ -16,6 +16,9 @@ public class ControlsRebinder : Behaviour, IBackHandler
     /// <summary>Device tabs; the first child of each is its selection mark.</summary>
     public SceneObject? keyboardTab;
     public SceneObject? gamepadTab;
+    /// <summary>The pages of actions and their tabs (first child the selection mark), by index.</summary>
+    public readonly List<SceneObject> sectionTabs = new();
+    public readonly List<SceneObject> sectionPages = new();
     /// <summary>The overlay shown while waiting for a control or asking about a conflict.</summary>
     public SceneObject? prompt;
     public Text? promptTitle;
@@ -48,9 +51,13 @@ public class ControlsRebinder : Behaviour, IBackHandler
     float _captureStarted;
     float _noticeUntil;
 
+    /// <summary>The page of actions shown.</summary>
+    public int Section { get; private set; }
+
     protected override void OnEnable()
     {
         InputBindings.Changed += Refresh;
+        ShowPage(0);
         ShowDevice(Device);
         Say("");
     }
@@ -63,6 +70,30 @@ public class ControlsRebinder : Behaviour, IBackHandler
 
     public void ShowKeyboard() => ShowDevice(InputDevice.Keyboard);
     public void ShowGamepad() => ShowDevice(InputDevice.Gamepad);
+
+    /// <summary>Shows one page of actions, with the focus on its first slot.</summary>
+    public void ShowSection(int index)
+    {
+        if ((uint)index >= sectionPages.Count) return;
+        if (_row is not null) EndCapture(reselect: false);
+        ShowPage(index);
+        foreach (var row in rows)
+        {
+            if (row.Slots.Length == 0 || !row.Slots[0].SceneObject.ActiveInHierarchy) continue;
+            EventSystem.SetSelected(row.Slots[0]);
+            break;
+        }
+    }
+
+    void ShowPage(int index)
+    {
+        Section = index;
+        for (int i = 0; i < sectionPages.Count; i++)
+        {
+            FrontendUi.Set(sectionPages[i], i == index);
+            FrontendUi.SetMark(i < sectionTabs.Count ? sectionTabs[i] : null, i == index);
+        }
+    }
 
     public void ShowDevice(InputDevice device)
     {

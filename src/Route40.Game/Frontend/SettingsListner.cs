@@ -10,8 +10,9 @@ namespace Route40.Game.Frontend;
 /// <summary>
 /// The settings panel of the main menu: sound and music volume, graphics quality (applied at once, for this run),
 /// the driving controls (a change costs one rewarded video), the keyboard steering rate, the version and the
-/// privacy policy. Its second page holds the controls list (<see cref="ControlsRebinder"/>), its third the interface
-/// size and the colour-blind mode (<see cref="DisplaySettings"/>).
+/// privacy policy. Its second page holds the controls list (<see cref="ControlsRebinder"/>), the further pages the
+/// camera's views (<see cref="CameraSettingsPage"/>), the sound cues (<see cref="CueSettingsPage"/>) and the display:
+/// the interface size and the colour-blind mode (<see cref="DisplaySettings"/>).
 /// </summary>
 public class SettingsListner : Behaviour, IBackHandler
 {
@@ -40,15 +41,17 @@ public class SettingsListner : Behaviour, IBackHandler
     public SceneObject? controlsPage;
     public SceneObject? generalTab;
     public SceneObject? controlsTab;
-    /// <summary>The display page: interface size and colour-blind mode, each choice's first child its mark.</summary>
+    /// <summary>The display page (one of the extra pages): interface size and colour-blind mode, each choice's first child its mark.</summary>
     public SceneObject? displayPage;
-    public SceneObject? displayTab;
     public SceneObject[] uiScaleButtons = [];
     public SceneObject? colourBlindOff;
     public SceneObject? colourBlindOn;
-    public Selectable? DisplayFirstSelected;
     public Selectable? FirstSelected;
     public Selectable? ControlsFirstSelected;
+    /// <summary>Pages after the controls (the camera, the sound cues, the display), with their tab marks and first widgets, in tab order.</summary>
+    public SceneObject?[] extraPages = [];
+    public SceneObject?[] extraTabs = [];
+    public Selectable?[] extraFirstSelected = [];
     /// <summary>Address the privacy button opens; empty opens nothing.</summary>
     public string privacyPolicyUrl = "";
 
@@ -225,20 +228,36 @@ public class SettingsListner : Behaviour, IBackHandler
 
     public void ShowControls() => ShowPage(1);
 
-    public void ShowDisplay() => ShowPage(2);
+    /// <summary>Opens the display page, wherever it stands among the extra pages.</summary>
+    public void ShowDisplay()
+    {
+        int i = Array.IndexOf(extraPages, displayPage);
+        if (i >= 0) ShowPage(i + 2);
+    }
 
-    void ShowPage(int page)
+    /// <summary>Page 0 the general one, 1 the controls, then the extra pages in order.</summary>
+    public void ShowPage(int page)
     {
         FrontendUi.Set(generalPage, page == 0);
         FrontendUi.Set(controlsPage, page == 1);
-        FrontendUi.Set(displayPage, page == 2);
         FrontendUi.SetMark(generalTab, page == 0);
         FrontendUi.SetMark(controlsTab, page == 1);
-        FrontendUi.SetMark(displayTab, page == 2);
-        if (page == 2) MarkDisplay();
-        var focus = page switch { 0 => FirstSelected, 1 => ControlsFirstSelected, _ => DisplayFirstSelected };
+        for (int i = 0; i < extraPages.Length; i++)
+        {
+            FrontendUi.Set(extraPages[i], page == i + 2);
+            if (i < extraTabs.Length) FrontendUi.SetMark(extraTabs[i], page == i + 2);
+        }
+        if (page >= 2 && page - 2 < extraPages.Length && extraPages[page - 2] is { } shown && shown == displayPage) MarkDisplay();
+        var focus = page switch
+        {
+            0 => FirstSelected,
+            1 => ControlsFirstSelected,
+            _ => page - 2 < extraFirstSelected.Length ? extraFirstSelected[page - 2] : null,
+        };
         if (focus is not null) EventSystem.SetSelected(focus);
     }
+
+    bool OnOtherPage => controlsPage is { ActiveSelf: true } || extraPages.Any(static p => p is { ActiveSelf: true });
 
     // ------------------------------------------------------------------ display
 
@@ -286,11 +305,11 @@ public class SettingsListner : Behaviour, IBackHandler
 
     public void OnPress_Withdraw() => OnPress_Close();
 
-    /// <summary>Escape or B: back to the first page from the controls, then closed; nothing while a video is fetched.</summary>
+    /// <summary>Escape or B: back to the first page from any other, then closed; nothing while a video is fetched.</summary>
     public bool OnBack()
     {
         if (AdBREAKLoading is { ActiveSelf: true }) return true;
-        if (controlsPage is { ActiveSelf: true } || displayPage is { ActiveSelf: true })
+        if (OnOtherPage)
         {
             ShowGeneral();
             return true;

@@ -1,3 +1,4 @@
+using Route40.Driving.Controls;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.Ads;
@@ -46,8 +47,9 @@ public class BonusLevelManager : Behaviour, IBackHandler
 
     protected override void Update()
     {
-        // the pad's Start opens and closes the pause panel as Escape does
-        if (Input.GetButtonDown(GamepadButton.Start)) OnBack();
+        // the pause control (the pad's Start unless rebound) opens and closes the pause panel as Escape does; a press
+        // that is also "back" has been through the back handlers already
+        if (DrivingActions.Pause.WasPressed() && !MenuActions.Back.WasPressed()) OnBack();
     }
 
     public void SuccessLevel()

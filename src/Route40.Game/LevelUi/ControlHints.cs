@@ -142,6 +142,26 @@ public static class ControlHints
         return control.Length == 0 ? "STUCK? RESET THE BUS" : "STUCK? PRESS " + control + " TO RESET";
     }
 
+    /// <summary>
+    /// The hint of a screen that pages through its choices, from the menus' paging bindings: "Q / E or LB / RB: " and
+    /// what they do; a device with neither control is left out, and with none at all only what they do remains.
+    /// </summary>
+    public static string PagingHint(string what)
+    {
+        var pairs = new[] { InputDevice.Keyboard, InputDevice.Gamepad }
+            .Select(d => (Back: FirstName(MenuActions.PreviousPage, d), On: FirstName(MenuActions.NextPage, d)))
+            .Where(p => p.Back.Length > 0 || p.On.Length > 0)
+            .Select(p => p.Back.Length == 0 ? p.On : p.On.Length == 0 ? p.Back : p.Back + " / " + p.On)
+            .ToList();
+        return pairs.Count == 0 ? what : string.Join(" or ", pairs) + ": " + what;
+    }
+
+    static string FirstName(InputAction a, InputDevice d)
+    {
+        foreach (var c in a.Bound(d)) if (!c.IsNone) return c.ShortName;
+        return "";
+    }
+
     static void Item(StringBuilder sb, HintDevice device, DriveAction action, string what)
     {
         string name = Names.NameOf(action, device);

@@ -15,7 +15,7 @@ namespace Route40.Game.LevelUi;
 /// The cabin's buttons: the driving-control mode (directly or after a video), the horn, the seat belt with its
 /// animation, the indicators and the hazard lights on the bus's lamps with the blinking arrows and their tick,
 /// the wipers, three radio stations, six announcements with their notice, the reset and the camera cycle. Each has
-/// its keys and pad buttons (<see cref="CabinKeys"/>), read while the cabin is in reach (no panel drawn over it).
+/// its keys and pad buttons (<see cref="CabinActions"/>, rebindable), read while the cabin is in reach (no panel drawn over it).
 /// All cabin state starts fresh with each level and is not stored.
 /// </summary>
 public class ControllsManager : Behaviour
@@ -135,20 +135,20 @@ public class ControllsManager : Behaviour
 
     void ReadKeys()
     {
-        if (CabinKeys.WasPressed(CabinAction.IndicatorLeft)) LeftIndicatorsEnable();
-        if (CabinKeys.WasPressed(CabinAction.IndicatorRight)) RightIndicatorsEnable();
-        if (CabinKeys.WasPressed(CabinAction.Hazard)) HazardIndicator();
+        if (CabinActions.IndicatorLeft.WasPressed()) LeftIndicatorsEnable();
+        if (CabinActions.IndicatorRight.WasPressed()) RightIndicatorsEnable();
+        if (CabinActions.Hazard.WasPressed()) HazardIndicator();
         // the belt button is away while the belt animates, and so is its key
-        if (CabinKeys.WasPressed(CabinAction.SeatBelt) && (SeatBeltBtn is null || SeatBeltBtn.SceneObject.ActiveSelf)) SetUpSeatBelt();
-        if (CabinKeys.WasPressed(CabinAction.Wipers)) SetUpWiper();
-        if (CabinKeys.WasPressed(CabinAction.RadioNext)) TuneRadio(Tuned < 0 ? 0 : (Tuned + 1) % 3);
-        for (int i = 0; i < 3; i++)
-            if (CabinKeys.WasPressed(CabinAction.Radio1 + i)) TuneRadio(i);
-        if (CabinKeys.WasPressed(CabinAction.AnnounceNext)) Announce(_nextAlert);
-        for (int i = 0; i < 6; i++)
-            if (CabinKeys.WasPressed(CabinAction.Announce1 + i)) Announce(i);
-        if (CabinKeys.WasPressed(CabinAction.ControlMode)) ControllChange();
-        if (CabinKeys.WasPressed(CabinAction.Settings)) OpenSettings();
+        if (CabinActions.SeatBelt.WasPressed() && (SeatBeltBtn is null || SeatBeltBtn.SceneObject.ActiveSelf)) SetUpSeatBelt();
+        if (CabinActions.Wipers.WasPressed()) SetUpWiper();
+        if (CabinActions.RadioNext.WasPressed()) TuneRadio(Tuned < 0 ? 0 : (Tuned + 1) % 3);
+        for (int i = 0; i < CabinActions.Stations.Count; i++)
+            if (CabinActions.Stations[i].WasPressed()) TuneRadio(i);
+        if (CabinActions.AnnounceNext.WasPressed()) Announce(_nextAlert);
+        for (int i = 0; i < CabinActions.Announcements.Count; i++)
+            if (CabinActions.Announcements[i].WasPressed()) Announce(i);
+        if (CabinActions.ControlMode.WasPressed()) ControllChange();
+        if (CabinActions.Settings.WasPressed()) OpenSettings();
     }
 
     // ------------------------------------------------------------------ control mode
@@ -181,19 +181,19 @@ public class ControllsManager : Behaviour
     /// <summary>The next control mode after a rewarded video.</summary>
     public void rewarded_video()
     {
-        if (MediationHandler.Find() is not null)
+        if (LevelScreenAds.HasService)
         {
             Show.Set(HUDListner.Instance?.Loadingpanel, true);
-            if (MediationHandler.Ask(static m => m.IsRewardedAdReady()))
+            if (LevelScreenAds.Ask(static m => m.IsRewardedAdReady()))
             {
                 // the video covers the game now; a video closed before its end must not leave the loading panel up
                 Show.Set(HUDListner.Instance?.Loadingpanel, false);
-                MediationHandler.Try(m => m.ShowRewardedVideo(ControlModeEarned));
+                LevelScreenAds.Try(m => m.ShowRewardedVideo(ControlModeEarned));
             }
             else
             {
                 Invoke(nameof(Video), 10f);
-                MediationHandler.Try(static m => m.LoadRewardedVideo());
+                LevelScreenAds.Try(static m => m.LoadRewardedVideo());
             }
         }
         if (SoundsManager.Instance is { IsDestroyed: false } sounds) sounds.PlaySound(sounds.buttonPress);
@@ -202,14 +202,14 @@ public class ControllsManager : Behaviour
     public void Video()
     {
         Show.Set(HUDListner.Instance?.Loadingpanel, false);
-        if (MediationHandler.Ask(static m => m.IsRewardedAdReady())) MediationHandler.Try(m => m.ShowRewardedVideo(ControlModeEarned));
-        else MediationHandler.Try(static m => m.LoadRewardedVideo());
+        if (LevelScreenAds.Ask(static m => m.IsRewardedAdReady())) LevelScreenAds.Try(m => m.ShowRewardedVideo(ControlModeEarned));
+        else LevelScreenAds.Try(static m => m.LoadRewardedVideo());
     }
 
     void ControlModeEarned()
     {
         Show.Set(HUDListner.Instance?.Loadingpanel, false);
-        MediationHandler.Try(static m => m.LoadRewardedVideo());
+        LevelScreenAds.Try(static m => m.LoadRewardedVideo());
         ControllChange();
     }
 

@@ -11,6 +11,9 @@ public static class LevelEndFlow
     /// <summary>Index of the last City level; finishing it moves on to Offroad.</summary>
     public const int LastCityLevel = 29;
 
+    /// <summary>The recordings of runs, when the game records them.</summary>
+    public static IRunReplays? Replays { get; set; }
+
     public static int Mode => PlayerPrefs.GetInt(Constants.lastselectedMode);
     public static int Level => PlayerPrefs.GetInt(Constants.lastselectedLevel);
     public static string ModeName => Constants.GetCurGameModeName(Mode);

@@ -58,6 +58,14 @@ public abstract class LevelScreen : Behaviour
 
     public void Offloading() => LevelScreenAds.EndInterstitialOffer(this, AdBREAKLoading);
 
+    /// <summary>WATCH REPLAY: the recording of the run just ended plays, then the level selection; one way out like the others.</summary>
+    public void OnWatchReplay()
+    {
+        if (LevelEndFlow.Replays is not { CanWatch: true } replays || !BeginLeaving()) return;
+        LevelEndFlow.RestoreTimeAndVolume();
+        replays.Watch();
+    }
+
     // each step restores normal time as it leaves
     public void CurrSCene() => LevelEndFlow.ReloadActiveScene();
     public void LevelsScene() => LevelEndFlow.LoadLevelSelection();

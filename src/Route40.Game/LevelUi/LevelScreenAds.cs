@@ -1,17 +1,32 @@
 using Route40.Engine;
 using Route40.Game.Ads;
+using Route40.Game.Gameplay.Links;
 
 namespace Route40.Game.LevelUi;
 
 /// <summary>
 /// The ad steps the level-end and pause screens share. The ad service is looked up at the moment of use;
-/// without one every step is skipped, and a failure inside it is logged and swallowed by
-/// <see cref="MediationHandler.Try"/> so a screen always goes on.
+/// without one every step is skipped, and a failure inside it is logged and swallowed so a screen always goes on.
 /// </summary>
 public static class LevelScreenAds
 {
     /// <summary>Name of the screens' call that ends an interstitial offer.</summary>
     public const string Offloading = "Offloading";
+
+    /// <summary>The level's own ad service when it has one (a recorded run's), else the game's ad manager, else none.</summary>
+    static IAdService? Service =>
+        SceneObject.FindObjectOfType<IRunAdService>() is { } run ? (run.Available ? run : null)
+        : MediationHandler.Find() is { } h ? new MediationAdService(h) : null;
+
+    /// <summary>Whether the level's screens have an ad service to ask.</summary>
+    public static bool HasService => Service is not null;
+
+    public static bool Ask(Func<IAdService, bool> query) => Service is { } s && AdCall.Ready(() => query(s));
+
+    public static void Try(Action<IAdService> call)
+    {
+        if (Service is { } s) AdCall.Try(() => call(s));
+    }
 
     /// <summary>
     /// Shows the ad-break panel and the interstitial if one is ready (closing the offer, <paramref name="end"/>,
@@ -20,16 +35,16 @@ public static class LevelScreenAds
     /// </summary>
     public static void OfferInterstitial(Behaviour screen, SceneObject? adBreak, float longDelay, Action end)
     {
-        if (MediationHandler.Find() is null) return;
+        if (Service is null) return;
         SetShown(adBreak, true);
-        if (MediationHandler.Ask(static m => m.IsInterstitialAdReady()))
+        if (Ask(static m => m.IsInterstitialAdReady()))
         {
-            MediationHandler.Try(static m => m.ShowInterstitial());
+            Try(static m => m.ShowInterstitial());
             RealTimeCalls.Schedule(screen, end, 3f);
         }
         else
         {
-            MediationHandler.Try(static m => m.LoadInterstitial());
+            Try(static m => m.LoadInterstitial());
             RealTimeCalls.Schedule(screen, end, longDelay);
         }
     }
@@ -37,7 +52,7 @@ public static class LevelScreenAds
     /// <summary>The end of an offer: show the interstitial if it has arrived, hide the panel, drop other pending ends.</summary>
     public static void EndInterstitialOffer(Behaviour screen, SceneObject? adBreak)
     {
-        if (MediationHandler.Ask(static m => m.IsInterstitialAdReady())) MediationHandler.Try(static m => m.ShowInterstitial());
+        if (Ask(static m => m.IsInterstitialAdReady())) Try(static m => m.ShowInterstitial());
         SetShown(adBreak, false);
         RealTimeCalls.Cancel(screen, Offloading);
     }
@@ -45,9 +60,9 @@ public static class LevelScreenAds
     /// <summary>Asks for a rewarded video and runs <paramref name="show"/> after the wait; false (nothing done) without an ad service.</summary>
     public static bool RequestRewarded(Behaviour screen, SceneObject? adBreak, Action show, float delay = 10f)
     {
-        if (MediationHandler.Find() is null) return false;
+        if (Service is null) return false;
         SetShown(adBreak, true);
-        MediationHandler.Try(static m => m.LoadRewardedVideo());
+        Try(static m => m.LoadRewardedVideo());
         RealTimeCalls.Schedule(screen, show, delay);
         return true;
     }
@@ -56,7 +71,7 @@ public static class LevelScreenAds
     public static void ShowRewardedIfReady(SceneObject? adBreak, MediationHandler.RewardUserDelegate reward)
     {
         SetShown(adBreak, false);
-        if (MediationHandler.Ask(static m => m.IsRewardedAdReady())) MediationHandler.Try(m => m.ShowRewardedVideo(reward));
+        if (Ask(static m => m.IsRewardedAdReady())) Try(m => m.ShowRewardedVideo(() => reward()));
     }
 
     public static bool IsShown(SceneObject? obj) => obj is { IsDestroyed: false, ActiveSelf: true };

@@ -30,6 +30,28 @@ public sealed class BusSelectionTests
         Assert.True(garage.attributeFillImg[0]!.fillAmount > 0.3f);   // the bars fill
     }
 
+    [Fact]
+    public void The_paging_hint_names_the_players_paging_controls_and_sits_clear_above_the_bus_bar()
+    {
+        using var bed = new SelectionBed();
+        InputBindings.Bind(MenuActions.PreviousPage, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.Z));
+        InputBindings.Clear(MenuActions.NextPage, InputDevice.Gamepad, 0);
+        try
+        {
+            var garage = OpenGarage(bed);
+            var hint = SceneObject.Find("Hints")!.GetComponent<Engine.UI.Text>()!;
+            Assert.Equal("Z / E or LB: previous / next bus", hint.text);
+            var box = Engine.UI.UiObjects.RectOf(hint.SceneObject).CanvasBounds;
+            foreach (var b in garage.Gunsbutton)
+                Assert.True(box.yMin >= Engine.UI.UiObjects.RectOf(b!.SceneObject).CanvasBounds.yMax + 8f, b.SceneObject.Name);
+            Assert.True(box.yMin >= 8f);
+        }
+        finally
+        {
+            InputBindings.ResetToDefaults();
+        }
+    }
+
     [Theory]
     [InlineData(2000, true, 0)]      // exactly the price: bought, nothing left
     [InlineData(1999, false, 1999)]  // one coin short: the panel, nothing changes

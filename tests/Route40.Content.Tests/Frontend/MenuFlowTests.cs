@@ -41,6 +41,41 @@ public sealed class MenuFlowTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Spin", "SpinPanel")]
+    [InlineData("Store", "StorePanel")]
+    [InlineData("Daily", "DailyRewardPanel")]
+    public void The_wallet_notices_of_a_panel_that_pays_stay_clear_of_its_card(string button, string panel)
+    {
+        Route40.Content.Boot.GameOverlay.Ensure();
+        FrontendRig.Click(FrontendRig.Button(button));
+        FrontendRig.Advance(1f); // the card has slid in
+        // the card and everything drawn on it (its close button on the corner too)
+        var parts = FrontendRig.Object(panel).Transform.Find("Card")!.SceneObject.GetComponentsInChildren<Image>()
+            .Select(i => (i.SceneObject.Name, Box: UiObjects.RectOf(i.SceneObject).CanvasBounds)).ToList();
+        var notices = SceneObject.FindObjectOfType<WalletNotices>()!;
+        Assert.NotEmpty(notices.slots);
+        foreach (var slot in notices.slots)
+        {
+            var box = UiObjects.RectOf(slot.Root).CanvasBounds;
+            foreach (var (name, part) in parts)
+            {
+                bool apart = box.xMax <= part.xMin || part.xMax <= box.xMin || box.yMax <= part.yMin || part.yMax <= box.yMin;
+                Assert.True(apart, slot.Root.Name + " " + box + " over " + name + " " + part);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_gift_popup_dims_the_menu_but_not_the_top_bar_its_coins_fly_into()
+    {
+        var gift = FrontendRig.Object("MessagePanel").Transform;
+        var bar = FrontendRig.Object("TopBar").Transform;
+        Assert.Same(gift.Parent, bar.Parent);
+        Assert.True(gift.GetSiblingIndex() < bar.GetSiblingIndex()); // drawn before it, so under it
+        Assert.True(FrontendRig.Object("MainMenu").Transform.GetSiblingIndex() < gift.GetSiblingIndex());
+    }
+
+    [Theory]
     [InlineData("Settings", "SettingsPanel", "Close")]
     [InlineData("Store", "StorePanel", "Close")]
     [InlineData("Spin", "SpinPanel", "Close")]

@@ -37,6 +37,22 @@ public sealed class ModeSelectionTests
     }
 
     [Fact]
+    public void A_locked_cards_video_button_leaves_the_cards_line_of_levels_and_its_own_hint_in_sight()
+    {
+        using var bed = new SelectionBed();
+        bed.Load(Constants.LevelSelectionScene);
+        var modes = SelectionBed.Find<Mode_Selection>();
+        Assert.True(modes.WatchVideo[1]!.ActiveInHierarchy);
+        var card = modes.Modebtn[1]!.Transform;
+        var video = UiObjects.RectOf(modes.WatchVideo[1]!).CanvasBounds;
+        foreach (var line in new[] { card.Find("Blurb")!, card.Find("Lock")!.Find("Hint")! })
+        {
+            var box = UiObjects.RectOf(line.SceneObject).CanvasBounds;
+            Assert.True(box.yMax <= video.yMin || video.yMax <= box.yMin, line.SceneObject.Name + " " + box + " under the button " + video);
+        }
+    }
+
+    [Fact]
     public void A_fresh_data_folder_stores_City_open_and_Offroad_locked_and_Offroad_cannot_be_chosen_by_keys()
     {
         using var bed = new SelectionBed();

@@ -23,6 +23,8 @@ public sealed class ScriptFlowTests : IDisposable
     {
         Runtime.Reset();
         Scenes.ClearRegistry();
+        Route40.Content.Demo.DemoMode.Reset();
+        Route40.Content.Replays.ReplayRecorder.Reset();
         PlayerPrefs.Use(_prefs);
         Constants.Analytics = _analytics;
     }
@@ -37,6 +39,9 @@ public sealed class ScriptFlowTests : IDisposable
     [InlineData("offroad-locked-then-open.play", "Selected_Mode_Offroad", "Level_Selection")]
     [InlineData("cabin-drive.play", "Success_Mode_City_Level_0", "gameplay")]
     [InlineData("first-run-menu.play", "Menu_Play_", "Splash")]
+    [InlineData("camera-view.play", "Start_Mode_City_Level_0", "Menu")]
+    [InlineData("watch-replay.play", "Success_Mode_City_Level_0", "gameplay")]
+    [InlineData("record-a-run.play", "Success_Mode_City_Level_0", "Level_Selection")]
     public void A_sample_flow_plays_through_headless(string file, string anEvent, string scene)
     {
         var events = new KeptEvents();
@@ -47,5 +52,26 @@ public sealed class ScriptFlowTests : IDisposable
         var outcome = HeadlessPlay.Run(script!, scene, output);
         Assert.True(outcome.Passed, outcome.Report() + "\n" + output);
         Assert.Contains(anEvent, events.Events);
+    }
+
+    [Fact]
+    public void The_demo_starts_after_a_minute_idle_on_the_menu_and_leaves_nothing_behind()
+    {
+        var store = PlayerPrefs.Store;
+        var events = new KeptEvents();
+        Constants.Analytics = events;
+        var script = PlayScript.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "scripts", "demo-idle-menu.play")), out var errors);
+        Assert.Empty(errors);
+        var output = new StringWriter();
+        var outcome = HeadlessPlay.Run(script!, "Menu", output);
+        Assert.True(outcome.Passed, outcome.Report() + "\n" + output);
+        // the demo's level is nobody's run: no level start reaches the analytics
+        Assert.DoesNotContain(events.Events, e => e.StartsWith("Start_Mode", StringComparison.Ordinal));
+        Assert.Same(events, Constants.Analytics);
+        Assert.False(Route40.Content.Demo.DemoMode.Active);
+        // the demo's own settings (no ads) and its levels stayed in its overlay
+        Assert.Same(store, PlayerPrefs.Store);
+        Assert.False(PlayerPrefs.HasKey(Constants.RemoveAds));
+        Assert.False(PlayerPrefs.HasKey(Constants.LastUnlockedLevelKey(Constants.CityMode)));
     }
 }

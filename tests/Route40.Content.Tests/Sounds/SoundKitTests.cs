@@ -73,4 +73,35 @@ public sealed class SoundKitTests
         Assert.Same(SoundKit.Coin, SoundKit.Get("coin")); // cached
         Assert.Equal(SoundKit.Names.Count(), SoundKit.Names.Distinct().Count());
     }
+
+    [Theory]
+    [InlineData("next stop")]
+    [InlineData("fuel low")]
+    [InlineData("thirty seconds")]
+    public void The_cue_words_are_most_of_a_second_of_sound_and_follow_their_chime(string said)
+    {
+        var words = said switch
+        {
+            "next stop" => Speech.NextStop(),
+            "fuel low" => Speech.FuelLow(),
+            _ => Speech.ThirtySeconds(),
+        };
+        Assert.All(words.Data, static v => Assert.True(float.IsFinite(v)));
+        // 20 ms frames that carry sound: not a silent or broken synthesiser, and not a long drone
+        int frame = SampleBuffer.Rate / 50, loud = 0;
+        for (int at = 0; at + frame <= words.Length; at += frame)
+        {
+            double sum = 0;
+            for (int i = at; i < at + frame; i++) sum += (double)words.Data[i] * words.Data[i];
+            if (Math.Sqrt(sum / frame) > 0.05) loud++;
+        }
+        Assert.InRange(loud * 0.02f, 0.5f, 1.5f);
+        var cue = said switch
+        {
+            "next stop" => "cue-stop-ahead",
+            "fuel low" => "cue-low-fuel",
+            _ => "cue-last-seconds",
+        };
+        Assert.True(SoundKit.Build(cue + "-words").length > SoundKit.Build(cue).length * 0.5f + words.Seconds);
+    }
 }

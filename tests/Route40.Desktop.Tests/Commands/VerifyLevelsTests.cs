@@ -24,6 +24,27 @@ public sealed class VerifyLevelsTests(ITestOutputHelper output)
 
         var failed = rows.Where(r => r[3] != "completed").Select(r => string.Join(' ', r)).ToList();
         Assert.True(failed.Count == 0, $"{failed.Count} runs were not completed:\n{string.Join('\n', failed)}");
+        // a completed run served every stop on its way (the first "n/m" cell), and a coin level met its goal (the last)
+        var shortRuns = rows.Where(r => !Served(r.First(c => c.Contains('/'))) || (r[^1] != "-" && !Served(r[^1])))
+            .Select(r => string.Join(' ', r)).ToList();
+        Assert.True(shortRuns.Count == 0, $"{shortRuns.Count} runs left stops or goal coins behind:\n{string.Join('\n', shortRuns)}");
+        Assert.Equal(0, run.ExitCode);
+    }
+
+    static bool Served(string cell) => cell.Split('/') is [var done, var all] && done == all;
+
+    [Fact]
+    public void Recordings_of_every_level_driven_by_the_autopilot_play_back_to_exactly_the_same_end()
+    {
+        var run = SmokeProcess.Run(TimeSpan.FromMinutes(6), "verify-levels", "--replays", "--jobs", Environment.ProcessorCount.ToString(CultureInfo.InvariantCulture));
+        output.WriteLine(run.Output);
+        output.WriteLine($"verify-levels --replays took {run.Wall.TotalSeconds:0.0} s");
+        var rows = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(line => line.StartsWith("city ", StringComparison.Ordinal) || line.StartsWith("offroad ", StringComparison.Ordinal))
+            .ToList();
+        Assert.Equal(40, rows.Count);
+        var differing = rows.Where(r => !r.EndsWith(" same", StringComparison.Ordinal)).ToList();
+        Assert.True(differing.Count == 0, $"{differing.Count} recordings did not play back the same:\n{string.Join('\n', differing)}");
         Assert.Equal(0, run.ExitCode);
     }
 }

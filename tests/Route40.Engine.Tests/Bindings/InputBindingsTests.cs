@@ -156,6 +156,17 @@ public sealed class InputBindingsTests : UiBed
     }
 
     [Fact]
+    public void A_key_the_file_gives_one_action_wins_over_the_default_of_an_action_the_file_does_not_list()
+    {
+        // written before HORN existed: the player put GAS on H, HORN's default since
+        File.WriteAllText(FilePath, """{"format": 1, "keyboard": {"test.gas": ["H"]}}""");
+        InputBindings.UseFolder(_folder.Path);
+        Assert.Equal(K(KeyCode.H), Test.Gas.Get(Keys, 0));
+        Assert.Equal([InputControl.None, InputControl.None, InputControl.None], Test.Horn.Bound(Keys));
+        Assert.True(Test.Horn.IsDefault(Pad) && Test.Camera.IsDefault(Keys));
+    }
+
+    [Fact]
     public void Menu_navigation_follows_the_menu_bindings()
     {
         var c = NewCanvas();

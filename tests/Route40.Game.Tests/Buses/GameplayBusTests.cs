@@ -66,7 +66,8 @@ public sealed class GameplayBusTests : IDisposable
         Assert.NotNull(bus.GetComponent<PassengerTrigger>());
         Assert.NotNull(bus.GetComponent<PlayerTriggerListener>());
         Assert.NotNull(bus.GetComponent<newpick>());
-        Assert.Equal(rig.ExtraCameras, bus.GetComponent<CameraFlip>()!.cameras);
+        // the driver's seat is a view of the driving camera; the cycle's own cameras are the side and the rear one
+        Assert.Equal(rig.ExtraCameras[1..], bus.GetComponent<CameraFlip>()!.cameras);
     }
 
     [Fact]
@@ -114,7 +115,7 @@ public sealed class GameplayBusTests : IDisposable
     }
 
     [Fact]
-    public void The_camera_key_cycles_the_follow_camera_and_the_bus_cameras_and_returns()
+    public void Without_views_on_the_driving_camera_the_camera_key_cycles_it_and_the_bus_cameras_and_returns()
     {
         Ground();
         var drive = new SceneObject("DriveCamera");
@@ -138,6 +139,6 @@ public sealed class GameplayBusTests : IDisposable
             seen.Add(Showing());
             Assert.True(extras.Count(c => c.ActiveSelf) <= 1);
         }
-        Assert.Equal(["extra0", "extra1", "extra2", "follow", "extra0"], seen);
+        Assert.Equal(["extra1", "extra2", "follow", "extra1", "extra2"], seen);
     }
 }

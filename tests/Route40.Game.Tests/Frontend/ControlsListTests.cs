@@ -2,6 +2,7 @@ using Route40.Driving.Controls;
 using Route40.Engine;
 using Route40.Engine.UI;
 using Route40.Game.Frontend;
+using Route40.Game.LevelUi;
 
 namespace Route40.Game.Tests.Frontend;
 
@@ -98,14 +99,14 @@ public sealed class ControlsListTests
         using var _ = bed;
         Input.SetGamepad(true);
         list.ShowGamepad();
-        InputBindings.Bind(DrivingActions.Handbrake, Pad, 1, InputControl.Pad(PadControl.LeftShoulder));
+        InputBindings.Bind(DrivingActions.Handbrake, Pad, 1, InputControl.Pad(PadControl.RightStickDown));
         InputBindings.ResetToDefaults(Keys); // resetting the keyboard leaves the pad alone
-        Assert.Equal(InputControl.Pad(PadControl.LeftShoulder), DrivingActions.Handbrake.Get(Pad, 1));
+        Assert.Equal(InputControl.Pad(PadControl.RightStickDown), DrivingActions.Handbrake.Get(Pad, 1));
 
         EventSystem.SetSelected(Row(list, DrivingActions.Horn).Slots[1]);
         FrontendBed.Tap(GamepadButton.South);
-        FrontendBed.Tap(GamepadButton.RightShoulder);
-        Assert.Equal(InputControl.Pad(PadControl.RightShoulder), DrivingActions.Horn.Get(Pad, 1));
+        FrontendBed.Tap(GamepadButton.East); // the one pad button driving and the cabin leave free
+        Assert.Equal(InputControl.Pad(PadControl.East), DrivingActions.Horn.Get(Pad, 1));
 
         EventSystem.SetSelected(Row(list, DrivingActions.SteerLeft).Slots[1]);
         FrontendBed.Tap(GamepadButton.South);
@@ -122,6 +123,36 @@ public sealed class ControlsListTests
         Assert.False(list.prompt!.ActiveSelf);
         Assert.True(EventSystem.sendNavigationEvents);
         Assert.Equal(InputControl.None, DrivingActions.Camera.Get(Pad, 2));
+    }
+
+    [Fact]
+    public void The_cabin_page_lists_the_cabin_actions_and_a_driving_key_is_a_conflict_there()
+    {
+        var (bed, list) = Open();
+        using var _ = bed;
+        Assert.False(Row(list, CabinActions.Hazard).Slots[0].SceneObject.ActiveInHierarchy); // driving and menus first
+        list.ShowSection(1);
+        Assert.False(Row(list, DrivingActions.Horn).Slots[0].SceneObject.ActiveInHierarchy);
+        Assert.Same(Row(list, CabinActions.IndicatorLeft).Slots[0], EventSystem.currentSelected);
+        Assert.Equal(CabinActions.All.Count, list.rows.Count(r => r.Slots[0].SceneObject.ActiveInHierarchy));
+        Assert.Equal("4", Row(list, CabinActions.Announcements[0]).SlotTexts[0].text);
+
+        Press(list, CabinActions.Hazard, 0);
+        FrontendBed.Tap(KeyCode.H);
+        Assert.True(list.AskingToSwap);
+        Assert.Contains("HORN", list.promptTitle!.text, StringComparison.Ordinal);
+        FrontendBed.Tap(KeyCode.Return); // SWAP
+        Assert.Equal((InputControl.Key(KeyCode.H), InputControl.Key(KeyCode.X)), (CabinActions.Hazard.Get(Keys, 0), DrivingActions.Horn.Get(Keys, 0)));
+
+        // a key only the menus use is free for the cabin: menus and driving are never used at once
+        Press(list, CabinActions.Settings, 1);
+        FrontendBed.Tap(KeyCode.Tab);
+        Assert.Equal(InputControl.Key(KeyCode.Tab), CabinActions.Settings.Get(Keys, 1));
+
+        bed.SettingsRoot.SetActive(false);
+        bed.SettingsRoot.SetActive(true);
+        bed.Settings.ShowControls();
+        Assert.Equal(0, list.Section); // the page opens on driving and menus again
     }
 
     [Fact]

@@ -1,4 +1,7 @@
+using Route40.Driving.Cameras;
 using Route40.Driving.Controls;
+using Route40.Game.Audio;
+using Route40.Game.LevelUi;
 using Route40.Engine;
 using Route40.Game.Core;
 using Route40.Game.Frontend;
@@ -146,5 +149,54 @@ public sealed class SettingsTests
         SteeringRate.ApplyStored();
         Assert.Equal(applied, DrivingSettings.KeyboardSteerRate);
         DrivingSettings.Reset();
+    }
+
+    [Fact]
+    public void The_camera_page_sets_up_each_view_apart_and_the_cue_page_switches_cues_and_words_and_plays_what_a_level_would()
+    {
+        var audio = new RecordingAudioBackend();
+        using var bed = new FrontendBed(profileExists: true, beforeBuild: () => AudioOutput.Backend = audio);
+        using var _ = new Restore(() => AudioOutput.Backend = new SilentAudioBackend());
+        bed.OpenSettings();
+        bed.Settings.ShowPage(2);
+        var camera = bed.SettingsRoot.GetComponentInChildren<CameraSettingsPage>()!;
+        Assert.True(camera.SceneObject.ActiveInHierarchy);
+        Assert.Equal(CameraPreset.Normal, camera.Editing);
+
+        camera.Choose(4);
+        Assert.Equal(CameraPreset.TopDown, CameraViews.Chosen);
+        camera.heightSlider!.value = camera.heightSlider.maxValue;
+        Assert.Equal("+30 m", camera.heightTxt!.text);
+        // another view: its own range comes in without writing the last view's value into it
+        camera.Choose(3);
+        Assert.Equal(CameraViews.HeightRange(CameraPreset.Cabin).Default, CameraViews.Height(CameraPreset.Cabin));
+        Assert.Equal("0 m", camera.heightTxt.text);
+        camera.fovSlider!.value = 90f;
+        Assert.Equal(90f, CameraViews.Fov(CameraPreset.Cabin));
+        Assert.Equal(30f, CameraViews.Height(CameraPreset.TopDown));
+        camera.OnPress_Defaults();
+        Assert.Equal(CameraViews.FovRange(CameraPreset.Cabin).Default, camera.fovSlider.value);
+
+        bed.Settings.ShowPage(3);
+        Assert.False(camera.SceneObject.ActiveInHierarchy);
+        var cues = bed.SettingsRoot.GetComponentInChildren<CueSettingsPage>()!;
+        Assert.All(cues.cueToggles, static t => Assert.True(t!.isOn));
+        cues.cueToggles[(int)DriverCue.LowFuel]!.isOn = false;
+        Assert.False(DriverCues.IsOn(DriverCue.LowFuel));
+        cues.wordsToggle!.isOn = true;
+        Assert.True(DriverCues.Spoken);
+        Assert.Same(cues.spoken[(int)DriverCue.StopAhead], audio.LastPlayed?.Clip);
+        cues.Hear((int)DriverCue.OverLimit);
+        Assert.Same(cues.chimes[(int)DriverCue.OverLimit], audio.LastPlayed?.Clip);
+
+        // Escape goes back to the first page from here too
+        Assert.True(bed.Settings.OnBack());
+        Assert.True(bed.Settings.generalPage!.ActiveSelf);
+        Assert.False(cues.SceneObject.ActiveInHierarchy);
+    }
+
+    sealed class Restore(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
     }
 }

@@ -40,6 +40,7 @@ public sealed class ModdedLevelTests
     """;
 
     private const string Station = """{"type": "fillingStation", "at": 400, "offset": 2.5, "style": "station"},""";
+    private const string CoinsPastTheStop = """{"type": "pickup", "at": 200, "offset": 2.5, "tag": "Coins", "count": 5, "spacing": 8},""";
     private const string TowPoints = """{"type": "tow", "at": 300, "offset": 2.5, "tag": "BusTow"}, {"type": "tow", "at": 450, "offset": 2.5, "tag": "FinishTow"},""";
 
     /// <summary>Plays the street with <paramref name="rules"/> as City 1, looking at the scene after every frame.</summary>
@@ -70,7 +71,8 @@ public sealed class ModdedLevelTests
     [InlineData("""{"startFuel": 15}""", "", "fuel empty", 14f, 18f)]
     // the clock starts with the engine, which the autopilot starts 1.2 s after the load (objective, start button)
     [InlineData("""{"timeLimit": 20}""", "", "time up", 21.1f, 21.4f)]
-    [InlineData("""{"coinGoal": 3}""", "", "completed", 0f, 15f)]
+    // the goal's last coin lies past the stop: the stop is served, and the level is won long before the finish
+    [InlineData("""{"coinGoal": 8}""", CoinsPastTheStop, "completed", 40f, 55f)]
     // 40 s after the engine starts by itself, long before the finish
     [InlineData("""{"brakesFail": true}""", "", "completed", 40f, 44f)]
     [InlineData("""{"refuel": "coins"}""", Station, "completed", 40f, 90f)]

@@ -124,6 +124,95 @@ public sealed class CabinTests
         Assert.DoesNotContain(badges.plates, p => p.Root.ActiveSelf && p.Label.text.Length == 0); // the settings have no pad button: its plate goes
     }
 
+    static CabinBadges.Plate PlateOn(ControllsManager m, string button) =>
+        m.GetComponent<CabinBadges>()!.plates.Single(p => p.Root.Transform.Parent!.SceneObject.Name == button);
+
+    [Fact]
+    public void A_rebound_cabin_key_works_in_the_level_and_the_badges_and_list_marks_follow_at_once()
+    {
+        using var cabin = new Cabin();
+        var m = cabin.Manager;
+        Assert.Equal(("Q", "2", "4-9"), (PlateOn(m, "IndicatorLeft").Label.text, PlateOn(m, "Station2").Label.text, PlateOn(m, "AnnounceBtn").Label.text));
+        float narrow = PlateOn(m, "IndicatorLeft").Root.GetComponent<RectTransform>()!.sizeDelta.X;
+
+        // rebound while the level runs, as from the settings over the pause menu
+        InputBindings.Bind(CabinActions.IndicatorLeft, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.LeftShift));
+        InputBindings.Bind(CabinActions.Stations[1], InputDevice.Keyboard, 0, InputControl.Key(KeyCode.J));
+        InputBindings.Bind(CabinActions.Announcements[0], InputDevice.Keyboard, 0, InputControl.Key(KeyCode.K));
+        GameplaySceneBed.Tap(KeyCode.Q);
+        Assert.False(m.leftIndicator); // the old key does nothing any more
+        GameplaySceneBed.Tap(KeyCode.LeftShift);
+        Assert.True(m.leftIndicator);
+        GameplaySceneBed.Tap(KeyCode.J);
+        Assert.Equal(1, m.Tuned);
+
+        var left = PlateOn(m, "IndicatorLeft");
+        Assert.Equal("L SHIFT", left.Label.text);
+        Assert.True(left.Root.GetComponent<RectTransform>()!.sizeDelta.X > narrow); // the plate widens to its name
+        Assert.Equal("J", PlateOn(m, "Station2").Label.text);
+        Assert.Equal("K", PlateOn(m, "Alert1").Label.text);
+        Assert.Equal("K", PlateOn(m, "AnnounceBtn").Label.text); // no longer a run of digits: the first announcement's key
+
+        InputBindings.Bind(CabinActions.AnnounceNext, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.U));
+        Runtime.Frame(0.02f);
+        Assert.Equal("U", PlateOn(m, "AnnounceBtn").Label.text);
+        GameplaySceneBed.Tap(KeyCode.U);
+        Assert.True(m.alertBoard!.ActiveSelf);
+    }
+
+    [Fact]
+    public void No_cabin_or_driving_default_shares_a_control_with_another_action_of_its_group()
+    {
+        _ = CabinActions.All;
+        _ = DrivingActions.All;
+        var clashes = InputBindings.Actions
+            .SelectMany(a => new[] { InputDevice.Keyboard, InputDevice.Gamepad }.SelectMany(d => a.Defaults(d)).Where(c => !c.IsNone).Select(c => (a.Group, c, a.Id)))
+            .GroupBy(x => (x.Group, x.c))
+            .Where(g => g.Count() > 1)
+            .Select(g => g.Key.c.StorageName + ": " + string.Join(", ", g.Select(x => x.Id)));
+        Assert.Empty(clashes);
+        Assert.All(CabinActions.All, a => Assert.Equal(DrivingActions.Group, a.Group));
+    }
+
+    [Fact]
+    public void A_bindings_file_from_before_the_cabin_gives_it_its_defaults_and_keeps_the_players_own_keys()
+    {
+        string folder = Directory.CreateTempSubdirectory("route40-bindings-").FullName;
+        try
+        {
+            // the player had put the horn on Q and steering on the shoulders before the cabin took them
+            File.WriteAllText(Path.Combine(folder, InputBindings.FileName), """
+                {"format": 1,
+                 "keyboard": {"drive.horn": ["Q", "", ""], "drive.camera": ["C", "", ""]},
+                 "gamepad": {"drive.steer-left": ["LeftShoulder", "", ""]}}
+                """);
+            InputBindings.UseFolder(folder);
+            using (var cabin = new Cabin())
+            {
+                var m = cabin.Manager;
+                Assert.Equal(InputControl.Key(KeyCode.Q), DrivingActions.Horn.Get(InputDevice.Keyboard, 0));
+                Assert.False(CabinActions.IndicatorLeft.HasAny(InputDevice.Keyboard)); // the player's key stays the horn's
+                Assert.False(CabinActions.IndicatorLeft.HasAny(InputDevice.Gamepad));
+                Assert.All(CabinActions.All.Where(a => a != CabinActions.IndicatorLeft), a => Assert.True(a.IsDefault(InputDevice.Keyboard) && a.IsDefault(InputDevice.Gamepad), a.Id));
+                Assert.False(PlateOn(m, "IndicatorLeft").Root.ActiveSelf); // nothing to name
+                GameplaySceneBed.Tap(KeyCode.E);
+                GameplaySceneBed.Tap(KeyCode.Alpha3);
+                Assert.True(m.rightIndicator);
+                Assert.Equal(2, m.Tuned);
+            }
+            // the next change writes the cabin's actions too
+            InputBindings.Bind(CabinActions.IndicatorLeft, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.Z));
+            string written = File.ReadAllText(Path.Combine(folder, InputBindings.FileName));
+            Assert.Contains("\"cabin.indicator-left\"", written, StringComparison.Ordinal);
+            Assert.Contains("\"cabin.wipers\"", written, StringComparison.Ordinal);
+        }
+        finally
+        {
+            InputBindings.UseMemory();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_relay_ticks_while_a_side_blinks_and_waits_while_the_game_is_stopped()
     {

@@ -35,13 +35,13 @@ public sealed class KeyHintTests
         try
         {
             InputBindings.Bind(DrivingActions.ResetBus, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.T));
-            InputBindings.Bind(DrivingActions.Brake, InputDevice.Keyboard, 2, InputControl.Key(KeyCode.B));
+            InputBindings.Bind(DrivingActions.Brake, InputDevice.Keyboard, 2, InputControl.Key(KeyCode.G));
             InputBindings.Bind(DrivingActions.SteerLeft, InputDevice.Gamepad, 0, InputControl.Pad(PadControl.RightStickLeft));
             InputBindings.Bind(DrivingActions.SteerRight, InputDevice.Gamepad, 0, InputControl.Pad(PadControl.RightStickRight));
             InputBindings.Bind(DrivingActions.ToggleHints, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.F2));
             string keys = ControlHints.Strip(HintDevice.Keyboard);
             Assert.Contains("T</color> reset", keys);
-            Assert.Contains("B</color> brake", keys);
+            Assert.Contains("G</color> brake", keys);
             Assert.Contains("F2</color> hide hints", keys);
             Assert.Contains("R STICK</color> steer", ControlHints.Strip(HintDevice.Gamepad));
             Assert.Equal("STUCK? PRESS T TO RESET", ControlHints.ResetHint());

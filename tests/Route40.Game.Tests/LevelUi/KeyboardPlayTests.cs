@@ -118,10 +118,10 @@ public sealed class KeyboardPlayTests
         using var bed = new GameplaySceneBed(0);
         var hud = EngineRunning();
         var accelerate = Route40.Driving.Controls.DrivingActions.Accelerate;
-        // the player moves ACCELERATE from the up arrow and W to I and K, and PAUSE to P
+        // the player moves ACCELERATE from the up arrow and W to I and K, and PAUSE to L
         InputBindings.Bind(accelerate, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.I));
         InputBindings.Bind(accelerate, InputDevice.Keyboard, 1, InputControl.Key(KeyCode.K));
-        InputBindings.Bind(Route40.Driving.Controls.DrivingActions.Pause, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.P));
+        InputBindings.Bind(Route40.Driving.Controls.DrivingActions.Pause, InputDevice.Keyboard, 0, InputControl.Key(KeyCode.L));
         var bus = Route40.Driving.ActivePlayerVehicle.Vehicle!;
 
         Input.SetKey(KeyCode.W, true);
@@ -136,7 +136,7 @@ public sealed class KeyboardPlayTests
         Input.SetKey(KeyCode.I, false);
         Assert.True(bus.speed > 8f, "the new key does not drive: " + bus.speed);
 
-        GameplaySceneBed.Tap(KeyCode.P);
+        GameplaySceneBed.Tap(KeyCode.L);
         Assert.True(hud.PausePanel!.ActiveSelf);
     }
 

@@ -74,6 +74,26 @@ public sealed class LevelFileTests
         Assert.Contains("city/level01.json", e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(50f, true)]    // both coins before the stop: the level is won before the bus gets there
+    [InlineData(125f, true)]   // the goal coin (5 m on) too close behind the stop
+    [InlineData(135f, false)]
+    public void A_coin_goal_met_before_a_bus_stop_is_refused_as_that_stop_would_never_be_served(float coinsAt, bool refused)
+    {
+        string json = Good.Replace(Mission, Mission + " \"rules\": {\"coinGoal\": 2},", StringComparison.Ordinal)
+            .Replace("{\"type\": \"busStop\"", "{\"type\": \"pickup\", \"at\": " + coinsAt.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + ", \"offset\": 2.5, \"tag\": \"Coins\", \"count\": 2, \"spacing\": 5}, {\"type\": \"busStop\"", StringComparison.Ordinal);
+        if (!refused)
+        {
+            Assert.Equal(2, Parse(json).Rules.CoinGoal);
+            return;
+        }
+        var e = Assert.Throws<LevelFileException>(() => Parse(json));
+        var error = Assert.Single(e.Errors);
+        Assert.StartsWith("features[", error.Field, StringComparison.Ordinal);
+        Assert.Contains("bus stop at 120 m is never served", error.Reason, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_rules_block_reads_into_the_rules_of_the_level_and_no_block_means_none()
     {

@@ -1,7 +1,4 @@
-using Route40.Content.Gameplay;
 using Route40.Content.Runs;
-using Route40.Driving.Autopilot;
-using Route40.Engine;
 
 namespace Route40.Content.PlayScripts.Steps;
 
@@ -15,19 +12,7 @@ public sealed class AutopilotStep(bool on) : PlayStep
 
     public override IEnumerable<ScriptFrame> Play(ScriptPlayer player)
     {
-        GameplayScenes.Autopilot = on;
-        var pilots = SceneObject.FindObjectsOfType<RunAutopilot>(includeInactive: true);
-        if (on)
-        {
-            if (pilots.Length == 0 && GameplayScene.Current is { } scene)
-                new SceneObject("Autopilot").AddComponent<RunAutopilot>().Scene = scene;
-        }
-        else
-        {
-            foreach (var p in pilots) SceneObject.Destroy(p.SceneObject);
-            // the driving itself hangs on the bus; the player has the wheel again
-            foreach (var d in SceneObject.FindObjectsOfType<PathAutopilot>(includeInactive: true)) SceneObject.Destroy(d);
-        }
+        RunAutopilot.Switch(on);
         return [];
     }
 

@@ -11,11 +11,23 @@ public static class GameBoot
     /// <summary>Registers every scene of the build in its order, each empty until the content assembly gives it a builder.</summary>
     public static void RegisterScenes()
     {
+        RegisterActions();
         Scenes.ClearRegistry();
         foreach (string name in SceneNames.BuildOrder) Scenes.Register(name, static _ => { });
         // Older names load the scenes that now play their role.
         Scenes.Register(SceneNames.ModeSelection, static _ => Scenes.Load(SceneNames.LevelSelection));
         Scenes.Register(SceneNames.OffroadGameplayOld, static _ => Scenes.Load(SceneNames.GameplayOffroad));
+    }
+
+    /// <summary>
+    /// Every bindable action exists from the start (they register when first touched): the bindings file, the
+    /// controls list and a replay's recorded bindings find all of them, whichever screen comes first.
+    /// </summary>
+    public static void RegisterActions()
+    {
+        _ = MenuActions.All;
+        _ = Route40.Driving.Controls.DrivingActions.All;
+        _ = LevelUi.CabinActions.All;
     }
 
     /// <summary>The first scene to open: the one asked for on the command line, or the splash.</summary>

@@ -86,7 +86,20 @@ internal static class LevelValidator
         int coins = level.Features.OfType<Pickup>().Where(p => p.Tag == LevelTags.Coins).Sum(p => p.Count);
         if (rules.CoinGoal > coins)
             problems.Add("rules.coinGoal", Invariant($"the route carries {coins} \"Coins\": a goal of {rules.CoinGoal} can never be met"));
+        else if (rules.CoinGoal > 0)
+        {
+            // the goal's last coin wins the level at once: every stop must be behind the bus by then
+            float won = RoutePath.Completion(level).Distance;
+            foreach (var stop in level.Features.OfType<BusStop>().Where(s => s.At + StopClearance > won))
+            {
+                problems.Add(stop.Path + ".at", Invariant(
+                    $"the coin goal is met at {LevelLimits.Format(won)} m, where the level is won: a bus stop at {LevelLimits.Format(stop.At)} m is never served (the goal's last coin must lie at least {LevelLimits.Format(StopClearance)} m beyond every stop)"));
+            }
+        }
     }
+
+    /// <summary>How far past a bus stop a coin goal may first be met: the bus stands at the stop until its sequence ends.</summary>
+    private const float StopClearance = 15f;
 
     private static void Pair(LevelDefinition level, LevelFileProblems problems, string first, string second, string reason)
     {
