@@ -127,6 +127,9 @@ public static class BusSelectionSceneBuilder
 
     // ------------------------------------------------------------------ the interface
 
+    /// <summary>How far below the top the garage's own pieces keep at the bigger interface sizes: the title, back button and balances.</summary>
+    const float HeaderBand = 104f;
+
     // the bus bar along the bottom: its left edge, width and middle height
     const float BarLeft = -625f, BarY = -296f;
     static float BarWidth => BusCatalog.Count * 184f - 14f;
@@ -137,13 +140,17 @@ public static class BusSelectionSceneBuilder
         TitleRibbon(sceneRoot, "GARAGE", ButtonStyle.Orange, 420f);
         BackButton(sceneRoot, screen.OnPress_Back);
         (screen.TotalEarning, _) = BalancePills(sceneRoot);
-        // the card, the bus buttons and the offers are laid out around the bus in the middle of the screen: at a bigger
-        // interface size they shrink back together below the title until they fit
-        var layout = UiFactory.CreateRect(sceneRoot, "GarageLayout", new Vector2(1280f, 720f));
-        layout.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(1280f, 720f), new Vector2(0.5f));
+        // the card, the bus buttons and the offers are laid out around the bus, from the bottom of the screen up to the
+        // header (the top 120 units at 1280x720 are the header's): at a bigger interface size, where the header grows,
+        // they shrink back together about the bottom edge until they clear it
+        var layout = UiFactory.CreateRect(sceneRoot, "GarageLayout", new Vector2(1280f, 600f));
+        layout.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280f, 600f), new Vector2(0.5f, 0f));
         var fit = layout.SceneObject.AddComponent<ScreenFit>();
-        (fit.top, fit.bottom, fit.left, fit.right) = (0f, 0f, 0f, 0f);
-        var root = layout.Transform;
+        (fit.top, fit.bottom, fit.left, fit.right, fit.onlyWhenScaled) = (HeaderBand, 0f, 0f, 0f, true);
+        // the pieces are placed about the middle of a 1280x720 screen, which lies 360 units above the bottom
+        var origin = UiFactory.CreateRect(layout.Transform, "Origin", Vector2.Zero);
+        origin.Place(new Vector2(0.5f, 0f), new Vector2(0f, 360f), Vector2.Zero, new Vector2(0.5f));
+        var root = origin.Transform;
 
         // the bus card: name, stat bars, price
         var card = UiKit.Panel(root, "BusCard", new Vector2(380f, 400f));
@@ -216,10 +223,11 @@ public static class BusSelectionSceneBuilder
         screen.unlockVehicle = buy.SceneObject;
         var tryIt = WideButton(root, "Try", "TRY 1 RIDE", ButtonStyle.Yellow, new Vector2(500f, -196f), screen.TRYWeapon, Icons.Video, 250f, 70f, 24);
         screen.TryWeapon = tryIt.SceneObject;
-        // the offer sits under the balances at the top right; at the bigger sizes, where they stack, above the play button
-        var all = WideButton(sceneRoot, "AllBuses", "ALL BUSES", ButtonStyle.Blue, Vector2.Zero, () => { }, Icons.Video, 270f, 60f, 22);
-        all.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-15f, -94f), new Vector2(270f, 60f), new Vector2(1f, 1f));
-        Header(sceneRoot).movedWhenGrown.Add((all.rectTransform, new Vector2(1f, 0f), new Vector2(-15f, 140f)));
+        // the offer sits under the balances at the top right; at the bigger sizes, where they stack, it moves down the
+        // right column between the arrow and the try button, and shrinks with the rest of the layout
+        var all = WideButton(layout.Transform, "AllBuses", "ALL BUSES", ButtonStyle.Blue, Vector2.Zero, () => { }, Icons.Video, 270f, 60f, 22);
+        all.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-15f, 26f), new Vector2(270f, 60f), new Vector2(1f, 1f));
+        Header(sceneRoot).movedWhenGrown.Add((all.rectTransform, new Vector2(1f, 0f), new Vector2(-15f, 214f)));
         var counter = all.SceneObject.AddComponent<UserRewardMode>();
         counter.RewardType = "BusUnlock";
         counter.totalVideos = 5;

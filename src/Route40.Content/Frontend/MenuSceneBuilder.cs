@@ -179,6 +179,9 @@ public static class MenuSceneBuilder
     {
         var bar = UiFactory.CreateRect(root, "TopBar");
         bar.Stretch();
+        // the driver and the balances keep their window size at every interface size: grown, they would run into the
+        // ribbons of the panels they stay above
+        bar.SceneObject.AddComponent<ReferenceLayer>();
         var badge = UiFactory.CreateImage(bar.Transform, "Driver", UiSkin.PanelInset, Color.white, new Vector2(280f, 64f));
         badge.raycastTarget = false;
         badge.rectTransform.Place(new Vector2(0f, 1f), new Vector2(18f, -14f), new Vector2(280f, 64f), new Vector2(0f, 1f));

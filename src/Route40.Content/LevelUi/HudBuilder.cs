@@ -38,7 +38,7 @@ public static class HudBuilder
         var timer = Label(info.Transform, "Timer", "00:00", 34, TopLeft, new Vector2(60f, -52f), new Vector2(170f, 44f), TextAnchor.MiddleLeft);
         timer.color = Palette.TextGold;
         // the last 30 seconds: the figure turns red, and in the colour-blind mode the play mark becomes a warning triangle
-        var timerWarning = WarningSign(info.Transform, "TimerWarningSign", TopLeft, new Vector2(18f, -58f), 34f);
+        var timerWarning = SignalBadges.WarningSign(info.Transform, "TimerWarningSign", TopLeft, new Vector2(18f, -58f), 34f);
         var timerLook = info.SceneObject.AddComponent<TimerWarning>();
         (timerLook.figure, timerLook.clock, timerLook.warning, timerLook.calm) = (timer, info.Transform.Find("Clock")!.SceneObject, timerWarning.SceneObject, Palette.TextGold);
 
@@ -95,7 +95,7 @@ public static class HudBuilder
         stripes.fillMethod = FillMethod.Horizontal;
         stripes.raycastTarget = false;
         stripes.SceneObject.SetActive(false);
-        var fuelWarning = WarningSign(fuel.Transform, "FuelWarningSign", new Vector2(0f, 0.5f), new Vector2(208f, 16f), 30f);
+        var fuelWarning = SignalBadges.WarningSign(fuel.Transform, "FuelWarningSign", new Vector2(0f, 0.5f), new Vector2(208f, 16f), 30f);
         var fuelLook = fuel.SceneObject.AddComponent<FuelGaugeSignal>();
         (fuelLook.gauge, fuelLook.stripes, fuelLook.warning) = (gauge, stripes, fuelWarning.SceneObject);
         var refuel = LabelButton(driving.Transform, "Watchvideorefuelbtn", "REFUEL", ButtonStyle.Green, TopLeft, new Vector2(20f, -222f), new Vector2(170f, 56f), Icons.Video);
@@ -159,11 +159,11 @@ public static class HudBuilder
         var limit = Notice(root, "SpeedLimitText", "SPEED LIMIT AHEAD", Palette.Highlight, -170f);
         var overSpeed = Notice(root, "OverSpeedText", "OVER THE SPEED LIMIT! FINED", Palette.Cancel, -170f);
         // in the colour-blind mode the speed and fuel notices carry a sign of their own; a fine is also striped
-        SignalBadge(speedAlert, SignalArt.Warning, false);
-        SignalBadge(limit, SignalArt.LimitSign, false);
-        SignalBadge(overSpeed, SignalArt.StopSign, true);
-        SignalBadge(fuelAlert, SignalArt.Warning, false);
-        SignalBadge(fuelEmpty, SignalArt.StopSign, true);
+        SignalBadges.OnNotice(speedAlert, SignalArt.Warning, false);
+        SignalBadges.OnNotice(limit, SignalArt.LimitSign, false);
+        SignalBadges.OnNotice(overSpeed, SignalArt.StopSign, true);
+        SignalBadges.OnNotice(fuelAlert, SignalArt.Warning, false);
+        SignalBadges.OnNotice(fuelEmpty, SignalArt.StopSign, true);
         // the camera key names the view it changed to, under the top notices
         var cameraCaption = Notice(root, "CameraCaption", "", Palette.Secondary, -90f, size: new Vector2(360f, 52f), fontSize: 24);
         var warning = Notice(root, "warmingPanel", "WATCH OUT FOR PEDESTRIANS", Palette.Accent, -250f);
@@ -360,52 +360,6 @@ public static class HudBuilder
         var t = Label(b.Transform, "Text", label, (int)(size.Y * 0.38f), Centre, new Vector2(iconRoom * 0.5f, 0f), new Vector2(size.X - iconRoom - 20f, size.Y), TextAnchor.MiddleCenter);
         t.raycastTarget = false;
         return b;
-    }
-
-    /// <summary>
-    /// The colour-blind mode's warning triangle beside a readout, hidden until its state: vermilion in a light rim, so it
-    /// stands out on the dark panels even where vermilion and the panel's blue come out alike.
-    /// </summary>
-    static Image WarningSign(Transform parent, string name, Vector2 anchor, Vector2 position, float size)
-    {
-        var rim = UiFactory.CreateImage(parent, name, SignalArt.WarningRim, Palette.Text, new Vector2(size));
-        rim.rectTransform.Place(anchor, position, new Vector2(size));
-        var core = UiFactory.CreateImage(rim.Transform, "Core", SignalArt.WarningCore, SignalColours.SafeCritical, new Vector2(size));
-        core.rectTransform.Stretch();
-        foreach (var image in new[] { rim, core })
-        {
-            image.preserveAspect = true;
-            image.raycastTarget = false;
-        }
-        rim.SceneObject.SetActive(false);
-        return rim;
-    }
-
-    /// <summary>A sign on the banner's left end, and stripes across it when asked, shown only in the colour-blind mode.</summary>
-    static void SignalBadge(SceneObject banner, Sprite sign, bool striped)
-    {
-        var shapes = new List<SceneObject>();
-        if (striped)
-        {
-            var stripes = UiFactory.CreateImage(banner.Transform, "Stripes", SignalArt.Stripes, new Color(0f, 0f, 0f, 0.22f), Vector2.Zero);
-            stripes.rectTransform.Stretch(6f);
-            stripes.raycastTarget = false;
-            stripes.Transform.SetAsFirstSibling();
-            shapes.Add(stripes.SceneObject);
-        }
-        var badge = UiFactory.CreateImage(banner.Transform, "Sign", UiSkin.RoundButton(ButtonStyle.Blue), Color.white, new Vector2(58f));
-        badge.rectTransform.Place(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(58f), new Vector2(0.5f, 0.5f));
-        badge.raycastTarget = false;
-        var glyph = UiFactory.CreateImage(badge.Transform, "Glyph", sign, Color.white, new Vector2(36f));
-        glyph.rectTransform.Place(new Vector2(0.5f), new Vector2(0f, 2f), new Vector2(36f));
-        glyph.preserveAspect = true;
-        glyph.raycastTarget = false;
-        shapes.Add(badge.SceneObject);
-        banner.AddComponent<ColourBlindVariant>().safeOnly = [.. shapes];
-        // the text keeps clear of the sign
-        var label = UiObjects.RectOf(banner.Transform.Find("Text")!.SceneObject);
-        label.sizeDelta -= new Vector2(32f, 0f);
-        label.anchoredPosition += new Vector2(16f, 0f);
     }
 
     static SceneObject Notice(Transform parent, string name, string text, Color color, float y, float autoHide = 0f, Vector2? size = null, int fontSize = 30)

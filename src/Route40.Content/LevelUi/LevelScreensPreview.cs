@@ -35,6 +35,12 @@ public static class LevelScreensPreview
         Road(canvas.Transform);
         var s = LevelScreensBuilder.Build(canvas.Transform, null);
         s.Pause.enabled = s.Complete.enabled = s.Fail.enabled = s.Revive.enabled = false;
+        // the end screens as after a recorded run: WATCH REPLAY shown
+        foreach (var watch in canvas.SceneObject.GetComponentsInChildren<WatchReplayShown>(true))
+        {
+            watch.enabled = false;
+            foreach (var part in watch.parts) part.SetActive(true);
+        }
         switch (scene)
         {
             case "Preview_Pause":

@@ -18,6 +18,9 @@ public sealed class ScreenFit : Component
     /// <summary>A panel that would shrink below this scale is faded out instead (through its canvas group, when it has one).</summary>
     public float hideBelow;
 
+    /// <summary>A passing shift of the panel (an intro's slide) that the fit leaves out, so the panel keeps its size while it moves.</summary>
+    public Vector2 passingShift;
+
     /// <summary>The scale the last layout gave the panel.</summary>
     public float Scale { get; private set; } = 1f;
 
@@ -29,7 +32,7 @@ public sealed class ScreenFit : Component
         float minX = room.xMin + left, maxX = room.xMax - right, minY = room.yMin + bottom, maxY = room.yMax - top;
         var bounds = OwnBounds(rt);
         var lp = Transform.LocalPosition;
-        var p = new Vector2(lp.X, lp.Y);
+        var p = new Vector2(lp.X, lp.Y) - passingShift;
         float s = 1f;
         // each side of the bounds, measured from the pivot, must stay inside its edge
         if (bounds.xMin < 0f) s = MathF.Min(s, (p.X - minX) / -bounds.xMin);

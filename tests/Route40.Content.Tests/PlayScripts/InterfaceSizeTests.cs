@@ -43,6 +43,27 @@ public sealed class InterfaceSizeTests : IDisposable
         Assert.True(outcome.Passed, outcome.Report() + "\n" + output);
     }
 
+    public static TheoryData<string, int, int, int> LevelScreens()
+    {
+        var data = new TheoryData<string, int, int, int>();
+        foreach (string scene in Content.LevelUi.LevelScreensPreview.SceneNames)
+            foreach (var (percent, width, height) in new[] { (100, 1280, 720), (150, 1280, 720), (150, 1920, 1080), (125, 1600, 1200) })
+                data.Add(scene, percent, width, height);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelScreens))]
+    public void The_level_screens_keep_their_widgets_apart_and_on_screen(string scene, int percent, int width, int height)
+    {
+        Screen.SetSize(width, height, false);
+        // the pause, end and revive screens with WATCH REPLAY where a recorded run has it, the ad break, the HUD with its signals
+        var script = PlayScript.Parse("set-pref UiScale " + percent + "\nset-pref ColourBlindMode 1\nwait 0.5\nexpect layout\n", out var errors);
+        Assert.Empty(errors);
+        var outcome = HeadlessPlay.Run(script!, scene, new StringWriter());
+        Assert.True(outcome.Passed, scene + ": " + outcome.Report());
+    }
+
     [Fact]
     public void The_check_finds_a_button_off_the_screen_and_two_that_overlap()
     {

@@ -97,6 +97,30 @@ public sealed class ColourBlindModeTests : IDisposable
         Assert.All(variants, v => Assert.DoesNotContain(v.safeOnly, Shown));
     }
 
+    [Fact]
+    public void A_traffic_light_face_carries_its_go_or_no_go_sign_only_in_the_mode()
+    {
+        var canvas = UiFactory.CreateCanvas("Faces");
+        var faces = new[] { false, true }.Select(red =>
+        {
+            var face = UiFactory.CreateImage(canvas.Transform, red ? "RedLight" : "Pass", null, Color.white, new System.Numerics.Vector2(112f));
+            return (Face: face.SceneObject, Sign: SignalBadges.OnTrafficLightFace(face.SceneObject, red));
+        }).ToArray();
+        Runtime.Frame(0.02f);
+        Assert.All(faces, f => Assert.False(Shown(f.Sign)));
+        // the two signs differ in shape, not only in colour
+        static Sprite? Glyph(SceneObject sign) => sign.Transform.Find("Glyph")!.SceneObject.GetComponent<Image>()!.sprite;
+        Assert.NotSame(Glyph(faces[0].Sign), Glyph(faces[1].Sign));
+
+        DisplaySettings.SetColourBlind(true);
+        Assert.All(faces, f => Assert.True(Shown(f.Sign)));
+        // a face shown later follows the mode too
+        faces[1].Face.SetActive(false);
+        DisplaySettings.SetColourBlind(false);
+        faces[1].Face.SetActive(true);
+        Assert.False(Shown(faces[1].Sign));
+    }
+
     [Theory]
     [InlineData(125, 125)]
     [InlineData(150, 150)]
