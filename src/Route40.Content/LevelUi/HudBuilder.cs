@@ -83,7 +83,7 @@ public static class HudBuilder
         Icon(fuel.Transform, "FuelIcon", Icons.Fuel, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 50f, Palette.Highlight);
         var gaugeBack = UiFactory.CreateImage(fuel.Transform, "GaugeBack", UiSkin.SliderTrack, Color.white, new Vector2(170f, 22f));
         gaugeBack.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(68f, -12f), new Vector2(170f, 22f));
-        var gauge = UiFactory.CreateImage(gaugeBack.Transform, "fuel_Level", UiSkin.SliderFill, Palette.Confirm, new Vector2(170f, 22f));
+        var gauge = UiFactory.CreateImage(gaugeBack.Transform, "fuel_Level", UiSkin.GaugeFill, Palette.Confirm, new Vector2(170f, 22f));
         gauge.rectTransform.Stretch(2f);
         gauge.type = ImageType.Filled;
         gauge.fillMethod = FillMethod.Horizontal;
