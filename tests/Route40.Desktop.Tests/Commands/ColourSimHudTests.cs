@@ -67,6 +67,15 @@ public sealed class ColourSimHudTests
                 foreach (var (name, box) in shapes)
                     Assert.True(Contrast(seen, box) > 80, $"{kind}: {name} does not stand out ({Contrast(seen, box)})");
             }
+
+            // a fine tank shows the mode's blue itself, not the blue mixed into the bar's own colours
+            fuel.gauge.fillAmount = 0.9f;
+            var full = Frame();
+            var p = Canvas.CanvasToScreenPoint(new System.Numerics.Vector2(bar.xMin + bar.width * 0.5f, middle));
+            var c = full[(int)p.Y * GetScreenWidth() + (int)p.X];
+            var want = SignalColours.SafeOk;
+            int off = Math.Abs(c.R - want.R8) + Math.Abs(c.G - want.G8) + Math.Abs(c.B - want.B8);
+            Assert.True(off < 90, $"the fine tank is drawn {c.R},{c.G},{c.B}, not near the mode's blue {want.R8},{want.G8},{want.B8}");
         }
         finally
         {
