@@ -19,6 +19,8 @@ public sealed class InterfaceSizeTests : IDisposable
 
     public void Dispose()
     {
+        // the mode is the process's, like the scale: later tests start without it
+        DisplaySettings.SetColourBlind(false);
         Runtime.Reset();
         Scenes.ClearRegistry();
         Screen.SetSize(1280, 720, false);
