@@ -53,6 +53,9 @@ public static class TrafficSceneBuilder
         var emojis = canvas.SceneObject.AddComponent<EmojisOn>();
         emojis.obj1 = Face(canvas.Transform, "RedLightEmoji", EmojiFaces.RedLight);
         emojis.obj2 = Face(canvas.Transform, "PassEmoji", EmojiFaces.Pass);
+        // in the colour-blind mode the two faces differ by more than their colours
+        LevelUi.SignalBadges.OnTrafficLightFace(emojis.obj1, afterRed: true);
+        LevelUi.SignalBadges.OnTrafficLightFace(emojis.obj2, afterRed: false);
     }
 
     static SceneObject Face(Transform parent, string name, Sprite sprite)

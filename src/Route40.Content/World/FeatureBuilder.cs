@@ -1,6 +1,7 @@
 using System.Numerics;
 using Route40.Engine;
 using Route40.Game.Gameplay;
+using Route40.Game.LevelUi;
 using Route40.Game.Gameplay.Levels;
 using Route40.Content.Kit;
 
@@ -153,6 +154,25 @@ internal sealed class FeatureBuilder(WorldContext c, PropMeshes props)
         for (float d = at - 6f; d <= at + 6.01f; d += 3f) rows.Add(c.Geometry.Sample(d, offset));
         foreach (float side in new[] { -1f, 1f })
             c.Batches.Append(c.Materials.Markings, RoadBuilder.Ribbon(rows, _ => side * half - 0.1f, _ => side * half + 0.1f, 0.025f, 1f, Palette.LaneYellow));
+        StopHatching(at, offset, half);
+    }
+
+    /// <summary>
+    /// The colour-blind mode's pattern of a stop box: white bars across it like a ladder, so the box reads by its
+    /// pattern and not only by its yellow. Switched with the mode, so it is a mesh of its own rather than batched.
+    /// </summary>
+    private void StopHatching(float at, float offset, float half)
+    {
+        int number = c.World.busStops.Count;
+        var holder = WorldContext.Child(c.Enabler, $"StopPattern {number}", Vector3.Zero, Quaternion.Identity);
+        var hatching = WorldContext.Child(holder, "Hatching", Vector3.Zero, Quaternion.Identity);
+        for (float d = at - 5.4f; d <= at + 5.41f; d += 1.8f)
+        {
+            var bar = new List<RouteSample> { c.Geometry.Sample(d - 0.3f, offset), c.Geometry.Sample(d + 0.3f, offset) };
+            var piece = WorldContext.Child(hatching, "Bar", Vector3.Zero, Quaternion.Identity);
+            c.Draw(piece, RoadBuilder.Ribbon(bar, _ => -half + 0.2f, _ => half - 0.2f, 0.03f, 1f, Color.white), c.Materials.Markings);
+        }
+        holder.AddComponent<ColourBlindVariant>().safeOnly = [hatching];
     }
 
     private void Finish(FinishLine finish)
