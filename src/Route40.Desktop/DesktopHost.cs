@@ -63,6 +63,8 @@ public static class DesktopHost
         // --quality holds for this run only; otherwise the stored setting (medium until one is chosen)
         Device.QualityLevel = options.Quality ?? (PlayerPrefs.HasKey(Constants.GameQuality) ? PlayerPrefs.GetInt(Constants.GameQuality) : 1);
 
+        // the fonts are looked up while the window opens
+        UI.UiFonts.BeginLookup();
         SetTraceLogLevel(TraceLogLevel.Warning);
         // multisampling is decided when the window opens, and a software rasteriser pays dearly for it
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
@@ -109,6 +111,9 @@ public static class DesktopHost
         };
         cover.Show();
         DrawFrame(adOverlay);
+        Debug.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame drawn {StartClock.SinceProcessStart():0} ms after the process started"));
+        bool loaded = false;
+        Scenes.SceneLoaded += _ => loaded = true;
         if (options.Replay is { } replay) ReplayTheatre.Requested = replay;
         else if (options.Demo) DemoMode.Begin(exitToScene: GameBoot.FirstScene(null));
         else Scenes.LoadImmediate(options.Level is { } level ? GameBoot.PrepareLevel(level.Mode, level.Level, level.Bus) : GameBoot.FirstScene(options.Scene));
@@ -154,6 +159,12 @@ public static class DesktopHost
                 ReplayTheatre.AfterFrame(theatre);
                 AdOverlay.HostFrame(dt);
                 DrawFrame(adOverlay);
+                if (loaded)
+                {
+                    // the new scene's first frame is on screen, its batches built: the build's garbage can go
+                    loaded = false;
+                    LoadGarbage.Release();
+                }
                 script?.AfterFrame();
                 if (options.Screenshot is not null && elapsed >= options.ScreenshotAfter)
                 {

@@ -183,11 +183,12 @@ public sealed class VehicleController : Behaviour
     {
         var hooks = InputStep;
         if (hooks is null) return;
-        foreach (var h in hooks.GetInvocationList())
+        // each hook on its own, so one that throws does not stop the rest; the enumeration makes no garbage
+        foreach (var h in Delegate.EnumerateInvocationList(hooks))
         {
             try
             {
-                ((Action<VehicleController>)h)(this);
+                h(this);
             }
             catch (Exception e)
             {

@@ -122,6 +122,25 @@ public sealed class VehicleControllerTests : IDisposable
     }
 
     [Fact]
+    public void Input_hooks_each_run_even_after_one_throws_and_running_them_makes_no_garbage()
+    {
+        var bus = DrivingScene.Bus(withPlayerInput: false);
+        int first = 0, last = 0;
+        Action<VehicleController> broken = _ => throw new InvalidOperationException("a broken hook");
+        bus.InputStep += _ => first++;
+        bus.InputStep += broken;
+        bus.InputStep += _ => last++;
+        bus.RunInputStep();
+        Assert.Equal((1, 1), (first, last));
+
+        bus.InputStep -= broken;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) bus.RunInputStep();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((21, 21), (first, last));
+    }
+
+    [Fact]
     public void Keyboard_drives_only_while_the_controller_may_be_controlled()
     {
         var bus = DrivingScene.Bus(withPlayerInput: true);

@@ -11,8 +11,11 @@ public static class KitCache
 {
     static readonly ConcurrentDictionary<string, Lazy<object>> Built = new();
 
+    /// <summary>Key prefix of what was built while <see cref="PaintCanvas.Painting"/> was off.</summary>
+    const string Unpainted = "unpainted:";
+
     public static T Get<T>(string key, Func<T> build) where T : class =>
-        (T)Built.GetOrAdd(key, _ => new Lazy<object>(() => build(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        (T)Built.GetOrAdd(PaintCanvas.Painting ? key : Unpainted + key, _ => new Lazy<object>(() => build(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     public static bool IsBuilt(string key) => Built.TryGetValue(key, out var lazy) && lazy.IsValueCreated;
 }

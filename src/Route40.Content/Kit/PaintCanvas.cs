@@ -9,7 +9,22 @@ namespace Route40.Content.Kit;
 /// </summary>
 public sealed class PaintCanvas
 {
-    readonly float[] _px;   // premultiplied r, g, b, a
+    /// <summary>
+    /// Off while nothing is drawn (headless runs): canvases made on this thread then paint nothing and give
+    /// transparent textures of the same size, so a level builds its interface at a fraction of the cost.
+    /// <see cref="KitCache"/> keeps what was built unpainted apart, so a window opened later in the process
+    /// gets the painted art. Per thread, so art asked for anywhere else is painted as always.
+    /// </summary>
+    public static bool Painting
+    {
+        get => !_unpainted;
+        set => _unpainted = !value;
+    }
+
+    [ThreadStatic] static bool _unpainted;
+
+    readonly float[] _px;   // premultiplied r, g, b, a; empty when the canvas does not paint
+    readonly bool _paints = Painting;
     readonly Vector2 _origin;
     readonly Vector2 _unitsPerPixel;
 
@@ -24,7 +39,7 @@ public sealed class PaintCanvas
     {
         Width = width;
         Height = height;
-        _px = new float[width * height * 4];
+        _px = _paints ? new float[width * height * 4] : [];
         _origin = viewMin ?? Vector2.Zero;
         Vector2 max = viewMax ?? new Vector2(width, height);
         _unitsPerPixel = (max - _origin) / new Vector2(width, height);
@@ -39,6 +54,7 @@ public sealed class PaintCanvas
 
     public void Fill(Func<Vector2, float> sdf, Func<Vector2, Color> shade)
     {
+        if (!_paints) return;
         float inv = 1f / PixelSize;
         ForRows(y =>
         {
@@ -54,6 +70,7 @@ public sealed class PaintCanvas
     /// <summary>A soft shape: full strength inside, fading to nothing over softness view units outside its edge.</summary>
     public void Soft(Func<Vector2, float> sdf, Color c, float softness)
     {
+        if (!_paints) return;
         ForRows(y =>
         {
             for (int x = 0; x < Width; x++)
@@ -69,6 +86,7 @@ public sealed class PaintCanvas
     /// <summary>Removes paint inside the shape (holes, cut-outs).</summary>
     public void Cut(Func<Vector2, float> sdf)
     {
+        if (!_paints) return;
         float inv = 1f / PixelSize;
         ForRows(y =>
         {
@@ -86,6 +104,7 @@ public sealed class PaintCanvas
     /// <summary>Paints every pixel from a function of its texture coordinate u, v in [0, 1) (pixel corners), composited over.</summary>
     public void Shade(Func<float, float, Color> f)
     {
+        if (!_paints) return;
         float iw = 1f / Width, ih = 1f / Height;
         ForRows(y =>
         {
@@ -107,6 +126,7 @@ public sealed class PaintCanvas
 
     public Color GetPixel(int x, int y)
     {
+        if (!_paints) return Color.clear;
         int i = (y * Width + x) * 4;
         float a = _px[i + 3];
         return a <= 0f ? Color.clear : new Color(_px[i] / a, _px[i + 1] / a, _px[i + 2] / a, a);

@@ -24,9 +24,7 @@ public static class HeadlessPlay
     {
         ArgumentNullException.ThrowIfNull(script);
         LevelRun.ResetRunState();
-        bool sound = GameplayScenes.WithSound, textured = LevelWorldBuilder.Textured;
-        GameplayScenes.WithSound = false;
-        LevelWorldBuilder.Textured = false;
+        var headless = HeadlessScope.Begin();
         try
         {
             SceneRegistrations.RegisterAll();
@@ -51,8 +49,7 @@ public static class HeadlessPlay
         }
         finally
         {
-            GameplayScenes.WithSound = sound;
-            LevelWorldBuilder.Textured = textured;
+            headless.Dispose();
         }
     }
 }

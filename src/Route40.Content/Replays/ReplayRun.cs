@@ -16,9 +16,7 @@ public static class ReplayRun
     {
         ArgumentNullException.ThrowIfNull(replay);
         LevelRun.ResetRunState();
-        bool sound = GameplayScenes.WithSound, textured = LevelWorldBuilder.Textured;
-        GameplayScenes.WithSound = false;
-        LevelWorldBuilder.Textured = false;
+        var headless = HeadlessScope.Begin();
         var playback = new ReplayPlayback(replay);
         try
         {
@@ -33,8 +31,7 @@ public static class ReplayRun
         finally
         {
             playback.End();
-            GameplayScenes.WithSound = sound;
-            LevelWorldBuilder.Textured = textured;
+            headless.Dispose();
         }
         return playback;
     }

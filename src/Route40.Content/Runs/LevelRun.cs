@@ -32,14 +32,11 @@ public static class LevelRun
         PlayerPrefs.SetInt(Constants.lastselectedModeTotalmodelevel, Constants.TotallevelofMode[mode]);
 
         GameplayScene.Current = null;
-        bool sound = GameplayScenes.WithSound;
-        bool textured = LevelWorldBuilder.Textured;
         bool piloted = GameplayScenes.Autopilot;
-        GameplayScenes.WithSound = false;
         // the scene puts the autopilot in as it does for every run, so a recording of this run plays back alike
         GameplayScenes.Autopilot = autopilot;
-        // nothing is drawn headless, so the shared textures need not be painted
-        LevelWorldBuilder.Textured = false;
+        // nothing is heard or drawn headless
+        var headless = HeadlessScope.Begin();
         try
         {
             GameplayScenes.Register();
@@ -47,8 +44,7 @@ public static class LevelRun
         }
         finally
         {
-            GameplayScenes.WithSound = sound;
-            LevelWorldBuilder.Textured = textured;
+            headless.Dispose();
             GameplayScenes.Autopilot = piloted;
         }
         if (GameplayScene.Current is not { } scene)

@@ -51,17 +51,18 @@ public static class LevelWorldBuilder
             world.meshes.Add(new WorldMesh(obj, mesh, material, true));
         }
         if (level.Rules.Intro) enabler.SetActive(false);
-        Attach(world);
+        Attach(world, materials);
         return world;
     }
 
     /// <summary>Puts the renderers and colliders the world lists onto their objects.</summary>
-    private static void Attach(LevelWorld world)
+    private static void Attach(LevelWorld world, WorldMaterials materials)
     {
         foreach (var part in world.Meshes)
         {
             var renderer = part.Owner.AddComponent<MeshRenderer>();
             renderer.IsStatic = part.IsStatic;
+            renderer.CastShadows = part.IsStatic && materials.CastsShadows(part.Material);
             renderer.Mesh = part.Mesh;
             renderer.SharedMaterial = part.Material;
         }

@@ -5,7 +5,8 @@ namespace Route40.Content.World;
 
 /// <summary>
 /// Gathers the level's static geometry per material into big meshes, so drawing the level takes a
-/// handful of draws. A batch is cut before it passes what 16-bit indices can address.
+/// handful of draws, then cuts each into the tiles of <see cref="WorldTiles"/>, so what is out of
+/// view is never drawn. A batch is cut before it passes what 16-bit indices can address.
 /// </summary>
 internal sealed class MeshBatches
 {
@@ -41,14 +42,25 @@ internal sealed class MeshBatches
 
     private void Close(Material material, MeshBuilder builder)
     {
-        if (builder.VertexCount > 0) done.Add((material, builder.ToMesh(material.Name + "#" + done.Count(d => d.Material == material))));
+        if (builder.VertexCount > 0) done.Add((material, builder.ToMesh(material.Name)));
     }
 
-    /// <summary>Every batch as a finished mesh, in a stable order.</summary>
+    /// <summary>Every batch as finished meshes, one or more per material and tile, in a stable order.</summary>
     public IReadOnlyList<(Material Material, Mesh Mesh)> Finish()
     {
         foreach (var (material, builder) in open) Close(material, builder);
         open.Clear();
-        return done;
+        var tiles = new List<(Material, Mesh)>();
+        var counts = new Dictionary<Material, int>();
+        foreach (var (material, mesh) in done)
+            foreach (var tile in TileCutter.Cut(mesh, WorldTiles.Size, MaxVertices))
+            {
+                int n = counts.GetValueOrDefault(material);
+                counts[material] = n + 1;
+                tile.Name = material.Name + "#" + n;
+                tiles.Add((material, tile));
+            }
+        done.Clear();
+        return tiles;
     }
 }

@@ -67,6 +67,10 @@ internal sealed class WorldMaterials
 
     private readonly bool textured;
 
+    /// <summary>Whether merged geometry of this material casts the sun's shadows: the ground, the road and what lies flat on them only receive.</summary>
+    public bool CastsShadows(Material m) =>
+        !m.Transparent && m != Road && m != Dirt && m != Pavement && m != Crossing && m != Ground && m != Water && m != Markings;
+
     /// <summary>A material with a kit texture; without textures (nobody draws) the texture is never made.</summary>
     private Material Textured(string name, Func<Texture2D> texture) =>
         new(name) { MainTexture = textured ? texture() : null, MainTextureScale = Vector2.One };

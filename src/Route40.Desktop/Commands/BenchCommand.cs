@@ -23,6 +23,9 @@ public static class BenchCommand
         var quality = OptionValues.Whole("--quality", "Graphics quality: 0 low, 1 medium, 2 high", 0, 2, 1);
         var noWindow = new Option<bool>("--no-window") { Description = "Only the headless simulation speed" };
         var noScaling = new Option<bool>("--no-scaling") { Description = "Skip the run on the long synthetic route" };
+        var noHeadless = new Option<bool>("--no-headless") { Description = "Skip the headless simulation speed" };
+        var noMemory = new Option<bool>("--no-memory") { Description = "Skip the forty levels played in one process for memory" };
+        var tileSize = OptionValues.Whole("--tile-size", "Edge in metres of the tiles the still world is cut into for culling", 16, 2048, (int)WorldTiles.DefaultSize);
         var size = new Option<string>("--size") { Description = "Window size WxH (the goals are for 1280x720; other sizes tell fill from geometry costs)", DefaultValueFactory = _ => "1280x720" };
         size.Validators.Add(r =>
         {
@@ -33,7 +36,7 @@ public static class BenchCommand
         var screenshots = OptionValues.PathName("--screenshots", "Save the last frame of each windowed run into this folder", "a folder");
         var command = new Command("bench", "Frame times in the window, headless simulation speed and how frame time grows with the world")
         {
-            levels, seconds, quality, noWindow, noScaling, size, screenshots, noMinimap, trafficCost,
+            levels, seconds, quality, noWindow, noScaling, noHeadless, noMemory, tileSize, size, screenshots, noMinimap, trafficCost,
         };
         command.SetAction(parse =>
         {
@@ -47,7 +50,12 @@ public static class BenchCommand
                 }
             }
             TryParseSize(parse.GetValue(size), out int width, out int height);
-            var settings = new BenchSettings(parse.GetValue(seconds), parse.GetValue(quality), width, height, !parse.GetValue(noWindow), !parse.GetValue(noScaling), parse.GetValue(screenshots), !parse.GetValue(noMinimap), parse.GetValue(trafficCost));
+            var settings = new BenchSettings(parse.GetValue(seconds), parse.GetValue(quality), width, height, !parse.GetValue(noWindow), !parse.GetValue(noScaling), parse.GetValue(screenshots), !parse.GetValue(noMinimap), parse.GetValue(trafficCost))
+            {
+                Headless = !parse.GetValue(noHeadless),
+                Memory = !parse.GetValue(noMemory),
+                TileSize = parse.GetValue(tileSize),
+            };
             return Run(chosen, settings, Console.Out);
         });
         return command;
@@ -62,6 +70,7 @@ public static class BenchCommand
         ArgumentNullException.ThrowIfNull(output);
         Engine.Debug.EchoToConsole = false;
         RunData.KeepNothing();
+        WorldTiles.Size = settings.TileSize;
         var survey = Survey(output);
         if (levels.Count == 0)
         {
@@ -70,7 +79,7 @@ public static class BenchCommand
         }
         levels = levels.Distinct().ToList();
 
-        BenchHeadless.Run(levels, output);
+        if (settings.Headless) BenchHeadless.Run(levels, output);
         if (!settings.Window) return 0;
         if (!DesktopHost.HasDisplay())
         {
@@ -85,14 +94,51 @@ public static class BenchCommand
             return 3;
         }
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(inv, $"window {settings.Width}x{settings.Height}, quality {QualitySettings.Level}, {seconds:0} game s per level at a fixed 1/60 s a frame (first {BenchWindow.WarmUpFrames} frames not counted); {LoadAverage()}:"));
+        output.WriteLine(string.Create(inv, $"window {settings.Width}x{settings.Height}, quality {QualitySettings.Level}, tiles of {WorldTiles.Size:0} m, {seconds:0} game s per level at a fixed 1/60 s a frame (first {BenchWindow.WarmUpFrames} frames not counted); {LoadAverage()}:"));
         output.WriteLine(BenchWindow.Header);
+        var garbage = new List<string>();
+        var measured = new List<(BenchLevel Level, BenchStats Stats)>();
         foreach (var level in levels)
         {
-            if (settings.TrafficCost) CompareTraffic(output, host, level, seconds, Shot(screenshots, level.Label.Replace(':', '-')));
-            else Print(output, level.Label, host.Drive(level, seconds, Shot(screenshots, level.Label.Replace(':', '-'))));
+            if (settings.TrafficCost)
+            {
+                CompareTraffic(output, host, level, seconds, Shot(screenshots, level.Label.Replace(':', '-')));
+                continue;
+            }
+            var stats = host.Drive(level, seconds, Shot(screenshots, level.Label.Replace(':', '-')));
+            Print(output, level.Label, stats);
+            measured.Add((level, stats));
+            foreach (string section in stats.AllocatingSections()) garbage.Add(level.Label + " " + section);
         }
-        if (!settings.Scaling) return 0;
+        PrintWorst(output, measured);
+        if (settings.Scaling && RunScaling(host, survey, settings, output, garbage) is int failed) return failed;
+        if (settings.Memory) BenchMemory.Run(host, output);
+        output.WriteLine("finished; " + LoadAverage());
+        if (garbage.Count > 0)
+        {
+            output.WriteLine("FAILED: garbage in steady driving after warm-up: " + string.Join("; ", garbage));
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>The level furthest from the frame-time goals, by median and by p99.</summary>
+    static void PrintWorst(TextWriter output, List<(BenchLevel Level, BenchStats Stats)> measured)
+    {
+        if (measured.Count < 2) return;
+        var inv = CultureInfo.InvariantCulture;
+        var median = measured.MaxBy(m => m.Stats.MedianMs);
+        var p99 = measured.MaxBy(m => m.Stats.P99Ms);
+        var rss = measured.MaxBy(m => m.Stats.RssMb);
+        output.WriteLine(string.Create(inv,
+            $"worst of {measured.Count} levels: median {median.Stats.MedianMs:0.00} ms ({1000 / median.Stats.MedianMs:0} fps) on {median.Level.Label}, p99 {p99.Stats.P99Ms:0.00} ms on {p99.Level.Label} (goals: 120 fps, 16.7 ms); resident {rss.Stats.RssMb:0} MB on {rss.Level.Label}"));
+    }
+
+    static int? RunScaling(BenchWindow host, LevelSurvey survey, BenchSettings settings, TextWriter output, List<string> garbage)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        float seconds = settings.Seconds;
+        string? screenshots = settings.Screenshots;
 
         string temp = Path.Combine(Path.GetTempPath(), "route40-bench-" + Environment.ProcessId.ToString(inv));
         string catalog = LevelCatalog.Root;
@@ -111,7 +157,9 @@ public static class BenchCommand
             LevelCatalog.Root = fourRoot;
             var b = host.Drive(new BenchLevel(mode, 0), seconds, Shot(screenshots, "route-x4"));
             Print(output, "route x4", b, string.Create(inv, $"  {four.Geometry.Length,6:0} m"));
-            output.WriteLine(string.Create(inv, $"  x4 / x1: median {b.MedianMs / a.MedianMs:0.00}x, p99 {b.P99Ms / a.P99Ms:0.00}x, ready {b.ReadyMs / a.ReadyMs:0.00}x (goal: under 1.5x)"));
+            output.WriteLine(string.Create(inv, $"  x4 / x1: median {b.MedianMs / a.MedianMs:0.00}x, p99 {b.P99Ms / a.P99Ms:0.00}x, cpu {b.CpuMsPerFrame / a.CpuMsPerFrame:0.00}x, ready {b.ReadyMs / a.ReadyMs:0.00}x (goal: frame time under 1.15x)"));
+            foreach (string section in a.AllocatingSections()) garbage.Add("route x1 " + section);
+            foreach (string section in b.AllocatingSections()) garbage.Add("route x4 " + section);
         }
         catch (LevelFileException e)
         {
@@ -124,8 +172,7 @@ public static class BenchCommand
             try { Directory.Delete(temp, recursive: true); }
             catch (IOException) { }
         }
-        output.WriteLine("finished; " + LoadAverage());
-        return 0;
+        return null;
     }
 
     static void Print(TextWriter output, string label, BenchStats stats, string suffix = "")
@@ -168,7 +215,7 @@ public static class BenchCommand
     }
 
     /// <summary>Frame times on a shared machine mean little without knowing what else ran.</summary>
-    static string LoadAverage()
+    internal static string LoadAverage()
     {
         try
         {
@@ -221,7 +268,7 @@ public static class BenchCommand
                     slowest = new BenchLevel(m, l);
                 }
                 // vertices stand for fill and upload, renderers for the per-object work of every frame
-                long weight = world.VertexCount + 200L * world.Meshes.Count;
+                long weight = world.VertexCount + 200L * world.Meshes.Count(m => !m.IsStatic);
                 if (weight > most)
                 {
                     most = weight;

@@ -21,9 +21,6 @@ public sealed class BenchStats
 
     public int Gen0Collections { get; set; }
 
-    /// <summary>Processor time of the whole process (render threads included) per counted frame: the work, whatever else the machine runs.</summary>
-    public double CpuMsPerFrame { get; set; }
-
     /// <summary>How far along the route the autopilot got, and its top speed: the run really drove.</summary>
     public float DrivenMetres { get; set; }
     public float TopKmh { get; set; }
@@ -66,13 +63,42 @@ public sealed class BenchStats
     public void AddGarbage(long update, long world, long ui, long present)
     {
         _allocated.Add(update + world + ui + present);
-        _sectionBytes[0] += update;
-        _sectionBytes[1] += world;
-        _sectionBytes[2] += ui;
-        _sectionBytes[3] += present;
+        Section(0, update);
+        Section(1, world);
+        Section(2, ui);
+        Section(3, present);
     }
 
+    void Section(int i, long bytes)
+    {
+        _sectionBytes[i] += bytes;
+        if (bytes > 0) _sectionFrames[i]++;
+    }
+
+    public static readonly string[] SectionNames = ["update", "world", "ui", "present"];
     readonly long[] _sectionBytes = new long[4];
+    readonly int[] _sectionFrames = new int[4];
+
+    /// <summary>
+    /// The sections that make garbage as they run: any allocation in more than one measured frame in a hundred
+    /// (a level's own events, a stop or a pickup, may allocate once; a frame loop that allocates does it every frame).
+    /// </summary>
+    public IEnumerable<string> AllocatingSections()
+    {
+        for (int i = 0; i < SectionNames.Length; i++)
+            if (Frames > 0 && _sectionFrames[i] > Frames / 100)
+                yield return string.Create(CultureInfo.InvariantCulture, $"{SectionNames[i]} ({_sectionFrames[i]} of {Frames} frames, {_sectionBytes[i] / (double)Frames:0.#} B a frame)");
+    }
+
+    /// <summary>CPU time a measured frame took, every thread of the process (the rasteriser's too), and the main thread's.</summary>
+    public double CpuMsPerFrame { get; set; }
+    public double MainCpuMsPerFrame { get; set; }
+
+    /// <summary>Resident set at the end of the run and the process's peak so far, MB.</summary>
+    public double RssMb { get; set; }
+    public double PeakRssMb { get; set; }
+    public double HeapMb { get; set; }
+    public double HeapCommittedMb { get; set; }
 
     public double MedianMs => Percentile(_frameMs, 0.5);
     public double P99Ms => Percentile(_frameMs, 0.99);
@@ -91,7 +117,9 @@ public sealed class BenchStats
     string Split() => string.Create(CultureInfo.InvariantCulture,
         $"drove {DrivenMetres:0} m, top {TopKmh:0} km/h; update {Percentile(_updateMs, 0.5):0.00} / world {Percentile(_worldMs, 0.5):0.00} / ui {Percentile(_uiMs, 0.5):0.00} / present {Percentile(_presentMs, 0.5):0.00} ms (p99 {Percentile(_updateMs, 0.99):0.00} / {Percentile(_worldMs, 0.99):0.00} / {Percentile(_uiMs, 0.99):0.00} / {Percentile(_presentMs, 0.99):0.00}); "
         + $"{Mean(_drawCalls):0} draw calls, {Mean(_vertices) / 1000:0}k vertices, {Mean(_batchesDrawn):0} of {_batchesTotal} static batches, {Mean(_renderersDrawn):0} renderers drawn and {Mean(_culled):0} culled a frame; "
-        + $"garbage a frame: update {Mean(_sectionBytes[0]):0} / world {Mean(_sectionBytes[1]):0} / ui {Mean(_sectionBytes[2]):0} / present {Mean(_sectionBytes[3]):0} B");
+        + $"garbage a frame: update {Mean(_sectionBytes[0]):0} / world {Mean(_sectionBytes[1]):0} / ui {Mean(_sectionBytes[2]):0} / present {Mean(_sectionBytes[3]):0} B "
+        + $"(frames that allocated: {_sectionFrames[0]} / {_sectionFrames[1]} / {_sectionFrames[2]} / {_sectionFrames[3]}); "
+        + $"cpu a frame {CpuMsPerFrame:0.00} ms, main thread {MainCpuMsPerFrame:0.00} ms; resident {RssMb:0} MB (peak {PeakRssMb:0} MB; managed heap {HeapMb:0} MB, {HeapCommittedMb:0} MB committed)");
 
     double Mean(double total) => Frames == 0 ? 0 : total / Frames;
 

@@ -52,9 +52,10 @@ public sealed class BenchWindow : IDisposable
     /// <summary>False leaves the minimap's camera off, so two runs tell what its pass costs.</summary>
     public bool Minimap { get; init; } = true;
 
-    public BenchStats Drive(BenchLevel level, float seconds, string? screenshot = null)
+    public BenchStats Drive(BenchLevel level, float seconds, string? screenshot = null, bool fresh = true)
     {
-        PrepareRun(level);
+        if (fresh) PrepareRun(level);
+        else NextLevel(level);
         var stats = new BenchStats();
         var previous = GameplayScene.Current;
         var clock = Stopwatch.StartNew();
@@ -73,8 +74,7 @@ public sealed class BenchWindow : IDisposable
 
         int frames = (int)MathF.Ceiling(seconds / FrameSeconds) + WarmUpFrames + 1;
         int gen0 = GC.CollectionCount(0);
-        using var process = Process.GetCurrentProcess();
-        var cpu0 = TimeSpan.Zero;
+        double cpu0 = 0, main0 = 0;
         long t0 = Stopwatch.GetTimestamp();
         long tBuilt = t0;
         for (int i = 0; i < frames && !WindowShouldClose(); i++)
@@ -95,13 +95,15 @@ public sealed class BenchWindow : IDisposable
                 stats.ReadyMs = clock.Elapsed.TotalMilliseconds;
                 stats.ReadyBreakdown = string.Create(CultureInfo.InvariantCulture,
                     $"ready: build {buildMs:0} / first update {Ms(tBuilt, t1):0} / first world draw {Ms(t1, t2):0} (static batches {Rendering.WorldRenderer.LastBatchBuildMilliseconds:0}, {Rendering.WorldRenderer.Stats.MeshUploads} mesh and {Rendering.WorldRenderer.Stats.TextureUploads} texture uploads) / ui {Ms(t2, t3):0} / present {Ms(t3, t4):0} ms");
+                // as the game does once a scene's first frame is drawn
+                LoadGarbage.Release();
                 gen0 = GC.CollectionCount(0);
             }
             else if (i == WarmUpFrames)
             {
                 _sampler.Start();
-                process.Refresh();
-                cpu0 = process.TotalProcessorTime;
+                cpu0 = ProcessFigures.ProcessCpuMs();
+                main0 = ProcessFigures.ThreadCpuMs();
             }
             else if (i > WarmUpFrames)
             {
@@ -113,8 +115,13 @@ public sealed class BenchWindow : IDisposable
             if (scene.Controller.LevelComplete || scene.Controller.LevelFail) break;
         }
         Rendering.WorldRenderer.TimeTargets = false;
-        process.Refresh();
-        if (stats.Frames > 0) stats.CpuMsPerFrame = (process.TotalProcessorTime - cpu0).TotalMilliseconds / stats.Frames;
+        if (stats.Frames > 0)
+        {
+            stats.CpuMsPerFrame = (ProcessFigures.ProcessCpuMs() - cpu0) / stats.Frames;
+            stats.MainCpuMsPerFrame = (ProcessFigures.ThreadCpuMs() - main0) / stats.Frames;
+        }
+        (stats.RssMb, stats.PeakRssMb) = ProcessFigures.ResidentMb();
+        (stats.HeapMb, stats.HeapCommittedMb) = ProcessFigures.HeapMb();
         stats.Gen0Collections = GC.CollectionCount(0) - gen0;
         stats.DrivenMetres = scene.Controller.SelectedVehiclePrefab?.GetComponent<PathAutopilot>()?.DistanceAlong ?? 0f;
         stats.Composition = BenchComposition.Describe();
@@ -140,6 +147,15 @@ public sealed class BenchWindow : IDisposable
         // what the last level left on the GPU goes, so each level starts as it would after a menu
         Rendering.WorldRenderer.Shutdown();
         Rendering.WorldRenderer.Initialize();
+    }
+
+    /// <summary>The next level as the game goes to it: the same runtime, renderer and progress, only the scene changes.</summary>
+    static void NextLevel(BenchLevel level)
+    {
+        Constants.isGamePaused = false;
+        Constants.Engineforcefullstart = false;
+        Constants.gamePlaycoinscollected = 0;
+        GameBoot.PrepareLevel(level.Mode, level.Level, 0);
     }
 
     static double Ms(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;

@@ -8,15 +8,22 @@ namespace Route40.Desktop.Rendering;
 internal sealed unsafe class LitShader
 {
     public readonly Shader Shader;
+    public readonly LitVariant Variant;
     public Raylib_cs.Material Material;
-    readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _unlit, _uvTransform;
+    readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _unlit, _uvTransform, _lightVP, _shadowOffset, _shadowTexel;
     Vector4 _lastUv = new(float.NaN);
     float _lastUnlit = float.NaN;
 
-    public LitShader(string vertex, string fragment, bool instanced)
+    public LitShader(LitVariant variant)
+        : this(ShaderSources.LitVertex(variant), ShaderSources.LitFragment(variant), variant)
     {
+    }
+
+    LitShader(string vertex, string fragment, LitVariant variant)
+    {
+        Variant = variant;
         Shader = LoadShaderFromMemory(vertex, fragment);
-        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
+        if (variant.Kind == LitKind.Instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(Shader, "instanceTransform");
         _lightDir = GetShaderLocation(Shader, "lightDir");
         _lightColor = GetShaderLocation(Shader, "lightColor");
         _ambient = GetShaderLocation(Shader, "ambient");
@@ -25,6 +32,9 @@ internal sealed unsafe class LitShader
         _fogRange = GetShaderLocation(Shader, "fogRange");
         _unlit = GetShaderLocation(Shader, "unlit");
         _uvTransform = GetShaderLocation(Shader, "uvTransform");
+        _lightVP = GetShaderLocation(Shader, "lightVP");
+        _shadowOffset = GetShaderLocation(Shader, "shadowOffset");
+        _shadowTexel = GetShaderLocation(Shader, "shadowTexel");
         Material = LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -42,6 +52,19 @@ internal sealed unsafe class LitShader
         SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
         _lastUv = new Vector4(float.NaN);
         _lastUnlit = float.NaN;
+    }
+
+    /// <summary>
+    /// The sun's shadow map for this frame: its view-projection (raylib's layout), the texture, the size of a texel
+    /// in the map and in the world, and the depth bias.
+    /// </summary>
+    public void SetShadow(Matrix4x4 lightViewProjection, uint depthTexture, int size, float texelMetres, float depthBias)
+    {
+        if (_lightVP < 0) return;
+        SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
+        SetShaderValue(Shader, _shadowOffset, texelMetres * 1.5f, ShaderUniformDataType.Float);
+        SetShaderValue(Shader, _shadowTexel, new Vector3(1f / size, 1f / size, depthBias), ShaderUniformDataType.Vec3);
+        Material.Maps[(int)MaterialMapIndex.Metalness].Texture = new Raylib_cs.Texture2D { Id = depthTexture, Width = size, Height = size, Mipmaps = 1 };
     }
 
     /// <summary>Per draw: colour, texture, texture offset/scale and lit or unlit.</summary>

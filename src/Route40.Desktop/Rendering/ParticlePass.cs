@@ -41,7 +41,8 @@ internal sealed class ParticlePass
         _poolUsed = 0;
         foreach (var r in renderers)
         {
-            if (!r.CastShadows || r.Mesh is not { } mesh) continue;
+            // still things cast only the sun's shadows
+            if (!r.CastShadows || r.IsStatic || r.Mesh is not { } mesh) continue;
             var wb = r.WorldBounds;
             if (!frustum.Intersects(wb)) continue;
             var body = r.GetComponentInParent<Rigidbody>();

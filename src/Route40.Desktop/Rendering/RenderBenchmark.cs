@@ -147,8 +147,9 @@ internal static class RenderBenchmark
     /// <summary>What a hand-written raylib loop would do: the same merged meshes, one shader, drawn every frame.</summary>
     sealed class BareLoop
     {
-        readonly LitShader _shader = new(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
-        readonly List<(Raylib_cs.Mesh mesh, Raylib_cs.Texture2D tex, Bounds bounds, bool small)> _meshes = new();
+        // the renderer's own shader variants for the quality level, without its sorting and bookkeeping
+        readonly LitShaders _shaders = new() { Shading = LitShaders.ForQuality(QualitySettings.Level, shadowMap: false) };
+        readonly List<(Raylib_cs.Mesh mesh, Raylib_cs.Texture2D tex, Bounds bounds, bool small, LitShader shader)> _meshes = new();
         /// <summary>Skip merged meshes outside the view, the draw distance, or (small ones) the detail distance.</summary>
         public bool Cull;
         readonly Dictionary<Engine.Texture2D, Raylib_cs.Texture2D> _textures = new();
@@ -169,7 +170,7 @@ internal static class RenderBenchmark
                 var tex = _white;
                 if (b.Template.MainTexture is { } t && !_textures.TryGetValue(t, out tex))
                     _textures[t] = tex = GpuUpload.Texture(t);
-                _meshes.Add((GpuUpload.Mesh(b.Mesh), tex, b.Bounds, b.Small));
+                _meshes.Add((GpuUpload.Mesh(b.Mesh), tex, b.Bounds, b.Small, _shaders.For(LitKind.Batch, b.Template)));
             }
         }
 
@@ -181,22 +182,23 @@ internal static class RenderBenchmark
             Rlgl.SetClipPlanes(cam.NearClipPlane, cam.FarClipPlane);
             BeginMode3D(new Camera3D(p, p + cam.Transform.Forward, Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective));
             var fog = RenderSettings.FogColor;
-            _shader.SetPass(RenderSettings.SunDirection, Vector3.One, new Vector3(0.42f, 0.44f, 0.48f), p, new Vector3(fog.r, fog.g, fog.b),
+            _shaders.SetPass(RenderSettings.SunDirection, Vector3.One, new Vector3(0.42f, 0.44f, 0.48f), p, new Vector3(fog.r, fog.g, fog.b),
                 new Vector2(RenderSettings.FogStartDistance, RenderSettings.FogEndDistance));
             DrawCalls = 0;
             var frustum = cam.GetFrustum(GetScreenWidth() / (float)GetScreenHeight(), MathF.Min(cam.FarClipPlane, QualitySettings.DrawDistance));
             float detailSq = QualitySettings.DetailDistance * QualitySettings.DetailDistance;
-            foreach (var (mesh, tex, bounds, small) in _meshes)
+            foreach (var (mesh, tex, bounds, small, shader) in _meshes)
             {
                 if (Cull && (!frustum.Intersects(bounds) || (small && bounds.SqrDistance(p) > detailSq))) continue;
-                _shader.SetSurface(Vector4.One, tex, Vector2.One, Vector2.Zero, false);
-                DrawMesh(mesh, _shader.Material, Matrix4x4.Identity);
+                shader.SetSurface(Vector4.One, tex, Vector2.One, Vector2.Zero, false);
+                DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
                 DrawCalls++;
             }
             foreach (var (mesh, world) in _cars)
             {
-                _shader.SetSurface(new Vector4(0.85f, 0.75f, 0.2f, 1), _white, Vector2.One, Vector2.Zero, false);
-                DrawMesh(mesh, _shader.Material, Matrix4x4.Transpose(world));
+                var car = _shaders.Get(LitKind.Mesh, textured: false);
+                car.SetSurface(new Vector4(0.85f, 0.75f, 0.2f, 1), _white, Vector2.One, Vector2.Zero, false);
+                DrawMesh(mesh, car.Material, Matrix4x4.Transpose(world));
                 DrawCalls++;
             }
             EndMode3D();
@@ -205,10 +207,10 @@ internal static class RenderBenchmark
 
         public void Unload()
         {
-            foreach (var (m, _, _, _) in _meshes) UnloadMesh(m);
+            foreach (var (m, _, _, _, _) in _meshes) UnloadMesh(m);
             foreach (var (m, _) in _cars) UnloadMesh(m);
             foreach (var t in _textures.Values) UnloadTexture(t);
-            _shader.Unload();
+            _shaders.Unload();
         }
     }
 }

@@ -14,6 +14,8 @@ public struct RenderStats
     public int RenderersCulled;
     public int Particles;
     public int BlobShadows;
+    /// <summary>Draws into the sun's shadow map.</summary>
+    public int ShadowDraws;
     public int MeshUploads;
     public int TextureUploads;
     /// <summary>Off-screen passes (the minimap) drawn this frame.</summary>

@@ -3,107 +3,187 @@ namespace Route40.Desktop.Rendering;
 /// <summary>GLSL 330 of the world shaders.</summary>
 internal static class ShaderSources
 {
-    const string LitVaryings = """
-        out vec3 fragPos;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        """;
+    /// <summary>
+    /// Vertex shader of a world shader variant. Static batches are already in world space with baked texture
+    /// placement (the least work per vertex); instanced draws get the model matrix as an attribute and mvp holds
+    /// view-projection only. Light and colour that do not change across a face are worked out per vertex, so a
+    /// software rasteriser shades each pixel with a multiply and the fog.
+    /// </summary>
+    public static string LitVertex(LitVariant v)
+    {
+        var s = new System.Text.StringBuilder("#version 330\n");
+        Defines(s, v);
+        s.Append("""
+            in vec3 vertexPosition;
+            in vec2 vertexTexCoord;
+            in vec3 vertexNormal;
+            in vec4 vertexColor;
+            uniform mat4 mvp;
+            uniform vec4 colDiffuse;
+            uniform vec4 uvTransform;
+            uniform vec3 viewPos;
+            uniform vec3 lightDir;
+            uniform vec3 lightColor;
+            uniform vec3 ambient;
+            uniform float unlit;
+            uniform vec2 fogRange;
+            #if KIND == 1
+            in mat4 instanceTransform;
+            #elif KIND == 0
+            uniform mat4 matModel;
+            uniform mat4 matNormal;
+            #endif
+            #ifdef SHADOWED
+            uniform mat4 lightVP;
+            uniform float shadowOffset;
+            out vec4 fragShadow;
+            #endif
+            out vec2 fragTexCoord;
+            out vec4 fragColor;
+            #ifdef LIGHT_PER_PIXEL
+            out vec3 fragNormal;
+            #else
+            out vec3 fragLight;
+            #endif
+            #ifdef FOG_PER_VERTEX
+            out float fragFog;
+            #else
+            out vec3 fragRel;
+            #endif
 
-    public const string LitVertex = "#version 330\n" + """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 uvTransform;
-        """ + LitVaryings + """
+            void main()
+            {
+            #if KIND == 2
+                vec3 world = vertexPosition;
+                vec3 n = vertexNormal;
+                fragTexCoord = vertexTexCoord;
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #elif KIND == 1
+                vec4 w4 = instanceTransform * vec4(vertexPosition, 1.0);
+                vec3 world = w4.xyz;
+                // exact for rotations and axis-aligned scaling, which is what repeated props use
+                vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+                fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+                gl_Position = mvp * w4;
+            #else
+                vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+                vec3 n = normalize(mat3(matNormal) * vertexNormal);
+                fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #endif
+                fragColor = vertexColor * colDiffuse;
+            #ifdef LIGHT_PER_PIXEL
+                fragNormal = n;
+            #else
+                // sky light from above, a little bounce from below
+                fragLight = unlit > 0.5 ? vec3(1.0) : ambient * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
+            #endif
+            #ifdef SHADOWED
+                // pushed out along the normal by a texel or two: no acne on faces that lean away from the sun
+                fragShadow = lightVP * vec4(world + n * shadowOffset, 1.0);
+            #endif
+            #ifdef FOG_PER_VERTEX
+                fragFog = fogRange.y > fogRange.x ? clamp((fogRange.y - length(viewPos - world)) / (fogRange.y - fogRange.x), 0.0, 1.0) : 1.0;
+            #else
+                fragRel = viewPos - world;
+            #endif
+            }
+            """);
+        return s.ToString();
+    }
 
-        void main()
-        {
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+    /// <summary>Fragment shader of a world shader variant.</summary>
+    public static string LitFragment(LitVariant v)
+    {
+        var s = new System.Text.StringBuilder("#version 330\n");
+        Defines(s, v);
+        s.Append("""
+            in vec2 fragTexCoord;
+            in vec4 fragColor;
+            #ifdef LIGHT_PER_PIXEL
+            in vec3 fragNormal;
+            uniform vec3 lightDir;
+            uniform vec3 lightColor;
+            uniform vec3 ambient;
+            uniform float unlit;
+            #else
+            in vec3 fragLight;
+            #endif
+            #ifdef FOG_PER_VERTEX
+            in float fragFog;
+            #else
+            in vec3 fragRel;
+            uniform vec2 fogRange;
+            #endif
+            #ifdef SHADOWED
+            in vec4 fragShadow;
+            uniform sampler2DShadow texture1;
+            uniform vec3 shadowTexel; // texel size, depth bias
+            #endif
+            uniform sampler2D texture0;
+            uniform vec3 fogColor;
+            out vec4 finalColor;
 
-    // static batches are already in world space with baked texture placement: the least work per vertex
-    public const string LitBatchVertex = "#version 330\n" + """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        """ + LitVaryings + """
+            #ifdef SHADOWED
+            // four bilinear comparisons a texel apart: a soft edge that does not crawl as the view moves
+            float sunlit()
+            {
+                vec3 p = fragShadow.xyz * 0.5 + 0.5;
+                p.z -= shadowTexel.z;
+                vec2 edge = abs(p.xy - 0.5);
+                float fade = smoothstep(0.42, 0.5, max(edge.x, edge.y));
+                if (fade >= 1.0 || p.z >= 1.0) return 1.0;
+                float lit = texture(texture1, vec3(p.xy + vec2(-0.5, -0.5) * shadowTexel.xy, p.z))
+                          + texture(texture1, vec3(p.xy + vec2(0.5, -0.5) * shadowTexel.xy, p.z))
+                          + texture(texture1, vec3(p.xy + vec2(-0.5, 0.5) * shadowTexel.xy, p.z))
+                          + texture(texture1, vec3(p.xy + vec2(0.5, 0.5) * shadowTexel.xy, p.z));
+                return mix(lit * 0.25, 1.0, fade);
+            }
+            #endif
 
-        void main()
-        {
-            fragPos = vertexPosition;
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
+            void main()
+            {
+            #ifdef TEXTURED
+                vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            #else
+                vec4 base = fragColor;
+            #endif
+            #ifdef LIGHT_PER_PIXEL
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                float sun = max(dot(n, -lightDir), 0.0);
+            #ifdef SHADOWED
+                if (sun > 0.0) sun *= sunlit();
+            #endif
+                vec3 light = unlit > 0.5 ? vec3(1.0) : ambient * (0.8 + 0.2 * n.y) + lightColor * sun;
+            #else
+                vec3 light = fragLight;
+            #endif
+                vec3 c = base.rgb * light;
+            #ifdef FOG_PER_VERTEX
+                float f = fragFog;
+            #else
+                float f = fogRange.y > fogRange.x ? clamp((fogRange.y - length(fragRel)) / (fogRange.y - fogRange.x), 0.0, 1.0) : 1.0;
+            #endif
+                finalColor = vec4(mix(fogColor, c, f), base.a);
+            }
+            """);
+        return s.ToString();
+    }
 
-    // raylib hands the per-instance model matrix in as an attribute; mvp then holds view-projection only
-    public const string LitInstancedVertex = "#version 330\n" + """
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec4 uvTransform;
-        """ + LitVaryings + """
+    static void Defines(System.Text.StringBuilder s, LitVariant v)
+    {
+        s.Append("#define KIND ").Append((int)v.Kind).Append('\n');
+        if (v.Textured) s.Append("#define TEXTURED\n");
+        if (v.Shading != LitShading.VertexLight && v.Shading != LitShading.VertexLightAndFog) s.Append("#define LIGHT_PER_PIXEL\n");
+        if (v.Shading == LitShading.VertexLightAndFog) s.Append("#define FOG_PER_VERTEX\n");
+        if (v.Shading == LitShading.Shadowed) s.Append("#define SHADOWED\n");
+    }
 
-        void main()
-        {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragPos = world.xyz;
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
-            // exact for rotations and axis-aligned scaling, which is what repeated props use
-            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
-            gl_Position = mvp * world;
-        }
-        """;
+    /// <summary>Depth only, for the sun's shadow map.</summary>
+    public const string DepthVertex = "#version 330\nin vec3 vertexPosition; uniform mat4 mvp; void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }";
 
-    public const string LitFragment = "#version 330\n" + """
-        in vec3 fragPos;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPos;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform float unlit;
-        out vec4 finalColor;
-
-        void main()
-        {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float sun = max(dot(n, -lightDir), 0.0);
-            // sky light from above, a little bounce from below
-            vec3 amb = ambient * (0.8 + 0.2 * n.y);
-            vec3 c = unlit > 0.5 ? base.rgb : base.rgb * (amb + lightColor * sun);
-            float f = 1.0;
-            if (fogRange.y > fogRange.x)
-                f = clamp((fogRange.y - length(viewPos - fragPos)) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(fogColor, c, f), base.a);
-        }
-        """;
+    public const string DepthFragment = "#version 330\nout vec4 finalColor; void main() { finalColor = vec4(1.0); }";
 
     // a screen-filling quad pinned to the far plane: drawn after the opaque pass, it only shades uncovered pixels
     public const string SkyBlitVertex = "#version 330\n" + """

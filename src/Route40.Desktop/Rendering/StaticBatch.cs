@@ -17,5 +17,7 @@ internal sealed class StaticBatch
     public bool Small;
     /// <summary>The grid cell it covers; a change to one static renderer rebuilds only its cell.</summary>
     public (int X, int Z) Cell;
+    /// <summary>Drawn into the sun's shadow map (the flat ground and road are not: they only receive).</summary>
+    public bool CastsShadows;
     public GpuMesh? Gpu;
 }

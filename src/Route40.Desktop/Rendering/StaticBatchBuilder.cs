@@ -6,21 +6,20 @@ namespace Route40.Desktop.Rendering;
 /// <summary>Merges static renderers into <see cref="StaticBatch"/>es by render state and grid cell.</summary>
 internal static class StaticBatchBuilder
 {
-    /// <summary>Edge of a grid cell in metres: small enough to cull, large enough to keep draws few (each costs ~50-100 µs on a software rasteriser).</summary>
-    public const float CellSize = 128f;
-
-    readonly record struct Key(Texture2D? Texture, ShaderKind Shader, bool Transparent, bool DoubleSided, int CellX, int CellZ, bool Small);
+    readonly record struct Key(Texture2D? Texture, ShaderKind Shader, bool Transparent, bool DoubleSided, int CellX, int CellZ, bool Small, bool Casts);
 
     sealed class Accum
     {
-        public readonly List<Vector3> V = new(4096);
-        public readonly List<Vector3> N = new(4096);
-        public readonly List<Vector2> Uv = new(4096);
-        public readonly List<Color> C = new(4096);
-        public readonly List<int> I = new(8192);
+        // grown as needed: a level has hundreds of batches, most of them small
+        public readonly List<Vector3> V = new();
+        public readonly List<Vector3> N = new();
+        public readonly List<Vector2> Uv = new();
+        public readonly List<Color> C = new();
+        public readonly List<int> I = new();
         public Bounds Bounds;
         public int Sources;
         public bool Small;
+        public bool Casts;
         public (int X, int Z) Cell;
         public required Material Template;
     }
@@ -44,12 +43,13 @@ internal static class StaticBatchBuilder
                 // a part too big for one batch is cut first
                 foreach (var part in mesh.VertexCount > maxVertices ? MeshSplitter.Split(mesh, maxVertices) : [mesh])
                 {
-                    var key = new Key(mat.MainTexture, mat.Shader, mat.Transparent, mat.DoubleSided, cx, cz, small);
-                    if (!open.TryGetValue(key, out var acc)) open[key] = acc = NewAccum(mat, small, (cx, cz));
+                    bool casts = r.CastShadows && !mat.Transparent;
+                    var key = new Key(mat.MainTexture, mat.Shader, mat.Transparent, mat.DoubleSided, cx, cz, small, casts);
+                    if (!open.TryGetValue(key, out var acc)) open[key] = acc = NewAccum(mat, small, casts, (cx, cz));
                     if (acc.V.Count + part.VertexCount > maxVertices)
                     {
                         done.Add(Close(acc));
-                        open[key] = acc = NewAccum(mat, small, (cx, cz));
+                        open[key] = acc = NewAccum(mat, small, casts, (cx, cz));
                     }
                     var pn = ReferenceEquals(part, mesh) ? normals : part.Normals;
                     Append(acc, part, pn, world, mat, wb);
@@ -61,15 +61,19 @@ internal static class StaticBatchBuilder
         return done;
     }
 
-    /// <summary>The grid cell a renderer's batch belongs to, by the centre of its box.</summary>
-    public static (int X, int Z) CellOf(in Bounds b) => ((int)MathF.Floor(b.Center.X / CellSize), (int)MathF.Floor(b.Center.Z / CellSize));
+    /// <summary>
+    /// The grid cell a renderer's batch belongs to, by the centre of its box: the tiles the level builder cut
+    /// its meshes on, so each tile stays a batch of its own.
+    /// </summary>
+    public static (int X, int Z) CellOf(in Bounds b) => WorldTiles.Of(b.Center.X, b.Center.Z);
 
     /// <summary>Whether a box counts as a small thing for the detail distance.</summary>
     public static bool IsSmall(in Bounds b) => MathF.Max(b.Extents.X, MathF.Max(b.Extents.Y, b.Extents.Z)) * 2f < QualitySettings.SmallObjectSize;
 
-    static Accum NewAccum(Material m, bool small, (int, int) cell) => new()
+    static Accum NewAccum(Material m, bool small, bool casts, (int, int) cell) => new()
     {
         Small = small,
+        Casts = casts,
         Cell = cell,
         Template = new Material(m) { Name = "static " + m.Name, Color = Color.white, MainTextureOffset = Vector2.Zero, MainTextureScale = Vector2.One },
     };
@@ -114,6 +118,6 @@ internal static class StaticBatchBuilder
             Colors = [.. acc.C],
             Indices = [.. acc.I],
         };
-        return new StaticBatch { Mesh = mesh, Template = acc.Template, Bounds = acc.Bounds, SourceCount = acc.Sources, Small = acc.Small, Cell = acc.Cell };
+        return new StaticBatch { Mesh = mesh, Template = acc.Template, Bounds = acc.Bounds, SourceCount = acc.Sources, Small = acc.Small, Cell = acc.Cell, CastsShadows = acc.Casts };
     }
 }

@@ -36,7 +36,8 @@ public static partial class WorldRenderer
         var l = new Vector3(look.Sun.r, look.Sun.g, look.Sun.b);
         var a = new Vector3(look.Ambient.r, look.Ambient.g, look.Ambient.b);
         var f = new Vector3(fog.r, fog.g, fog.b);
-        _lit!.SetPass(look.SunDirection, l, a, view.Position, f, range);
+        _shaders!.Shading = LitShaders.ForQuality(QualitySettings.Level, shadowMap: false);
+        _shaders.SetPass(look.SunDirection, l, a, view.Position, f, range);
 
         var uploaded = new List<EMesh>();
         foreach (bool transparent in (ReadOnlySpan<bool>)[false, true])
@@ -53,7 +54,7 @@ public static partial class WorldRenderer
                 var gpu = GetMesh(item.Mesh);
                 if (!known) uploaded.Add(item.Mesh);
                 if (gpu is null) continue;
-                DrawOne(new DrawItem { Gpu = gpu, Material = item.Material, World = item.World }, _lit);
+                DrawOne(new DrawItem { Gpu = gpu, Material = item.Material, World = item.World });
             }
             if (transparent)
             {

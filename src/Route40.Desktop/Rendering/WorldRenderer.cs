@@ -24,7 +24,7 @@ public static partial class WorldRenderer
     const int EvictAfterFrames = 900;
 
     static bool _ready;
-    static LitShader? _lit, _litInstanced, _litBatch;
+    static LitShaders? _shaders;
     static SkyPass? _sky;
     static ParticlePass? _particles;
     static RTexture _white;
@@ -118,11 +118,8 @@ public static partial class WorldRenderer
         if (_ready) return;
         _defaultNear = Rlgl.GetCullDistanceNear();
         _defaultFar = Rlgl.GetCullDistanceFar();
-        _lit = new LitShader(ShaderSources.LitVertex, ShaderSources.LitFragment, instanced: false);
-        _litInstanced = new LitShader(ShaderSources.LitInstancedVertex, ShaderSources.LitFragment, instanced: true);
-        _litBatch = new LitShader(ShaderSources.LitBatchVertex, ShaderSources.LitFragment, instanced: false);
-        if (!_lit.IsValid || !_litInstanced.IsValid || !_litBatch.IsValid)
-            Debug.LogError("World shader failed to compile; meshes will be drawn with raylib's default shader");
+        // compiled when first drawn with: a level uses a few of the variants, and start-up waits for none
+        _shaders = new LitShaders();
         _white = new RTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _sky = new SkyPass();
         _particles = new ParticlePass();
@@ -145,10 +142,9 @@ public static partial class WorldRenderer
         MaterialIds.Clear();
         _sky?.Unload();
         _particles?.Unload();
-        _lit?.Unload();
-        _litInstanced?.Unload();
-        _litBatch?.Unload();
-        _lit = _litInstanced = _litBatch = null;
+        _shaders?.Unload();
+        _shaders = null;
+        UnloadShadows();
         _sky = null;
         _particles = null;
         _ready = false;
@@ -207,6 +203,14 @@ public static partial class WorldRenderer
 
         var cams = RenderWorld.Cameras;
         bool anyScreen = false;
+        // the sun's shadow map is made once a frame, for the view of the first camera on the screen
+        bool shadowMap = false;
+        foreach (var cam in cams)
+            if (cam.TargetTexture is null)
+            {
+                shadowMap = RenderShadowMap(cam);
+                break;
+            }
         // off-screen targets first so the UI of this frame shows this frame's minimap
         long targetsFrom = 0;
         foreach (var cam in cams)
@@ -218,7 +222,7 @@ public static partial class WorldRenderer
             if (TimeTargets && targetsFrom == 0) targetsFrom = FinishedTimestamp();
             PrepareSky(cam, target.width, target.height);
             BeginTextureMode(rt);
-            RenderCamera(cam, target.width, target.height);
+            RenderCamera(cam, target.width, target.height, sunShadows: false);
             EndTextureMode();
             Drawn.Add(target);
             _stats.TargetPasses++;
@@ -236,7 +240,7 @@ public static partial class WorldRenderer
             if (!anyScreen && cam.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) ClearBackground(Raylib_cs.Color.Black);
             anyScreen = true;
             PrepareSky(cam, screenWidth, screenHeight);
-            RenderCamera(cam, screenWidth, screenHeight);
+            RenderCamera(cam, screenWidth, screenHeight, shadowMap);
         }
         if (!anyScreen) ClearBackground(new Raylib_cs.Color(12, 14, 18, 255));
         if (_frame % 300 == 0) Evict();
@@ -250,8 +254,9 @@ public static partial class WorldRenderer
             _sky!.Prepare(sky, cam, width, height);
     }
 
-    static void RenderCamera(ECamera cam, int width, int height)
+    static void RenderCamera(ECamera cam, int width, int height, bool sunShadows)
     {
+        _shaders!.Shading = LitShaders.ForQuality(QualitySettings.Level, sunShadows);
         _stats.Cameras++;
         var t = cam.Transform;
         var pos = t.Position;
@@ -312,7 +317,7 @@ public static partial class WorldRenderer
             _batchOrder[i] = i;
         }
         Array.Sort(_batchKeys, _batchOrder, 0, nBatches);
-        for (int i = 0; i < nBatches; i++) DrawOne(_batchItems[_batchOrder[i]], _litBatch!);
+        for (int i = 0; i < nBatches; i++) DrawOne(_batchItems[_batchOrder[i]], LitKind.Batch);
         _stats.StaticBatchesDrawn += nBatches;
         Array.Clear(_batchItems, 0, nBatches);
 
@@ -347,9 +352,10 @@ public static partial class WorldRenderer
 
         DrawOpaque(nOpaque);
         if (cam.ClearFlags == CameraClearFlags.Skybox) _sky!.DrawBehind();
-        // a map seen from straight above has no use for shadows under things or for rain and snow
+        // a map seen from straight above has no use for shadows under things or for rain and snow;
+        // blob shadows stand in where the sun casts none
         bool map = ortho && cam.TargetTexture is not null;
-        if (QualitySettings.Shadows && !map) _stats.BlobShadows += _particles!.DrawBlobShadows(RenderWorld.Renderers, frustum);
+        if (QualitySettings.Shadows && !map && !sunShadows) _stats.BlobShadows += _particles!.DrawBlobShadows(RenderWorld.Renderers, frustum);
         DrawTransparent(nTransparent);
         if (!map) _stats.Particles += _particles!.DrawEmitters(RenderWorld.Emitters, t, frustum);
 
@@ -374,9 +380,7 @@ public static partial class WorldRenderer
         var l = new Vector3(sun.r, sun.g, sun.b);
         var a = new Vector3(amb.r, amb.g, amb.b);
         var f = new Vector3(fog.r, fog.g, fog.b);
-        _lit!.SetPass(dir, l, a, viewPos, f, range);
-        _litInstanced!.SetPass(dir, l, a, viewPos, f, range);
-        _litBatch!.SetPass(dir, l, a, viewPos, f, range);
+        _shaders!.SetPass(dir, l, a, viewPos, f, range);
     }
 
     static void DrawOpaque(int n)
@@ -405,8 +409,9 @@ public static partial class WorldRenderer
                 if (_instanceMatrices.Length < run) Array.Resize(ref _instanceMatrices, Math.Max(run, _instanceMatrices.Length * 2));
                 for (int i = 0; i < run; i++) _instanceMatrices[i] = Matrix4x4.Transpose(_opaque[_opaqueOrder[start + i]].World);
                 var m = first.Material;
-                _litInstanced!.SetSurface(GpuUpload.ToVector(m.Color), GetTexture(m.MainTexture), m.MainTextureScale, m.MainTextureOffset, m.Shader == ShaderKind.Unlit);
-                DrawMeshInstanced(first.Gpu.Parts[0], _litInstanced.Material, _instanceMatrices, run);
+                var shader = _shaders!.For(LitKind.Instanced, m);
+                shader.SetSurface(GpuUpload.ToVector(m.Color), GetTexture(m.MainTexture), m.MainTextureScale, m.MainTextureOffset, m.Shader == ShaderKind.Unlit);
+                DrawMeshInstanced(first.Gpu.Parts[0], shader.Material, _instanceMatrices, run);
                 _stats.Vertices += first.Gpu.Parts[0].VertexCount * run;
                 _stats.DrawCalls++;
                 _stats.InstancedDraws++;
@@ -443,11 +448,10 @@ public static partial class WorldRenderer
         Array.Clear(_transparent, 0, n);
     }
 
-    static void DrawOne(in DrawItem d) => DrawOne(d, _lit!);
-
-    static void DrawOne(in DrawItem d, LitShader shader)
+    static void DrawOne(in DrawItem d, LitKind kind = LitKind.Mesh)
     {
         var m = d.Material;
+        var shader = _shaders!.For(kind, m);
         shader.SetSurface(GpuUpload.ToVector(m.Color), GetTexture(m.MainTexture), m.MainTextureScale, m.MainTextureOffset, m.Shader == ShaderKind.Unlit);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         var world = Matrix4x4.Transpose(d.World);
@@ -531,7 +535,11 @@ public static partial class WorldRenderer
     {
         long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (Statics.Sync(RenderWorld.Renderers, RenderWorld.StaticVersion))
+        {
+            // every tile goes up at once, behind the loading screen, so driving into view uploads (and allocates) nothing
+            foreach (var b in Statics.Batches) b.Gpu ??= Upload(b.Mesh, new GpuMesh());
             LastBatchBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
         ReleaseBatches();
     }
 

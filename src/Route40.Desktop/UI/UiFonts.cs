@@ -27,15 +27,30 @@ internal static class UiFonts
 
     public static bool UsingFallback => _boldPath is null && _regularPath is null;
 
+    static Task<string?>? _boldLookup, _regularLookup;
+
+    /// <summary>
+    /// Starts looking the fonts up (fontconfig runs as its own process) on worker threads, so the answer is there by
+    /// the time the window has opened instead of after it.
+    /// </summary>
+    public static void BeginLookup()
+    {
+        if (_found || _boldLookup is not null) return;
+        _boldLookup = Task.Run(() => Find(true));
+        _regularLookup = Task.Run(() => Find(false));
+    }
+
     /// <summary>Grows when the fonts were rebuilt with more code points; laid-out text of an older generation is stale.</summary>
     public static int Generation { get; private set; }
 
     public static void Initialize()
     {
         if (_found) return;
+        BeginLookup();
         _found = true;
-        _boldPath = Find(true);
-        _regularPath = Find(false) ?? _boldPath;
+        _boldPath = _boldLookup!.GetAwaiter().GetResult();
+        _regularPath = _regularLookup!.GetAwaiter().GetResult() ?? _boldPath;
+        _boldLookup = _regularLookup = null;
         _boldPath ??= _regularPath;
         if (_boldPath is null)
             Debug.LogWarning("UI: no TrueType font found (fontconfig and the fonts folders); using the built-in font");

@@ -66,16 +66,17 @@ internal static class UiTextures
 
     /// <summary>
     /// The pixels with the colour of opaque neighbours spread into fully transparent ones, so filtering at a
-    /// sprite's edge blends towards its own colour instead of a dark fringe.
+    /// sprite's edge blends towards its own colour instead of a dark fringe. The result is the texture's own
+    /// pixels or a scratch buffer (at least as long) that the next call reuses: the HUD's first frame uploads
+    /// dozens of icons, and a copy each was megabytes of garbage in one frame.
     /// </summary>
     static byte[] Bled(ETexture t)
     {
         var src = t.Pixels;
         int w = t.width, h = t.height;
-        byte[]? dst = null;
+        var from = src;
         for (int pass = 0; pass < 2; pass++)
         {
-            var from = dst ?? src;
             byte[]? next = null;
             for (int y = 0; y < h; y++)
                 for (int x = 0; x < w; x++)
@@ -93,13 +94,34 @@ internal static class UiTextures
                             r += from[j]; g += from[j + 1]; b += from[j + 2]; n++;
                         }
                     if (n == 0) continue;
-                    next ??= (byte[])from.Clone();
+                    if (next is null)
+                    {
+                        next = Scratch(from, src.Length);
+                        Buffer.BlockCopy(from, 0, next, 0, src.Length);
+                    }
                     next[i] = (byte)(r / n); next[i + 1] = (byte)(g / n); next[i + 2] = (byte)(b / n);
                 }
             if (next is null) break;
-            dst = next;
+            from = next;
         }
-        return dst ?? src;
+        return from;
+    }
+
+    static byte[] _scratchA = [], _scratchB = [];
+    /// <summary>Scratch kept between uploads only up to a 512 px square; larger sprites are rare and get their own.</summary>
+    const int KeptScratchBytes = 512 * 512 * 4;
+
+    /// <summary>A scratch buffer of at least <paramref name="length"/> bytes that is not <paramref name="busy"/>.</summary>
+    static byte[] Scratch(byte[] busy, int length)
+    {
+        if (length > KeptScratchBytes) return new byte[length];
+        if (_scratchA != busy)
+        {
+            if (_scratchA.Length < length) _scratchA = new byte[KeptScratchBytes];
+            return _scratchA;
+        }
+        if (_scratchB.Length < length) _scratchB = new byte[KeptScratchBytes];
+        return _scratchB;
     }
 
     static unsafe RTexture Upload(ETexture t, bool smooth)

@@ -181,9 +181,10 @@ public sealed class SceneObject
         if (!includeInactive && !_activeInHierarchy && Scene is { IsActivated: true }) return null;
         var own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var kids = Transform.Children;
+        for (int i = 0; i < kids.Count; i++)
         {
-            var so = child.SceneObject;
+            var so = kids[i].SceneObject;
             if (!includeInactive && !so._activeSelf) continue;
             var found = so.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;

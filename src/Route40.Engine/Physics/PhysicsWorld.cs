@@ -503,14 +503,25 @@ internal sealed class PhysicsWorld
         float len = direction.Length();
         if (len < 1e-9f || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
         var dir = direction / len;
-        // one filter for every ray, told what to pass over: cameras cast rays every frame
+        // one filter for every ray, reading what this ray skips from fields: a ray a frame makes no garbage
+        var (savedIgnore, savedTriggers) = (_rayIgnore, _rayHitsTriggers);
         _rayIgnore = ignore?.Body;
         _rayHitsTriggers = hitTriggers;
-        var pre = _rayFilter ??= RayFilter;
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? Jitter.DynamicTree.RayCast(Collider.J(origin), Collider.J(dir), pre, null, out var proxy, out var normal, out float lambda)
-            : Jitter.DynamicTree.RayCast(Collider.J(origin), Collider.J(dir), maxDistance, pre, null, out proxy, out normal, out lambda);
-        _rayIgnore = null;
+        _rayFilter ??= RayFilter;
+        bool found;
+        IDynamicTreeProxy? proxy;
+        JVector normal;
+        float lambda;
+        try
+        {
+            found = float.IsPositiveInfinity(maxDistance)
+                ? Jitter.DynamicTree.RayCast(Collider.J(origin), Collider.J(dir), _rayFilter, null, out proxy, out normal, out lambda)
+                : Jitter.DynamicTree.RayCast(Collider.J(origin), Collider.J(dir), maxDistance, _rayFilter, null, out proxy, out normal, out lambda);
+        }
+        finally
+        {
+            (_rayIgnore, _rayHitsTriggers) = (savedIgnore, savedTriggers);
+        }
         if (!found) return false;
         _byShape.TryGetValue(((RigidBodyShape)proxy!).ShapeId, out var collider);
         hit = new RaycastHit

@@ -48,7 +48,7 @@ public sealed class ParticleEmitter : Behaviour
     }
 
     /// <summary>The cap at the current quality level.</summary>
-    public int Capacity => (int)MathF.Ceiling(_maxParticles * QualitySettings.ParticleScale);
+    public int Capacity => QualitySettings.OnlyRainParticles && EmitterKind != ParticleKind.Rain ? 0 : (int)MathF.Ceiling(_maxParticles * QualitySettings.ParticleScale);
 
     public int ParticleCount => _count;
 

@@ -3,7 +3,7 @@ namespace Route40.Engine;
 /// <summary>
 /// Graphics quality 0 (low), 1 (medium), 2 (high). Each level changes real costs: how far the renderer draws,
 /// multisampling, how many particles emitters may keep, and shadows (none at 0, blob shadows under moving
-/// objects from 1).
+/// objects at 1, the sun's own shadows at 2).
 /// </summary>
 public static class QualitySettings
 {
@@ -11,7 +11,8 @@ public static class QualitySettings
 
     static readonly float[] DrawDistances = [180f, 320f, 550f];
     static readonly float[] DetailDistances = [60f, 110f, 200f];
-    static readonly int[] MsaaSamples = [0, 0, 4];
+    // a software rasteriser pays more than twice the frame for 4x multisampling; high quality spends it on the sun's shadows
+    static readonly int[] MsaaSamples = [0, 0, 0];
     static readonly float[] ParticleScales = [0.3f, 0.65f, 1f];
     static readonly bool[] ShadowsOn = [false, true, true];
 
@@ -50,5 +51,12 @@ public static class QualitySettings
     /// <summary>Multiplier on every emitter's particle count.</summary>
     public static float ParticleScale => ParticleScales[Level];
 
+    /// <summary>Whether anything casts a shadow: blob shadows under moving objects, or the sun's at <see cref="SunShadows"/>.</summary>
     public static bool Shadows => ShadowsOn[Level];
+
+    /// <summary>Real shadows from the sun (a shadow map over the area around the view) instead of blob shadows.</summary>
+    public static bool SunShadows => Level >= 2;
+
+    /// <summary>Weather other than rain (snow, dust) makes no particles at all at low quality.</summary>
+    public static bool OnlyRainParticles => Level == 0;
 }

@@ -68,7 +68,8 @@ public class FuelConsumption : Behaviour
     }
 
     /// <summary>The fuel figure: whole units print without decimals.</summary>
-    public static string Figure(float units) => units.ToString(CultureInfo.InvariantCulture);
+    public static string Figure(float units) =>
+        units >= 0f && units < CachedFigures.WholeCount && units == MathF.Floor(units) ? CachedFigures.Whole((int)units) : units.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The engine has started: the tank drains from here.</summary>
     public void StartBurning() => IsBurning = true;

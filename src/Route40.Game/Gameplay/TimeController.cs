@@ -1,4 +1,3 @@
-using System.Globalization;
 using Route40.Engine;
 using Route40.Game.Gameplay.Links;
 
@@ -32,8 +31,7 @@ public class TimeController : Behaviour
     {
         int minutes = (int)MathF.Abs(secondsLeft / 60f);
         int seconds = (int)secondsLeft % 60;
-        string s = seconds.ToString(CultureInfo.InvariantCulture);
-        return "0" + minutes.ToString(CultureInfo.InvariantCulture) + ":" + (seconds < 10 ? "0" + s : s);
+        return CachedFigures.Clock(minutes, seconds);
     }
 
     /// <summary>The full time of the current level: its own limit, else its slot's.</summary>

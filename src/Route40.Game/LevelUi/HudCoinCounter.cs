@@ -1,4 +1,3 @@
-using System.Globalization;
 using Route40.Engine;
 using Route40.Game.Gameplay;
 using Route40.Game.Gameplay.Links;
@@ -17,6 +16,6 @@ public class HudCoinCounter : Behaviour
         int coins = Constants.gamePlaycoinscollected;
         if (coins == _shown || label is null) return;
         _shown = coins;
-        label.text = coins.ToString(CultureInfo.InvariantCulture);
+        label.text = CachedFigures.Whole(coins);
     }
 }

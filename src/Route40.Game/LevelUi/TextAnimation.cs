@@ -50,28 +50,42 @@ public class TextAnimation : Behaviour
 
     public IEnumerator TypeIn()
     {
+        // the text's beginnings and the wait are made before the first wait (when the routine starts, as the
+        // level opens), so the typing makes no garbage frame by frame
+        var typed = Beginnings(message);
+        var tick = new WaitForSeconds(typingDelay);
         yield return new WaitForSeconds(startdelay);
-        for (int i = 0; i <= message.Length; i++)
+        for (int i = 0; i < typed.Length; i++)
         {
-            Show.Text(textComp, message[..i]);
+            Show.Text(textComp, typed[i]);
             if (Source is not null)
             {
                 Source.Stop();
                 Source.Play();
             }
-            yield return new WaitForSeconds(typingDelay);
+            yield return tick;
         }
         Source?.Stop();
     }
 
     public IEnumerator TypeOff()
     {
-        for (int i = message.Length; i >= 0; i--)
+        var typed = Beginnings(message);
+        var tick = new WaitForSeconds(typingDelay);
+        for (int i = typed.Length - 1; i >= 0; i--)
         {
-            Show.Text(textComp, message[..i]);
+            Show.Text(textComp, typed[i]);
             Source?.Stop();
-            yield return new WaitForSeconds(typingDelay);
+            yield return tick;
         }
+    }
+
+    /// <summary>"", the first character, the first two, ... the whole text.</summary>
+    static string[] Beginnings(string text)
+    {
+        var all = new string[text.Length + 1];
+        for (int i = 0; i < all.Length; i++) all[i] = text[..i];
+        return all;
     }
 
     public IEnumerator clearText()

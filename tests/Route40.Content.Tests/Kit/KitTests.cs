@@ -103,4 +103,27 @@ public sealed class KitTests
             Assert.True(share is > 0.05 and < 0.9, $"{name} covers {share:P0} of its square");
         }
     }
+
+    [Fact]
+    public void Art_built_while_nothing_is_drawn_is_blank_and_kept_apart_from_the_painted_art()
+    {
+        var painted = Icons.Get("coin");
+        Sprite blank;
+        PaintCanvas.Painting = false;
+        try
+        {
+            blank = Icons.Get("coin");
+        }
+        finally
+        {
+            PaintCanvas.Painting = true;
+        }
+        // the interface lays out the same without the paint
+        Assert.Equal((painted.texture.width, painted.texture.height), (blank.texture.width, blank.texture.height));
+        Assert.Equal(painted.border, blank.border);
+        Assert.All(blank.texture.Pixels, b => Assert.Equal(0, b));
+        // and a window later in the process still gets the painted one
+        Assert.Same(painted, Icons.Get("coin"));
+        Assert.Contains(Icons.Get("coin").texture.Pixels, b => b != 0);
+    }
 }

@@ -32,6 +32,20 @@ public sealed class BenchTests
         Assert.Equal(0, BenchStats.Percentile([], 0.5));
     }
 
+    [Fact]
+    public void A_section_that_allocates_in_steady_frames_fails_the_run_and_a_one_off_does_not()
+    {
+        var stats = new BenchStats();
+        for (int i = 0; i < 300; i++)
+        {
+            stats.Add(1, 2, 0.5, 1, default);
+            // the UI allocates every tenth frame, the world once (a stop's passengers), update never
+            stats.AddGarbage(0, i == 150 ? 4096 : 0, i % 10 == 0 ? 64 : 0, 0);
+        }
+        var failing = Assert.Single(stats.AllocatingSections());
+        Assert.StartsWith("ui (30 of 300 frames", failing);
+    }
+
     /// <summary>The scaling run must work whichever level is the longest, so every level is laid four times here.</summary>
     [Fact]
     public void Every_level_laid_four_times_is_a_valid_level_four_times_as_long_with_every_stop()

@@ -57,7 +57,7 @@ public sealed class StaticBatchBuilderTests : IDisposable
         for (int i = 0; i < 10; i++) list.Add(Place(box, plain, new Vector3(i * 7, 3, 0)));
         list.Add(Place(box, glass, new Vector3(0, 3, 0)));
         list.Add(Place(bin, plain, new Vector3(1, 0.5f, 0)));
-        list.Add(Place(box, plain, new Vector3(StaticBatchBuilder.CellSize * 3, 3, 0)));
+        list.Add(Place(box, plain, new Vector3(WorldTiles.Size * 3, 3, 0)));
 
         var batches = StaticBatchBuilder.Build(list, maxVertices: 100);
         Assert.All(batches, b => Assert.True(b.Mesh.VertexCount <= 100));
@@ -65,8 +65,8 @@ public sealed class StaticBatchBuilderTests : IDisposable
         Assert.Single(batches, b => b.Template.Transparent);
         Assert.Single(batches, b => b.Small);
         // ten boxes of 24 vertices in one cell: 4 + 4 + 2 under a 100-vertex cap
-        Assert.Equal(3, batches.Count(b => !b.Small && !b.Template.Transparent && b.Bounds.Center.X < StaticBatchBuilder.CellSize));
-        Assert.Single(batches, b => b.Bounds.Center.X > StaticBatchBuilder.CellSize * 2);
+        Assert.Equal(3, batches.Count(b => !b.Small && !b.Template.Transparent && b.Bounds.Center.X < WorldTiles.Size));
+        Assert.Single(batches, b => b.Bounds.Center.X > WorldTiles.Size * 2);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class StaticBatchSetTests : IDisposable
 
     StaticBatch BatchAt(float x) => _set.Batches.Single(b => b.Bounds.Contains(new Vector3(x, 3, 0)));
 
-    const float Far = StaticBatchBuilder.CellSize * 4;
+    static float Far => WorldTiles.Size * 4;
 
     [Fact]
     public void Only_the_cell_that_changed_is_rebuilt()

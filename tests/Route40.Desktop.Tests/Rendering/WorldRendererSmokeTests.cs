@@ -90,6 +90,61 @@ public sealed class WorldRendererSmokeTests
         }
     }
 
+    [SkippableFact]
+    public void At_high_quality_the_sun_casts_shadows_on_the_ground_and_at_medium_there_are_none()
+    {
+        DisplayRequired.Check();
+        Runtime.Reset();
+        int quality = QualitySettings.Level;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(320, 180, "Route40 shadow smoke test");
+        try
+        {
+            Assert.True(IsWindowReady());
+            // a tower in a field, the sun low in +X: its shadow lies on the ground on the +X side
+            RenderSettings.Skybox = SkyMaterial.Create("sky", new Color(0.2f, 0.4f, 0.9f), new Color(0.7f, 0.8f, 0.95f), Color.gray);
+            new SceneObject("sun").AddComponent<Light>().Transform.LookAt(new Vector3(0.6f, -1f, 0f));
+            Add("ground", new MeshBuilder().AddPlane(200, 200).ToMesh(), new Material("grass") { Color = new Color(0.5f, 0.6f, 0.5f) }, Vector3.Zero, true);
+            Add("tower", new MeshBuilder().AddBox(new Vector3(2, 8, 2)).ToMesh(), new Material("stone"), new Vector3(0, 4, 0), true).CastShadows = true;
+            var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.Transform.Position = new Vector3(0, 10, -14);
+            cam.Transform.LookAt(new Vector3(0, 0, 2));
+            var view = new Camera3D(cam.Transform.Position, new Vector3(0, 0, 2), Vector3.UnitY, cam.FieldOfView, CameraProjection.Perspective);
+            var shade = GetWorldToScreenEx(new Vector3(3.5f, 0, 0), view, GetScreenWidth(), GetScreenHeight());
+            var sunny = GetWorldToScreenEx(new Vector3(-3.5f, 0, 0), view, GetScreenWidth(), GetScreenHeight());
+
+            (int Shade, int Sunny) Look(int level)
+            {
+                QualitySettings.SetQualityLevel(level);
+                WorldRenderer.Initialize();
+                for (int i = 0; i < 3; i++) Frame();
+                var img = LoadImageFromScreen();
+                var px = Pixels(img);
+                UnloadImage(img);
+                int Brightness(Vector2 p) { var c = px[(int)p.Y * GetScreenWidth() + (int)p.X]; return c.R + c.G + c.B; }
+                return (Brightness(shade), Brightness(sunny));
+            }
+
+            var medium = Look(1);
+            Assert.True(Math.Abs(medium.Shade - medium.Sunny) < 30, $"medium quality: the ground should be evenly lit, {medium.Shade} vs {medium.Sunny}");
+            var high = Look(2);
+            Assert.True(high.Shade < high.Sunny * 0.8, $"high quality: the tower's shadow should darken the ground, {high.Shade} vs {high.Sunny}");
+            Assert.True(WorldRenderer.Stats.ShadowDraws >= 1);
+            Assert.Equal(0, WorldRenderer.Stats.BlobShadows);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10; i++) Frame(runtime: false);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            QualitySettings.SetQualityLevel(quality);
+            WorldRenderer.Shutdown();
+            CloseWindow();
+            Runtime.Reset();
+        }
+    }
+
     // the top rows of the window, where the camera sees only sky
     static Raylib_cs.Color[] SkyRow()
     {

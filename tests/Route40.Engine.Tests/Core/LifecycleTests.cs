@@ -103,6 +103,30 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new[] { "c.OnEnable" }, Log);
     }
 
+    sealed class Counter : Behaviour
+    {
+        public int Enables;
+        protected override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void Switching_a_tree_on_and_off_reaches_every_child_and_makes_no_garbage()
+    {
+        // a brake lamp goes on and off with the pedal: that must not cost garbage
+        var lamp = new SceneObject("lamps");
+        var counters = Enumerable.Range(0, 3).Select(i => new SceneObject("bulb" + i, lamp.Transform).AddComponent<Counter>()).ToArray();
+        lamp.SetActive(false);
+        lamp.SetActive(true);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            lamp.SetActive(false);
+            lamp.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(counters, c => Assert.Equal(12, c.Enables));
+    }
+
     [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame()
     {

@@ -27,6 +27,11 @@ public sealed class RaycastTests : PhysicsFixture
         Assert.Equal(distance, info.distance, 3);
         Assert.Equal(origin + Vector3.UnitX * distance, info.point);
         Assert.Equal(-1f, info.normal.X, 3);
+
+        // a ray every frame (the follow camera's, a probe's) makes no garbage
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Physics.Raycast(origin, Vector3.UnitX * 3f, out _, 50f, hitTriggers, self);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

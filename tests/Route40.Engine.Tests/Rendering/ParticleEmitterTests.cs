@@ -40,6 +40,23 @@ public sealed class ParticleEmitterTests : IDisposable
         Assert.True(rain.ParticleCount <= rain.Capacity);
     }
 
+    [Theory]
+    [InlineData(ParticleKind.Snow)]
+    [InlineData(ParticleKind.Dust)]
+    public void Low_quality_keeps_the_rain_and_drops_other_weather(ParticleKind kind)
+    {
+        QualitySettings.SetQualityLevel(0);
+        var rain = Make(ParticleKind.Rain);
+        var other = Make(kind);
+        rain.Rate = other.Rate = 10_000f;
+        Runtime.Advance(1f, 0.02f);
+        Assert.True(rain.ParticleCount > 0);
+        Assert.Equal(0, other.ParticleCount);
+        QualitySettings.SetQualityLevel(1);
+        Runtime.Advance(1f, 0.02f);
+        Assert.True(other.ParticleCount > 0);
+    }
+
     [Fact]
     public void Steady_rain_matches_rate_times_life_and_freezes_with_time()
     {

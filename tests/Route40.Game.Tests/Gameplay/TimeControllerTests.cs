@@ -20,8 +20,14 @@ public sealed class TimeControllerTests
     [InlineData(600f, "010:00")]
     [InlineData(0.01f, "00:00")]
     [InlineData(-0.5f, "00:00")]
-    public void The_figure_is_a_zero_then_minutes_and_two_digit_seconds(float seconds, string figure) =>
+    [InlineData(5999f, "099:59")]
+    [InlineData(6000f, "0100:00")]
+    public void The_figure_is_a_zero_then_minutes_and_two_digit_seconds(float seconds, string figure)
+    {
         Assert.Equal(figure, TimeController.Figure(seconds));
+        // a figure the clock shows again is the same string: the ticking HUD makes no garbage
+        if (seconds < 6000f) Assert.Same(TimeController.Figure(seconds), TimeController.Figure(seconds));
+    }
 
     [Fact]
     public void The_countdown_reports_once_freezes_at_zero_and_a_revive_runs_without_a_second_report()
