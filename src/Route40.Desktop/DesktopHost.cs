@@ -99,6 +99,8 @@ public static class DesktopHost
         var adOverlay = new AdOverlayRenderer();
         // the autopilot stays on through restarts and next levels of this run
         Route40.Content.Gameplay.GameplayScenes.Autopilot = options.Level is { Autopilot: true };
+        // the lights and people of a player's levels differ from one start of the game to the next; a script or a tried level repeats
+        Route40.Content.Gameplay.GameplayScenes.RunSeed = options.Level is null && script is null ? Environment.TickCount : 0;
         // The loading screen covers every scene change from its first frame: it is drawn and put on screen
         // before a scene is built, since the build holds the frame loop until it is done.
         var cover = GameOverlay.Ensure();

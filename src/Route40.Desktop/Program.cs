@@ -41,6 +41,7 @@ public static class Program
         root.Subcommands.Add(BuildRenderBenchCommand());
         root.Subcommands.Add(Commands.BenchCommand.Build());
         root.Subcommands.Add(Commands.PlayScriptCommand.Build());
+        root.Subcommands.Add(Commands.ColourSimCommand.Build());
         root.Subcommands.Add(Commands.ReplayCommand.Build());
         root.SetAction(parse =>
         {

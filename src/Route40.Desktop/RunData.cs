@@ -23,6 +23,7 @@ public static class RunData
         Constants.Analytics = new JsonlAnalyticsService(DataFolder.Path);
         InputBindings.UseFolder(DataFolder.Path);
         SteeringRate.ApplyStored();
+        DisplaySettings.ApplyStored();
         Content.Replays.ReplayRecorder.Folder = Path.Combine(DataFolder.Path, "replays");
         return null;
     }
@@ -34,6 +35,7 @@ public static class RunData
         Constants.Analytics = new UnkeptAnalyticsService();
         InputBindings.UseMemory();
         SteeringRate.ApplyStored();
+        DisplaySettings.ApplyStored();
         Content.Replays.ReplayRecorder.Folder = null;
     }
 

@@ -127,17 +127,30 @@ public static class BusSelectionSceneBuilder
 
     // ------------------------------------------------------------------ the interface
 
+    /// <summary>How far below the top the garage's own pieces keep at the bigger interface sizes: the title, back button and balances.</summary>
+    const float HeaderBand = 104f;
+
     // the bus bar along the bottom: its left edge, width and middle height
     const float BarLeft = -625f, BarY = -296f;
     static float BarWidth => BusCatalog.Count * 184f - 14f;
 
     static void BuildUi(Canvas canvas, VehicleSelectionListner screen)
     {
-        var root = canvas.Transform;
         var sceneRoot = canvas.Transform;
-        TitleRibbon(root, "GARAGE", ButtonStyle.Orange, 420f);
-        BackButton(root, screen.OnPress_Back);
-        (screen.TotalEarning, _) = FrontWidgets.BalancePills(root, follow: true);
+        TitleRibbon(sceneRoot, "GARAGE", ButtonStyle.Orange, 420f);
+        BackButton(sceneRoot, screen.OnPress_Back);
+        (screen.TotalEarning, _) = BalancePills(sceneRoot);
+        // the card, the bus buttons and the offers are laid out around the bus, from the bottom of the screen up to the
+        // header (the top 120 units at 1280x720 are the header's): at a bigger interface size, where the header grows,
+        // they shrink back together about the bottom edge until they clear it
+        var layout = UiFactory.CreateRect(sceneRoot, "GarageLayout", new Vector2(1280f, 600f));
+        layout.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1280f, 600f), new Vector2(0.5f, 0f));
+        var fit = layout.SceneObject.AddComponent<ScreenFit>();
+        (fit.top, fit.bottom, fit.left, fit.right, fit.onlyWhenScaled) = (HeaderBand, 0f, 0f, 0f, true);
+        // the pieces are placed about the middle of a 1280x720 screen, which lies 360 units above the bottom
+        var origin = UiFactory.CreateRect(layout.Transform, "Origin", Vector2.Zero);
+        origin.Place(new Vector2(0.5f, 0f), new Vector2(0f, 360f), Vector2.Zero, new Vector2(0.5f));
+        var root = origin.Transform;
 
         // the bus card: name, stat bars, price
         var card = UiKit.Panel(root, "BusCard", new Vector2(380f, 400f));
@@ -210,7 +223,11 @@ public static class BusSelectionSceneBuilder
         screen.unlockVehicle = buy.SceneObject;
         var tryIt = WideButton(root, "Try", "TRY 1 RIDE", ButtonStyle.Yellow, new Vector2(500f, -196f), screen.TRYWeapon, Icons.Video, 250f, 70f, 24);
         screen.TryWeapon = tryIt.SceneObject;
-        var all = WideButton(root, "AllBuses", "ALL BUSES", ButtonStyle.Blue, new Vector2(490f, 236f), () => { }, Icons.Video, 270f, 60f, 22);
+        // the offer sits under the balances at the top right; at the bigger sizes, where they stack, it moves down the
+        // right column between the arrow and the try button, and shrinks with the rest of the layout
+        var all = WideButton(layout.Transform, "AllBuses", "ALL BUSES", ButtonStyle.Blue, Vector2.Zero, () => { }, Icons.Video, 270f, 60f, 22);
+        all.rectTransform.Place(new Vector2(1f, 1f), new Vector2(-15f, 26f), new Vector2(270f, 60f), new Vector2(1f, 1f));
+        Header(sceneRoot).movedWhenGrown.Add((all.rectTransform, new Vector2(1f, 0f), new Vector2(-15f, 214f)));
         var counter = all.SceneObject.AddComponent<UserRewardMode>();
         counter.RewardType = "BusUnlock";
         counter.totalVideos = 5;

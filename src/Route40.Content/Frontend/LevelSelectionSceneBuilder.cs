@@ -73,7 +73,7 @@ public static class LevelSelectionSceneBuilder
 
         TitleRibbon(panel.Transform, "SELECT MODE");
         BackButton(panel.Transform, modes.back);
-        (modes.coinsTxt, modes.GemsTxt) = FrontWidgets.BalancePills(panel.Transform, follow: true);
+        (modes.coinsTxt, modes.GemsTxt) = BalancePills(panel.Transform);
 
         (string name, string blurb, Texture2D art, int levels)[] cards =
         [
@@ -81,13 +81,18 @@ public static class LevelSelectionSceneBuilder
             ("OFFROAD", "Mountain tracks and weather", FrontArt.OffroadCard, Constants.TotallevelofMode[1]),
         ];
         Button? first = null;
+        // the cards and the offers below them shrink back under the title when the interface size leaves too little room
+        var content = UiFactory.CreateRect(panel.Transform, "ModeCards", new Vector2(1000f, 530f));
+        content.Place(new Vector2(0.5f), new Vector2(0f, -74f), new Vector2(1000f, 530f), new Vector2(0.5f));
+        var fit = content.SceneObject.AddComponent<ScreenFit>();
+        fit.top = 104f;
         for (int i = 0; i < cards.Length; i++)
         {
             int mode = i;
             var (name, blurb, art, levelCount) = cards[i];
-            var card = UiFactory.CreateButton(panel.Transform, name + "Mode", UiSkin.Panel, null, 30, new Vector2(470f, 420f));
+            var card = UiFactory.CreateButton(content.Transform, name + "Mode", UiSkin.Panel, null, 30, new Vector2(470f, 420f));
             card.colors = UiKit.PlateColors;
-            Place(card, new Vector2(-255f + 510f * i, -20f));
+            Place(card, new Vector2(-255f + 510f * i, 54f));
             card.SceneObject.AddComponent<AttentionPulse>().Amount = 0.025f;
             card.onClick.AddListener(() => modes.Selected_Mode(mode));
             first ??= card;
@@ -124,9 +129,9 @@ public static class LevelSelectionSceneBuilder
             modes.VideosText.Add(videoText);
         }
 
-        var coins = WideButton(panel.Transform, "CoinsVideo", "+100 COINS", ButtonStyle.Green, new Vector2(-200f, -300f), modes.presswatchvideo, Icons.Video, 300f, 74f, 26);
+        var coins = WideButton(content.Transform, "CoinsVideo", "+100 COINS", ButtonStyle.Green, new Vector2(-200f, -226f), modes.presswatchvideo, Icons.Video, 300f, 74f, 26);
         _ = coins;
-        var all = WideButton(panel.Transform, "UnlockAllModes", "ALL MODES", ButtonStyle.Blue, new Vector2(180f, -300f), () => { }, Icons.Lock, 340f, 74f, 26);
+        var all = WideButton(content.Transform, "UnlockAllModes", "ALL MODES", ButtonStyle.Blue, new Vector2(180f, -226f), () => { }, Icons.Lock, 340f, 74f, 26);
         var counter = all.SceneObject.AddComponent<UserRewardMode>();
         counter.RewardType = "ModeUnlock";
         counter.totalVideos = 3;
@@ -157,7 +162,7 @@ public static class LevelSelectionSceneBuilder
         title.resizeTextMaxSize = 42;
         panel.SceneObject.AddComponent<LevelPanelTitle>().title = title;
         BackButton(panel.Transform, levels.Back);
-        (levels.coinsTxt, levels.gemsTxt) = FrontWidgets.BalancePills(panel.Transform, follow: true);
+        (levels.coinsTxt, levels.gemsTxt) = BalancePills(panel.Transform);
 
         int tiles = Constants.TotallevelofMode.Max();
         int rows = (tiles + 1 + Columns - 1) / Columns;
@@ -165,6 +170,9 @@ public static class LevelSelectionSceneBuilder
         var scroll = UiFactory.CreateScrollView(panel.Transform, "Levels", UiSkin.PanelInset, new Vector2(contentSize.X + 16f, 480f), contentSize);
         scroll.horizontal = false;
         Place(scroll, new Vector2(0f, -28f));
+        // the grid shrinks back between the title and the buttons below when the interface size leaves too little room
+        var gridFit = scroll.SceneObject.AddComponent<ScreenFit>();
+        (gridFit.top, gridFit.bottom) = (110f, 104f);
         levels.scroll = scroll;
         levels.content = scroll.content!.Transform;
 

@@ -93,28 +93,38 @@ public static class MenuSceneBuilder
         main.SceneObject.AddComponent<BannerAdz>();
         main.SceneObject.AddComponent<ShowMediumRectangle>();
 
-        var title = Label(main.Transform, "Title", "ROUTE 40", 80, Palette.TextGold, box: new Vector2(700f, 96f));
+        // at a bigger interface size the title shrinks into the room between the button columns, and gives way
+        // to them when that room is too small to read it
+        var heading = UiFactory.CreateRect(main.Transform, "Heading", new Vector2(700f, 140f));
+        heading.Place(new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(700f, 140f), new Vector2(0.5f, 1f));
+        var headingFit = heading.SceneObject.AddComponent<ScreenFit>();
+        (headingFit.left, headingFit.right, headingFit.onlyWhenScaled, headingFit.hideBelow) = (330f, 370f, true, 0.45f);
+        heading.SceneObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        var title = Label(heading.Transform, "Title", "ROUTE 40", 80, Palette.TextGold, box: new Vector2(700f, 96f));
         title.outlineWidth = 5f;
-        At(title, new Vector2(0.5f, 1f), new Vector2(0f, -118f));
-        var sub = Label(main.Transform, "Subtitle", "BUS DRIVER  -  CITY & OFFROAD", 24, Palette.Text, box: new Vector2(700f, 34f));
-        At(sub, new Vector2(0.5f, 1f), new Vector2(0f, -172f));
+        At(title, new Vector2(0.5f, 1f), new Vector2(0f, -48f));
+        var sub = Label(heading.Transform, "Subtitle", "BUS DRIVER  -  CITY & OFFROAD", 24, Palette.Text, box: new Vector2(700f, 34f));
+        At(sub, new Vector2(0.5f, 1f), new Vector2(0f, -102f));
 
-        // the ways into play, on the right
+        // the ways into play, on the right; each column shrinks back between the top bar and the round buttons
+        // when the interface size leaves it too little room
+        var right = FitColumn(main.Transform, "PlayColumn", new Vector2(1f, 0.5f), new Vector2(-200f, 15f), new Vector2(320f, 304f));
         var play = Wide(main.Transform, "Play", "PLAY", ButtonStyle.Green, Vector2.Zero, () => menu.panelshandling("Play"), Icons.Play, 320f, 104f, 46);
-        At(play, new Vector2(1f, 0.5f), new Vector2(-200f, 96f));
+        In(right, play, new Vector2(0f, 100f));
         Pulse(play, 0.035f);
         var garage = Wide(main.Transform, "Garage", "GARAGE", ButtonStyle.Orange, Vector2.Zero, () => menu.panelshandling("Garage"), Icons.Bus, 320f, 84f, 34);
-        At(garage, new Vector2(1f, 0.5f), new Vector2(-200f, -14f));
+        In(right, garage, new Vector2(0f, -10f));
         var store = Wide(main.Transform, "Store", "STORE", ButtonStyle.Blue, Vector2.Zero, () => menu.panelshandling("Store"), Icons.Coin, 320f, 84f, 34);
-        At(store, new Vector2(1f, 0.5f), new Vector2(-200f, -114f));
+        In(right, store, new Vector2(0f, -110f));
 
         // the video offers, on the left above the medium banner's corner
+        var left = FitColumn(main.Transform, "OfferColumn", new Vector2(0f, 0.5f), new Vector2(180f, 40f), new Vector2(280f, 254f));
         var gift = Wide(main.Transform, "Gift", "FREE GIFT", ButtonStyle.Yellow, Vector2.Zero, menu.GiftReward, Icons.Gift, 280f, 74f, 28);
-        At(gift, new Vector2(0f, 0.5f), new Vector2(180f, 150f));
+        In(left, gift, new Vector2(0f, 110f));
         var doubling = Wide(main.Transform, "Double", "2X COINS", ButtonStyle.Green, Vector2.Zero, menu.DoubleRewarded, Icons.Video, 280f, 74f, 28);
-        At(doubling, new Vector2(0f, 0.5f), new Vector2(180f, 60f));
+        In(left, doubling, new Vector2(0f, 20f));
         var bonus = Wide(main.Transform, "Bonus", "BONUS LEVEL", ButtonStyle.Orange, Vector2.Zero, menu.BonusLevel, Icons.StarGold, 280f, 74f, 26);
-        At(bonus, new Vector2(0f, 0.5f), new Vector2(180f, -30f));
+        In(left, bonus, new Vector2(0f, -70f));
 
         // the round buttons along the bottom right
         (string name, Sprite icon, ButtonStyle style, string caption, Action act)[] round =
@@ -140,6 +150,23 @@ public static class MenuSceneBuilder
         return main.SceneObject;
     }
 
+    /// <summary>A column of buttons kept between the top bar and the round buttons at any interface size.</summary>
+    static RectTransform FitColumn(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var column = UiFactory.CreateRect(parent, name, size);
+        column.Place(anchor, position, size, Centre);
+        var fit = column.SceneObject.AddComponent<ScreenFit>();
+        (fit.top, fit.bottom) = (100f, 132f);
+        return column;
+    }
+
+    static void In(RectTransform column, Component c, Vector2 position)
+    {
+        var rt = UiObjects.RectOf(c.SceneObject);
+        c.Transform.SetParent(column.Transform, false);
+        rt.Place(Centre, position, rt.sizeDelta, Centre);
+    }
+
     /// <summary>The rate-us round button opens the rate-us panel over the menu.</summary>
     static void RateButton(SceneObject main, RateUs rate)
     {
@@ -152,6 +179,9 @@ public static class MenuSceneBuilder
     {
         var bar = UiFactory.CreateRect(root, "TopBar");
         bar.Stretch();
+        // the driver and the balances keep their window size at every interface size: grown, they would run into the
+        // ribbons of the panels they stay above
+        bar.SceneObject.AddComponent<ReferenceLayer>();
         var badge = UiFactory.CreateImage(bar.Transform, "Driver", UiSkin.PanelInset, Color.white, new Vector2(280f, 64f));
         badge.raycastTarget = false;
         badge.rectTransform.Place(new Vector2(0f, 1f), new Vector2(18f, -14f), new Vector2(280f, 64f), new Vector2(0f, 1f));

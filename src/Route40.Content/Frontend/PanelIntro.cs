@@ -47,6 +47,9 @@ public sealed class PanelIntro : Behaviour
     {
         float e = 1f - (1f - k) * (1f - k) * (1f - k);
         if (_group is not null) _group.alpha = e;
-        if (slide is not null && _homeKnown) slide.anchoredPosition = _home + from * (1f - e);
+        if (slide is null || !_homeKnown) return;
+        slide.anchoredPosition = _home + from * (1f - e);
+        // a card that fits the screen at its place keeps its size all the way in
+        if (slide.SceneObject.GetComponent<ScreenFit>() is { } fit) fit.passingShift = from * (1f - e);
     }
 }

@@ -17,6 +17,18 @@ public static class SelectionWidgets
     public const int PopupOrder = 50, LoadingOrder = 55;
     public const string DeveloperPage = "https://play.google.com/store/apps/developer?id=Route40";
 
+    /// <summary>
+    /// The coin and gem balances at the top right, each following its preference key; at the bigger interface sizes
+    /// the screen's <see cref="HeaderFit"/> stacks them down the right edge.
+    /// </summary>
+    public static (Text Coins, Text Gems) BalancePills(Transform parent)
+    {
+        var (coins, gems) = FrontWidgets.BalancePills(parent, follow: true);
+        var header = Header(parent);
+        (header.corner, header.beside) = (UiObjects.RectOf(gems.Transform.Parent!.SceneObject), UiObjects.RectOf(coins.Transform.Parent!.SceneObject));
+        return (coins, gems);
+    }
+
     /// <summary>The screen's title on a ribbon at the top centre, narrow enough to clear the balance pills at the top right.</summary>
     public static Text TitleRibbon(Transform parent, string title, ButtonStyle style = ButtonStyle.Orange, float width = 420f)
     {
@@ -26,14 +38,22 @@ public static class SelectionWidgets
         var t = Label(ribbon.Transform, "Title", title, 42);
         t.rectTransform.Stretch(4f);
         t.rectTransform.offsetMin = new Vector2(4f, 10f);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 24;
+        t.resizeTextMaxSize = 42;
+        Header(parent).ribbon = ribbon.rectTransform;
         return t;
     }
+
+    /// <summary>The screen top's arrangement for bigger interface sizes, one per panel.</summary>
+    public static HeaderFit Header(Transform panel) => panel.SceneObject.GetComponent<HeaderFit>() ?? panel.SceneObject.AddComponent<HeaderFit>();
 
     /// <summary>A round back button at the top left.</summary>
     public static Button BackButton(Transform parent, Action onClick)
     {
         var b = RoundButton(parent, "Back", Icons.ArrowLeft, ButtonStyle.Blue, Vector2.Zero, 78f, onClick);
         UiObjects.RectOf(b.SceneObject).Place(new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(78f, 78f), new Vector2(0f, 1f));
+        Header(parent).back = b.rectTransform;
         return b;
     }
 

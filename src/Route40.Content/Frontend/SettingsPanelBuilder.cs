@@ -14,7 +14,7 @@ namespace Route40.Content.Frontend;
 /// <summary>
 /// The settings panel: a general page (volumes, graphics, driving controls, keyboard steering, version, privacy),
 /// a controls page listing every driving and menu action with its keys or pad controls, a camera page (the driving
-/// camera's views) and a sound-cue page. The panel covers
+/// camera's views), a sound-cue page and a display page (interface size, colour-blind mode). The panel covers
 /// its parent and comes back hidden; the menu shows it.
 /// </summary>
 public static class SettingsPanelBuilder
@@ -35,12 +35,13 @@ public static class SettingsPanelBuilder
         var close = RoundButton(card.Transform, "Close", Icons.Close, ButtonStyle.Red, new Vector2(CardSize.X / 2f - 46f, CardSize.Y / 2f - 46f), 72f, s.OnPress_Close);
 
         // the tabs in a row, clear of the close button
-        var tab = new Vector2(200f, 62f);
-        float TabX(int i) => (i - 1.5f) * (tab.X + 20f);
+        var tab = new Vector2(176f, 62f);
+        float TabX(int i) => -36f + (i - 2f) * (tab.X + 14f);
         var general = Choice(card.Transform, "GeneralTab", "GENERAL", new Vector2(TabX(0), 202f), tab, s.ShowGeneral, ButtonStyle.Orange, 26);
         var controlsTab = Choice(card.Transform, "ControlsTab", "CONTROLS", new Vector2(TabX(1), 202f), tab, s.ShowControls, ButtonStyle.Orange, 26);
         var cameraTab = Choice(card.Transform, "CameraTab", "CAMERA", new Vector2(TabX(2), 202f), tab, () => s.ShowPage(2), ButtonStyle.Orange, 26);
-        var cuesTab = Choice(card.Transform, "CuesTab", "SOUND CUES", new Vector2(TabX(3), 202f), tab, () => s.ShowPage(3), ButtonStyle.Orange, 24);
+        var cuesTab = Choice(card.Transform, "CuesTab", "SOUND CUES", new Vector2(TabX(3), 202f), tab, () => s.ShowPage(3), ButtonStyle.Orange, 22);
+        var displayTab = Choice(card.Transform, "DisplayTab", "DISPLAY", new Vector2(TabX(4), 202f), tab, s.ShowDisplay, ButtonStyle.Orange, 26);
         s.generalTab = general.SceneObject;
         s.controlsTab = controlsTab.SceneObject;
 
@@ -57,9 +58,14 @@ public static class SettingsPanelBuilder
 
         var cameraPage = CameraPageBuilder.Build(card.Transform);
         var cuesPage = CuePageBuilder.Build(card.Transform);
-        s.extraPages = [cameraPage.SceneObject, cuesPage.SceneObject];
-        s.extraTabs = [cameraTab.SceneObject, cuesTab.SceneObject];
-        s.extraFirstSelected = [cameraPage.First, cuesPage.First];
+        var displayPage = UiFactory.CreateRect(card.Transform, "Display");
+        displayPage.Stretch();
+        s.displayPage = displayPage.SceneObject;
+        var displayFirst = BuildDisplay(s, displayPage.Transform);
+        displayPage.SceneObject.SetActive(false);
+        s.extraPages = [cameraPage.SceneObject, cuesPage.SceneObject, displayPage.SceneObject];
+        s.extraTabs = [cameraTab.SceneObject, cuesTab.SceneObject, displayTab.SceneObject];
+        s.extraFirstSelected = [cameraPage.First, cuesPage.First, displayFirst];
 
         s.AdBREAKLoading = AdBreakBuilder.BuildPanel(root.Transform);
         _ = close;
@@ -116,6 +122,28 @@ public static class SettingsPanelBuilder
         Place(s.Notice, new Vector2(-30f, -262f), new Vector2(560f, 30f));
         WideButton(page, "Privacy", "PRIVACY POLICY", ButtonStyle.Blue, new Vector2(390f, -262f), s.OnPress_PrivacyPolicy, null, 260f, 56f, 22);
         s.FirstSelected = s.soundSlider;
+    }
+
+    /// <summary>The interface size and the colour-blind mode; returns the widget focus starts on.</summary>
+    static Selectable? BuildDisplay(SettingsListner s, Transform page)
+    {
+        var size = Section(page, "InterfaceSize", "INTERFACE SIZE", new Vector2(0f, 70f), new Vector2(760f, 170f));
+        s.uiScaleButtons = new SceneObject[DisplaySettings.UiScales.Length];
+        for (int i = 0; i < DisplaySettings.UiScales.Length; i++)
+        {
+            int percent = DisplaySettings.UiScales[i];
+            var b = Choice(size.Transform, "Scale" + percent, percent + " %", new Vector2((i - 1) * 200f, -4f), new Vector2(180f, 62f), () => s.OnPress_UiScale(percent));
+            s.uiScaleButtons[i] = b.SceneObject;
+        }
+        var sizeHint = Label(size.Transform, "Hint", "Every screen's text and buttons grow", 18, Palette.TextMuted);
+        Place(sizeHint, new Vector2(0f, -56f), new Vector2(700f, 26f));
+
+        var colour = Section(page, "ColourBlind", "COLOUR-BLIND MODE", new Vector2(0f, -130f), new Vector2(760f, 190f));
+        s.colourBlindOff = Choice(colour.Transform, "ColourBlindOff", "OFF", new Vector2(-100f, 0f), new Vector2(180f, 62f), () => s.OnPress_ColourBlind(false)).SceneObject;
+        s.colourBlindOn = Choice(colour.Transform, "ColourBlindOn", "ON", new Vector2(100f, 0f), new Vector2(180f, 62f), () => s.OnPress_ColourBlind(true)).SceneObject;
+        var cbHint = Label(colour.Transform, "Hint", "Fuel gauge, timer, speed limits, traffic lights and stops show shapes and patterns as well as colours", 18, Palette.TextMuted);
+        Place(cbHint, new Vector2(0f, -60f), new Vector2(700f, 50f));
+        return s.uiScaleButtons[0].GetComponent<Selectable>();
     }
 
     static SceneObject ControlTile(RectTransform parent, string name, string caption, float x, Action onClick, Action<Transform> glyph, Vector2 size)

@@ -151,6 +151,9 @@ public static class GameplaySceneBuilder
         CabinHudBuilder.Build(hud, [.. buses, towBus], withSound);
 
         WireFeatures(world, hud, gc);
+        // not HashCode: it is seeded afresh in every process
+        GameplayLinks.Random = new Random(unchecked(GameplayScenes.RunSeed * 7919 + mode * 104_729 + level * 131));
+        if (GameplayScenes.Traffic) TrafficSceneBuilder.Build(world);
         CutsceneWiring.Wire(world, CutsceneOverlayBuilder.Build(), timer, fuel);
         MinimapBuilder.Build(hud, world);
         DriverCuesBuilder.Build(world, withSound);

@@ -18,6 +18,9 @@ public static class GameplayScenes
     /// </summary>
     public static int RunSeed { get; set; }
 
+    /// <summary>Whether the City streets come alive (lights that cycle, cars, walkers); the bench turns it off to tell their cost.</summary>
+    public static bool Traffic { get; set; } = true;
+
     public static void Register()
     {
         Route40.Game.Core.SceneFlow.GameBoot.RegisterActions();

@@ -23,6 +23,8 @@ public static class UiSkin
     public static Sprite SliderTrack => KitCache.Get("ui/slider-track", BuildSliderTrack);
     public static Sprite SliderFill => KitCache.Get("ui/slider-fill", BuildSliderFill);
     public static Sprite SliderKnob => KitCache.Get("ui/slider-knob", BuildSliderKnob);
+    /// <summary>The slider fill's pill in white and light grey, for a gauge whose state tints it (the tint shows true).</summary>
+    public static Sprite GaugeFill => KitCache.Get("ui/gauge-fill", BuildGaugeFill);
     public static Sprite CheckBox => KitCache.Get("ui/checkbox", BuildCheckBox);
     /// <summary>A hollow rounded frame that marks the chosen tile.</summary>
     public static Sprite Frame => KitCache.Get("ui/frame", BuildFrame);
@@ -96,13 +98,18 @@ public static class UiSkin
         return Sliced(c, "ui/slider-track", (16, 15, 16, 15));
     }
 
-    internal static Sprite BuildSliderFill()
+    internal static Sprite BuildSliderFill() => Pill("ui/slider-fill", Palette.HighlightLight, Palette.Accent);
+
+    internal static Sprite BuildGaugeFill() => Pill("ui/gauge-fill", Color.white, new Color(0.8f, 0.8f, 0.8f));
+
+    // a glossy pill shaded from the top colour down to the bottom one
+    static Sprite Pill(string name, Color top, Color bottom)
     {
         var c = new PaintCanvas(64, 32);
-        float Pill(Vector2 p) => Sdf.RoundBox(p, new Vector2(32, 16), new Vector2(28, 12), 12);
-        c.Fill(Pill, p => Color.Lerp(Palette.HighlightLight, Palette.Accent, (p.Y - 4) / 24f));
-        c.Fill(p => MathF.Max(Pill(p) + 3f, p.Y - 14f), Color.white.WithAlpha(0.3f));
-        return Sliced(c, "ui/slider-fill", (16, 15, 16, 15));
+        float Shape(Vector2 p) => Sdf.RoundBox(p, new Vector2(32, 16), new Vector2(28, 12), 12);
+        c.Fill(Shape, p => Color.Lerp(top, bottom, (p.Y - 4) / 24f));
+        c.Fill(p => MathF.Max(Shape(p) + 3f, p.Y - 14f), Color.white.WithAlpha(0.3f));
+        return Sliced(c, name, (16, 15, 16, 15));
     }
 
     internal static Sprite BuildSliderKnob()

@@ -40,6 +40,8 @@ public static class CabinHudBuilder
     {
         var cabin = UiFactory.CreateRect(hud.DriveCanvas.Transform, "Cabin");
         cabin.Stretch();
+        // the cabin's buttons are sized for a thumb: they keep their window size at any interface scale
+        cabin.SceneObject.AddComponent<ReferenceLayer>();
         var m = cabin.SceneObject.AddComponent<ControllsManager>();
         var badges = cabin.SceneObject.AddComponent<CabinBadges>();
         var t = cabin.Transform;
@@ -112,6 +114,10 @@ public static class CabinHudBuilder
             (m.alert1, m.alert2, m.alert3, m.alert4, m.alert5, m.alert6) = (alerts[0], alerts[1], alerts[2], alerts[3], alerts[4], alerts[5]);
         }
         m.alertNotices = [.. AlertNotices];
+
+        // the HUD's notices keep clear of the cluster's top row and columns
+        if (hud.Arrangement is { } arrange)
+            foreach (var w in new[] { left, hazard, right, belt, horn }) arrange.obstacles.Add(w.Button.rectTransform);
 
         // everything in the cabin is clicked or tapped; the arrow keys and Space keep driving
         foreach (var s in cabin.SceneObject.GetComponentsInChildren<Selectable>(true)) s.navigable = false;

@@ -37,6 +37,10 @@ public static class HudBuilder
         Icon(info.Transform, "Clock", Icons.Play, TopLeft, new Vector2(18f, -58f), 34f, Palette.Highlight);
         var timer = Label(info.Transform, "Timer", "00:00", 34, TopLeft, new Vector2(60f, -52f), new Vector2(170f, 44f), TextAnchor.MiddleLeft);
         timer.color = Palette.TextGold;
+        // the last 30 seconds: the figure turns red, and in the colour-blind mode the play mark becomes a warning triangle
+        var timerWarning = SignalBadges.WarningSign(info.Transform, "TimerWarningSign", TopLeft, new Vector2(18f, -58f), 34f);
+        var timerLook = info.SceneObject.AddComponent<TimerWarning>();
+        (timerLook.figure, timerLook.clock, timerLook.warning, timerLook.calm) = (timer, info.Transform.Find("Clock")!.SceneObject, timerWarning.SceneObject, Palette.TextGold);
 
         // top right: pause, coins
         var pause = RoundButton(driving.Transform, "pauseBtn", Icons.Pause, ButtonStyle.Blue, TopRight, new Vector2(-20f, -20f), 84f);
@@ -56,7 +60,11 @@ public static class HudBuilder
 
         // the bus fills the bottom centre of the chase view, so the gauges keep to the sides: the
         // speedometer above the pedals, the fuel gauge under the level caption
-        var speedo = UiFactory.CreateImage(driving.Transform, "Speedometer", SpeedometerDial.Face, Color.white, new Vector2(196f, 196f));
+        // the speedometer belongs to the driving cluster on the right, which keeps its window size at any interface scale
+        var gauges = UiFactory.CreateRect(driving.Transform, "Gauges");
+        gauges.Stretch();
+        gauges.SceneObject.AddComponent<ReferenceLayer>();
+        var speedo = UiFactory.CreateImage(gauges.Transform, "Speedometer", SpeedometerDial.Face, Color.white, new Vector2(196f, 196f));
         speedo.rectTransform.Place(BottomRight, new Vector2(-62f, 262f), new Vector2(196f, 196f));
         speedo.raycastTarget = false;
         var dial = UiFactory.CreateImage(speedo.Transform, "Dial", SpeedometerDial.Arc, Color.white, new Vector2(196f, 196f));
@@ -75,11 +83,21 @@ public static class HudBuilder
         Icon(fuel.Transform, "FuelIcon", Icons.Fuel, new Vector2(0f, 0.5f), new Vector2(10f, 0f), 50f, Palette.Highlight);
         var gaugeBack = UiFactory.CreateImage(fuel.Transform, "GaugeBack", UiSkin.SliderTrack, Color.white, new Vector2(170f, 22f));
         gaugeBack.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(68f, -12f), new Vector2(170f, 22f));
-        var gauge = UiFactory.CreateImage(gaugeBack.Transform, "fuel_Level", UiSkin.SliderFill, Palette.Confirm, new Vector2(170f, 22f));
+        var gauge = UiFactory.CreateImage(gaugeBack.Transform, "fuel_Level", UiSkin.GaugeFill, Palette.Confirm, new Vector2(170f, 22f));
         gauge.rectTransform.Stretch(2f);
         gauge.type = ImageType.Filled;
         gauge.fillMethod = FillMethod.Horizontal;
         var fuelText = Label(fuel.Transform, "FuelDisplay", "500", 26, new Vector2(0f, 0.5f), new Vector2(68f, 16f), new Vector2(170f, 32f), TextAnchor.MiddleLeft);
+        // the gauge's state: its colour, and in the colour-blind mode stripes over a low tank and a warning triangle when nearly empty
+        var stripes = UiFactory.CreateImage(gaugeBack.Transform, "Stripes", SignalArt.Stripes, new Color(0.05f, 0.05f, 0.1f, 0.55f), new Vector2(170f, 22f));
+        stripes.rectTransform.Stretch(2f);
+        stripes.type = ImageType.Filled;
+        stripes.fillMethod = FillMethod.Horizontal;
+        stripes.raycastTarget = false;
+        stripes.SceneObject.SetActive(false);
+        var fuelWarning = SignalBadges.WarningSign(fuel.Transform, "FuelWarningSign", new Vector2(0f, 0.5f), new Vector2(208f, 16f), 30f);
+        var fuelLook = fuel.SceneObject.AddComponent<FuelGaugeSignal>();
+        (fuelLook.gauge, fuelLook.stripes, fuelLook.warning) = (gauge, stripes, fuelWarning.SceneObject);
         var refuel = LabelButton(driving.Transform, "Watchvideorefuelbtn", "REFUEL", ButtonStyle.Green, TopLeft, new Vector2(20f, -222f), new Vector2(170f, 56f), Icons.Video);
         refuel.SceneObject.SetActive(false);
 
@@ -87,7 +105,7 @@ public static class HudBuilder
         // hide them as one; keyboard and gamepad drive whether it is shown or not
         var controls = UiFactory.CreateRect(driving.Transform, "playerControlsPanel");
         controls.Stretch();
-        DrivingControlsUi.Build(controls.Transform);
+        DrivingControlsUi.Build(controls.Transform).SceneObject.AddComponent<ReferenceLayer>();
         var raceBrake = UiFactory.CreateRect(controls.Transform, "RaceBrake", new Vector2(10f, 10f));
 
         // the driving keys (or pad buttons) at the bottom, between the steering controls and the pedals; F1 hides them
@@ -95,6 +113,9 @@ public static class HudBuilder
         strip.rectTransform.Place(BottomCentre, new Vector2(0f, 2f), new Vector2(640f, 46f), BottomCentre);
         strip.raycastTarget = false;
         var stripText = Label(strip.Transform, "Text", "", 17, Centre, Vector2.Zero, new Vector2(624f, 42f), TextAnchor.MiddleCenter);
+        stripText.rectTransform.anchorMin = Vector2.Zero;
+        stripText.rectTransform.anchorMax = Vector2.One;
+        stripText.rectTransform.sizeDelta = new Vector2(-16f, -4f);
         stripText.outline = false;
         stripText.wrap = false;
         stripText.resizeTextForBestFit = true;
@@ -111,6 +132,12 @@ public static class HudBuilder
         resetHint.raycastTarget = false;
         var resetHintText = Label(resetHint.Transform, "Text", "", 26, Centre, Vector2.Zero, new Vector2(440f, 50f), TextAnchor.MiddleCenter);
         resetHintText.raycastTarget = false;
+        resetHintText.rectTransform.anchorMin = Vector2.Zero;
+        resetHintText.rectTransform.anchorMax = Vector2.One;
+        resetHintText.rectTransform.sizeDelta = new Vector2(-20f, -6f);
+        resetHintText.resizeTextForBestFit = true;
+        resetHintText.resizeTextMinSize = 14;
+        resetHintText.resizeTextMaxSize = 26;
         resetHint.SceneObject.AddComponent<HudNotice>();
         resetHint.SceneObject.SetActive(false);
 
@@ -131,6 +158,12 @@ public static class HudBuilder
         var fuelEmpty = Notice(root, "fuelempty", "OUT OF FUEL", Palette.Cancel, -170f);
         var limit = Notice(root, "SpeedLimitText", "SPEED LIMIT AHEAD", Palette.Highlight, -170f);
         var overSpeed = Notice(root, "OverSpeedText", "OVER THE SPEED LIMIT! FINED", Palette.Cancel, -170f);
+        // in the colour-blind mode the speed and fuel notices carry a sign of their own; a fine is also striped
+        SignalBadges.OnNotice(speedAlert, SignalArt.Warning, false);
+        SignalBadges.OnNotice(limit, SignalArt.LimitSign, false);
+        SignalBadges.OnNotice(overSpeed, SignalArt.StopSign, true);
+        SignalBadges.OnNotice(fuelAlert, SignalArt.Warning, false);
+        SignalBadges.OnNotice(fuelEmpty, SignalArt.StopSign, true);
         // the camera key names the view it changed to, under the top notices
         var cameraCaption = Notice(root, "CameraCaption", "", Palette.Secondary, -90f, size: new Vector2(360f, 52f), fontSize: 24);
         var warning = Notice(root, "warmingPanel", "WATCH OUT FOR PEDESTRIANS", Palette.Accent, -250f);
@@ -194,6 +227,14 @@ public static class HudBuilder
         var loading = FullScreen(root, "Loadingpanel", Palette.Overlay);
         Label(loading.Transform, "Text", "LOADING...", 44, Centre, Vector2.Zero, new Vector2(600f, 60f), TextAnchor.MiddleCenter);
 
+        var arrange = canvas.SceneObject.AddComponent<HudArrangement>();
+        (arrange.fuel, arrange.reset, arrange.coinBar, arrange.refuel) = (fuel.rectTransform, reset.rectTransform, coinBar.rectTransform, refuel.rectTransform);
+        foreach (var n in new[] { checkpoint, speedAlert, failText, clear, hit, parking, fuelAlert, fuelEmpty, limit, overSpeed, warning, coinImg, bonusImg, bonus1Img, statement, cameraCaption })
+            arrange.notices.Add(UiObjects.RectOf(n));
+        arrange.bottomBand.AddRange([strip.rectTransform, resetHint.rectTransform]);
+        arrange.obstacles.AddRange([info.rectTransform, fuel.rectTransform, coinBar.rectTransform, refuel.rectTransform, pause.rectTransform,
+            coins.rectTransform, reset.rectTransform, speedo.rectTransform]);
+
         hud.Loadingpanel = loading.SceneObject;
         hud.Fadeimage = fade.SceneObject;
         hud.Startengine = start.SceneObject;
@@ -245,7 +286,7 @@ public static class HudBuilder
             StartEngineButton = start, PauseButton = pause, ResetButton = reset, RefuelButton = refuel, ObjectiveOkButton = ok,
             Objective = panel, Typewriter = typer,
             MissionStatementText = statement.Transform.GetChild(0).SceneObject.GetComponent<Text>()!,
-            CoinFly = coinFly, GoalCoinFly = goalFly,
+            CoinFly = coinFly, GoalCoinFly = goalFly, Arrangement = arrange,
         };
     }
 
@@ -279,6 +320,7 @@ public static class HudBuilder
     {
         var shade = FullScreen(parent, name, Palette.Overlay);
         var window = Panel(shade.Transform, "Window", Centre, Vector2.Zero, size);
+        window.SceneObject.AddComponent<ScreenFit>();
         var header = Label(window.Transform, "Title", title, 38, TopCentre, new Vector2(0f, -18f), new Vector2(size.X - 40f, 52f), TextAnchor.MiddleCenter);
         header.color = Palette.TextGold;
         return (shade.SceneObject, window.Transform);
@@ -328,6 +370,13 @@ public static class HudBuilder
         banner.raycastTarget = false;
         var label = Label(banner.Transform, "Text", text, fontSize, Centre, Vector2.Zero, box - new Vector2(28f, 8f), TextAnchor.MiddleCenter);
         label.raycastTarget = false;
+        // a banner narrowed to the free width of its row breaks its text into lines rather than running over
+        label.rectTransform.anchorMin = Vector2.Zero;
+        label.rectTransform.anchorMax = Vector2.One;
+        label.rectTransform.sizeDelta = new Vector2(-28f, -8f);
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = Math.Min(fontSize, 16);
+        label.resizeTextMaxSize = fontSize;
         var notice = banner.SceneObject.AddComponent<HudNotice>();
         notice.autoHide = autoHide;
         banner.SceneObject.SetActive(false);

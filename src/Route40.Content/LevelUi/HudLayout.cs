@@ -32,4 +32,6 @@ public sealed class HudLayout
     public required Text MissionStatementText;
     /// <summary>The coin-fly effects into the coin counter (pickups) and into the coin bar (coin goals).</summary>
     public CoinsManager? CoinFly, GoalCoinFly;
+    /// <summary>Moves the corner pieces and narrows the notices for the interface scale.</summary>
+    public HudArrangement? Arrangement;
 }

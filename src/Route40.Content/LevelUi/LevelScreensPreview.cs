@@ -13,7 +13,7 @@ namespace Route40.Content.LevelUi;
 /// </summary>
 public static class LevelScreensPreview
 {
-    public static readonly string[] SceneNames = ["Preview_Pause", "Preview_Complete", "Preview_Fail", "Preview_Revive", "Preview_AdBreak"];
+    public static readonly string[] SceneNames = ["Preview_Pause", "Preview_Complete", "Preview_Fail", "Preview_Revive", "Preview_AdBreak", "Preview_Hud"];
 
     public static void Register()
     {
@@ -26,10 +26,21 @@ public static class LevelScreensPreview
 
     static void Build(string scene)
     {
+        if (scene == "Preview_Hud")
+        {
+            BuildHud();
+            return;
+        }
         var canvas = UiFactory.CreateCanvas("HUDCanvas");
         Road(canvas.Transform);
         var s = LevelScreensBuilder.Build(canvas.Transform, null);
         s.Pause.enabled = s.Complete.enabled = s.Fail.enabled = s.Revive.enabled = false;
+        // the end screens as after a recorded run: WATCH REPLAY shown
+        foreach (var watch in canvas.SceneObject.GetComponentsInChildren<WatchReplayShown>(true))
+        {
+            watch.enabled = false;
+            foreach (var part in watch.parts) part.SetActive(true);
+        }
         switch (scene)
         {
             case "Preview_Pause":
@@ -63,6 +74,29 @@ public static class LevelScreensPreview
                 s.AdBreak.SetActive(true);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The driving HUD with its signals up: a tank at a fifth, the timer in its last 30 seconds, the speed rule's
+    /// notice and a fine, and a coin goal; the way to look at the colour-blind mode and the interface scale.
+    /// </summary>
+    static void BuildHud()
+    {
+        var back = UiFactory.CreateCanvas("Backdrop", 0);
+        Road(back.Transform);
+        var hud = HudBuilder.Build(["Drive to the next stop"]);
+        var timer = new SceneObject("Timer").AddComponent<Route40.Game.Gameplay.TimeController>();
+        timer.timeToCompleteLevels = Enumerable.Repeat(25, 10).ToArray();
+        timer.timecounterText = new Route40.Game.Gameplay.Links.TextLink(hud.TimerText);
+        timer.StartCountdown();
+        hud.Hud.PlayerHudCanvas!.SetActive(true);
+        hud.DriveCanvas.SetActive(true);
+        hud.Hud.CoinBar!.SetActive(true);
+        hud.FuelGauge.fillAmount = 0.2f;
+        hud.FuelText.text = "100";
+        hud.Hud.SpeedAlert!.SetActive(true);
+        hud.OverSpeedText.SetActive(true);
+        hud.RefuelButton.SceneObject.SetActive(true);
     }
 
     // sky, grass and a road with lane marks, enough to judge the screens over a game

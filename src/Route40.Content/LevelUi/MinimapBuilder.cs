@@ -55,6 +55,11 @@ public static class MinimapBuilder
         var frame = UiFactory.CreateImage(hud.Hud.PlayerHudCanvas!.Transform, "Minimap", UiSkin.Panel, new Color(1f, 1f, 1f, 0.92f), new Vector2(Size + 12f));
         frame.rectTransform.Place(new Vector2(0f, 1f), new Vector2(20f, -292f), new Vector2(Size + 12f));
         frame.raycastTarget = false;
+        if (hud.Arrangement is { } arrange)
+        {
+            arrange.minimap = frame.rectTransform;
+            arrange.obstacles.Add(frame.rectTransform);
+        }
         var map = UiFactory.CreateRect(frame.Transform, "Map", new Vector2(Size));
         map.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(Size));
         map.SceneObject.AddComponent<RectMask>();

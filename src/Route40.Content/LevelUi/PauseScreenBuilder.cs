@@ -19,10 +19,10 @@ public static class PauseScreenBuilder
 
         var card = Card(panel, new Vector2(720f, 580f));
         Ribbon(card, "PAUSED", ButtonStyle.Orange, 380f);
-        Caption(RoundButton(card.Transform, "Home", Icons.Home, ButtonStyle.Blue, new Vector2(-190f, 170f), 96f, menu.OnPress_Home), "HOME");
-        var resume = RoundButton(card.Transform, "Resume", Icons.Play, ButtonStyle.Green, new Vector2(0f, 170f), 130f, menu.OnPress_Resume);
+        Caption(RoundButton(card.Transform, "Home", Icons.Home, ButtonStyle.Blue, new Vector2(-190f, 176f), 96f, menu.OnPress_Home), "HOME");
+        var resume = RoundButton(card.Transform, "Resume", Icons.Play, ButtonStyle.Green, new Vector2(0f, 176f), 130f, menu.OnPress_Resume);
         Caption(resume, "RESUME");
-        Caption(RoundButton(card.Transform, "Restart", Icons.Restart, ButtonStyle.Orange, new Vector2(190f, 170f), 96f, menu.OnPress_Restart), "RESTART");
+        Caption(RoundButton(card.Transform, "Restart", Icons.Restart, ButtonStyle.Orange, new Vector2(190f, 176f), 96f, menu.OnPress_Restart), "RESTART");
 
         var controls = Inset(card.Transform, "Controls", new Vector2(0f, -22f), new Vector2(640f, 190f));
         var heading = Label(controls.Transform, "Heading", "CONTROLS", 24, Palette.TextMuted);

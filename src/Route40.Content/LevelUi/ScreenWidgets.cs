@@ -41,6 +41,8 @@ public static class ScreenWidgets
         var shadow = card.SceneObject.AddComponent<Shadow>();
         shadow.effectDistance = new Vector2(0f, -10f);
         shadow.softness = 22f;
+        // a bigger interface scale must not push the card off the screen
+        card.SceneObject.AddComponent<ScreenFit>();
         return card.rectTransform;
     }
 
@@ -117,6 +119,7 @@ public static class ScreenWidgets
         var rt = UiObjects.RectOf(button.SceneObject);
         var t = Label(button.Transform.Parent!, button.SceneObject.Name + " caption", text, 20, Palette.TextMuted);
         Place(t, rt.anchoredPosition - new Vector2(0f, rt.sizeDelta.Y / 2f + 16f), new Vector2(160f, 28f));
+        button.focusCaption = t.rectTransform;
         return t;
     }
 

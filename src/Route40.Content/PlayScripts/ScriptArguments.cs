@@ -70,10 +70,10 @@ public sealed class ScriptArguments(string step, IReadOnlyList<ScriptToken> word
         return keys;
     }
 
-    /// <summary>scene NAME, text "T", no-text "T", clickable "T", focus "T", pref KEY VALUE or no-errors.</summary>
+    /// <summary>scene NAME, text "T", no-text "T", clickable "T", focus "T", pref KEY VALUE, no-errors or layout.</summary>
     public ScriptCondition Condition()
     {
-        string kind = OneOf("what to check (scene, text, no-text, clickable, focus, pref, no-errors)", "scene", "text", "no-text", "clickable", "focus", "pref", "no-errors");
+        string kind = OneOf("what to check (scene, text, no-text, clickable, focus, pref, no-errors, layout)", "scene", "text", "no-text", "clickable", "focus", "pref", "no-errors", "layout");
         return kind switch
         {
             "scene" => new SceneCondition(NonEmpty("a scene name")),
@@ -82,6 +82,7 @@ public sealed class ScriptArguments(string step, IReadOnlyList<ScriptToken> word
             "clickable" => new ClickableCondition(NonEmpty("the text or name of what could be clicked")),
             "focus" => new FocusCondition(NonEmpty("the text or name of the focused widget")),
             "pref" => new PrefCondition(NonEmpty("a preference key"), Value("the value")),
+            "layout" => new LayoutCondition(),
             _ => new NoErrorsCondition(),
         };
     }

@@ -66,6 +66,8 @@ public sealed class ScriptPlayer : IDisposable
         _subscribed = true;
         foreach (var step in _script.Steps)
             if (step is SetPrefStep pref) pref.Apply();
+        // a script that sets the interface scale or the colour-blind mode plays with them from the first frame
+        Route40.Game.Core.DisplaySettings.ApplyStored();
     }
 
     /// <summary>Runs the steps up to the next frame one of them needs and sets that frame's input; false when the run is over.</summary>

@@ -6,14 +6,15 @@ using Route40.Game.Gameplay.Levels;
 using Route40.Game.Gameplay;
 using Route40.Game.Gameplay.Links;
 using Route40.Driving.Autopilot;
+using Route40.Game.Gameplay.Traffic;
 using Route40.Game.LevelUi;
 
 namespace Route40.Content.Runs;
 
 /// <summary>
 /// Plays a level as a careful player would: accepts the objective, starts the engine, drives the
-/// route's line with the path autopilot, waits out each stop, pays (or watches the video) at the
-/// filling station.
+/// route's line with the path autopilot, waits at red lights and behind the traffic, waits out each
+/// stop, pays (or watches the video) at the filling station.
 /// </summary>
 public class RunAutopilot : Behaviour
 {
@@ -71,6 +72,16 @@ public class RunAutopilot : Behaviour
         _pilot = bus.GetComponent<PathAutopilot>() ?? bus.AddComponent<PathAutopilot>();
         _pilot.vehicle = vc;
         _pilot.SetRoute(Route(s.World.Path));
+        _pilot.Lead = TrafficAhead;
+    }
+
+    /// <summary>A careful driver stops at red lights, for people on a crossing and behind the traffic ahead.</summary>
+    static bool TrafficAhead(out float gap, out float speed)
+    {
+        if (TrafficSystem.Instance is { } traffic) return traffic.BusLead(out gap, out speed);
+        gap = float.PositiveInfinity;
+        speed = 0f;
+        return false;
     }
 
     /// <summary>

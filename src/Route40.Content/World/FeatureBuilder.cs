@@ -1,6 +1,7 @@
 using System.Numerics;
 using Route40.Engine;
 using Route40.Game.Gameplay;
+using Route40.Game.LevelUi;
 using Route40.Game.Gameplay.Levels;
 using Route40.Content.Kit;
 
@@ -153,6 +154,25 @@ internal sealed class FeatureBuilder(WorldContext c, PropMeshes props)
         for (float d = at - 6f; d <= at + 6.01f; d += 3f) rows.Add(c.Geometry.Sample(d, offset));
         foreach (float side in new[] { -1f, 1f })
             c.Batches.Append(c.Materials.Markings, RoadBuilder.Ribbon(rows, _ => side * half - 0.1f, _ => side * half + 0.1f, 0.025f, 1f, Palette.LaneYellow));
+        StopHatching(at, offset, half);
+    }
+
+    /// <summary>
+    /// The colour-blind mode's pattern of a stop box: white bars across it like a ladder, so the box reads by its
+    /// pattern and not only by its yellow. Switched with the mode, so it is a mesh of its own rather than batched.
+    /// </summary>
+    private void StopHatching(float at, float offset, float half)
+    {
+        int number = c.World.busStops.Count;
+        var holder = WorldContext.Child(c.Enabler, $"StopPattern {number}", Vector3.Zero, Quaternion.Identity);
+        var hatching = WorldContext.Child(holder, "Hatching", Vector3.Zero, Quaternion.Identity);
+        for (float d = at - 5.4f; d <= at + 5.41f; d += 1.8f)
+        {
+            var bar = new List<RouteSample> { c.Geometry.Sample(d - 0.3f, offset), c.Geometry.Sample(d + 0.3f, offset) };
+            var piece = WorldContext.Child(hatching, "Bar", Vector3.Zero, Quaternion.Identity);
+            c.Draw(piece, RoadBuilder.Ribbon(bar, _ => -half + 0.2f, _ => half - 0.2f, 0.03f, 1f, Color.white), c.Materials.Markings);
+        }
+        holder.AddComponent<ColourBlindVariant>().safeOnly = [hatching];
     }
 
     private void Finish(FinishLine finish)
@@ -283,6 +303,8 @@ internal sealed class FeatureBuilder(WorldContext c, PropMeshes props)
         // stripes run across the road: u across, one texture tile over the width
         crossing.Uv = [new Vector2(0, 0), new Vector2(s.Width / 2.5f, 0), new Vector2(0, 1), new Vector2(s.Width / 2.5f, 1)];
         c.Batches.Append(c.Materials.Crossing, crossing);
+        // on a city street with pavements the zone's people walk up and cross (the walkways); elsewhere they stand by the zebra
+        if (c.IsCity && c.Level.Road.Pavement > 0f) return;
         var group = WorldContext.Child(c.Enabler, "Pedestrians " + count, s.Position, WorldContext.Yaw(s), LevelTags.Untagged);
         for (int i = 0; i < zone.Pedestrians; i++)
         {
@@ -368,29 +390,54 @@ internal sealed class FeatureBuilder(WorldContext c, PropMeshes props)
         }
     }
 
+    /// <summary>Where oncoming traffic stops at a light: the far end of its volume, across the junction.</summary>
+    public const float FarStopLine = 28f;
+
     private void Light(TrafficLight light)
     {
         var s = At(light);
-        var placement = WorldContext.Placement(s, extraYaw: MathF.PI);
-        c.Batches.Box(c.Materials.Painted, new Vector3(0.16f, 3.2f, 0.16f), Matrix4x4.CreateTranslation(0, 1.6f, 0) * placement, Color.FromHex(0x3C4248));
-        c.Solid("TrafficLightPole", s.Position, WorldContext.Yaw(s), new Vector3(0.3f, 3.2f, 0.3f), center: new Vector3(0, 1.6f, 0));
         // the light's volume covers the stop line and the junction beyond it, across the whole road
         var junction = c.Geometry.Sample(light.At + 14f);
         var control = c.FeatureTrigger(c.Enabler, light, "TrafficLight " + count, junction, new Vector3(junction.Width + 1f, TriggerHeight, 30f));
-        var head = WorldContext.Child(control, "Head", Vector3.Transform(new Vector3(0, 3.6f, 0), placement), WorldContext.Yaw(s, 180f));
-        c.Draw(head, new MeshBuilder().AddBox(new Vector3(0.45f, 1.3f, 0.35f), color: Color.FromHex(0x22262A)).ToMesh("TrafficLightHead"), c.Materials.Painted);
+        var near = Pole(s, WorldContext.Yaw(s, 180f));
+        // the same lamps face oncoming traffic from the far side, where it stops
+        var farSpot = c.Geometry.Sample(light.At + FarStopLine, -light.Offset);
+        var far = Pole(farSpot, WorldContext.Yaw(farSpot));
+        var head = WorldContext.Child(control, "Head", near.Translation, WorldContext.Yaw(s, 180f));
         string[] names = ["Red", "Amber", "Green"];
         Color[] colours = [Palette.SignRed, Palette.Highlight, Palette.Confirm];
-        var lens = new MeshBuilder().AddCylinder(0.14f, 0.05f, 12, Matrix4x4.CreateRotationX(MathF.PI / 2f)).ToMesh("Lens");
+        var lens = new MeshBuilder().AddCylinder(0.15f, 0.04f, 14, Matrix4x4.CreateRotationX(MathF.PI / 2f)).ToMesh("Lens");
         for (int i = 0; i < 3; i++)
         {
-            var lamp = WorldContext.Child(head, names[i], Vector3.Transform(new Vector3(0, 4.0f - i * 0.4f, 0.19f), placement), WorldContext.Yaw(s, 180f));
-            bool lit = light.StartsRed ? i == 0 : i == 2;
-            var material = new Material("TrafficLight" + names[i]) { Shader = ShaderKind.Unlit, Color = lit ? colours[i] : colours[i] * 0.3f };
+            var local = new Vector3(0, 0.4f - i * 0.4f, 0.2f);
+            var lamp = WorldContext.Child(head, names[i], Vector3.Transform(local, near), WorldContext.Yaw(s, 180f));
+            var material = new Material("TrafficLight" + names[i]) { Shader = ShaderKind.Unlit, Color = colours[i] };
             c.Draw(lamp, lens, material);
+            var other = WorldContext.Child(lamp, names[i] + " far", Vector3.Transform(local, far), WorldContext.Yaw(farSpot));
+            c.Draw(other, lens, material);
+            lamp.SetActive(light.StartsRed ? i == 0 : i == 2);
             c.World.props.Add(new WorldProp(light, names[i].ToLowerInvariant(), lamp));
         }
         c.World.props.Add(new WorldProp(light, "head", head));
+    }
+
+    /// <summary>A light's pole and its dark head with three unlit lenses, facing along <paramref name="facing"/>; returns the head's placement.</summary>
+    private Matrix4x4 Pole(RouteSample s, Quaternion facing)
+    {
+        var foot = Matrix4x4.CreateFromQuaternion(facing) * Matrix4x4.CreateTranslation(s.Position);
+        c.Batches.Box(c.Materials.Painted, new Vector3(0.16f, 3.2f, 0.16f), Matrix4x4.CreateTranslation(0, 1.6f, 0) * foot, Color.FromHex(0x3C4248));
+        c.Solid("TrafficLightPole", s.Position, facing, new Vector3(0.3f, 3.2f, 0.3f), center: new Vector3(0, 1.6f, 0));
+        var head = Matrix4x4.CreateTranslation(0, 3.85f, 0) * foot;
+        c.Batches.Box(c.Materials.Painted, new Vector3(0.45f, 1.3f, 0.35f), head, Color.FromHex(0x22262A));
+        Color[] dark = [Color.FromHex(0x3A1414), Color.FromHex(0x3A3214), Color.FromHex(0x143A1C)];
+        for (int i = 0; i < 3; i++)
+        {
+            var at = Matrix4x4.CreateTranslation(0, 0.4f - i * 0.4f, 0.18f) * head;
+            c.Batches.Cylinder(c.Materials.Painted, 0.15f, 0.03f, Matrix4x4.CreateRotationX(MathF.PI / 2f) * at, dark[i], 14);
+            // a visor over each lens
+            c.Batches.Box(c.Materials.Painted, new Vector3(0.36f, 0.04f, 0.16f), Matrix4x4.CreateTranslation(0, 0.19f, 0.08f) * at, Color.FromHex(0x22262A));
+        }
+        return head;
     }
 
     private void Station(FillingStation station)

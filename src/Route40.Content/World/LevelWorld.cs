@@ -58,6 +58,12 @@ public sealed class LevelWorld
     /// <summary>Pedestrian waypoint chains along the pavements, each in walking order (objects tagged "Waypoint").</summary>
     public IReadOnlyList<IReadOnlyList<SceneObject>> Walkways => walkways;
 
+    /// <summary>The same chains with where each leads on to: loops round each pavement, and the crossings' chains over the road.</summary>
+    public IReadOnlyList<WorldWalk> Walks => walks;
+
+    /// <summary>The zebras people cross the route at.</summary>
+    public IReadOnlyList<WorldCrossing> Crossings => crossings;
+
     internal readonly List<WorldMesh> meshes = [];
     internal readonly List<WorldCollider> colliders = [];
     internal readonly List<WorldTrigger> triggers = [];
@@ -65,6 +71,8 @@ public sealed class LevelWorld
     internal readonly List<WorldProp> props = [];
     internal readonly List<WorldCutscene> cutscenes = [];
     internal readonly List<IReadOnlyList<SceneObject>> walkways = [];
+    internal readonly List<WorldWalk> walks = [];
+    internal readonly List<WorldCrossing> crossings = [];
 
     /// <summary>The moving parts with this role, e.g. "rock" of a rockfall or "pole" of a barrier.</summary>
     public IEnumerable<WorldProp> PropsOf(LevelFeature feature, string role) => props.Where(p => p.Feature == feature && p.Role == role);

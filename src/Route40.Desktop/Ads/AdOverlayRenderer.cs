@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Canvas = Route40.Engine.UI.Canvas;
 using Raylib_cs;
 using Route40.Desktop.Platform;
 using Route40.Game.Ads;
@@ -32,7 +33,7 @@ public sealed class AdOverlayRenderer : IDisposable
     /// <summary>Reads the mouse and keys; true when the ads took the input this frame (the game must not see it).</summary>
     public bool HandleInput(int width, int height)
     {
-        var layout = new AdOverlayLayout(width, height);
+        var layout = new AdOverlayLayout(width, height, Canvas.UiScale);
         var spot = AdOverlay.ActiveFullScreenAd;
         bool taken = false;
         // presses come through the input layer, which keeps clicks shorter than a frame
@@ -97,7 +98,7 @@ public sealed class AdOverlayRenderer : IDisposable
 
     public void Draw(int width, int height)
     {
-        var layout = new AdOverlayLayout(width, height);
+        var layout = new AdOverlayLayout(width, height, Canvas.UiScale);
         foreach (var banner in AdOverlay.VisibleBanners) DrawBanner(banner, layout);
         if (AdOverlay.ActiveFullScreenAd is { } spot) DrawSpot(spot, layout);
     }

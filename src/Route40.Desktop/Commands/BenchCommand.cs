@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using System.Globalization;
 using Route40.Engine;
+using Route40.Content.Gameplay;
 using Route40.Content.World;
 using Route40.Game.Gameplay;
 using Route40.Game.Gameplay.Levels;
@@ -31,10 +32,11 @@ public static class BenchCommand
             if (!TryParseSize(r.GetValueOrDefault<string>(), out _, out _)) r.AddError("--size takes WxH between 320x180 and 3840x2160, e.g. 1280x720");
         });
         var noMinimap = new Option<bool>("--no-minimap") { Description = "Leave the minimap's pass out, to see what it costs" };
+        var trafficCost = new Option<bool>("--traffic-cost") { Description = "Drive each level without its traffic and pedestrians and with them, in turns, to see what they cost" };
         var screenshots = OptionValues.PathName("--screenshots", "Save the last frame of each windowed run into this folder", "a folder");
         var command = new Command("bench", "Frame times in the window, headless simulation speed and how frame time grows with the world")
         {
-            levels, seconds, quality, noWindow, noScaling, noHeadless, noMemory, tileSize, size, screenshots, noMinimap,
+            levels, seconds, quality, noWindow, noScaling, noHeadless, noMemory, tileSize, size, screenshots, noMinimap, trafficCost,
         };
         command.SetAction(parse =>
         {
@@ -48,7 +50,7 @@ public static class BenchCommand
                 }
             }
             TryParseSize(parse.GetValue(size), out int width, out int height);
-            var settings = new BenchSettings(parse.GetValue(seconds), parse.GetValue(quality), width, height, !parse.GetValue(noWindow), !parse.GetValue(noScaling), parse.GetValue(screenshots), !parse.GetValue(noMinimap))
+            var settings = new BenchSettings(parse.GetValue(seconds), parse.GetValue(quality), width, height, !parse.GetValue(noWindow), !parse.GetValue(noScaling), parse.GetValue(screenshots), !parse.GetValue(noMinimap), parse.GetValue(trafficCost))
             {
                 Headless = !parse.GetValue(noHeadless),
                 Memory = !parse.GetValue(noMemory),
@@ -98,6 +100,11 @@ public static class BenchCommand
         var measured = new List<(BenchLevel Level, BenchStats Stats)>();
         foreach (var level in levels)
         {
+            if (settings.TrafficCost)
+            {
+                CompareTraffic(output, host, level, seconds, Shot(screenshots, level.Label.Replace(':', '-')));
+                continue;
+            }
             var stats = host.Drive(level, seconds, Shot(screenshots, level.Label.Replace(':', '-')));
             Print(output, level.Label, stats);
             measured.Add((level, stats));
@@ -175,6 +182,36 @@ public static class BenchCommand
         output.WriteLine("               " + stats.Composition);
         output.WriteLine("               " + stats.ReadyBreakdown);
         output.WriteLine("               " + stats.AllocationSamples);
+    }
+
+    /// <summary>
+    /// A level driven without its traffic, twice with it, and without again: load that drifts over the
+    /// runs weighs on both sides alike. The ratios are of the runs' mean figures, and of the best runs'
+    /// medians (the least disturbed by the rest of the machine).
+    /// </summary>
+    static void CompareTraffic(TextWriter output, BenchWindow host, BenchLevel level, float seconds, string? screenshot)
+    {
+        var without = new List<BenchStats>();
+        var with = new List<BenchStats>();
+        foreach (bool traffic in (ReadOnlySpan<bool>)[false, true, true, false])
+        {
+            GameplayScenes.Traffic = traffic;
+            BenchStats stats;
+            try
+            {
+                stats = host.Drive(level, seconds, traffic && with.Count == 0 ? screenshot : null);
+            }
+            finally
+            {
+                GameplayScenes.Traffic = true;
+            }
+            (traffic ? with : without).Add(stats);
+            output.WriteLine(BenchWindow.Line(level.Label + (traffic ? " on" : " off"), stats) + string.Create(CultureInfo.InvariantCulture, $"  cpu {stats.CpuMsPerFrame:0.00} ms a frame"));
+            output.WriteLine("               " + stats.Breakdown());
+            output.WriteLine("               " + stats.AllocationSamples);
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  {level.Label} traffic on / off: processor time {with.Average(s => s.CpuMsPerFrame) / without.Average(s => s.CpuMsPerFrame):0.00}x ({with.Average(s => s.CpuMsPerFrame):0.00} / {without.Average(s => s.CpuMsPerFrame):0.00} ms a frame), median {with.Average(s => s.MedianMs) / without.Average(s => s.MedianMs):0.00}x (best runs {with.Min(s => s.MedianMs) / without.Min(s => s.MedianMs):0.00}x), p99 {with.Average(s => s.P99Ms) / without.Average(s => s.P99Ms):0.00}x, garbage a frame median {with.Max(s => s.MedianBytesPerFrame)} / {without.Max(s => s.MedianBytesPerFrame)} B, mean {with.Average(s => s.BytesPerFrame):0} / {without.Average(s => s.BytesPerFrame):0} B (goal: within 1.10x, no more garbage)"));
     }
 
     /// <summary>Frame times on a shared machine mean little without knowing what else ran.</summary>

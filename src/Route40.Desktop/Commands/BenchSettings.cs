@@ -1,7 +1,7 @@
 namespace Route40.Desktop.Commands;
 
-/// <summary>How the bench runs: game seconds per level, quality and window size, which parts, where screenshots go, whether the minimap draws.</summary>
-public sealed record BenchSettings(float Seconds, int Quality, int Width, int Height, bool Window, bool Scaling, string? Screenshots, bool Minimap = true)
+/// <summary>How the bench runs: game seconds per level, quality and window size, which parts, where screenshots go, whether the minimap draws, whether each level is also driven without its traffic.</summary>
+public sealed record BenchSettings(float Seconds, int Quality, int Width, int Height, bool Window, bool Scaling, string? Screenshots, bool Minimap = true, bool TrafficCost = false)
 {
     /// <summary>Simulation speed of each level headless, before the window opens.</summary>
     public bool Headless { get; init; } = true;

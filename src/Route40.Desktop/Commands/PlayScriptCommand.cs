@@ -23,12 +23,14 @@ public static class PlayScriptCommand
         var headless = new Option<bool>("--headless") { Description = "No window; play as fast as the machine allows" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep progress, log and analytics in this folder (otherwise the run keeps nothing)" };
         var shots = new Option<string?>("--screenshots") { Description = "Folder for the script's screenshots (the current folder when not given)" };
-        var command = new Command("play-script", "Play the game by a script, headless or in the window") { file, scene, headless, dataDir, shots };
-        command.SetAction(parse => Run(parse.GetValue(file)!, parse.GetValue(scene), parse.GetValue(headless), parse.GetValue(dataDir), parse.GetValue(shots), Console.Out, Console.Error));
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Play in a full-screen window, at the monitor's size (to look at a screen at 1920x1080, say)" };
+        var command = new Command("play-script", "Play the game by a script, headless or in the window") { file, scene, headless, dataDir, shots, fullscreen };
+        command.SetAction(parse => Run(parse.GetValue(file)!, parse.GetValue(scene), parse.GetValue(headless), parse.GetValue(dataDir), parse.GetValue(shots), Console.Out, Console.Error,
+            parse.GetValue(fullscreen)));
         return command;
     }
 
-    public static int Run(string file, string? scene, bool headless, string? dataDir, string? screenshots, TextWriter output, TextWriter errors)
+    public static int Run(string file, string? scene, bool headless, string? dataDir, string? screenshots, TextWriter output, TextWriter errors, bool fullscreen = false)
     {
         if (Load(file, errors) is not { } script) return 2;
         SceneRegistrations.RegisterAll();
@@ -68,7 +70,7 @@ public static class PlayScriptCommand
         else
         {
             using var player = new ScriptPlayer(script, output, name => SaveScreenshot(shotFolder, name));
-            int code = DesktopHost.Run(new HostOptions { DataDir = dataDir, Scene = scene, Script = player });
+            int code = DesktopHost.Run(new HostOptions { DataDir = dataDir, Scene = scene, Script = player, Fullscreen = fullscreen });
             // the host said why it could not start
             if (player.Outcome is null) return code == 0 ? 1 : code;
             outcome = player.Outcome;

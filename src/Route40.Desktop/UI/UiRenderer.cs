@@ -39,7 +39,7 @@ public static class UiRenderer
     {
         if (!_ready || width <= 0 || height <= 0) return;
         Canvas.UpdateLayouts();
-        _scale = MathF.Min(width / Canvas.ReferenceWidth, height / Canvas.ReferenceHeight);
+        _scale = Canvas.PixelsPerUnit(width, height);
         _height = height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -403,7 +403,7 @@ public static class UiRenderer
         // no ring over a panel that covers the widget (the ad break over the button that asked for it)
         if (canvas is null || EventSystem.IsCovered(sel)) return;
         var xf = ToScreen(sel.Transform.LocalToWorld * canvas.WorldToCanvas);
-        var r = sel.rectTransform.rect;
+        var r = sel.FocusBounds();
         // a clear gap between the widget's edge and the ring
         const float grow = 14f;
         var ring = new Rect(r.x - grow, r.y - grow, r.width + 2 * grow, r.height + 2 * grow);

@@ -18,6 +18,8 @@ public sealed class PathAutopilot : Behaviour
     public float comfortBraking = 1.8f;
     /// <summary>Distance from a stop point that counts as arrived (m).</summary>
     public float stopTolerance = 1.5f;
+    /// <summary>How far short of what <see cref="Lead"/> reports the bus aims to stand (m).</summary>
+    public float leadMargin = 2.5f;
 
     readonly List<RoutePoint> _points = new();
     readonly List<float> _along = new();   // distance along the route at each point
@@ -37,6 +39,19 @@ public sealed class PathAutopilot : Behaviour
 
     /// <summary>Raised once when the bus has come to rest at a stop point (the index of the point).</summary>
     public event Action<int>? Stopped;
+
+    /// <summary>What is ahead of the bus right now, if anything: see <see cref="Lead"/>.</summary>
+    public delegate bool LeadQuery(out float gap, out float speed);
+
+    /// <summary>
+    /// Asked every input step for something to stay behind (a car, a red light's stop line): true with
+    /// how far the bus's nose may still go before the place to stand, in metres, and how fast that place
+    /// moves on, in m/s. The bus follows it, stops short of it and waits there on the handbrake.
+    /// </summary>
+    public LeadQuery? Lead;
+
+    /// <summary>Standing behind what <see cref="Lead"/> reported, not at a stop point.</summary>
+    public bool HeldBehind { get; private set; }
 
     public void SetRoute(IReadOnlyList<RoutePoint> points)
     {
@@ -136,7 +151,22 @@ public sealed class PathAutopilot : Behaviour
             return;
         }
 
-        TargetSpeedKmh = PlanSpeed(speed, stop, toStop) * 3.6f;
+        float plan = PlanSpeed(speed, stop, toStop);
+        HeldBehind = false;
+        if (Lead is { } lead && lead(out float gap, out float leadSpeed))
+        {
+            // aim short of the place: the pedals follow the plan a little late, and a stop line is not to be overrun
+            float room = gap - leadMargin;
+            if (room <= 0.5f && leadSpeed < 0.5f && speed < 1.5f)
+            {
+                HeldBehind = true;
+                TargetSpeedKmh = 0f;
+                Hold(v);
+                return;
+            }
+            plan = MathF.Min(plan, Following.Speed(room, leadSpeed, speed, comfortBraking));
+        }
+        TargetSpeedKmh = plan * 3.6f;
         Steer(v, pos, speed);
         Pedals(v, speed * 3.6f, TargetSpeedKmh, toStop);
     }

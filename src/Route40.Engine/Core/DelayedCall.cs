@@ -16,6 +16,8 @@ internal sealed class DelayedCall
 internal sealed class DelayedCallScheduler
 {
     readonly List<DelayedCall> _heap = new(1024);
+    // calls done with, for the next Schedule: things that come and go all the time then make no garbage
+    readonly Stack<DelayedCall> _free = new();
     long _seq;
 
     public int Count => _heap.Count;
@@ -29,11 +31,19 @@ internal sealed class DelayedCallScheduler
             Debug.LogError($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        var call = new DelayedCall
+        double due = Runtime.InvokeClock + Math.Max(0f, delay);
+        DelayedCall call;
+        if (_free.TryPop(out var reused))
         {
-            Owner = owner, MethodName = methodName, Action = action,
-            Due = Runtime.InvokeClock + Math.Max(0f, delay), Repeat = repeat,
-        };
+            call = reused;
+            call.Owner = owner;
+            call.MethodName = methodName;
+            call.Action = action;
+            call.Due = due;
+            call.Repeat = repeat;
+            call.Cancelled = false;
+        }
+        else call = new DelayedCall { Owner = owner, MethodName = methodName, Action = action, Due = due, Repeat = repeat };
         (owner.Invokes ??= new()).Add(call);
         Push(call);
     }
@@ -47,7 +57,13 @@ internal sealed class DelayedCallScheduler
         while (_heap.Count > 0 && guard-- > 0)
         {
             var top = _heap[0];
-            if (top.Cancelled) { Pop(); continue; }
+            if (top.Cancelled)
+            {
+                // a cancelled call is out of its owner's list already
+                Pop();
+                Recycle(top);
+                continue;
+            }
             if (top.Due > now) break;
             Pop();
             if (top.Repeat > 0f)
@@ -66,7 +82,16 @@ internal sealed class DelayedCallScheduler
             {
                 Runtime.ReportException(owner, top.MethodName, e);
             }
+            // a one-shot is in no list now; a repeating one stays in the heap until it is cancelled
+            if (top.Repeat <= 0f) Recycle(top);
         }
+    }
+
+    void Recycle(DelayedCall call)
+    {
+        call.Owner = null!;
+        call.Action = null!;
+        if (_free.Count < 1024) _free.Push(call);
     }
 
     public void Clear() => _heap.Clear();

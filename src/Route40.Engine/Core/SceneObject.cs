@@ -61,11 +61,7 @@ public sealed class SceneObject
         bool now = ComputeActiveInHierarchy();
         if (now == _activeInHierarchy)
         {
-            if (now)
-            {
-                var kids = Transform.Children;
-                for (int i = 0; i < kids.Count; i++) kids[i].SceneObject.RefreshActive();
-            }
+            if (now) RefreshChildren();
             return;
         }
         _activeInHierarchy = now;
@@ -82,40 +78,39 @@ public sealed class SceneObject
         }
     }
 
-    // copies from a pool: callbacks may add or remove children and components, and a lamp that goes on and off
-    // with the brake pedal must not make garbage each time
+    // copies from the shared pool: callbacks may add or remove children and components, and objects
+    // that come and go all the time (traffic, walkers) then switch on and off without garbage
     void RefreshChildren()
     {
-        var kids = Transform.Children;
-        int n = kids.Count;
+        int n = Transform.ChildCount;
         if (n == 0) return;
-        var snapshot = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
-        for (int i = 0; i < n; i++) snapshot[i] = kids[i];
+        var copy = System.Buffers.ArrayPool<Transform>.Shared.Rent(n);
         try
         {
-            for (int i = 0; i < n; i++) snapshot[i].SceneObject.RefreshActive();
+            for (int i = 0; i < n; i++) copy[i] = Transform.GetChild(i);
+            for (int i = 0; i < n; i++) copy[i].SceneObject.RefreshActive();
         }
         finally
         {
-            Array.Clear(snapshot, 0, n);
-            System.Buffers.ArrayPool<Transform>.Shared.Return(snapshot);
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(copy);
         }
     }
 
     void NotifyComponents(bool active)
     {
         int n = _components.Count;
-        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
-        _components.CopyTo(snapshot);
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
         try
         {
+            _components.CopyTo(copy);
             for (int i = 0; i < n; i++)
-                if (!snapshot[i].IsDestroyed) snapshot[i].OnHierarchyActiveChanged(active);
+                if (!copy[i].IsDestroyed) copy[i].OnHierarchyActiveChanged(active);
         }
         finally
         {
-            Array.Clear(snapshot, 0, n);
-            System.Buffers.ArrayPool<Component>.Shared.Return(snapshot);
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
         }
     }
 

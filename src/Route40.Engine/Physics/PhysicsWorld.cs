@@ -38,6 +38,14 @@ internal sealed class PhysicsWorld
     readonly List<ShapeContact> _begun = new(), _ended = new();
     readonly List<Component> _receiverBuffer = new();
     readonly Action<Arbiter> _onBegin, _onEnd;
+    // trigger shapes on moving bodies; those on kinematic bodies stay out of the broad phase (see FindKinematicTriggerOverlaps)
+    readonly List<RigidBodyShape> _triggerShapes = new();
+    readonly StaticTriggerGrid _staticTriggers = new();
+    readonly List<StaticTriggerGrid.Entry> _near = new();
+    readonly List<Moving> _moving = new();
+
+    /// <summary>A shape of a moving body as the look-up sees it this step.</summary>
+    readonly record struct Moving(RigidBodyShape Shape, Collider Collider, JBoundingBox Box, bool Kinematic, bool Swept);
 
     readonly record struct ShapeContact((ulong Key1, ulong Key2) Key, Vector3 RelativeVelocity, Vector3 Point, Vector3 Normal);
 
@@ -107,6 +115,7 @@ internal sealed class PhysicsWorld
                 var s = plain ? shapes[i] : new TransformedShape(shapes[i], Collider.J(offset), JMatrix.CreateFromQuaternion(Collider.J(turn)));
                 body.AddShape(s, MassInertiaUpdateMode.Preserve);
                 Register(c, s);
+                if (c.isTrigger) _triggerShapes.Add(s);
             }
             body.Friction = c.friction;
             c.Owner = owner;
@@ -126,6 +135,7 @@ internal sealed class PhysicsWorld
         foreach (var s in shapes)
         {
             Register(c, s);
+            if (c.isTrigger) _staticTriggers.Add(s, c);
             // static proxies need no refit each step; moving the body still updates the tree
             Jitter.DynamicTree.DeactivateProxy(s);
         }
@@ -172,6 +182,11 @@ internal sealed class PhysicsWorld
             }
             owner.Attached.Remove(c);
         }
+        foreach (var shape in c.Shapes)
+        {
+            _triggerShapes.Remove(shape);
+            _staticTriggers.Remove(shape);
+        }
         c.Shapes.Clear();
         c.Owner = null;
         c.StaticBody = null;
@@ -208,7 +223,12 @@ internal sealed class PhysicsWorld
         for (int i = 0; i < _statics.Count; i++)
         {
             var c = _statics[i];
-            if (c.Transform.Version != c.AttachedVersion && c.StaticBody is { } sb) PlaceStatic(c, sb);
+            if (c.Transform.Version != c.AttachedVersion && c.StaticBody is { } sb)
+            {
+                PlaceStatic(c, sb);
+                if (c.isTrigger)
+                    foreach (var shape in c.Shapes) _staticTriggers.Add(shape, c);
+            }
         }
 
         foreach (var rb in _bodyBuffer)
@@ -222,8 +242,14 @@ internal sealed class PhysicsWorld
         Jitter.Step(dt, false);
 
         foreach (var rb in _bodyBuffer)
-            if (rb.Body is { MotionType: not MotionType.Static, IsActive: true }) rb.PullPose();
+        {
+            // a kinematic body moved by code stands where its object already is
+            if (rb.Body is not { MotionType: not MotionType.Static, IsActive: true } b) continue;
+            if (b.MotionType == MotionType.Kinematic && b.Velocity == JVector.Zero && b.AngularVelocity == JVector.Zero) continue;
+            rb.PullPose();
+        }
 
+        FindKinematicTriggerOverlaps();
         CollectCollisionEvents();
         CollectTriggerEvents();
         Deliver();
@@ -254,22 +280,93 @@ internal sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Sleeping bodies are not narrow-phased, nor are kinematic bodies against static ones; without
-    /// this a bus parked in a stop would leave it the moment it fell asleep.
+    /// Jitter never narrow-phases a kinematic body against a static or another kinematic one (neither
+    /// can answer a push), yet kinematic bodies meet triggers: traffic cars their stop zones, walkers
+    /// their waypoints, a volume carried along with the bus whatever trigger it passes. After each step
+    /// every kinematic shape looks up what its bounds touch and counts a true overlap with a static
+    /// trigger, or with a kinematic collider when either of the two is a trigger. A kinematic trigger
+    /// does not report the static scenery (road, walls) it passes through: nothing listens for that,
+    /// and a large volume would test every road triangle under it each step. Trigger shapes on
+    /// kinematic bodies are kept out of the broad phase (their proxies stay inactive, so moving them
+    /// costs Jitter no re-insertion and no pair search); this look-up finds all of their overlaps,
+    /// those with dynamic bodies and with each other included.
+    /// </summary>
+    void FindKinematicTriggerOverlaps()
+    {
+        var tree = Jitter.DynamicTree;
+        foreach (var shape in _triggerShapes)
+        {
+            bool kinematic = shape.RigidBody.MotionType == MotionType.Kinematic;
+            bool active = tree.IsActive(shape);
+            if (kinematic && active) tree.DeactivateProxy(shape);
+            else if (!kinematic && !active) tree.ActivateProxy(shape);
+        }
+        // the moving bodies' shapes, with their bounds as they stand now (a proxy kept out of the tree has stale ones)
+        _moving.Clear();
+        bool anyKinematic = false;
+        foreach (var rb in _bodyBuffer)
+        {
+            if (rb.Body is not { } body) continue;
+            bool kinematic = body.MotionType == MotionType.Kinematic;
+            anyKinematic |= kinematic;
+            foreach (var shape in body.Shapes)
+            {
+                if (!_byShape.TryGetValue(shape.ShapeId, out var c)) continue;
+                bool swept = kinematic && c.isTrigger;
+                JBoundingBox box;
+                if (swept) ShapeHelper.CalculateBoundingBox(shape, body.Orientation, body.Position, out box);
+                else box = shape.WorldBoundingBox;
+                _moving.Add(new Moving(shape, c, box, kinematic, swept));
+            }
+        }
+        if (!anyKinematic) return;
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var m = _moving[i];
+            if (!m.Kinematic) continue;
+            // static triggers near it
+            _staticTriggers.Query(m.Box, _near);
+            foreach (var e in _near)
+                if (!_filter.Has(m.Collider, e.Collider) && Overlap(m.Shape, e.Shape)) _filter.Add(m.Collider, e.Collider);
+            // other moving bodies: kinematic ones when either is a trigger, dynamic ones where Jitter does not look (a trigger kept out of its broad phase)
+            for (int j = 0; j < _moving.Count; j++)
+            {
+                if (j == i) continue;
+                var o = _moving[j];
+                if (o.Shape.RigidBody == m.Shape.RigidBody) continue;
+                if (o.Kinematic ? j < i || !(m.Collider.isTrigger || o.Collider.isTrigger) : !m.Swept) continue;
+                if (JBoundingBox.Disjoint(m.Box, o.Box) || _filter.Has(m.Collider, o.Collider)) continue;
+                if (Overlap(m.Shape, o.Shape)) _filter.Add(m.Collider, o.Collider);
+            }
+        }
+    }
+
+    static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        if (BoxOverlap.TryTest(a, b, out bool boxes)) return boxes;
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
+    }
+
+    /// <summary>
+    /// Sleeping bodies are not narrow-phased; without this a bus parked in a stop would leave it the
+    /// moment it fell asleep. Pairs with no dynamic body, or with a kinematic trigger, are looked at every step (above).
     /// </summary>
     static bool Unseen(ColliderPair p)
     {
         var a = BodyOf(p.A);
         var b = BodyOf(p.B);
         if (a is null || b is null) return false;
-        bool anyDynamic = false;
+        if (a.MotionType != MotionType.Dynamic && b.MotionType != MotionType.Dynamic) return false;
+        // a kinematic trigger's overlaps are all looked at every step, sleeping partners or not
+        if ((p.A.isTrigger && a.MotionType == MotionType.Kinematic) || (p.B.isTrigger && b.MotionType == MotionType.Kinematic)) return false;
         foreach (var body in (ReadOnlySpan<RigidBody>)[a, b])
         {
             if (body.MotionType == MotionType.Static) continue;
             if (!body.IsActive || (body.Tag is Rigidbody { WasAsleep: true })) return true;
-            if (body.MotionType == MotionType.Dynamic) anyDynamic = true;
         }
-        return !anyDynamic;
+        return false;
     }
 
     static RigidBody? BodyOf(Collider c) => c.StaticBody ?? c.Owner?.Body;
@@ -388,14 +485,15 @@ internal sealed class PhysicsWorld
     // ------------------------------------------------------------------ queries
 
     RigidBody? _rayIgnore;
-    bool _rayHitTriggers;
+    bool _rayHitsTriggers;
     DynamicTree.RayCastFilterPre? _rayFilter;
 
     bool RayFilter(IDynamicTreeProxy proxy)
     {
         if (proxy is not RigidBodyShape s) return false;
         if (_rayIgnore is not null && s.RigidBody == _rayIgnore) return false;
-        if (_byShape.TryGetValue(s.ShapeId, out var c)) return _rayHitTriggers || !c.isTrigger;
+        // a trigger on a kinematic body is kept out of the broad phase, so its place there is stale: rays pass it
+        if (_byShape.TryGetValue(s.ShapeId, out var c)) return !c.isTrigger || (_rayHitsTriggers && s.RigidBody.MotionType != MotionType.Kinematic);
         return true;
     }
 
@@ -406,9 +504,9 @@ internal sealed class PhysicsWorld
         if (len < 1e-9f || !(maxDistance > 0f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
         var dir = direction / len;
         // one filter for every ray, reading what this ray skips from fields: a ray a frame makes no garbage
-        var (savedIgnore, savedTriggers) = (_rayIgnore, _rayHitTriggers);
+        var (savedIgnore, savedTriggers) = (_rayIgnore, _rayHitsTriggers);
         _rayIgnore = ignore?.Body;
-        _rayHitTriggers = hitTriggers;
+        _rayHitsTriggers = hitTriggers;
         _rayFilter ??= RayFilter;
         bool found;
         IDynamicTreeProxy? proxy;
@@ -422,7 +520,7 @@ internal sealed class PhysicsWorld
         }
         finally
         {
-            (_rayIgnore, _rayHitTriggers) = (savedIgnore, savedTriggers);
+            (_rayIgnore, _rayHitsTriggers) = (savedIgnore, savedTriggers);
         }
         if (!found) return false;
         _byShape.TryGetValue(((RigidBodyShape)proxy!).ShapeId, out var collider);

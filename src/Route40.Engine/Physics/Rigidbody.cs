@@ -277,9 +277,30 @@ public sealed class Rigidbody : Component
             SyncedVersion = Transform.Version;
             return;
         }
-        Body.Orientation = Collider.J(rotation);
-        Body.Position = Collider.J(position + Vector3.Transform(_centerOfMass, rotation));
+        var orientation = Collider.J(rotation);
+        var at = Collider.J(position + Vector3.Transform(_centerOfMass, rotation));
+        if (Body.MotionType == MotionType.Kinematic && TriggersOnly())
+        {
+            // nothing of it is in the broad phase (see PhysicsWorld.FindKinematicTriggerOverlaps): the pose alone moves,
+            // without the bounds refits and tree updates the body's setters do
+            ref var data = ref Body.Data;
+            data.Orientation = orientation;
+            data.Position = at;
+        }
+        else
+        {
+            Body.Orientation = orientation;
+            Body.Position = at;
+        }
         SyncedVersion = Transform.Version;
+    }
+
+    bool TriggersOnly()
+    {
+        if (Attached.Count == 0) return false;
+        foreach (var c in Attached)
+            if (!c.isTrigger) return false;
+        return true;
     }
 
     /// <summary>Puts the object where the body is, after code moved the Jitter body directly.</summary>

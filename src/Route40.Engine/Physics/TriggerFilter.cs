@@ -29,6 +29,17 @@ internal sealed class TriggerFilter : INarrowPhaseFilter
         _seen.Clear();
     }
 
+    /// <summary>Records an overlap of two colliders once per step, whichever way round and however many shapes meet.</summary>
+    public void Add(Collider a, Collider b)
+    {
+        // a collider with several shapes (a mesh) meets the same other collider more than once
+        if (ReferenceEquals(a, b)) return;
+        var pair = new ColliderPair(a, b);
+        if (_seen.Add(pair)) Now.Add(pair);
+    }
+
+    public bool Has(Collider a, Collider b) => _seen.Contains(new ColliderPair(a, b));
+
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
     {
         _byShape.TryGetValue(shapeA.ShapeId, out var a);
@@ -36,12 +47,7 @@ internal sealed class TriggerFilter : INarrowPhaseFilter
         bool ta = a is { isTrigger: true }, tb = b is { isTrigger: true };
         if (ta || tb)
         {
-            // a collider with several shapes (a mesh) meets the same other collider more than once
-            if (penetration >= 0f && a is not null && b is not null && !ReferenceEquals(a, b))
-            {
-                var pair = new ColliderPair(a, b);
-                if (_seen.Add(pair)) Now.Add(pair);
-            }
+            if (penetration >= 0f && a is not null && b is not null) Add(a, b);
             return false;
         }
         return _inner?.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration) ?? true;

@@ -5,7 +5,9 @@ namespace Route40.Engine.UI;
 /// <summary>
 /// A screen-space surface for UI elements. Every canvas works in units of a 1280×720 reference screen,
 /// scaled by the smaller of the two window ratios; the other axis grows, so elements anchored to an edge
-/// stay on that edge at any aspect ratio. Canvases draw and take the pointer by <see cref="sortingOrder"/>
+/// stay on that edge at any aspect ratio. The player's interface scale (<see cref="UiScale"/>) multiplies
+/// that: each unit takes more pixels, so widgets grow and the canvas spans fewer units, while anchors keep
+/// everything on screen. Canvases draw and take the pointer by <see cref="sortingOrder"/>
 /// (higher on top), then by hierarchy order. A canvas inside another canvas is part of its parent.
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -22,10 +24,24 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher orders draw above lower ones and get the pointer first.</summary>
     public int sortingOrder { get => _sortingOrder; set => _sortingOrder = value; }
 
-    /// <summary>Window pixels per canvas unit.</summary>
-    public static float ScaleFactor => MathF.Max(1e-4f, MathF.Min(Screen.Width / ReferenceWidth, Screen.Height / ReferenceHeight));
+    public const float MinUiScale = 1f, MaxUiScale = 1.5f;
+    static float _uiScale = 1f;
 
-    /// <summary>Size of every canvas in canvas units (1280×720 at the reference aspect).</summary>
+    /// <summary>The player's interface scale, 1 to 1.5: at 1.5 a 1280×720 window is 853×480 canvas units.</summary>
+    public static float UiScale
+    {
+        get => _uiScale;
+        set => _uiScale = float.IsFinite(value) ? Math.Clamp(value, MinUiScale, MaxUiScale) : 1f;
+    }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public static float ScaleFactor => PixelsPerUnit(Screen.Width, Screen.Height);
+
+    /// <summary>Window pixels per canvas unit for a window of the given size.</summary>
+    public static float PixelsPerUnit(float width, float height) =>
+        MathF.Max(1e-4f, MathF.Min(width / ReferenceWidth, height / ReferenceHeight) * _uiScale);
+
+    /// <summary>Size of every canvas in canvas units (1280×720 at the reference aspect and scale 1).</summary>
     public static Vector2 CanvasSize => new(Screen.Width / ScaleFactor, Screen.Height / ScaleFactor);
 
     public float scaleFactor => ScaleFactor;
@@ -130,5 +146,6 @@ public sealed class Canvas : Behaviour
         Enabled_.Clear();
         Sorted.Clear();
         _sequence = 0;
+        _uiScale = 1f;
     }
 }

@@ -227,7 +227,12 @@ public sealed class RectTransform : Component
     /// <summary>Lays out this element and every element below it.</summary>
     internal static void SyncTree(Transform t)
     {
-        t.SceneObject.GetComponent<RectTransform>()?.Sync();
+        if (t.SceneObject.GetComponent<RectTransform>() is { } rt)
+        {
+            t.SceneObject.GetComponent<ReferenceLayer>()?.Apply(rt);
+            rt.Sync();
+            t.SceneObject.GetComponent<ScreenFit>()?.Apply(rt);
+        }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
             if (children[i].SceneObject.ActiveSelf) SyncTree(children[i]);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Route40.Engine.UI;
 
 /// <summary>
@@ -8,6 +10,9 @@ namespace Route40.Engine.UI;
 public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, ISelectHandler, IDeselectHandler
 {
     internal static readonly List<Selectable> All = new();
+
+    /// <summary>Every enabled selectable of the loaded scenes (layout checks walk them). Do not keep the list.</summary>
+    public static IReadOnlyList<Selectable> AllEnabled => All;
 
     bool _interactable = true;
     bool _pointerInside, _pointerDown, _selected;
@@ -23,6 +28,30 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     public bool navigable { get; set; } = true;
 
     public SelectionState currentState { get; private set; }
+
+    /// <summary>A caption drawn beside the widget (under a round button): the focus ring takes it in rather than crossing it.</summary>
+    public RectTransform? focusCaption { get; set; }
+
+    /// <summary>
+    /// What the focus ring goes around, in the widget's own space: its rect, joined with its caption's while that
+    /// caption shows.
+    /// </summary>
+    public Rect FocusBounds()
+    {
+        var r = rectTransform.rect;
+        if (focusCaption is not { } cap || !cap.SceneObject.ActiveInHierarchy) return r;
+        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var worldToSelf)) return r;
+        var toSelf = cap.Transform.LocalToWorld * worldToSelf;
+        var c = cap.rect;
+        float x0 = r.xMin, y0 = r.yMin, x1 = r.xMax, y1 = r.yMax;
+        foreach (var corner in (ReadOnlySpan<Vector2>)[c.min, c.max, new(c.xMin, c.yMax), new(c.xMax, c.yMin)])
+        {
+            var p = Vector2.Transform(corner, toSelf);
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
 
     public RectTransform rectTransform => UiObjects.RectOf(SceneObject);
 

@@ -97,6 +97,10 @@ public static class Constants
     public const string Profile = "Profile";
     /// <summary>Float: how fast the keys turn the wheel, a multiple of the normal rate (1).</summary>
     public const string KeyboardSteerRate = "KeyboardSteerRate";
+    /// <summary>Int: the interface scale in percent, 100, 125 or 150.</summary>
+    public const string UiScale = "UiScale";
+    /// <summary>Int: 1 gives the HUD's signals shapes and patterns besides colours; 0 (never written) is off.</summary>
+    public const string ColourBlindMode = "ColourBlindMode";
     /// <summary>Int: the driving camera's view a level starts in (0 near, 1 normal, 2 far, 3 driver's seat, 4 from above).</summary>
     public const string CameraView = "CameraView";
     /// <summary>Prefixes of each view's stored field of view (degrees) and height change (m), followed by the view's name.</summary>

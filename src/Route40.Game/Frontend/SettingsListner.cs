@@ -11,7 +11,8 @@ namespace Route40.Game.Frontend;
 /// The settings panel of the main menu: sound and music volume, graphics quality (applied at once, for this run),
 /// the driving controls (a change costs one rewarded video), the keyboard steering rate, the version and the
 /// privacy policy. Its second page holds the controls list (<see cref="ControlsRebinder"/>), the further pages the
-/// camera's views (<see cref="CameraSettingsPage"/>) and the sound cues (<see cref="CueSettingsPage"/>).
+/// camera's views (<see cref="CameraSettingsPage"/>), the sound cues (<see cref="CueSettingsPage"/>) and the display:
+/// the interface size and the colour-blind mode (<see cref="DisplaySettings"/>).
 /// </summary>
 public class SettingsListner : Behaviour, IBackHandler
 {
@@ -40,9 +41,14 @@ public class SettingsListner : Behaviour, IBackHandler
     public SceneObject? controlsPage;
     public SceneObject? generalTab;
     public SceneObject? controlsTab;
+    /// <summary>The display page (one of the extra pages): interface size and colour-blind mode, each choice's first child its mark.</summary>
+    public SceneObject? displayPage;
+    public SceneObject[] uiScaleButtons = [];
+    public SceneObject? colourBlindOff;
+    public SceneObject? colourBlindOn;
     public Selectable? FirstSelected;
     public Selectable? ControlsFirstSelected;
-    /// <summary>Pages after the controls (the camera, the sound cues), with their tab marks and first widgets, in tab order.</summary>
+    /// <summary>Pages after the controls (the camera, the sound cues, the display), with their tab marks and first widgets, in tab order.</summary>
     public SceneObject?[] extraPages = [];
     public SceneObject?[] extraTabs = [];
     public Selectable?[] extraFirstSelected = [];
@@ -222,6 +228,13 @@ public class SettingsListner : Behaviour, IBackHandler
 
     public void ShowControls() => ShowPage(1);
 
+    /// <summary>Opens the display page, wherever it stands among the extra pages.</summary>
+    public void ShowDisplay()
+    {
+        int i = Array.IndexOf(extraPages, displayPage);
+        if (i >= 0) ShowPage(i + 2);
+    }
+
     /// <summary>Page 0 the general one, 1 the controls, then the extra pages in order.</summary>
     public void ShowPage(int page)
     {
@@ -234,6 +247,7 @@ public class SettingsListner : Behaviour, IBackHandler
             FrontendUi.Set(extraPages[i], page == i + 2);
             if (i < extraTabs.Length) FrontendUi.SetMark(extraTabs[i], page == i + 2);
         }
+        if (page >= 2 && page - 2 < extraPages.Length && extraPages[page - 2] is { } shown && shown == displayPage) MarkDisplay();
         var focus = page switch
         {
             0 => FirstSelected,
@@ -244,6 +258,32 @@ public class SettingsListner : Behaviour, IBackHandler
     }
 
     bool OnOtherPage => controlsPage is { ActiveSelf: true } || extraPages.Any(static p => p is { ActiveSelf: true });
+
+    // ------------------------------------------------------------------ display
+
+    /// <summary>Stores the interface scale (100, 125 or 150) and applies it to every screen at once.</summary>
+    public void OnPress_UiScale(int percent)
+    {
+        PlayButtonSound();
+        DisplaySettings.SetUiScale(percent);
+        MarkDisplay();
+    }
+
+    public void OnPress_ColourBlind(bool on)
+    {
+        PlayButtonSound();
+        DisplaySettings.SetColourBlind(on);
+        MarkDisplay();
+    }
+
+    void MarkDisplay()
+    {
+        int stored = DisplaySettings.StoredUiScale;
+        for (int i = 0; i < uiScaleButtons.Length && i < DisplaySettings.UiScales.Length; i++)
+            FrontendUi.SetMark(uiScaleButtons[i], DisplaySettings.UiScales[i] == stored);
+        FrontendUi.SetMark(colourBlindOff, !DisplaySettings.ColourBlind);
+        FrontendUi.SetMark(colourBlindOn, DisplaySettings.ColourBlind);
+    }
 
     public void OnPress_PrivacyPolicy()
     {

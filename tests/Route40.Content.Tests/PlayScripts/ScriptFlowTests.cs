@@ -39,6 +39,7 @@ public sealed class ScriptFlowTests : IDisposable
     [InlineData("offroad-locked-then-open.play", "Selected_Mode_Offroad", "Level_Selection")]
     [InlineData("cabin-drive.play", "Success_Mode_City_Level_0", "gameplay")]
     [InlineData("first-run-menu.play", "Menu_Play_", "Splash")]
+    [InlineData("city-traffic.play", "Success_Mode_City_Level_0", "gameplay")]
     [InlineData("camera-view.play", "Start_Mode_City_Level_0", "Menu")]
     [InlineData("watch-replay.play", "Success_Mode_City_Level_0", "gameplay")]
     [InlineData("record-a-run.play", "Success_Mode_City_Level_0", "Level_Selection")]

@@ -77,6 +77,48 @@ public sealed class LevelWorldTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
+    public void Pedestrians_walk_loops_round_the_pavements_and_cross_the_road_only_at_a_zebra(LevelMode mode, int index)
+    {
+        var level = LevelCatalog.Load(mode, index);
+        var world = LevelWorldBuilder.Build(level);
+        if (mode == LevelMode.Offroad)
+        {
+            Assert.Empty(world.Walks);
+            return;
+        }
+        var geometry = level.Geometry;
+        float kerb = level.Road.Kerb ? 0.3f : 0f;
+        var legs = 0;
+        foreach (var walk in world.Walks)
+        {
+            Assert.NotNull(walk.Then);
+            var points = walk.Points.Append(walk.Then!).ToList();
+            for (int i = 0; i + 1 < points.Count; i++)
+            {
+                if (i + 1 == walk.CrossingLeg)
+                {
+                    legs++;
+                    continue;
+                }
+                // walking straight from one point to the next keeps off the carriageway
+                for (float t = 0f; t <= 1f; t += 0.25f)
+                {
+                    var p = Vector3.Lerp(points[i].Transform.Position, points[i + 1].Transform.Position, t);
+                    float d = geometry.NearestDistance(p);
+                    var s = geometry.Sample(d);
+                    float across = MathF.Abs(Vector3.Dot(p - s.Position, s.Right));
+                    Assert.True(across > s.Width / 2f + kerb, $"{points[i].Name} to {points[i + 1].Name}: {across:0.00} m from the centre line at {d:0} m; ends at {geometry.NearestDistance(points[i].Transform.Position):0} and {geometry.NearestDistance(points[i + 1].Transform.Position):0} piece {s.PieceIndex} {level.Route[s.PieceIndex].Type} width {s.Width}");
+                }
+            }
+        }
+        // one chain over the road for each of a zebra's people, and the rest are loops
+        Assert.Equal(level.Features.OfType<PedestrianZone>().Sum(z => z.Pedestrians), legs);
+        Assert.Equal(world.Walks.Count - legs, world.Walks.Count(w => w.Loop));
+        Assert.Equal(level.Features.OfType<PedestrianZone>().Count(), world.Crossings.Count);
+    }
+
+    [Theory]
     [InlineData(LevelMode.City, 0)]
     [InlineData(LevelMode.Offroad, 0)]
     public void Activated_level_puts_road_ground_and_buildings_into_the_physics_world(LevelMode mode, int index)

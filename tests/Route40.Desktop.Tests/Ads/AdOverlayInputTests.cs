@@ -55,10 +55,12 @@ public sealed class AdOverlayInputTests : IDisposable
         Assert.False(Press(l, l.Close.Centre));
     }
 
-    [Fact]
-    public void Leaving_a_rewarded_video_goes_through_the_confirmation_by_pointer_or_keys()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.5f)]
+    public void Leaving_a_rewarded_video_goes_through_the_confirmation_by_pointer_or_keys(float uiScale)
     {
-        var l = new AdOverlayLayout(1600, 900);
+        var l = new AdOverlayLayout(1600, 900, uiScale);
         var spot = Show(new RewardedAd("r"));
         AdOverlay.HostFrame(0.25f);
 
@@ -78,6 +80,31 @@ public sealed class AdOverlayInputTests : IDisposable
         _ads.Scheduler.RunAll();
         Assert.DoesNotContain("reward", _rec.Events);
         Assert.Contains("closed", _rec.Events);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 1.25f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(1920, 1080, 1.5f)]
+    [InlineData(1000, 700, 1.5f)]
+    public void At_every_interface_size_the_controls_stay_on_screen_and_apart(int w, int h, float uiScale)
+    {
+        var l = new AdOverlayLayout(w, h, uiScale);
+        static bool Inside(AdRect inner, AdRect outer) =>
+            inner.X >= outer.X - 0.01f && inner.Y >= outer.Y - 0.01f && inner.X + inner.W <= outer.X + outer.W + 0.01f && inner.Y + inner.H <= outer.Y + outer.H + 0.01f;
+        static bool Apart(AdRect a, AdRect b) => a.X + a.W <= b.X || b.X + b.W <= a.X || a.Y + a.H <= b.Y || b.Y + b.H <= a.Y;
+
+        foreach (var r in new[] { l.Badge, l.Close, l.Art, l.Caption, l.Progress, l.ProgressLabel, l.Continue, l.ConfirmPanel })
+            Assert.True(Inside(r, l.Screen), $"{r} leaves the {w}x{h} window");
+        Assert.True(Inside(l.Cta, l.Caption), "the call to action sits on the caption band");
+        Assert.True(Inside(l.Caption, l.Art), "the caption band stays on the picture");
+        Assert.True(Apart(l.Continue, l.Art), "the app-open ad's way on is under the picture");
+        Assert.True(Apart(l.Badge, l.Close));
+        Assert.True(Inside(l.ConfirmResume, l.ConfirmPanel) && Inside(l.ConfirmLeave, l.ConfirmPanel), "the leave question's buttons are on its panel");
+        Assert.True(l.ConfirmLeave.X - (l.ConfirmResume.X + l.ConfirmResume.W) >= l.Size(15), "the two answers keep a gap");
+        Assert.Equal(l.ConfirmResume.X - l.ConfirmPanel.X, l.ConfirmPanel.X + l.ConfirmPanel.W - (l.ConfirmLeave.X + l.ConfirmLeave.W), 2);
+        Assert.Equal(l.Size(44), l.Close.W, 2);
     }
 
     [Theory]

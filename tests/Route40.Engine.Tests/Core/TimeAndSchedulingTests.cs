@@ -82,6 +82,31 @@ public sealed class TimeAndSchedulingTests : IDisposable
     }
 
     [Fact]
+    public void A_delayed_call_done_with_serves_a_new_one_without_its_old_owner_or_cancel()
+    {
+        var a = Make();
+        var other = new List<string>();
+        var b = new SceneObject("other").AddComponent<Timer>();
+        b.Log = other;
+        a.Invoke(nameof(Timer.Once), 0.1f);
+        a.InvokeRepeating(nameof(Timer.Tick), 0.1f, 0.1f);
+        a.CancelInvoke();
+        Frames(2);
+        b.Invoke(nameof(Timer.Once), 0.1f);
+        b.InvokeRepeating(nameof(Timer.Tick), 0.1f, 0.1f);
+        Frames(3);
+        Assert.Empty(_log);
+        Assert.Equal(["Once@0.300", "Tick@0.300", "Tick@0.400", "Tick@0.500"], other);
+        // the fired one-shot serves the next call, and the repeating one goes on beside it
+        a.Invoke(nameof(Timer.Once), 0.1f);
+        Frames(2);
+        Assert.Equal(["Once@0.600"], _log);
+        Assert.Equal(6, other.Count);
+        Assert.True(b.IsInvoking(nameof(Timer.Tick)));
+        Assert.False(a.IsInvoking());
+    }
+
+    [Fact]
     public void Delayed_calls_stop_when_the_object_is_destroyed_and_unknown_names_are_logged()
     {
         var errors = new List<string>();

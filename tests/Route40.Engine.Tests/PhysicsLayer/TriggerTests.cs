@@ -121,6 +121,53 @@ public sealed class TriggerTests : PhysicsFixture
         Assert.Matches(@"^Enter:box Stay:box\*$", log.Folded());
     }
 
+    /// <summary>A kinematic box the code moves 0.1 m a step along x, through the zone at the origin.</summary>
+    static void Drive(Rigidbody rb, int steps)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            rb.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            Steps(1);
+        }
+    }
+
+    [Theory]
+    [InlineData("static", true, false, true)]
+    [InlineData("kinematic", true, false, true)]
+    [InlineData("kinematic", false, true, true)]
+    [InlineData("kinematic", true, true, true)]
+    [InlineData("dynamic", false, true, true)]
+    // a kinematic volume passing through the scenery hears nothing of it
+    [InlineData("static", false, true, false)]
+    public void A_kinematic_body_moved_by_code_meets_triggers(string zoneBody, bool zoneTrigger, bool moverTrigger, bool reported)
+    {
+        var zone = TriggerBox("zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+        zone.GetComponent<BoxCollider>()!.isTrigger = zoneTrigger;
+        if (zoneBody != "static")
+        {
+            var zrb = zone.AddComponent<Rigidbody>();
+            zrb.isKinematic = zoneBody == "kinematic";
+            zrb.useGravity = false;
+        }
+        var (box, rb) = DynamicBox("car", new Vector3(-4f, 1f, 0f));
+        rb.isKinematic = true;
+        box.GetComponent<BoxCollider>()!.isTrigger = moverTrigger;
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var carLog = box.AddComponent<ContactLog>();
+
+        Drive(rb, 80);
+
+        if (!reported)
+        {
+            Assert.Empty(carLog.Lines);
+            return;
+        }
+        Assert.Matches(@"^Enter:car Stay:car\* Exit:car$", zoneLog.Folded());
+        Assert.Matches(@"^Enter:zone Stay:zone\* Exit:zone$", carLog.Folded());
+        // 3 m of overlap at 0.1 m a step
+        Assert.InRange(zoneLog.Count("Stay:car"), 26, 31);
+    }
+
     [Fact]
     public void Re_enabling_a_trigger_around_a_body_enters_again()
     {

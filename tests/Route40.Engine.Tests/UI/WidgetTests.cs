@@ -289,4 +289,27 @@ public sealed class WidgetTests : UiBed
         Click(new Vector2(600, 360));   // the last one on cannot switch off
         Assert.True(toggles[2].isOn);
     }
+
+    [Fact]
+    public void The_focus_ring_takes_in_a_round_buttons_caption_while_it_shows()
+    {
+        var c = NewCanvas();
+        var b = NewButton(c.Transform, "Resume", new Vector2(640, 400), new Vector2(130, 130));
+        var caption = UiFactory.CreateText(c.Transform, "Resume caption", "RESUME", 20);
+        PlaceAt(caption.rectTransform, new Vector2(640, 400 - 65 - 16));
+        caption.rectTransform.sizeDelta = new Vector2(160, 28);
+        Assert.Equal(b.rectTransform.rect, b.FocusBounds());
+
+        b.focusCaption = caption.rectTransform;
+        Frame();
+        // the button's own space: its centre at 0, the caption's box 160 wide reaching 65 + 16 + 14 below it
+        var r = b.FocusBounds();
+        Assert.Equal(-80f, r.xMin, 3);
+        Assert.Equal(80f, r.xMax, 3);
+        Assert.Equal(-95f, r.yMin, 3);
+        Assert.Equal(65f, r.yMax, 3);
+
+        caption.SceneObject.SetActive(false);
+        Assert.Equal(b.rectTransform.rect, b.FocusBounds());
+    }
 }

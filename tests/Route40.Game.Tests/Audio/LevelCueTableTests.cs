@@ -75,7 +75,8 @@ public sealed class LevelCueTableTests
     [Fact]
     public void City_1_on_a_tight_clock_the_last_thirty_seconds_before_the_terminal()
     {
-        // City 1 as it ships, but with 170 s on the clock: the autopilot needs about 153
+        // City 1 as it ships, but with 170 s on the clock: the autopilot needs about 153 (the second stop a little
+        // later than it would be without the level's traffic)
         string root = LevelCatalog.Root;
         string dir = Path.Combine(Path.GetTempPath(), "route40-cues-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "city"));
@@ -89,8 +90,8 @@ public sealed class LevelCueTableTests
             AssertTable("""
                  18.1  StopAhead
                  44.4  AtStop
-                 71.7  StopAhead
-                101.3  AtStop
+                 73.2  StopAhead
+                102.8  AtStop
                 141.3  LastSeconds
                 """, log);
         }

@@ -28,6 +28,10 @@ public sealed class LevelFileTests
 
     private const string Mission = "\"missionText\": \"Hello.\",";
 
+    private const string Traffic = "{\"side\": \"left\", \"from\": 20, \"to\": 420, \"cars\": 3}";
+
+    private static string WithTraffic(string entries) => Good.Replace(Mission, Mission + " \"traffic\": [" + entries + "],", StringComparison.Ordinal);
+
     private static LevelDefinition Parse(string json) => LevelLoader.Parse(json, "city/level01.json", LevelMode.City, 0);
 
     [Fact]
@@ -64,6 +68,15 @@ public sealed class LevelFileTests
     [InlineData(Mission, Mission + " \"startFuel\": 100,", "startFuel", "write it as \"rules.startFuel\"")]
     [InlineData("{\"weather\": \"clear\"", "{\"weather\": \"rain\"", "environment.weather", "rain is a rule of the level")]
     [InlineData("\"sky\": \"day\"}", "\"sky\": \"day\", \"thunder\": true}", "environment.thunder", "write it as \"rules.thunder\"")]
+    // traffic: on the route, in a lane the road has, with room for its cars, clear of barriers that lift for the bus only
+    [InlineData(Mission, Mission + " \"traffic\": [{\"side\": \"left\", \"from\": 20, \"to\": 460, \"cars\": 3}],", "traffic[0].to", "lies beyond the route")]
+    [InlineData(Mission, Mission + " \"traffic\": [{\"side\": \"left\", \"from\": 20, \"to\": 60, \"cars\": 1}],", "traffic[0].to", "at least 60 m beyond")]
+    [InlineData(Mission, Mission + " \"traffic\": [{\"side\": \"left\", \"from\": 20, \"to\": 120, \"cars\": 7}],", "traffic[0].cars", "do not fit 100 m")]
+    [InlineData(Mission, Mission + " \"traffic\": [{\"side\": \"right\", \"lane\": 2, \"from\": 20, \"to\": 120, \"cars\": 1}],", "traffic[0].lane", "has 1 lane, not 2")]
+    [InlineData(Mission, Mission + " \"traffic\": [{\"side\": \"up\", \"from\": 20, \"to\": 120, \"cars\": 1}],", "traffic[0].side", "unknown value \"up\"")]
+    [InlineData(Mission, Mission + " \"traffic\": [{\"side\": \"left\", \"from\": 20, \"to\": 120, \"cars\": 1, \"kmh\": 120}],", "traffic[0].kmh", "at most 70")]
+    [InlineData(Mission, Mission + " \"traffic\": [{\"side\": \"left\", \"from\": 20, \"to\": 120}],", "traffic[0].cars", "required field is missing")]
+    [InlineData(Mission, Mission + " \"traffic\": [{\"side\": \"left\", \"from\": 20, \"to\": 120, \"cars\": 1, \"colour\": \"red\"}],", "traffic[0].colour", "unknown field")]
     public void A_broken_file_names_the_field_and_the_reason(string find, string replace, string field, string reason)
     {
         Assert.Contains(find, Good, StringComparison.Ordinal);
@@ -92,6 +105,27 @@ public sealed class LevelFileTests
         var error = Assert.Single(e.Errors);
         Assert.StartsWith("features[", error.Field, StringComparison.Ordinal);
         Assert.Contains("bus stop at 120 m is never served", error.Reason, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_traffic_list_reads_into_the_levels_stretches_and_keeps_clear_of_a_toll_plaza()
+    {
+        Assert.Empty(Parse(Good).Traffic);
+        var level = Parse(WithTraffic(Traffic + ", {\"side\": \"right\", \"from\": 150, \"to\": 420, \"cars\": 2, \"kmh\": 40}"));
+        Assert.Equal(
+            [new TrafficStretch { Side = RoadSide.Left, From = 20f, To = 420f, Cars = 3, Path = "traffic[0]" },
+             new TrafficStretch { Side = RoadSide.Right, From = 150f, To = 420f, Cars = 2, Kmh = 40f, Path = "traffic[1]" }],
+            level.Traffic);
+        Assert.Equal(420f, level.Traffic[0].Entry);
+        Assert.Equal(150f, level.Traffic[1].Entry);
+
+        string toll = WithTraffic(Traffic).Replace("{\"type\": \"finish\"", "{\"type\": \"tollPlaza\", \"at\": 300}, {\"type\": \"finish\"", StringComparison.Ordinal);
+        var e = Assert.Throws<LevelFileException>(() => Parse(toll));
+        Assert.Contains(e.Errors, x => x.Field == "traffic[0].to" && x.Reason.Contains("toll plaza at 300 m lifts for the bus only", StringComparison.Ordinal));
+
+        string crowd = WithTraffic(string.Join(", ", Enumerable.Repeat("{\"side\": \"left\", \"from\": 20, \"to\": 420, \"cars\": 26}", 3)));
+        e = Assert.Throws<LevelFileException>(() => Parse(crowd));
+        Assert.Contains(e.Errors, x => x.Field == "traffic" && x.Reason.Contains("78 cars", StringComparison.Ordinal));
     }
 
     [Fact]

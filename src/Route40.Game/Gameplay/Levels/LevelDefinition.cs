@@ -35,6 +35,9 @@ public sealed record LevelDefinition
     public IReadOnlyList<LevelFeature> Features { get; init; } = [];
     public IReadOnlyList<SceneryStretch> Scenery { get; init; } = [];
 
+    /// <summary>The cars that drive the route's lanes; none when the file lists none.</summary>
+    public IReadOnlyList<TrafficStretch> Traffic { get; init; } = [];
+
     /// <summary>The centreline built from <see cref="Route"/>.</summary>
     public required RouteGeometry Geometry { get; init; }
 

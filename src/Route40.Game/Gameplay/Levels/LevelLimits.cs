@@ -45,6 +45,15 @@ public static class LevelLimits
     public const int MaxPickups = 300;
     public const int MaxSceneryStretches = 50;
 
+    public const int MaxTrafficStretches = 40;
+    public const int MaxTrafficCars = 60;
+
+    /// <summary>A stretch of traffic is at least this long, and holds at most one car per <see cref="TrafficCarSpacing"/>.</summary>
+    public const float MinTrafficStretch = 60f;
+
+    public const float TrafficCarSpacing = 15f;
+    public const float MinTrafficKmh = 10f, MaxTrafficKmh = 70f;
+
     /// <summary>Features must keep this far from the route's ends so the bus can reach them.</summary>
     public const float EndMargin = 5f;
 

@@ -193,6 +193,7 @@ public static partial class LevelLoader
         var route = root.Items("route", required: true, nonEmpty: true, LevelLimits.MaxRoutePieces).Select(p => ReadPiece(p, road)).OfType<RoutePiece>().ToList();
         var features = root.Items("features", required: true, maxCount: LevelLimits.MaxFeatures).Select(ReadFeature).OfType<LevelFeature>().ToList();
         var scenery = root.Items("scenery", required: false, maxCount: LevelLimits.MaxSceneryStretches).Select(ReadStretch).ToList();
+        var traffic = root.Items("traffic", required: false, maxCount: LevelLimits.MaxTrafficStretches).Select(ReadTraffic).ToList();
         root.Close();
 
         float planLength = route.Sum(p => p.PlanLength);
@@ -219,6 +220,7 @@ public static partial class LevelLoader
             Route = route,
             Features = features,
             Scenery = scenery,
+            Traffic = traffic,
             Geometry = new RouteGeometry(route, road),
         };
     }
@@ -414,6 +416,22 @@ public static partial class LevelLoader
             Path = o.Path,
         };
         if (o.Has("to") && stretch.To <= stretch.From) o.Error("to", "must be beyond \"from\"");
+        o.Close();
+        return stretch;
+    }
+
+    private static TrafficStretch ReadTraffic(LevelJsonObject o)
+    {
+        var stretch = new TrafficStretch
+        {
+            Side = o.Choice<RoadSide>("side"),
+            Lane = o.Whole("lane", 1, 1, LevelLimits.MaxLanes / 2),
+            From = o.Number("from", null, 0f),
+            To = o.Number("to", null, 0f),
+            Cars = o.Whole("cars", null, 1, LevelLimits.MaxTrafficCars),
+            Kmh = o.Number("kmh", 35f, LevelLimits.MinTrafficKmh, LevelLimits.MaxTrafficKmh),
+            Path = o.Path,
+        };
         o.Close();
         return stretch;
     }

@@ -65,7 +65,55 @@ internal static class LevelValidator
             if (stretch.From > length) problems.Add(stretch.Path + ".from", Invariant($"lies beyond the route ({LevelLimits.Format(length)} m)"));
         }
 
+        CheckTraffic(level, problems);
         CheckOverlap(level.Geometry, problems);
+    }
+
+    /// <summary>How far a stretch of traffic keeps from a barrier across the road.</summary>
+    private const float TrafficCarClearance = 25f;
+
+    /// <summary>Every stretch of traffic lies on the route, in a lane the road has, with room for its cars.</summary>
+    private static void CheckTraffic(LevelDefinition level, LevelFileProblems problems)
+    {
+        float end = level.Geometry.Length - LevelLimits.EndMargin;
+        int cars = 0;
+        foreach (var t in level.Traffic)
+        {
+            cars += t.Cars;
+            if (t.To > end)
+            {
+                problems.Add(t.Path + ".to", Invariant($"lies beyond the route: the route is {LevelLimits.Format(level.Geometry.Length)} m long and traffic must end {LevelLimits.Format(LevelLimits.EndMargin)} m before it"));
+                continue;
+            }
+            float length = t.To - t.From;
+            if (length < LevelLimits.MinTrafficStretch)
+            {
+                problems.Add(t.Path + ".to", Invariant($"must lie at least {LevelLimits.Format(LevelLimits.MinTrafficStretch)} m beyond \"from\""));
+                continue;
+            }
+            int room = (int)(length / LevelLimits.TrafficCarSpacing);
+            if (t.Cars > room)
+                problems.Add(t.Path + ".cars", Invariant($"{t.Cars} cars do not fit {LevelLimits.Format(length)} m: one car per {LevelLimits.Format(LevelLimits.TrafficCarSpacing)} m, {room} at most"));
+            foreach (var barrier in level.Features.Where(f => f is TollPlaza or TollBarrier))
+            {
+                if (barrier.At < t.From - TrafficCarClearance || barrier.At > t.To + TrafficCarClearance) continue;
+                problems.Add(t.Path + ".to", Invariant($"the {(barrier is TollPlaza ? "toll plaza" : "barrier")} at {LevelLimits.Format(barrier.At)} m lifts for the bus only: traffic keeps {LevelLimits.Format(TrafficCarClearance)} m clear of it"));
+                break;
+            }
+            foreach (var segment in level.Geometry.Segments)
+            {
+                if (segment.EndDistance <= t.From || segment.StartDistance >= t.To) continue;
+                int each = TrafficStretch.LanesEachWay(segment.Lanes);
+                if (t.Lane <= each) continue;
+                string side = t.Side == RoadSide.Right ? "right" : "left";
+                problems.Add(t.Path + ".lane", each == 0
+                    ? $"route[{segment.Index}] is a road of one lane: no car drives beside the bus there"
+                    : Invariant($"the {side} side of route[{segment.Index}] has {each} lane{(each == 1 ? "" : "s")}, not {t.Lane}"));
+                break;
+            }
+        }
+        if (cars > LevelLimits.MaxTrafficCars)
+            problems.Add("traffic", Invariant($"puts {cars} cars on the road; a level has at most {LevelLimits.MaxTrafficCars}"));
     }
 
     /// <summary>The rules that need something on the route to act on.</summary>

@@ -17,12 +17,19 @@ public static class GameplayLinks
         set => _sounds = value;
     }
 
+    /// <summary>
+    /// The run's random draws (the lights' first colours, which pedestrian walks where). Each level run
+    /// starts it from a seed of its own, so the same run repeats in every process.
+    /// </summary>
+    public static Random Random { get; set; } = new(0);
+
     /// <summary>The driving package's active player vehicle.</summary>
     public static Func<IVehicleLink?> ActivePlayerVehicle { get; set; } = VehicleLink.Active;
 
     public static void Reset()
     {
         _sounds = null;
+        Random = new Random(0);
         ActivePlayerVehicle = VehicleLink.Active;
     }
 }

@@ -1,0 +1,8 @@
+namespace Route40.Game.Gameplay.Traffic;
+
+/// <summary>How a pedestrian gets about.</summary>
+public enum MovementType
+{
+    WALK = 0,
+    RUN = 1,
+}
