@@ -20,6 +20,13 @@ internal sealed class DelayedCallScheduler
     readonly Stack<DelayedCall> _free = new();
     long _seq;
 
+    public DelayedCallScheduler()
+    {
+        // some made up front: the first calls that come and go while driving (walkers' respawns, stops) make no
+        // garbage either
+        for (int i = 0; i < 64; i++) _free.Push(new DelayedCall { Owner = null!, MethodName = "", Action = null! });
+    }
+
     public int Count => _heap.Count;
 
     public void Schedule(Behaviour owner, string methodName, float delay, float repeat)

@@ -174,7 +174,8 @@ public class Pedestrian : Behaviour
         for (int i = 0; i < parts.Length; i++)
         {
             parts[i].Mesh = look[i].Mesh;
-            parts[i].SharedMaterial = look[i].SharedMaterial;
+            // the template's own list: setting one material makes a new list, garbage at every respawn
+            parts[i].SharedMaterials = look[i].SharedMaterials;
         }
     }
 

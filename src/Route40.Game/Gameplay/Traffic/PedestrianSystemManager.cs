@@ -55,6 +55,9 @@ public class PedestrianSystemManager : Behaviour
     {
         time = timeDelay;
         foreach (var template in pedestrians) Look(template);
+        // room for everyone the street can hold, so the lists never grow while walkers come and go
+        _parked.EnsureCapacity(maxSpawnLimit);
+        walking.EnsureCapacity(maxSpawnLimit);
     }
 
     protected override void Update()
