@@ -194,6 +194,8 @@ internal sealed class BehaviourKind
     static readonly Dictionary<Type, BehaviourKind> Cache = new();
     static readonly Lock Gate = new();
     public readonly bool HasFixedUpdate, HasUpdate, HasLateUpdate;
+    /// <summary>Overrides OnTriggerStay: a zone lying over dozens of others sends stays every step, mostly to no one.</summary>
+    public readonly bool HasTriggerStay;
     readonly Dictionary<string, Action<Behaviour>?> _methods = new();
     readonly Type _type;
 
@@ -203,11 +205,12 @@ internal sealed class BehaviourKind
         HasFixedUpdate = Overrides(t, "FixedUpdate");
         HasUpdate = Overrides(t, "Update");
         HasLateUpdate = Overrides(t, "LateUpdate");
+        HasTriggerStay = Overrides(t, nameof(Behaviour.OnTriggerStay), [typeof(Collider)]);
     }
 
-    static bool Overrides(Type t, string name)
+    static bool Overrides(Type t, string name, Type[]? parameters = null)
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters ?? Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 

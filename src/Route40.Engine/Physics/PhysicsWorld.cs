@@ -454,11 +454,20 @@ internal sealed class PhysicsWorld
     /// <summary>Calls every behaviour of the collider's object, and of its rigid body's object, enabled or not.</summary>
     void Send(ContactKind kind, Collider receiver, Collider other, Collision? collision)
     {
-        // a snapshot: a callback may add or remove components
+        // a snapshot: a callback may add or remove components. Stays go only to the behaviours that listen for
+        // them: the pedestrians' zone on the bus lies over dozens of waypoints at every step
         int start = _receiverBuffer.Count;
-        _receiverBuffer.AddRange(receiver.SceneObject.Components);
         var rbObject = receiver.Owner?.SceneObject;
-        if (rbObject is not null && rbObject != receiver.SceneObject) _receiverBuffer.AddRange(rbObject.Components);
+        if (kind == ContactKind.TriggerStay)
+        {
+            AddStayListeners(receiver.SceneObject);
+            if (rbObject is not null && rbObject != receiver.SceneObject) AddStayListeners(rbObject);
+        }
+        else
+        {
+            _receiverBuffer.AddRange(receiver.SceneObject.Components);
+            if (rbObject is not null && rbObject != receiver.SceneObject) _receiverBuffer.AddRange(rbObject.Components);
+        }
         int end = _receiverBuffer.Count;
         for (int i = start; i < end; i++)
         {
@@ -480,6 +489,13 @@ internal sealed class PhysicsWorld
             }
         }
         _receiverBuffer.RemoveRange(start, end - start);
+    }
+
+    void AddStayListeners(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour { Kind.HasTriggerStay: true } b) _receiverBuffer.Add(b);
     }
 
     // ------------------------------------------------------------------ queries
