@@ -110,6 +110,8 @@ public static partial class WorldRenderer
         public EMaterial Material;
         public Matrix4x4 World;
         public float Distance;
+        // outside the shadow map's square: shaded without looking it up (the same light as a sunlit pixel)
+        public bool OutOfShadow;
     }
 
     /// <summary>Compiles the shaders and makes the renderer's own textures; needs an open window.</summary>
@@ -218,7 +220,8 @@ public static partial class WorldRenderer
             if (cam.TargetTexture is not { } target) continue;
             var rt = GetRenderTexture(target);
             // a texture drawn every few frames keeps its picture between; the first frame always draws
-            if (cam.TargetInterval > 1 && _frame % cam.TargetInterval != 0 && rt.Texture.Id != 0 && Drawn.Contains(target)) continue;
+            int interval = cam.TargetInterval * QualitySettings.OffscreenInterval;
+            if (interval > 1 && _frame % interval != 0 && rt.Texture.Id != 0 && Drawn.Contains(target)) continue;
             if (TimeTargets && targetsFrom == 0) targetsFrom = FinishedTimestamp();
             PrepareSky(cam, target.width, target.height);
             BeginTextureMode(rt);
@@ -251,7 +254,7 @@ public static partial class WorldRenderer
     static void PrepareSky(ECamera cam, int width, int height)
     {
         if (cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox is { Shader: ShaderKind.Sky } sky)
-            _sky!.Prepare(sky, cam, width, height);
+            _sky!.Prepare(sky, cam, width, height, QualitySettings.Level <= 0 ? 8 : 4);
     }
 
     static void RenderCamera(ECamera cam, int width, int height, bool sunShadows)
@@ -302,7 +305,7 @@ public static partial class WorldRenderer
             if (!frustum.Intersects(b.Bounds)) continue;
             b.Gpu ??= Upload(b.Mesh, new GpuMesh());
             // ordered by centre: the ground, whose box holds the camera, goes last instead of first
-            var item = new DrawItem { Gpu = b.Gpu, Material = b.Template, World = Matrix4x4.Identity, Distance = Vector3.Distance(b.Bounds.Center, pos) };
+            var item = new DrawItem { Gpu = b.Gpu, Material = b.Template, World = Matrix4x4.Identity, Distance = Vector3.Distance(b.Bounds.Center, pos), OutOfShadow = sunShadows && !_shadowBox.Overlaps(b.Bounds) };
             if (b.Template.Transparent) Push(ref _transparent, ref nTransparent, item);
             else Push(ref _batchItems, ref nBatches, item);
         }
@@ -340,7 +343,7 @@ public static partial class WorldRenderer
             foreach (var m in mats)
             {
                 if (m is null || m.Shader == ShaderKind.Sky) continue;
-                var item = new DrawItem { Gpu = gpu, Material = m, World = world };
+                var item = new DrawItem { Gpu = gpu, Material = m, World = world, OutOfShadow = sunShadows && !_shadowBox.Overlaps(wb) };
                 if (m.Transparent)
                 {
                     item.Distance = Vector3.Distance(wb.Center, pos);
@@ -451,7 +454,7 @@ public static partial class WorldRenderer
     static void DrawOne(in DrawItem d, LitKind kind = LitKind.Mesh)
     {
         var m = d.Material;
-        var shader = _shaders!.For(kind, m);
+        var shader = _shaders!.For(kind, m, !d.OutOfShadow);
         shader.SetSurface(GpuUpload.ToVector(m.Color), GetTexture(m.MainTexture), m.MainTextureScale, m.MainTextureOffset, m.Shader == ShaderKind.Unlit);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         var world = Matrix4x4.Transpose(d.World);

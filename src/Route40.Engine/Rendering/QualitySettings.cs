@@ -9,8 +9,10 @@ public static class QualitySettings
 {
     public static readonly string[] Names = ["Low", "Medium", "High"];
 
-    static readonly float[] DrawDistances = [180f, 320f, 550f];
-    static readonly float[] DetailDistances = [60f, 110f, 200f];
+    // high draws a little farther than medium and spends the rest on the sun's shadows
+    static readonly float[] DrawDistances = [140f, 320f, 360f];
+    static readonly float[] DetailDistances = [45f, 110f, 140f];
+    static readonly int[] OffscreenIntervals = [2, 1, 1];
     // a software rasteriser pays more than twice the frame for 4x multisampling; high quality spends it on the sun's shadows
     static readonly int[] MsaaSamples = [0, 0, 0];
     static readonly float[] ParticleScales = [0.3f, 0.65f, 1f];
@@ -44,6 +46,12 @@ public static class QualitySettings
 
     /// <summary>Largest extent, in metres, of what counts as a small thing for <see cref="DetailDistance"/>.</summary>
     public const float SmallObjectSize = 4f;
+
+    /// <summary>
+    /// Multiplier on how many frames a camera drawing into a texture (the minimap) keeps its picture: low
+    /// draws it half as often.
+    /// </summary>
+    public static int OffscreenInterval => OffscreenIntervals[Level];
 
     /// <summary>Multisample count for the window (0 = off); takes effect when the window is created.</summary>
     public static int AntiAliasing => MsaaSamples[Level];
