@@ -147,6 +147,8 @@ public static partial class WorldRenderer
         _shaders?.Unload();
         _shaders = null;
         UnloadShadows();
+        if (_sceneTarget.Id != 0) UnloadRenderTexture(_sceneTarget);
+        _sceneTarget = default;
         _sky = null;
         _particles = null;
         _ready = false;
@@ -237,16 +239,51 @@ public static partial class WorldRenderer
             // what waiting for an idle GPU costs by itself, so the figure can be read without it
             _stats.TargetSyncMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(done, FinishedTimestamp()).TotalMilliseconds;
         }
+        // low quality draws the world into a smaller picture and stretches it over the window (the interface
+        // stays sharp): a software rasteriser pays for every pixel it shades
+        float scale = QualitySettings.RenderScale;
+        int w = screenWidth, h = screenHeight;
+        bool scaled = scale < 0.999f && screenWidth >= 64 && screenHeight >= 64;
+        if (scaled)
+        {
+            w = Math.Max(16, (int)MathF.Round(screenWidth * scale));
+            h = Math.Max(16, (int)MathF.Round(screenHeight * scale));
+            scaled = EnsureSceneTarget(w, h);
+            if (!scaled) (w, h) = (screenWidth, screenHeight);
+        }
         foreach (var cam in cams)
         {
             if (cam.TargetTexture is not null) continue;
+            // the sky is prepared outside any texture mode: it draws into one of its own
+            PrepareSky(cam, w, h);
+            if (scaled) BeginTextureMode(_sceneTarget);
             if (!anyScreen && cam.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) ClearBackground(Raylib_cs.Color.Black);
             anyScreen = true;
-            PrepareSky(cam, screenWidth, screenHeight);
-            RenderCamera(cam, screenWidth, screenHeight, shadowMap);
+            RenderCamera(cam, w, h, shadowMap);
+            if (scaled) EndTextureMode();
         }
         if (!anyScreen) ClearBackground(new Raylib_cs.Color(12, 14, 18, 255));
+        else if (scaled)
+            DrawTexturePro(_sceneTarget.Texture, new Raylib_cs.Rectangle(0, 0, w, -h), new Raylib_cs.Rectangle(0, 0, screenWidth, screenHeight),
+                Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (_frame % 300 == 0) Evict();
+    }
+
+    static RenderTexture2D _sceneTarget;
+
+    static bool EnsureSceneTarget(int width, int height)
+    {
+        if (_sceneTarget.Id != 0 && _sceneTarget.Texture.Width == width && _sceneTarget.Texture.Height == height) return true;
+        if (_sceneTarget.Id != 0) UnloadRenderTexture(_sceneTarget);
+        _sceneTarget = LoadRenderTexture(width, height);
+        if (!IsRenderTextureValid(_sceneTarget))
+        {
+            _sceneTarget = default;
+            return false;
+        }
+        SetTextureFilter(_sceneTarget.Texture, TextureFilter.Bilinear);
+        SetTextureWrap(_sceneTarget.Texture, TextureWrap.Clamp);
+        return true;
     }
 
     // ------------------------------------------------------------------ one camera

@@ -13,6 +13,7 @@ public static class QualitySettings
     static readonly float[] DrawDistances = [140f, 320f, 360f];
     static readonly float[] DetailDistances = [45f, 110f, 140f];
     static readonly int[] OffscreenIntervals = [2, 1, 1];
+    static readonly float[] RenderScales = [0.75f, 1f, 1f];
     // a software rasteriser pays more than twice the frame for 4x multisampling; high quality spends it on the sun's shadows
     static readonly int[] MsaaSamples = [0, 0, 0];
     static readonly float[] ParticleScales = [0.3f, 0.65f, 1f];
@@ -52,6 +53,9 @@ public static class QualitySettings
     /// draws it half as often.
     /// </summary>
     public static int OffscreenInterval => OffscreenIntervals[Level];
+
+    /// <summary>The size of the 3D picture against the window's (the interface is always drawn at full size).</summary>
+    public static float RenderScale => RenderScales[Level];
 
     /// <summary>Multisample count for the window (0 = off); takes effect when the window is created.</summary>
     public static int AntiAliasing => MsaaSamples[Level];
