@@ -2,8 +2,8 @@ namespace Route40.Engine;
 
 /// <summary>
 /// Graphics quality 0 (low), 1 (medium), 2 (high). Each level changes real costs: how far the renderer draws,
-/// multisampling, how many particles emitters may keep, and shadows (none at 0, blob shadows under moving
-/// objects at 1, the sun's own shadows at 2).
+/// the size of the 3D picture, multisampling, how many particles emitters may keep, and shadows (none at 0,
+/// blob shadows under moving objects at 1, the sun's own shadows at 2).
 /// </summary>
 public static class QualitySettings
 {
