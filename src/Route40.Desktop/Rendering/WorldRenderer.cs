@@ -212,7 +212,7 @@ public static partial class WorldRenderer
         foreach (var cam in cams)
             if (cam.TargetTexture is null)
             {
-                shadowMap = RenderShadowMap(cam);
+                shadowMap = _stats.SunShadowMap = RenderShadowMap(cam);
                 break;
             }
         // off-screen targets first so the UI of this frame shows this frame's minimap
