@@ -10,6 +10,9 @@ internal sealed class DelayedCall
     public float Repeat;
     public long Seq;
     public bool Cancelled;
+    /// <summary>In its owner's list of pending calls, linked to the one before and after.</summary>
+    public bool Linked;
+    public DelayedCall? OwnerPrev, OwnerNext;
 }
 
 /// <summary>Named delayed calls on scaled time, kept in a binary heap ordered by due time then by scheduling order.</summary>
@@ -51,7 +54,7 @@ internal sealed class DelayedCallScheduler
             call.Cancelled = false;
         }
         else call = new DelayedCall { Owner = owner, MethodName = methodName, Action = action, Due = due, Repeat = repeat };
-        (owner.Invokes ??= new()).Add(call);
+        owner.AddInvoke(call);
         Push(call);
     }
 
@@ -79,8 +82,9 @@ internal sealed class DelayedCallScheduler
                 if (top.Due <= now) top.Due = now + top.Repeat; // a long stall fires once, not in a burst
                 Push(top);
             }
-            else top.Owner.Invokes?.Remove(top);
+            else top.Owner.RemoveInvoke(top);
             var owner = top.Owner;
+            var mark = AllocationProbe.Enabled ? AllocationProbe.Mark() : default;
             try
             {
                 top.Action(owner);
@@ -89,6 +93,7 @@ internal sealed class DelayedCallScheduler
             {
                 Runtime.ReportException(owner, top.MethodName, e);
             }
+            if (AllocationProbe.Enabled) AllocationProbe.Note(owner.GetType(), top.MethodName, mark);
             // a one-shot is in no list now; a repeating one stays in the heap until it is cancelled
             if (top.Repeat <= 0f) Recycle(top);
         }
@@ -96,6 +101,7 @@ internal sealed class DelayedCallScheduler
 
     void Recycle(DelayedCall call)
     {
+        if (call.Linked) call.Owner.RemoveInvoke(call);
         call.Owner = null!;
         call.Action = null!;
         if (_free.Count < 1024) _free.Push(call);

@@ -127,7 +127,7 @@ public sealed class SceneObject
     internal void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (var c in Transform.Children) c.SceneObject.SetSceneRecursive(scene);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetSceneRecursive(scene);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -204,7 +204,8 @@ public sealed class SceneObject
         if (!includeInactive && !_activeSelf) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive, false);
+        // by index: an interface's enumerator would be garbage at every object of the tree
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.CollectInChildren(list, includeInactive, false);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -282,33 +283,44 @@ public sealed class SceneObject
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
+        for (int s = 0; s < 2; s++)
+        {
+            if (Scenes.LoadedScene(s) is not { } scene) continue;
+            var roots = scene.RootList;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var found = root.GetComponentInChildren<T>(includeInactive);
+                var found = roots[i].GetComponentInChildren<T>(includeInactive);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
-                root.CollectInChildren(list, includeInactive, true);
+        for (int s = 0; s < 2; s++)
+        {
+            if (Scenes.LoadedScene(s) is not { } scene) continue;
+            var roots = scene.RootList;
+            for (int i = 0; i < roots.Count; i++) roots[i].CollectInChildren(list, includeInactive, true);
+        }
         return list.ToArray();
     }
 
     /// <summary>First active object with exactly this tag, or null.</summary>
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var scene in Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
+        for (int s = 0; s < 2; s++)
+        {
+            if (Scenes.LoadedScene(s) is not { } scene) continue;
+            var roots = scene.RootList;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var found = FindTagged(root, tag);
+                var found = FindTagged(roots[i], tag);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
@@ -332,9 +344,10 @@ public sealed class SceneObject
     {
         if (!o._activeSelf) return null;
         if (o.Tag == tag) return o;
-        foreach (var c in o.Transform.Children)
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var f = FindTagged(c.SceneObject, tag);
+            var f = FindTagged(t.GetChild(i).SceneObject, tag);
             if (f is not null) return f;
         }
         return null;

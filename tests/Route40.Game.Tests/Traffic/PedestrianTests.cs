@@ -80,6 +80,21 @@ public sealed class PedestrianTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_full_street_is_logged_once_as_it_fills_up_not_at_every_refused_spawn()
+    {
+        _manager.maxSpawnLimit = 1;
+        var point = Chain(2)[0];
+        for (int i = 0; i < 4; i++) point.Instatiate_Pedestrian();
+        Assert.Equal(1, _prefs.Infos.Count(l => l == "FULL"));
+
+        // room again, then full again: a new change, logged again
+        Walkers()[0].DestroyPedestrian(_manager);
+        for (int i = 0; i < 3; i++) point.Instatiate_Pedestrian();
+        Assert.Equal(2, _prefs.Infos.Count(l => l == "FULL"));
+        Assert.Equal(1, _manager.curPedestiansSpawned);
+    }
+
     [Theory]
     // a random spawn takes an index from 0 to count − 2: the last waypoint is never chosen, unless it is the only one
     [InlineData(0, -1, 0, 0)]

@@ -71,6 +71,20 @@ public class PedestrianSystemManager : Behaviour
 
     public bool CanSpawnPedi() => curPedestiansSpawned < maxSpawnLimit;
 
+    bool _full;
+
+    /// <summary>
+    /// True when the street holds all it may and a spawn is refused. The log says "FULL" once as it fills up, not
+    /// at each refusal: the volume on the bus asks several times a second.
+    /// </summary>
+    internal bool RefusesSpawn()
+    {
+        bool full = !CanSpawnPedi();
+        if (full && !_full) Debug.Log("FULL");
+        _full = full;
+        return full;
+    }
+
     /// <summary>A template chosen uniformly, or null when there are none.</summary>
     public SceneObject? Get_Pedestrian() => pedestrians.Length == 0 ? null : pedestrians[GameplayLinks.Random.Next(pedestrians.Length)];
 
