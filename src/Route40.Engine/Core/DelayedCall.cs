@@ -20,14 +20,14 @@ internal sealed class DelayedCallScheduler
 {
     readonly List<DelayedCall> _heap = new(1024);
     // calls done with, for the next Schedule: things that come and go all the time then make no garbage
-    readonly Stack<DelayedCall> _free = new();
+    readonly Stack<DelayedCall> _free = new(1024);
     long _seq;
 
     public DelayedCallScheduler()
     {
         // some made up front: the first calls that come and go while driving (walkers' respawns, stops) make no
         // garbage either
-        for (int i = 0; i < 64; i++) _free.Push(new DelayedCall { Owner = null!, MethodName = "", Action = null! });
+        for (int i = 0; i < 256; i++) _free.Push(new DelayedCall { Owner = null!, MethodName = "", Action = null! });
     }
 
     public int Count => _heap.Count;
@@ -107,7 +107,12 @@ internal sealed class DelayedCallScheduler
         if (_free.Count < 1024) _free.Push(call);
     }
 
-    public void Clear() => _heap.Clear();
+    /// <summary>Drops every pending call; they serve the next ones, so a fresh runtime keeps its calls made up front.</summary>
+    public void Clear()
+    {
+        foreach (var call in _heap) Recycle(call);
+        _heap.Clear();
+    }
 
     void Push(DelayedCall c)
     {

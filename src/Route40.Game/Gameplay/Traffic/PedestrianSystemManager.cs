@@ -58,6 +58,32 @@ public class PedestrianSystemManager : Behaviour
         // room for everyone the street can hold, so the lists never grow while walkers come and go
         _parked.EnsureCapacity(maxSpawnLimit);
         walking.EnsureCapacity(maxSpawnLimit);
+        MakeWalkersAhead();
+    }
+
+    /// <summary>
+    /// Every walker the street may hold, made now of the templates in turn and kept aside out of sight: a copy and its
+    /// animation's binding are a level's biggest garbage, and were made while driving each time the street grew.
+    /// </summary>
+    void MakeWalkersAhead()
+    {
+        if (pedestrians.Length == 0) return;
+        for (int i = walking.Count + _parked.Count; i < maxSpawnLimit; i++)
+        {
+            var template = pedestrians[i % pedestrians.Length];
+            if (template is null) continue;
+            // apart from one another: walkers touching each other, even out of sight, would hear of it every step
+            var copy = SceneObject.Instantiate(template, new System.Numerics.Vector3(i * 4f, Pedestrian.ParkDepth, 0f), System.Numerics.Quaternion.Identity, spawnParent);
+            copy.SetActive(true);
+            if (copy.GetComponent<Pedestrian>() is not { } made)
+            {
+                SceneObject.Destroy(copy);
+                continue;
+            }
+            made.template = template;
+            made.MakeReady(this);
+            _parked.Add(made);
+        }
     }
 
     protected override void Update()
