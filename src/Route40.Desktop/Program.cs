@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeHeap.KeepForFrames();
         var parse = BuildCommandLine().Parse(args);
         Engine.Debug.ConsoleLevel = ConsoleLevel(parse);
         if (OptionValues.Report(parse, Console.Error)) return 2;
