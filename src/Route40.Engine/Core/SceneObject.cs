@@ -258,15 +258,44 @@ public sealed class SceneObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        // children first so their OnDisable/OnDestroy see a live parent
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.DestroyNow();
+        // children first so their OnDisable/OnDestroy see a live parent; the copies come from the shared pool, so
+        // what goes while driving (a coin's image at the counter) makes no garbage beyond itself
+        int kids = Transform.ChildCount;
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(kids);
+        try
+        {
+            for (int i = 0; i < kids; i++) children[i] = Transform.GetChild(i);
+            for (int i = 0; i < kids; i++) children[i].SceneObject.DestroyNow();
+        }
+        finally
+        {
+            Array.Clear(children, 0, kids);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(children);
+        }
         bool wasActive = _activeInHierarchy;
         _activeInHierarchy = false;
-        foreach (var c in _components.ToArray())
+        int n = _components.Count;
+        var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        try
         {
-            if (wasActive && !c.IsDestroyed) c.OnHierarchyActiveChanged(false);
+            _components.CopyTo(comps);
+            for (int i = 0; i < n; i++)
+                if (wasActive && !comps[i].IsDestroyed) comps[i].OnHierarchyActiveChanged(false);
+            // the list as it stands now: a callback above may have added a component
+            n = _components.Count;
+            if (comps.Length < n)
+            {
+                System.Buffers.ArrayPool<Component>.Shared.Return(comps, clearArray: true);
+                comps = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+            }
+            _components.CopyTo(comps);
+            for (int i = 0; i < n; i++) DestroyComponentNow(comps[i], alreadyInactive: true);
         }
-        foreach (var c in _components.ToArray()) DestroyComponentNow(c, alreadyInactive: true);
+        finally
+        {
+            Array.Clear(comps, 0, comps.Length);
+            System.Buffers.ArrayPool<Component>.Shared.Return(comps);
+        }
         IsDestroyed = true;
         if (Transform.Parent is null) Scene?.RemoveRoot(this);
         else Transform.DetachFromParentOnDestroy();
