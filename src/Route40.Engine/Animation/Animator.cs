@@ -389,6 +389,17 @@ public sealed class Animator : Behaviour
         return byTarget.Values.ToArray();
     }
 
+    /// <summary>
+    /// Binds every clip of the controller to its children now, with the pose they stand in as the rest pose, rather
+    /// than at the first step: a copy made ahead of time then starts animating without garbage.
+    /// </summary>
+    public void BindNow()
+    {
+        SyncController();
+        _bindings ??= new();
+        BindAll();
+    }
+
     /// <summary>Forgets the bound children, e.g. after the hierarchy below changed.</summary>
     public void Rebind()
     {
