@@ -8,8 +8,9 @@ namespace Route40.Game.Gameplay;
 /// The coin-fly effect: a burst of coin images from where coins were earned into the coin counter (<see cref="target"/>).
 /// Coins are prepared as inactive copies of <see cref="animatedCoinPrefab"/> under this object; a burst takes as many
 /// as it may from the queue, scatters their start by <see cref="spread"/>, and moves each to the counter over a random
-/// time with <see cref="easeType"/>. An arriving coin bumps the counter and counts in <see cref="Coins"/>. The flights
-/// run on real time, so a paused game still sees its coins home.
+/// time with <see cref="easeType"/>. An arriving coin bumps the counter, counts in <see cref="Coins"/> and goes back in
+/// the queue for the next burst, so a level's pickups copy no coins while driving. The flights run on real time, so a
+/// paused game still sees its coins home.
 /// </summary>
 public class CoinsManager : Behaviour
 {
@@ -41,17 +42,17 @@ public class CoinsManager : Behaviour
         if (target is { IsDestroyed: false } t) targetPosition = t.Position;
     }
 
-    /// <summary>Prepares a full set of coins and bursts them from this effect's own place half a second later.</summary>
+    /// <summary>Tops the queue up to a full set of coins and bursts them from this effect's own place half a second later.</summary>
     public void PrepareCoins()
     {
-        Prepare(maxCoins);
+        Prepare(maxCoins - coinsQueue.Count);
         Invoke(nameof(CountCoins), 0.5f);
     }
 
     /// <summary>As <see cref="PrepareCoins"/>, with a 0.1 s delay.</summary>
     public void PickCoins()
     {
-        Prepare(maxCoins);
+        Prepare(maxCoins - coinsQueue.Count);
         Invoke(nameof(CountCoins), 0.1f);
     }
 
@@ -116,7 +117,7 @@ public class CoinsManager : Behaviour
         if (!coin.IsDestroyed)
         {
             coin.SetActive(false);
-            SceneObject.Destroy(coin);
+            coinsQueue.Enqueue(coin);
         }
         Coins++;
         if (target is { IsDestroyed: false } t)
