@@ -24,6 +24,9 @@ public class RunAutopilot : Behaviour
     public float reactionSeconds = 0.6f;
 
     PathAutopilot? _pilot;
+
+    /// <summary>True once the pilot has the bus and no cutscene holds it: the level's start is behind it.</summary>
+    public bool Driving => _pilot is { Paused: false };
     // the level's line, made in the first frame rather than when the bus sets off
     DrivingLine? _line;
     SceneObject? _driven;

@@ -69,7 +69,10 @@ public sealed class BenchWindow : IDisposable
         if (GameplayScene.Current is not { } scene || scene == previous)
             throw new InvalidOperationException($"{level.Label}: the gameplay scene was not built ({LevelLoadProblem.Take() ?? "no reason given"})");
         new SceneObject("HeadlessAds").AddComponent<HeadlessAdService>();
-        new SceneObject("Autopilot").AddComponent<RunAutopilot>().Scene = scene;
+        var pilot = new SceneObject("Autopilot").AddComponent<RunAutopilot>();
+        pilot.Scene = scene;
+        // steady driving, for the garbage gate: from a warm-up's length after the pilot took the wheel
+        int steadyFrom = int.MaxValue;
         if (!Minimap && SceneObject.FindObjectOfType<Game.LevelUi.MinimapMarkers>(true) is { mapCamera: { } map } markers)
         {
             map.Enabled = false;
@@ -118,7 +121,8 @@ public sealed class BenchWindow : IDisposable
             else if (i > WarmUpFrames)
             {
                 stats.Add(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4), Rendering.WorldRenderer.Stats);
-                stats.AddGarbage(a1 - a0, a2 - a1, a3 - a2, a4 - a3);
+                if (steadyFrom == int.MaxValue && pilot.Driving) steadyFrom = i + WarmUpFrames;
+                stats.AddGarbage(a1 - a0, a2 - a1, a3 - a2, a4 - a3, steady: i >= steadyFrom);
             }
             t0 = t4;
             if (scene.Controller.SelectedVehiclePrefab?.GetComponent<VehicleController>() is { } bus) stats.TopKmh = MathF.Max(stats.TopKmh, bus.speed);
