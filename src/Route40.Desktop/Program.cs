@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeHeap.KeepForFrames();
         var parse = BuildCommandLine().Parse(args);
         Engine.Debug.ConsoleLevel = ConsoleLevel(parse);
         if (OptionValues.Report(parse, Console.Error)) return 2;
@@ -24,6 +25,8 @@ public static class Program
         var windowed = new Option<bool>("--windowed") { Description = "Start in a window (the default)" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start full screen" };
         var quality = OptionValues.OptionalWhole("--quality", "Graphics quality: 0 low, 1 medium, 2 high", 0, 2);
+        // a windowed run-level takes it too, before or after the command's name
+        quality.Recursive = true;
         var mute = new Option<bool>("--mute") { Description = "Start with sound and music off for this run" };
         var scene = new Option<string?>("--scene") { Description = "Open this registered scene directly" };
         var screenshot = OptionValues.PathName("--screenshot", "Save one frame to this PNG file and exit", "a PNG file");
@@ -36,7 +39,7 @@ public static class Program
         {
             dataDir, windowed, fullscreen, quality, mute, scene, screenshot, after, demo, verbose,
         };
-        root.Subcommands.Add(BuildRunLevel());
+        root.Subcommands.Add(BuildRunLevel(quality));
         root.Subcommands.Add(BuildVerifyLevels());
         root.Subcommands.Add(BuildRenderBenchCommand());
         root.Subcommands.Add(Commands.BenchCommand.Build());
@@ -66,7 +69,7 @@ public static class Program
         return root;
     }
 
-    static Command BuildRunLevel()
+    static Command BuildRunLevel(Option<int?> quality)
     {
         var mode = new Option<string>("--mode") { Description = "city or offroad", Required = true };
         var level = OptionValues.Whole("--level", "Level number, from 1 as the level screen shows it", 1, Commands.LevelArguments.LevelCounts.Max(), 1);
@@ -94,7 +97,7 @@ public static class Program
             };
             return parse.GetValue(headless)
                 ? Commands.RunLevel.Headless(request)
-                : Commands.RunLevel.Windowed(request, parse.GetValue(shot), parse.GetValue(shotAfter));
+                : Commands.RunLevel.Windowed(request, parse.GetValue(shot), parse.GetValue(shotAfter), parse.GetValue(quality));
         });
         return command;
     }

@@ -24,12 +24,18 @@ public class RunAutopilot : Behaviour
     public float reactionSeconds = 0.6f;
 
     PathAutopilot? _pilot;
+
+    /// <summary>True once the pilot has the bus and no cutscene holds it: the level's start is behind it.</summary>
+    public bool Driving => _pilot is { Paused: false };
+    // the level's line, made in the first frame rather than when the bus sets off
+    DrivingLine? _line;
     SceneObject? _driven;
     float _panelTime, _stopWait;
 
     protected override void Update()
     {
         if (Scene is not { } s) return;
+        _line ??= new DrivingLine(Route(s.World.Path));
         var hud = s.Hud;
         float dt = Time.DeltaTime;
         // a cutscene, the tour or the intro has the wheel: the pilot holds the bus and presses nothing
@@ -71,7 +77,7 @@ public class RunAutopilot : Behaviour
         var vc = bus.GetComponent<VehicleController>();
         _pilot = bus.GetComponent<PathAutopilot>() ?? bus.AddComponent<PathAutopilot>();
         _pilot.vehicle = vc;
-        _pilot.SetRoute(Route(s.World.Path));
+        _pilot.SetRoute(_line ??= new DrivingLine(Route(s.World.Path)));
         _pilot.Lead = TrafficAhead;
     }
 

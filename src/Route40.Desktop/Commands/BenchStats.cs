@@ -60,34 +60,48 @@ public sealed class BenchStats
     readonly List<double> _targetSyncMs = [];
 
     /// <summary>Bytes allocated in each section of one frame.</summary>
-    public void AddGarbage(long update, long world, long ui, long present)
+    /// <summary>
+    /// Bytes allocated in each section of one frame; <paramref name="steady"/> marks a frame of steady driving (the
+    /// level's start, its intro, objective and engine start, behind it), the frames the garbage gate judges.
+    /// </summary>
+    public void AddGarbage(long update, long world, long ui, long present, bool steady = true)
     {
         _allocated.Add(update + world + ui + present);
-        Section(0, update);
-        Section(1, world);
-        Section(2, ui);
-        Section(3, present);
+        if (steady) SteadyFrames++;
+        Section(0, update, steady);
+        Section(1, world, steady);
+        Section(2, ui, steady);
+        Section(3, present, steady);
     }
 
-    void Section(int i, long bytes)
+    void Section(int i, long bytes, bool steady)
     {
         _sectionBytes[i] += bytes;
         if (bytes > 0) _sectionFrames[i]++;
+        if (!steady) return;
+        _steadyBytes[i] += bytes;
+        if (bytes > 0) _steadySectionFrames[i]++;
     }
 
     public static readonly string[] SectionNames = ["update", "world", "ui", "present"];
     readonly long[] _sectionBytes = new long[4];
     readonly int[] _sectionFrames = new int[4];
+    readonly long[] _steadyBytes = new long[4];
+    readonly int[] _steadySectionFrames = new int[4];
+
+    /// <summary>Measured frames of steady driving.</summary>
+    public int SteadyFrames { get; private set; }
 
     /// <summary>
-    /// The sections that make garbage as they run: any allocation in more than one measured frame in a hundred
-    /// (a level's own events, a stop or a pickup, may allocate once; a frame loop that allocates does it every frame).
+    /// The sections that make garbage as they run in steady driving: any allocation in more than one such frame in a
+    /// hundred (the route's own events, a stop or a pickup, may allocate once; a frame loop that allocates does it
+    /// every frame).
     /// </summary>
     public IEnumerable<string> AllocatingSections()
     {
         for (int i = 0; i < SectionNames.Length; i++)
-            if (Frames > 0 && _sectionFrames[i] > Frames / 100)
-                yield return string.Create(CultureInfo.InvariantCulture, $"{SectionNames[i]} ({_sectionFrames[i]} of {Frames} frames, {_sectionBytes[i] / (double)Frames:0.#} B a frame)");
+            if (SteadyFrames > 0 && _steadySectionFrames[i] > SteadyFrames / 100)
+                yield return string.Create(CultureInfo.InvariantCulture, $"{SectionNames[i]} ({_steadySectionFrames[i]} of {SteadyFrames} frames of steady driving, {_steadyBytes[i] / (double)SteadyFrames:0.#} B a frame)");
     }
 
     /// <summary>CPU time a measured frame took, every thread of the process (the rasteriser's too), and the main thread's.</summary>
@@ -118,7 +132,7 @@ public sealed class BenchStats
         $"drove {DrivenMetres:0} m, top {TopKmh:0} km/h; update {Percentile(_updateMs, 0.5):0.00} / world {Percentile(_worldMs, 0.5):0.00} / ui {Percentile(_uiMs, 0.5):0.00} / present {Percentile(_presentMs, 0.5):0.00} ms (p99 {Percentile(_updateMs, 0.99):0.00} / {Percentile(_worldMs, 0.99):0.00} / {Percentile(_uiMs, 0.99):0.00} / {Percentile(_presentMs, 0.99):0.00}); "
         + $"{Mean(_drawCalls):0} draw calls, {Mean(_vertices) / 1000:0}k vertices, {Mean(_batchesDrawn):0} of {_batchesTotal} static batches, {Mean(_renderersDrawn):0} renderers drawn and {Mean(_culled):0} culled a frame; "
         + $"garbage a frame: update {Mean(_sectionBytes[0]):0} / world {Mean(_sectionBytes[1]):0} / ui {Mean(_sectionBytes[2]):0} / present {Mean(_sectionBytes[3]):0} B "
-        + $"(frames that allocated: {_sectionFrames[0]} / {_sectionFrames[1]} / {_sectionFrames[2]} / {_sectionFrames[3]}); "
+        + $"(frames that allocated: {_sectionFrames[0]} / {_sectionFrames[1]} / {_sectionFrames[2]} / {_sectionFrames[3]}; of the {SteadyFrames} in steady driving: {_steadySectionFrames[0]} / {_steadySectionFrames[1]} / {_steadySectionFrames[2]} / {_steadySectionFrames[3]}); "
         + $"cpu a frame {CpuMsPerFrame:0.00} ms, main thread {MainCpuMsPerFrame:0.00} ms; resident {RssMb:0} MB (peak {PeakRssMb:0} MB; managed heap {HeapMb:0} MB, {HeapCommittedMb:0} MB committed)");
 
     double Mean(double total) => Frames == 0 ? 0 : total / Frames;

@@ -52,6 +52,12 @@ public sealed class BenchWindow : IDisposable
     /// <summary>False leaves the minimap's camera off, so two runs tell what its pass costs.</summary>
     public bool Minimap { get; init; } = true;
 
+    /// <summary>
+    /// With ROUTE40_ALLOCATION_PROBE=1 the measured frames also name the behaviour or stage of the frame loop
+    /// that allocated, to find what makes garbage.
+    /// </summary>
+    static bool Probe => Environment.GetEnvironmentVariable("ROUTE40_ALLOCATION_PROBE") == "1";
+
     public BenchStats Drive(BenchLevel level, float seconds, string? screenshot = null, bool fresh = true)
     {
         if (fresh) PrepareRun(level);
@@ -63,7 +69,10 @@ public sealed class BenchWindow : IDisposable
         if (GameplayScene.Current is not { } scene || scene == previous)
             throw new InvalidOperationException($"{level.Label}: the gameplay scene was not built ({LevelLoadProblem.Take() ?? "no reason given"})");
         new SceneObject("HeadlessAds").AddComponent<HeadlessAdService>();
-        new SceneObject("Autopilot").AddComponent<RunAutopilot>().Scene = scene;
+        var pilot = new SceneObject("Autopilot").AddComponent<RunAutopilot>();
+        pilot.Scene = scene;
+        // steady driving, for the garbage gate: from a warm-up's length after the pilot took the wheel
+        int steadyFrom = int.MaxValue;
         if (!Minimap && SceneObject.FindObjectOfType<Game.LevelUi.MinimapMarkers>(true) is { mapCamera: { } map } markers)
         {
             map.Enabled = false;
@@ -97,18 +106,23 @@ public sealed class BenchWindow : IDisposable
                     $"ready: build {buildMs:0} / first update {Ms(tBuilt, t1):0} / first world draw {Ms(t1, t2):0} (static batches {Rendering.WorldRenderer.LastBatchBuildMilliseconds:0}, {Rendering.WorldRenderer.Stats.MeshUploads} mesh and {Rendering.WorldRenderer.Stats.TextureUploads} texture uploads) / ui {Ms(t2, t3):0} / present {Ms(t3, t4):0} ms");
                 // as the game does once a scene's first frame is drawn
                 LoadGarbage.Release();
+                // the probe meets its sources in the warm-up frames and counts from the first measured one
+                AllocationProbe.Forget();
+                AllocationProbe.Enabled = Probe;
                 gen0 = GC.CollectionCount(0);
             }
             else if (i == WarmUpFrames)
             {
                 _sampler.Start();
+                AllocationProbe.Clear();
                 cpu0 = ProcessFigures.ProcessCpuMs();
                 main0 = ProcessFigures.ThreadCpuMs();
             }
             else if (i > WarmUpFrames)
             {
                 stats.Add(Ms(t0, t1), Ms(t1, t2), Ms(t2, t3), Ms(t3, t4), Rendering.WorldRenderer.Stats);
-                stats.AddGarbage(a1 - a0, a2 - a1, a3 - a2, a4 - a3);
+                if (steadyFrom == int.MaxValue && pilot.Driving) steadyFrom = i + WarmUpFrames;
+                stats.AddGarbage(a1 - a0, a2 - a1, a3 - a2, a4 - a3, steady: i >= steadyFrom);
             }
             t0 = t4;
             if (scene.Controller.SelectedVehiclePrefab?.GetComponent<VehicleController>() is { } bus) stats.TopKmh = MathF.Max(stats.TopKmh, bus.speed);
@@ -126,6 +140,11 @@ public sealed class BenchWindow : IDisposable
         stats.DrivenMetres = scene.Controller.SelectedVehiclePrefab?.GetComponent<PathAutopilot>()?.DistanceAlong ?? 0f;
         stats.Composition = BenchComposition.Describe();
         stats.AllocationSamples = _sampler.Stop();
+        if (AllocationProbe.Enabled)
+        {
+            AllocationProbe.Enabled = false;
+            stats.AllocationSamples += "\n               " + AllocationProbe.Report(stats.Frames);
+        }
         if (screenshot is not null && Screenshot.TrySave(screenshot) is { } notSaved)
             Console.Error.WriteLine("route40: the screenshot was not saved to " + screenshot + ": " + notSaved);
         return stats;

@@ -41,9 +41,9 @@ public static class RunLevel
         return report.Completed ? 0 : 1;
     }
 
-    public static int Windowed(LevelRequest request, string? screenshot = null, float after = 5f)
+    public static int Windowed(LevelRequest request, string? screenshot = null, float after = 5f, int? quality = null)
     {
-        var options = new HostOptions { DataDir = request.DataDir, Level = request, Screenshot = screenshot, ScreenshotAfter = after };
+        var options = new HostOptions { DataDir = request.DataDir, Level = request, Screenshot = screenshot, ScreenshotAfter = after, Quality = quality };
         int code = DesktopHost.Run(options);
         if (code == 0 && SaveRecording(request.Record) is { } notSaved)
         {

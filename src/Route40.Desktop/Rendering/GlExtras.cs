@@ -4,7 +4,8 @@ namespace Route40.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls raylib does not wrap, taken from the GL library the window already loaded: a depth
-/// texture that compares (for filtered shadow lookups) and a framebuffer that draws no colour.
+/// texture that compares (for filtered shadow lookups), a framebuffer that draws no colour, and a copy of one
+/// framebuffer's depth into another.
 /// </summary>
 internal static unsafe class GlExtras
 {
@@ -15,6 +16,8 @@ internal static unsafe class GlExtras
     static delegate* unmanaged<uint, uint, void> _bindTexture;
     static delegate* unmanaged<uint, uint, int, void> _texParameteri;
     static delegate* unmanaged<uint, void> _drawBuffer, _readBuffer;
+    static delegate* unmanaged<uint, uint, void> _bindFramebuffer;
+    static delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> _blitFramebuffer;
 
     static readonly string[] Libraries = ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
 
@@ -43,6 +46,11 @@ internal static unsafe class GlExtras
                 _texParameteri = (delegate* unmanaged<uint, uint, int, void>)param;
                 _drawBuffer = (delegate* unmanaged<uint, void>)draw;
                 _readBuffer = (delegate* unmanaged<uint, void>)read;
+                if (NativeLibrary.TryGetExport(lib, "glBindFramebuffer", out var bindFb) && NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var blit))
+                {
+                    _bindFramebuffer = (delegate* unmanaged<uint, uint, void>)bindFb;
+                    _blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)blit;
+                }
                 return;
             }
         }
@@ -66,5 +74,26 @@ internal static unsafe class GlExtras
         if (!Available) return;
         _drawBuffer(None);
         _readBuffer(None);
+    }
+
+    /// <summary>Whether <see cref="CopyDepth"/> can work (GL 3.0's framebuffer blit).</summary>
+    public static bool CanCopyDepth
+    {
+        get
+        {
+            Resolve();
+            return Available && _bindFramebuffer != null && _blitFramebuffer != null;
+        }
+    }
+
+    /// <summary>Copies the depth of one square framebuffer into another of the same size; leaves the default framebuffer bound.</summary>
+    public static void CopyDepth(uint from, uint to, int size)
+    {
+        if (!CanCopyDepth) return;
+        const uint read = 0x8CA8, draw = 0x8CA9, framebuffer = 0x8D40, depthBit = 0x100, nearest = 0x2600;
+        _bindFramebuffer(read, from);
+        _bindFramebuffer(draw, to);
+        _blitFramebuffer(0, 0, size, size, 0, 0, size, size, depthBit, nearest);
+        _bindFramebuffer(framebuffer, 0);
     }
 }

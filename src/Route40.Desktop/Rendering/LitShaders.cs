@@ -10,8 +10,9 @@ namespace Route40.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShaders
 {
-    readonly LitShader?[] _compiled = new LitShader?[3 * 2 * 4];
-    readonly List<LitShader> _all = new(24);
+    readonly LitShader?[] _compiled = new LitShader?[3 * 2 * ShadingCount];
+    const int ShadingCount = 5;
+    readonly List<LitShader> _all = new(3 * 2 * ShadingCount);
     bool _failed;
 
     /// <summary>How the current quality level shades (double-sided surfaces light per pixel whatever it is).</summary>
@@ -24,13 +25,16 @@ internal sealed class LitShaders
         _ => shadowMap ? LitShading.Shadowed : LitShading.PixelLight,
     };
 
-    public LitShader For(LitKind kind, Material m) => Get(kind, m.MainTexture is not null, m.DoubleSided);
+    /// <summary>The variant for a draw; one that lies outside the shadow map's square skips looking it up.</summary>
+    public LitShader For(LitKind kind, Material m, bool inShadowMap = true) => Get(kind, m.MainTexture is not null, m.DoubleSided, inShadowMap);
 
-    public LitShader Get(LitKind kind, bool textured, bool doubleSided = false)
+    public LitShader Get(LitKind kind, bool textured, bool doubleSided = false, bool inShadowMap = true)
     {
         var shading = Shading;
+        if (!inShadowMap && shading == LitShading.Shadowed) shading = LitShading.VertexLight;
         if (doubleSided && shading is LitShading.VertexLight or LitShading.VertexLightAndFog) shading = LitShading.PixelLight;
-        int i = ((int)kind * 2 + (textured ? 1 : 0)) * 4 + (int)shading;
+        else if (doubleSided && shading == LitShading.Shadowed) shading = LitShading.ShadowedPixelLight;
+        int i = ((int)kind * 2 + (textured ? 1 : 0)) * ShadingCount + (int)shading;
         if (_compiled[i] is { } shader) return shader;
         shader = new LitShader(new LitVariant(kind, textured, shading));
         if (!shader.IsValid && !_failed)
@@ -42,7 +46,7 @@ internal sealed class LitShaders
         _all.Add(shader);
         // compiled in the middle of a pass: it gets the pass's uniforms at once
         if (_passLight is var (d, l, a, v, f, r)) shader.SetPass(d, l, a, v, f, r);
-        if (_shadow is { } sh && shading == LitShading.Shadowed) shader.SetShadow(sh.Matrix, sh.Texture, sh.Size, sh.Texel, sh.Bias);
+        if (_shadow is { } sh && IsShadowed(shading)) shader.SetShadow(sh.Matrix, sh.Texture, sh.Size, sh.Texel, sh.Bias);
         return shader;
     }
 
@@ -61,8 +65,10 @@ internal sealed class LitShaders
     {
         _shadow = (lightViewProjection, depthTexture, size, texelMetres, depthBias);
         foreach (var s in _all)
-            if (s.Variant.Shading == LitShading.Shadowed) s.SetShadow(lightViewProjection, depthTexture, size, texelMetres, depthBias);
+            if (IsShadowed(s.Variant.Shading)) s.SetShadow(lightViewProjection, depthTexture, size, texelMetres, depthBias);
     }
+
+    public static bool IsShadowed(LitShading s) => s is LitShading.Shadowed or LitShading.ShadowedPixelLight;
 
     public void Unload()
     {

@@ -20,6 +20,11 @@ internal enum LitShading
     VertexLight,
     /// <summary>Light and fog per pixel: double-sided surfaces, which face either way.</summary>
     PixelLight,
-    /// <summary>Per pixel with the sun's shadow map (high).</summary>
+    /// <summary>
+    /// Light per vertex, split into the sky's and the sun's, with the sun's part masked per pixel by its shadow map
+    /// (high): the shadow edges are as sharp as the map, the rest costs what medium does.
+    /// </summary>
     Shadowed,
+    /// <summary>Light per pixel with the sun's shadow map: double-sided surfaces at high quality.</summary>
+    ShadowedPixelLight,
 }

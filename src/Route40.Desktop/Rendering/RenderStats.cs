@@ -14,8 +14,10 @@ public struct RenderStats
     public int RenderersCulled;
     public int Particles;
     public int BlobShadows;
-    /// <summary>Draws into the sun's shadow map.</summary>
+    /// <summary>Draws into the sun's shadow map (the still world's only when its depth is drawn again).</summary>
     public int ShadowDraws;
+    /// <summary>Whether the sun's shadow map was sampled this frame.</summary>
+    public bool SunShadowMap;
     public int MeshUploads;
     public int TextureUploads;
     /// <summary>Off-screen passes (the minimap) drawn this frame.</summary>

@@ -44,6 +44,9 @@ internal static class ShaderSources
             out vec3 fragNormal;
             #else
             out vec3 fragLight;
+            #ifdef SHADOWED
+            out vec3 fragSun;
+            #endif
             #endif
             #ifdef FOG_PER_VERTEX
             out float fragFog;
@@ -74,6 +77,10 @@ internal static class ShaderSources
                 fragColor = vertexColor * colDiffuse;
             #ifdef LIGHT_PER_PIXEL
                 fragNormal = n;
+            #elif defined(SHADOWED)
+                // the sun's part apart, for the shadow map to mask
+                fragLight = unlit > 0.5 ? vec3(1.0) : ambient * (0.8 + 0.2 * n.y);
+                fragSun = unlit > 0.5 ? vec3(0.0) : lightColor * max(dot(n, -lightDir), 0.0);
             #else
                 // sky light from above, a little bounce from below
                 fragLight = unlit > 0.5 ? vec3(1.0) : ambient * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, -lightDir), 0.0);
@@ -108,6 +115,9 @@ internal static class ShaderSources
             uniform float unlit;
             #else
             in vec3 fragLight;
+            #ifdef SHADOWED
+            in vec3 fragSun;
+            #endif
             #endif
             #ifdef FOG_PER_VERTEX
             in float fragFog;
@@ -125,7 +135,8 @@ internal static class ShaderSources
             out vec4 finalColor;
 
             #ifdef SHADOWED
-            // four bilinear comparisons a texel apart: a soft edge that does not crawl as the view moves
+            // one filtered comparison (the four texels around the point, weighted): an edge a texel soft, which
+            // holds still because the map moves only in whole texels and never turns
             float sunlit()
             {
                 vec3 p = fragShadow.xyz * 0.5 + 0.5;
@@ -133,11 +144,8 @@ internal static class ShaderSources
                 vec2 edge = abs(p.xy - 0.5);
                 float fade = smoothstep(0.42, 0.5, max(edge.x, edge.y));
                 if (fade >= 1.0 || p.z >= 1.0) return 1.0;
-                float lit = texture(texture1, vec3(p.xy + vec2(-0.5, -0.5) * shadowTexel.xy, p.z))
-                          + texture(texture1, vec3(p.xy + vec2(0.5, -0.5) * shadowTexel.xy, p.z))
-                          + texture(texture1, vec3(p.xy + vec2(-0.5, 0.5) * shadowTexel.xy, p.z))
-                          + texture(texture1, vec3(p.xy + vec2(0.5, 0.5) * shadowTexel.xy, p.z));
-                return mix(lit * 0.25, 1.0, fade);
+                float lit = texture(texture1, p);
+                return mix(lit, 1.0, fade);
             }
             #endif
 
@@ -156,6 +164,9 @@ internal static class ShaderSources
                 if (sun > 0.0) sun *= sunlit();
             #endif
                 vec3 light = unlit > 0.5 ? vec3(1.0) : ambient * (0.8 + 0.2 * n.y) + lightColor * sun;
+            #elif defined(SHADOWED)
+                vec3 light = fragLight;
+                if (fragSun.r + fragSun.g + fragSun.b > 0.0) light += fragSun * sunlit();
             #else
                 vec3 light = fragLight;
             #endif
@@ -175,9 +186,9 @@ internal static class ShaderSources
     {
         s.Append("#define KIND ").Append((int)v.Kind).Append('\n');
         if (v.Textured) s.Append("#define TEXTURED\n");
-        if (v.Shading != LitShading.VertexLight && v.Shading != LitShading.VertexLightAndFog) s.Append("#define LIGHT_PER_PIXEL\n");
+        if (v.Shading is LitShading.PixelLight or LitShading.ShadowedPixelLight) s.Append("#define LIGHT_PER_PIXEL\n");
         if (v.Shading == LitShading.VertexLightAndFog) s.Append("#define FOG_PER_VERTEX\n");
-        if (v.Shading == LitShading.Shadowed) s.Append("#define SHADOWED\n");
+        if (LitShaders.IsShadowed(v.Shading)) s.Append("#define SHADOWED\n");
     }
 
     /// <summary>Depth only, for the sun's shadow map.</summary>

@@ -45,13 +45,15 @@ internal sealed unsafe class SkyPass
     }
 
     /// <summary>
-    /// Renders the sky as seen by the camera into a quarter-size texture (the sky is smooth, and a software
-    /// rasteriser pays for every pixel). Call outside any texture mode, before the camera's own pass.
+    /// Renders the sky as seen by the camera into a texture <paramref name="divisor"/> times smaller each way (the
+    /// sky is smooth, and a software rasteriser pays for every pixel). Call outside any texture mode, before the
+    /// camera's own pass.
     /// </summary>
-    public void Prepare(Engine.Material sky, Engine.Camera cam, int width, int height)
+    public void Prepare(Engine.Material sky, Engine.Camera cam, int width, int height, int divisor = 4)
     {
         if (!IsShaderValid(_shader) || !IsShaderValid(_blit)) return;
-        int w = Math.Max(16, width / 4), h = Math.Max(16, height / 4);
+        divisor = Math.Max(1, divisor);
+        int w = Math.Max(16, width / divisor), h = Math.Max(16, height / divisor);
         if (!IsRenderTextureValid(_target) || _target.Texture.Width != w || _target.Texture.Height != h)
         {
             if (IsRenderTextureValid(_target)) UnloadRenderTexture(_target);

@@ -110,6 +110,8 @@ public static partial class WorldRenderer
         public EMaterial Material;
         public Matrix4x4 World;
         public float Distance;
+        // outside the shadow map's square: shaded without looking it up (the same light as a sunlit pixel)
+        public bool OutOfShadow;
     }
 
     /// <summary>Compiles the shaders and makes the renderer's own textures; needs an open window.</summary>
@@ -145,6 +147,8 @@ public static partial class WorldRenderer
         _shaders?.Unload();
         _shaders = null;
         UnloadShadows();
+        if (_sceneTarget.Id != 0) UnloadRenderTexture(_sceneTarget);
+        _sceneTarget = default;
         _sky = null;
         _particles = null;
         _ready = false;
@@ -208,7 +212,7 @@ public static partial class WorldRenderer
         foreach (var cam in cams)
             if (cam.TargetTexture is null)
             {
-                shadowMap = RenderShadowMap(cam);
+                shadowMap = _stats.SunShadowMap = RenderShadowMap(cam);
                 break;
             }
         // off-screen targets first so the UI of this frame shows this frame's minimap
@@ -218,7 +222,8 @@ public static partial class WorldRenderer
             if (cam.TargetTexture is not { } target) continue;
             var rt = GetRenderTexture(target);
             // a texture drawn every few frames keeps its picture between; the first frame always draws
-            if (cam.TargetInterval > 1 && _frame % cam.TargetInterval != 0 && rt.Texture.Id != 0 && Drawn.Contains(target)) continue;
+            int interval = cam.TargetInterval * QualitySettings.OffscreenInterval;
+            if (interval > 1 && _frame % interval != 0 && rt.Texture.Id != 0 && Drawn.Contains(target)) continue;
             if (TimeTargets && targetsFrom == 0) targetsFrom = FinishedTimestamp();
             PrepareSky(cam, target.width, target.height);
             BeginTextureMode(rt);
@@ -234,16 +239,51 @@ public static partial class WorldRenderer
             // what waiting for an idle GPU costs by itself, so the figure can be read without it
             _stats.TargetSyncMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(done, FinishedTimestamp()).TotalMilliseconds;
         }
+        // low quality draws the world into a smaller picture and stretches it over the window (the interface
+        // stays sharp): a software rasteriser pays for every pixel it shades
+        float scale = QualitySettings.RenderScale;
+        int w = screenWidth, h = screenHeight;
+        bool scaled = scale < 0.999f && screenWidth >= 64 && screenHeight >= 64;
+        if (scaled)
+        {
+            w = Math.Max(16, (int)MathF.Round(screenWidth * scale));
+            h = Math.Max(16, (int)MathF.Round(screenHeight * scale));
+            scaled = EnsureSceneTarget(w, h);
+            if (!scaled) (w, h) = (screenWidth, screenHeight);
+        }
         foreach (var cam in cams)
         {
             if (cam.TargetTexture is not null) continue;
+            // the sky is prepared outside any texture mode: it draws into one of its own
+            PrepareSky(cam, w, h);
+            if (scaled) BeginTextureMode(_sceneTarget);
             if (!anyScreen && cam.ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) ClearBackground(Raylib_cs.Color.Black);
             anyScreen = true;
-            PrepareSky(cam, screenWidth, screenHeight);
-            RenderCamera(cam, screenWidth, screenHeight, shadowMap);
+            RenderCamera(cam, w, h, shadowMap);
+            if (scaled) EndTextureMode();
         }
         if (!anyScreen) ClearBackground(new Raylib_cs.Color(12, 14, 18, 255));
+        else if (scaled)
+            DrawTexturePro(_sceneTarget.Texture, new Raylib_cs.Rectangle(0, 0, w, -h), new Raylib_cs.Rectangle(0, 0, screenWidth, screenHeight),
+                Vector2.Zero, 0f, Raylib_cs.Color.White);
         if (_frame % 300 == 0) Evict();
+    }
+
+    static RenderTexture2D _sceneTarget;
+
+    static bool EnsureSceneTarget(int width, int height)
+    {
+        if (_sceneTarget.Id != 0 && _sceneTarget.Texture.Width == width && _sceneTarget.Texture.Height == height) return true;
+        if (_sceneTarget.Id != 0) UnloadRenderTexture(_sceneTarget);
+        _sceneTarget = LoadRenderTexture(width, height);
+        if (!IsRenderTextureValid(_sceneTarget))
+        {
+            _sceneTarget = default;
+            return false;
+        }
+        SetTextureFilter(_sceneTarget.Texture, TextureFilter.Bilinear);
+        SetTextureWrap(_sceneTarget.Texture, TextureWrap.Clamp);
+        return true;
     }
 
     // ------------------------------------------------------------------ one camera
@@ -251,7 +291,7 @@ public static partial class WorldRenderer
     static void PrepareSky(ECamera cam, int width, int height)
     {
         if (cam.ClearFlags == CameraClearFlags.Skybox && RenderSettings.Skybox is { Shader: ShaderKind.Sky } sky)
-            _sky!.Prepare(sky, cam, width, height);
+            _sky!.Prepare(sky, cam, width, height, QualitySettings.Level <= 0 ? 8 : 4);
     }
 
     static void RenderCamera(ECamera cam, int width, int height, bool sunShadows)
@@ -302,7 +342,7 @@ public static partial class WorldRenderer
             if (!frustum.Intersects(b.Bounds)) continue;
             b.Gpu ??= Upload(b.Mesh, new GpuMesh());
             // ordered by centre: the ground, whose box holds the camera, goes last instead of first
-            var item = new DrawItem { Gpu = b.Gpu, Material = b.Template, World = Matrix4x4.Identity, Distance = Vector3.Distance(b.Bounds.Center, pos) };
+            var item = new DrawItem { Gpu = b.Gpu, Material = b.Template, World = Matrix4x4.Identity, Distance = Vector3.Distance(b.Bounds.Center, pos), OutOfShadow = sunShadows && !_shadowBox.Overlaps(b.Bounds) };
             if (b.Template.Transparent) Push(ref _transparent, ref nTransparent, item);
             else Push(ref _batchItems, ref nBatches, item);
         }
@@ -340,7 +380,7 @@ public static partial class WorldRenderer
             foreach (var m in mats)
             {
                 if (m is null || m.Shader == ShaderKind.Sky) continue;
-                var item = new DrawItem { Gpu = gpu, Material = m, World = world };
+                var item = new DrawItem { Gpu = gpu, Material = m, World = world, OutOfShadow = sunShadows && !_shadowBox.Overlaps(wb) };
                 if (m.Transparent)
                 {
                     item.Distance = Vector3.Distance(wb.Center, pos);
@@ -451,7 +491,7 @@ public static partial class WorldRenderer
     static void DrawOne(in DrawItem d, LitKind kind = LitKind.Mesh)
     {
         var m = d.Material;
-        var shader = _shaders!.For(kind, m);
+        var shader = _shaders!.For(kind, m, !d.OutOfShadow);
         shader.SetSurface(GpuUpload.ToVector(m.Color), GetTexture(m.MainTexture), m.MainTextureScale, m.MainTextureOffset, m.Shader == ShaderKind.Unlit);
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         var world = Matrix4x4.Transpose(d.World);

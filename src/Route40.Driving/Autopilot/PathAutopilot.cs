@@ -21,8 +21,8 @@ public sealed class PathAutopilot : Behaviour
     /// <summary>How far short of what <see cref="Lead"/> reports the bus aims to stand (m).</summary>
     public float leadMargin = 2.5f;
 
-    readonly List<RoutePoint> _points = new();
-    readonly List<float> _along = new();   // distance along the route at each point
+    List<RoutePoint> _points = [];
+    float[] _along = [];   // distance along the route at each point
     int _segment;
     int _releasedStop = -1;
     VehicleController? _hooked;
@@ -53,27 +53,14 @@ public sealed class PathAutopilot : Behaviour
     /// <summary>Standing behind what <see cref="Lead"/> reported, not at a stop point.</summary>
     public bool HeldBehind { get; private set; }
 
-    public void SetRoute(IReadOnlyList<RoutePoint> points)
+    public void SetRoute(IReadOnlyList<RoutePoint> points) => SetRoute(new DrivingLine(points));
+
+    /// <summary>Drives a line made ready beforehand: taking it over makes no garbage.</summary>
+    public void SetRoute(DrivingLine line)
     {
-        ArgumentNullException.ThrowIfNull(points);
-        _points.Clear();
-        _along.Clear();
-        foreach (var p in points)
-        {
-            // repeated points give zero-length segments and no direction
-            if (_points.Count > 0 && Flat(p.Position - _points[^1].Position).LengthSquared() < 0.01f)
-            {
-                if (p.Stop) _points[^1] = _points[^1] with { Stop = true };
-                continue;
-            }
-            _points.Add(p);
-        }
-        float s = 0f;
-        for (int i = 0; i < _points.Count; i++)
-        {
-            if (i > 0) s += Flat(_points[i].Position - _points[i - 1].Position).Length();
-            _along.Add(s);
-        }
+        ArgumentNullException.ThrowIfNull(line);
+        _points = line.PointList;
+        _along = line.AlongArray;
         _segment = 0;
         _releasedStop = -1;
         AtStop = false;
@@ -219,8 +206,8 @@ public sealed class PathAutopilot : Behaviour
             }
         }
         // past the end: carry on along the last segment so the heading stays steady
-        var a = Flat(_points[^2].Position);
-        var b = Flat(_points[^1].Position);
+        var a = Flat(_points[_points.Count - 2].Position);
+        var b = Flat(_points[_points.Count - 1].Position);
         return b + Vector3.Normalize(b - a) * (s - _along[^1]);
     }
 
@@ -298,5 +285,41 @@ public sealed class PathAutopilot : Behaviour
         if (speedKmh < 3f && toStop > 0f) v.brakeInput = 0f;
     }
 
-    static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    internal static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
+
+/// <summary>
+/// A route made ready for <see cref="PathAutopilot"/>: repeated points merged (a stop on one of them kept),
+/// and the distance along the line at each point. Made once, it can be handed to a pilot at any time.
+/// </summary>
+public sealed class DrivingLine
+{
+    // the pilots read these as they stand and never change them
+    internal readonly List<RoutePoint> PointList;
+    internal readonly float[] AlongArray;
+
+    public DrivingLine(IReadOnlyList<RoutePoint> points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var line = PointList = new List<RoutePoint>(points.Count);
+        foreach (var p in points)
+        {
+            // repeated points give zero-length segments and no direction
+            if (line.Count > 0 && PathAutopilot.Flat(p.Position - line[^1].Position).LengthSquared() < 0.01f)
+            {
+                if (p.Stop) line[^1] = line[^1] with { Stop = true };
+                continue;
+            }
+            line.Add(p);
+        }
+        var along = AlongArray = new float[line.Count];
+        float s = 0f;
+        for (int i = 0; i < line.Count; i++)
+        {
+            if (i > 0) s += PathAutopilot.Flat(line[i].Position - line[i - 1].Position).Length();
+            along[i] = s;
+        }
+    }
+
+    public IReadOnlyList<RoutePoint> Points => PointList;
 }

@@ -338,9 +338,11 @@ public sealed class Animator : Behaviour
             WarnOnce("state " + t.Destination, $"Animator on {Transform.Path}: transition to missing state \"{t.Destination}\"");
             return;
         }
-        foreach (var cond in t.Conditions)
+        // indexed, as above: a walker changing its pace each few seconds must make no garbage
+        var conditions = t.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
         {
-            int i = c.ParameterIndex(cond.Parameter);
+            int i = c.ParameterIndex(conditions[k].Parameter);
             if (i >= 0 && c.Parameters[i].Type == AnimatorParameterType.Trigger) _values[i] = 0f;
         }
         Enter(dest, 0f, t.Duration);
@@ -385,6 +387,17 @@ public sealed class Animator : Behaviour
             track.Add(curve.Property, curve.Curve, clip.Name);
         }
         return byTarget.Values.ToArray();
+    }
+
+    /// <summary>
+    /// Binds every clip of the controller to its children now, with the pose they stand in as the rest pose, rather
+    /// than at the first step: a copy made ahead of time then starts animating without garbage.
+    /// </summary>
+    public void BindNow()
+    {
+        SyncController();
+        _bindings ??= new();
+        BindAll();
     }
 
     /// <summary>Forgets the bound children, e.g. after the hierarchy below changed.</summary>

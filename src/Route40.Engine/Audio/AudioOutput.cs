@@ -7,7 +7,7 @@ namespace Route40.Engine;
 public static class AudioOutput
 {
     static IAudioBackend _backend = new SilentAudioBackend();
-    static readonly List<AudioSource> Sounding = new();
+    static readonly List<AudioSource> Sounding = new(64);
 
     /// <summary>
     /// The backend in use. Set it once at start-up; swapping it stops whatever the old one was playing.
@@ -76,7 +76,9 @@ public static class AudioOutput
         }
         catch (Exception e)
         {
-            Debug.LogError($"Audio backend {what} failed: {e.Message}");
+            Failed(what, e);
         }
     }
+
+    internal static void Failed(string what, Exception e) => Debug.LogError($"Audio backend {what} failed: {e.Message}");
 }

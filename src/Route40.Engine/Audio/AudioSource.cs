@@ -16,7 +16,8 @@ public sealed class AudioSource : Behaviour
     float _volume = 1f, _pitch = 1f;
     bool _mute, _loop, _paused;
     AudioVoice? _main;
-    List<AudioVoice> _shots = new();
+    // room for a few at once from the start: a first one-shot makes no garbage
+    List<AudioVoice> _shots = new(4);
 
     public bool playOnAwake = true;
 
@@ -160,7 +161,7 @@ public sealed class AudioSource : Behaviour
     {
         base.ResetAfterClone();
         _main = null;
-        _shots = new List<AudioVoice>();
+        _shots = new List<AudioVoice>(4);
         _paused = false;
     }
 
@@ -182,17 +183,49 @@ public sealed class AudioSource : Behaviour
         if (_paused) PauseVoice(_main);
     }
 
+    // voices done with, for the next sound: a chime, a thunderclap or the engine starting then makes no garbage;
+    // some made up front for the first sounds of a level
+    static readonly Stack<AudioVoice> FreeVoices = MadeUpFront(16);
+
+    static Stack<AudioVoice> MadeUpFront(int count)
+    {
+        var free = new Stack<AudioVoice>(64);
+        for (int i = 0; i < count; i++) free.Push(new AudioVoice { Backend = null!, Id = 0, Clip = null!, Loop = false });
+        return free;
+    }
+
     AudioVoice StartVoice(AudioClip clip, bool loop, float scale, float from)
     {
         var backend = AudioOutput.Backend;
         int id = 0;
-        AudioOutput.Guard("create voice", () => id = backend.CreateVoice(clip, loop));
-        var v = new AudioVoice
+        try
         {
-            Backend = backend, Id = id, Clip = clip, Loop = loop, Scale = scale,
-            Position = from, StartFrame = Time.FrameCount,
-        };
-        if (id != 0) AudioOutput.Guard("play", () => backend.Play(id, VolumeOf(v), _pitch, from));
+            id = backend.CreateVoice(clip, loop);
+        }
+        catch (Exception e)
+        {
+            AudioOutput.Failed("create voice", e);
+        }
+        var v = FreeVoices.TryPop(out var reused) ? reused : new AudioVoice { Backend = backend, Id = id, Clip = clip, Loop = loop };
+        v.Backend = backend;
+        v.Id = id;
+        v.Clip = clip;
+        v.Loop = loop;
+        v.Scale = scale;
+        v.Position = from;
+        v.StartFrame = Time.FrameCount;
+        v.BackendPaused = false;
+        if (id != 0)
+        {
+            try
+            {
+                backend.Play(id, VolumeOf(v), _pitch, from);
+            }
+            catch (Exception e)
+            {
+                AudioOutput.Failed("play", e);
+            }
+        }
         if (AudioListener.Pause) PauseVoice(v);
         AudioOutput.Track(this);
         return v;
@@ -236,8 +269,20 @@ public sealed class AudioSource : Behaviour
     {
         if (v == _main) _main = null;
         else _shots.Remove(v);
-        if (v.Id != 0) AudioOutput.Guard("stop", () => v.Backend.Stop(v.Id));
+        if (v.Id != 0)
+        {
+            try
+            {
+                v.Backend.Stop(v.Id);
+            }
+            catch (Exception e)
+            {
+                AudioOutput.Failed("stop", e);
+            }
+        }
         if (_main is null && _shots.Count == 0) AudioOutput.Untrack(this);
+        v.Clip = null!;
+        if (FreeVoices.Count < 64) FreeVoices.Push(v);
     }
 
     internal void ApplyPause()
@@ -253,14 +298,31 @@ public sealed class AudioSource : Behaviour
     {
         if (v.BackendPaused) return;
         v.BackendPaused = true;
-        if (v.Id != 0) AudioOutput.Guard("pause", () => v.Backend.Pause(v.Id));
+        if (v.Id == 0) return;
+        try
+        {
+            v.Backend.Pause(v.Id);
+        }
+        catch (Exception e)
+        {
+            AudioOutput.Failed("pause", e);
+        }
     }
 
     void ResumeVoice(AudioVoice v)
     {
         if (!v.BackendPaused || AudioListener.Pause) return;
         v.BackendPaused = false;
-        if (v.Id != 0) AudioOutput.Guard("resume", () => v.Backend.Resume(v.Id));
+        // no closure here: one capturing the voice would be made at every call, paused or not
+        if (v.Id == 0) return;
+        try
+        {
+            v.Backend.Resume(v.Id);
+        }
+        catch (Exception e)
+        {
+            AudioOutput.Failed("resume", e);
+        }
     }
 
     /// <summary>Moves every voice on by real seconds scaled by pitch; ends the ones that are over.</summary>

@@ -16,7 +16,8 @@ public abstract class Behaviour : Component
     internal bool Live;
     internal bool PendingStart;
     internal int UpdateIndex = -1, FixedIndex = -1, LateIndex = -1;
-    internal List<DelayedCall>? Invokes;
+    // the pending delayed calls, linked through the calls themselves: a first Invoke makes no list
+    DelayedCall? _firstInvoke;
     internal List<Routine>? Routines;
     internal readonly BehaviourKind Kind;
 
@@ -111,7 +112,7 @@ public abstract class Behaviour : Component
         base.ResetAfterClone();
         Awoken = Started = Live = PendingStart = false;
         UpdateIndex = FixedIndex = LateIndex = -1;
-        Invokes = null;
+        _firstInvoke = null;
         Routines = null;
     }
 
@@ -128,33 +129,53 @@ public abstract class Behaviour : Component
 
     public void CancelInvoke()
     {
-        if (Invokes is null) return;
-        foreach (var d in Invokes) d.Cancelled = true;
-        Invokes.Clear();
+        while (_firstInvoke is { } d)
+        {
+            d.Cancelled = true;
+            RemoveInvoke(d);
+        }
     }
 
     public void CancelInvoke(string methodName)
     {
-        if (Invokes is null) return;
-        for (int i = Invokes.Count - 1; i >= 0; i--)
-            if (Invokes[i].MethodName == methodName)
+        for (var d = _firstInvoke; d is not null;)
+        {
+            var next = d.OwnerNext;
+            if (d.MethodName == methodName)
             {
-                Invokes[i].Cancelled = true;
-                Invokes.RemoveAt(i);
+                d.Cancelled = true;
+                RemoveInvoke(d);
             }
+            d = next;
+        }
     }
 
-    public bool IsInvoking()
-    {
-        return Invokes is { Count: > 0 };
-    }
+    public bool IsInvoking() => _firstInvoke is not null;
 
     public bool IsInvoking(string methodName)
     {
-        if (Invokes is null) return false;
-        foreach (var d in Invokes)
+        for (var d = _firstInvoke; d is not null; d = d.OwnerNext)
             if (d.MethodName == methodName) return true;
         return false;
+    }
+
+    internal void AddInvoke(DelayedCall d)
+    {
+        d.OwnerPrev = null;
+        d.OwnerNext = _firstInvoke;
+        if (_firstInvoke is not null) _firstInvoke.OwnerPrev = d;
+        _firstInvoke = d;
+        d.Linked = true;
+    }
+
+    internal void RemoveInvoke(DelayedCall d)
+    {
+        if (!d.Linked) return;
+        if (d.OwnerPrev is null) _firstInvoke = d.OwnerNext;
+        else d.OwnerPrev.OwnerNext = d.OwnerNext;
+        if (d.OwnerNext is not null) d.OwnerNext.OwnerPrev = d.OwnerPrev;
+        d.OwnerPrev = d.OwnerNext = null;
+        d.Linked = false;
     }
 
     // ------------------------------------------------------------- routines
@@ -183,7 +204,8 @@ public abstract class Behaviour : Component
     public void StopAllRoutines()
     {
         if (Routines is null) return;
-        foreach (var r in Routines.ToArray()) r.Stop();
+        // stopping touches no list: no copy needed, and switching an object off makes no garbage
+        for (int i = 0; i < Routines.Count; i++) Routines[i].Stop();
         Routines.Clear();
     }
 }
@@ -194,6 +216,8 @@ internal sealed class BehaviourKind
     static readonly Dictionary<Type, BehaviourKind> Cache = new();
     static readonly Lock Gate = new();
     public readonly bool HasFixedUpdate, HasUpdate, HasLateUpdate;
+    /// <summary>Overrides OnTriggerStay: a zone lying over dozens of others sends stays every step, mostly to no one.</summary>
+    public readonly bool HasTriggerStay;
     readonly Dictionary<string, Action<Behaviour>?> _methods = new();
     readonly Type _type;
 
@@ -203,11 +227,36 @@ internal sealed class BehaviourKind
         HasFixedUpdate = Overrides(t, "FixedUpdate");
         HasUpdate = Overrides(t, "Update");
         HasLateUpdate = Overrides(t, "LateUpdate");
+        HasTriggerStay = Overrides(t, nameof(Behaviour.OnTriggerStay), [typeof(Collider)]);
+        BindPublicMethods();
     }
 
-    static bool Overrides(Type t, string name)
+    /// <summary>
+    /// The public parameterless methods a delayed call may name, bound as the type is first met (as its scene is
+    /// built): a light's first change or a walker's first respawn then finds its call ready and makes no garbage.
+    /// </summary>
+    void BindPublicMethods()
     {
-        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        for (var t = _type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+            foreach (var mi in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                if (mi.GetParameters().Length == 0 && !mi.IsSpecialName && !mi.ContainsGenericParameters && mi.ReturnType == typeof(void))
+                    _methods.TryAdd(mi.Name, Bind(mi));
+    }
+
+    Action<Behaviour> Bind(MethodInfo mi) =>
+        (Action<Behaviour>)BindAs.MakeGenericMethod(_type).Invoke(null, [mi])!;
+
+    static readonly MethodInfo BindAs = typeof(BehaviourKind).GetMethod(nameof(BindTyped), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    static Action<Behaviour> BindTyped<T>(MethodInfo mi) where T : Behaviour
+    {
+        var call = mi.CreateDelegate<Action<T>>();
+        return b => call((T)b);
+    }
+
+    static bool Overrides(Type t, string name, Type[]? parameters = null)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, parameters ?? Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Behaviour);
     }
 
@@ -230,8 +279,10 @@ internal sealed class BehaviourKind
             for (var t = _type; t is not null && mi is null; t = t.BaseType)
                 mi = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (mi is null) a = null;
+            else if (mi.ReturnType == typeof(void)) a = Bind(mi);
             else
             {
+                // a call whose result is dropped
                 var p = System.Linq.Expressions.Expression.Parameter(typeof(Behaviour), "b");
                 var call = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(p, _type), mi);
                 a = System.Linq.Expressions.Expression.Lambda<Action<Behaviour>>(call, p).Compile();

@@ -10,6 +10,9 @@ internal sealed class DelayedCall
     public float Repeat;
     public long Seq;
     public bool Cancelled;
+    /// <summary>In its owner's list of pending calls, linked to the one before and after.</summary>
+    public bool Linked;
+    public DelayedCall? OwnerPrev, OwnerNext;
 }
 
 /// <summary>Named delayed calls on scaled time, kept in a binary heap ordered by due time then by scheduling order.</summary>
@@ -17,8 +20,15 @@ internal sealed class DelayedCallScheduler
 {
     readonly List<DelayedCall> _heap = new(1024);
     // calls done with, for the next Schedule: things that come and go all the time then make no garbage
-    readonly Stack<DelayedCall> _free = new();
+    readonly Stack<DelayedCall> _free = new(1024);
     long _seq;
+
+    public DelayedCallScheduler()
+    {
+        // some made up front: the first calls that come and go while driving (walkers' respawns, stops) make no
+        // garbage either
+        for (int i = 0; i < 256; i++) _free.Push(new DelayedCall { Owner = null!, MethodName = "", Action = null! });
+    }
 
     public int Count => _heap.Count;
 
@@ -44,7 +54,7 @@ internal sealed class DelayedCallScheduler
             call.Cancelled = false;
         }
         else call = new DelayedCall { Owner = owner, MethodName = methodName, Action = action, Due = due, Repeat = repeat };
-        (owner.Invokes ??= new()).Add(call);
+        owner.AddInvoke(call);
         Push(call);
     }
 
@@ -72,8 +82,9 @@ internal sealed class DelayedCallScheduler
                 if (top.Due <= now) top.Due = now + top.Repeat; // a long stall fires once, not in a burst
                 Push(top);
             }
-            else top.Owner.Invokes?.Remove(top);
+            else top.Owner.RemoveInvoke(top);
             var owner = top.Owner;
+            var mark = AllocationProbe.Enabled ? AllocationProbe.Mark() : default;
             try
             {
                 top.Action(owner);
@@ -82,6 +93,7 @@ internal sealed class DelayedCallScheduler
             {
                 Runtime.ReportException(owner, top.MethodName, e);
             }
+            if (AllocationProbe.Enabled) AllocationProbe.Note(owner.GetType(), top.MethodName, mark);
             // a one-shot is in no list now; a repeating one stays in the heap until it is cancelled
             if (top.Repeat <= 0f) Recycle(top);
         }
@@ -89,12 +101,18 @@ internal sealed class DelayedCallScheduler
 
     void Recycle(DelayedCall call)
     {
+        if (call.Linked) call.Owner.RemoveInvoke(call);
         call.Owner = null!;
         call.Action = null!;
         if (_free.Count < 1024) _free.Push(call);
     }
 
-    public void Clear() => _heap.Clear();
+    /// <summary>Drops every pending call; they serve the next ones, so a fresh runtime keeps its calls made up front.</summary>
+    public void Clear()
+    {
+        foreach (var call in _heap) Recycle(call);
+        _heap.Clear();
+    }
 
     void Push(DelayedCall c)
     {

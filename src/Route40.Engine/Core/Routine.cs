@@ -200,7 +200,9 @@ internal sealed class RoutineScheduler
         {
             var r = _running[i];
             if (r.WaitsForFixed) continue;
+            var mark = AllocationProbe.Enabled ? AllocationProbe.Mark() : default;
             if (!r.Step(false)) r.Owner.Routines?.Remove(r);
+            if (AllocationProbe.Enabled) AllocationProbe.Note(r.Owner.GetType(), "routine", mark);
         }
         Compact();
     }

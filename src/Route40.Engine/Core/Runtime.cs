@@ -78,10 +78,15 @@ public static class Runtime
         Time.time = (float)_invokeClock;
 
         // 1. input
+        bool probe = AllocationProbe.Enabled;
+        var mark = probe ? AllocationProbe.Mark() : default;
         Input.BeginFrame();
         FrameStarted?.Invoke();
+        if (probe) { AllocationProbe.Note(null, "input and frame start", mark); mark = AllocationProbe.Mark(); }
         UI.EventSystem.Process();
+        if (probe) { AllocationProbe.Note(null, "UI events", mark); mark = AllocationProbe.Mark(); }
         RunPendingStarts();
+        if (probe) AllocationProbe.Note(null, "starts", mark);
 
         // 2. fixed steps
         _fixedAccumulator += scaled;
@@ -94,6 +99,7 @@ public static class Runtime
             float saved = Time.DeltaTime;
             Time.DeltaTime = fdt;
             RunList(FixedUpdaters, ref _fixedDirty, 0);
+            if (probe) mark = AllocationProbe.Mark();
             try
             {
                 PhysicsStep?.Invoke(fdt);
@@ -102,7 +108,9 @@ public static class Runtime
             {
                 Debug.LogError("Exception in the physics step: " + e);
             }
+            if (probe) { AllocationProbe.Note(null, "physics step, contact callbacks included", mark); mark = AllocationProbe.Mark(); }
             Routines.AfterFixedStep();
+            if (probe) AllocationProbe.Note(null, "routines after fixed step", mark);
             Time.DeltaTime = saved;
             Time.InFixedStep = false;
             RunPendingStarts();
@@ -115,27 +123,35 @@ public static class Runtime
         // 4. delayed calls and routines, then tweens and animators
         Delayed.Run();
         Routines.RunFrame();
+        if (probe) mark = AllocationProbe.Mark();
         AnimationSystem.Run();
+        if (probe) AllocationProbe.Note(null, "tweens and animators", mark);
 
         // 5. LateUpdate
         RunPendingStarts();
         RunList(LateUpdaters, ref _lateDirty, 2);
 
         // 6. end of frame
+        if (probe) mark = AllocationProbe.Mark();
         ProcessDestroys();
         Scenes.ProcessPendingLoad();
         PlayerPrefs.EndOfFrame();
+        if (probe) { AllocationProbe.Note(null, "destroys, scene change, preferences", mark); mark = AllocationProbe.Mark(); }
         AudioOutput.Update(unscaled);
+        if (probe) { AllocationProbe.Note(null, "audio", mark); mark = AllocationProbe.Mark(); }
         FrameEnded?.Invoke();
+        if (probe) AllocationProbe.Note(null, "frame end", mark);
     }
 
     static void RunList(List<Behaviour?> list, ref bool dirty, int which)
     {
         int n = list.Count;
+        bool probe = AllocationProbe.Enabled;
         for (int i = 0; i < n; i++)
         {
             var b = list[i];
             if (b is null || !b.Started || !b.Live) continue;
+            var mark = probe ? AllocationProbe.Mark() : default;
             try
             {
                 switch (which)
@@ -149,6 +165,7 @@ public static class Runtime
             {
                 ReportException(b, which == 0 ? "FixedUpdate" : which == 1 ? "Update" : "LateUpdate", e);
             }
+            if (probe) AllocationProbe.Note(b.GetType(), which == 0 ? "FixedUpdate" : which == 1 ? "Update" : "LateUpdate", mark);
         }
         if (dirty) Compact(list, ref dirty, which);
     }

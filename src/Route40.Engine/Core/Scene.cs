@@ -11,6 +11,7 @@ public sealed class Scene
     public bool IsActivated { get; internal set; }
     public bool IsUnloaded { get; internal set; }
     public IReadOnlyList<SceneObject> Roots => _roots;
+    internal List<SceneObject> RootList => _roots;
 
     internal Scene(string name, int buildIndex)
     {

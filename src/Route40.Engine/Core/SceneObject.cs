@@ -127,7 +127,7 @@ public sealed class SceneObject
     internal void SetSceneRecursive(Scene? scene)
     {
         Scene = scene;
-        foreach (var c in Transform.Children) c.SceneObject.SetSceneRecursive(scene);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.SetSceneRecursive(scene);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -204,7 +204,8 @@ public sealed class SceneObject
         if (!includeInactive && !_activeSelf) return;
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyed) list.Add(t);
-        foreach (var child in Transform.Children) child.SceneObject.CollectInChildren(list, includeInactive, false);
+        // by index: an interface's enumerator would be garbage at every object of the tree
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).SceneObject.CollectInChildren(list, includeInactive, false);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -257,15 +258,44 @@ public sealed class SceneObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        // children first so their OnDisable/OnDestroy see a live parent
-        foreach (var child in Transform.Children.ToArray()) child.SceneObject.DestroyNow();
+        // children first so their OnDisable/OnDestroy see a live parent; the copies come from the shared pool, so
+        // what goes while driving (a coin's image at the counter) makes no garbage beyond itself
+        int kids = Transform.ChildCount;
+        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(kids);
+        try
+        {
+            for (int i = 0; i < kids; i++) children[i] = Transform.GetChild(i);
+            for (int i = 0; i < kids; i++) children[i].SceneObject.DestroyNow();
+        }
+        finally
+        {
+            Array.Clear(children, 0, kids);
+            System.Buffers.ArrayPool<Transform>.Shared.Return(children);
+        }
         bool wasActive = _activeInHierarchy;
         _activeInHierarchy = false;
-        foreach (var c in _components.ToArray())
+        int n = _components.Count;
+        var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+        try
         {
-            if (wasActive && !c.IsDestroyed) c.OnHierarchyActiveChanged(false);
+            _components.CopyTo(comps);
+            for (int i = 0; i < n; i++)
+                if (wasActive && !comps[i].IsDestroyed) comps[i].OnHierarchyActiveChanged(false);
+            // the list as it stands now: a callback above may have added a component
+            n = _components.Count;
+            if (comps.Length < n)
+            {
+                System.Buffers.ArrayPool<Component>.Shared.Return(comps, clearArray: true);
+                comps = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
+            }
+            _components.CopyTo(comps);
+            for (int i = 0; i < n; i++) DestroyComponentNow(comps[i], alreadyInactive: true);
         }
-        foreach (var c in _components.ToArray()) DestroyComponentNow(c, alreadyInactive: true);
+        finally
+        {
+            Array.Clear(comps, 0, comps.Length);
+            System.Buffers.ArrayPool<Component>.Shared.Return(comps);
+        }
         IsDestroyed = true;
         if (Transform.Parent is null) Scene?.RemoveRoot(this);
         else Transform.DetachFromParentOnDestroy();
@@ -282,33 +312,44 @@ public sealed class SceneObject
 
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
+        for (int s = 0; s < 2; s++)
+        {
+            if (Scenes.LoadedScene(s) is not { } scene) continue;
+            var roots = scene.RootList;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var found = root.GetComponentInChildren<T>(includeInactive);
+                var found = roots[i].GetComponentInChildren<T>(includeInactive);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var scene in Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
-                root.CollectInChildren(list, includeInactive, true);
+        for (int s = 0; s < 2; s++)
+        {
+            if (Scenes.LoadedScene(s) is not { } scene) continue;
+            var roots = scene.RootList;
+            for (int i = 0; i < roots.Count; i++) roots[i].CollectInChildren(list, includeInactive, true);
+        }
         return list.ToArray();
     }
 
     /// <summary>First active object with exactly this tag, or null.</summary>
     public static SceneObject? FindWithTag(string tag)
     {
-        foreach (var scene in Scenes.LoadedScenes)
-            foreach (var root in scene.Roots)
+        for (int s = 0; s < 2; s++)
+        {
+            if (Scenes.LoadedScene(s) is not { } scene) continue;
+            var roots = scene.RootList;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var found = FindTagged(root, tag);
+                var found = FindTagged(roots[i], tag);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
 
@@ -332,9 +373,10 @@ public sealed class SceneObject
     {
         if (!o._activeSelf) return null;
         if (o.Tag == tag) return o;
-        foreach (var c in o.Transform.Children)
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var f = FindTagged(c.SceneObject, tag);
+            var f = FindTagged(t.GetChild(i).SceneObject, tag);
             if (f is not null) return f;
         }
         return null;

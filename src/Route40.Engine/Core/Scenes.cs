@@ -42,6 +42,9 @@ public static class Scenes
         }
     }
 
+    /// <summary>The loaded scenes as <see cref="LoadedScenes"/> lists them, by place (0 and 1), null where there is none: a look-up walks them without garbage.</summary>
+    internal static Scene? LoadedScene(int place) => place == 0 ? _active : place == 1 ? _persistent : null;
+
     public static int SceneCountInBuild => Registry.Count;
 
     /// <summary>Registers a scene; build indices follow registration order unless given.</summary>

@@ -29,20 +29,21 @@ internal sealed class PhysicsWorld
     readonly List<Rigidbody> _bodyBuffer = new();
     readonly List<Collider> _statics = new();
     readonly Dictionary<Collider, int> _staticIndex = new();
-    List<ColliderPair> _prev = new(), _now = new();
-    HashSet<ColliderPair> _prevSet = new(), _nowSet = new();
+    // room from the start for what a busy street meets at once, so the first crowded steps while driving make no garbage
+    List<ColliderPair> _prev = new(256), _now = new(256);
+    HashSet<ColliderPair> _prevSet = new(256), _nowSet = new(256);
     readonly Dictionary<(ulong, ulong), ColliderPair> _touchingShapes = new();
     readonly Dictionary<ColliderPair, int> _touching = new();
-    readonly List<ContactEvent> _events = new();
+    readonly List<ContactEvent> _events = new(256);
     // begin and end notifications of one step, put in shape order before they are counted
-    readonly List<ShapeContact> _begun = new(), _ended = new();
-    readonly List<Component> _receiverBuffer = new();
+    readonly List<ShapeContact> _begun = new(64), _ended = new(64);
+    readonly List<Component> _receiverBuffer = new(64);
     readonly Action<Arbiter> _onBegin, _onEnd;
     // trigger shapes on moving bodies; those on kinematic bodies stay out of the broad phase (see FindKinematicTriggerOverlaps)
     readonly List<RigidBodyShape> _triggerShapes = new();
     readonly StaticTriggerGrid _staticTriggers = new();
-    readonly List<StaticTriggerGrid.Entry> _near = new();
-    readonly List<Moving> _moving = new();
+    readonly List<StaticTriggerGrid.Entry> _near = new(64);
+    readonly List<Moving> _moving = new(256);
 
     /// <summary>A shape of a moving body as the look-up sees it this step.</summary>
     readonly record struct Moving(RigidBodyShape Shape, Collider Collider, JBoundingBox Box, bool Kinematic, bool Swept);
@@ -239,6 +240,7 @@ internal sealed class PhysicsWorld
         }
 
         _filter.Clear();
+        ReserveIslands();
         Jitter.Step(dt, false);
 
         foreach (var rb in _bodyBuffer)
@@ -254,6 +256,27 @@ internal sealed class PhysicsWorld
         CollectTriggerEvents();
         Deliver();
         Physics2D.Step();
+    }
+
+    // Jitter's own lists of islands start empty and double as a level settles and its bodies fall asleep together;
+    // room for as many islands as there are bodies is made before the step, so that happens in no frame of driving.
+    // (Private to Jitter: if a later version renames them, nothing is reserved and only that garbage comes back.)
+    static readonly System.Reflection.FieldInfo? SleepingIslands = IslandField("inactivateIslands"), IslandPool = IslandField("islandPool"), IslandRanges = IslandField("islandRanges");
+    int _islandRoom;
+
+    static System.Reflection.FieldInfo? IslandField(string name) =>
+        typeof(World).GetField(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+
+    void ReserveIslands()
+    {
+        int bodies = Jitter.RigidBodies.Count;
+        if (bodies <= _islandRoom) return;
+        _islandRoom = Math.Max(bodies, 2 * _islandRoom);
+        if (SleepingIslands?.GetValue(Jitter) is Stack<(Island, bool)> sleeping) sleeping.EnsureCapacity(_islandRoom);
+        if (IslandPool?.GetValue(Jitter) is Stack<Island> pool) pool.EnsureCapacity(_islandRoom);
+        if (IslandRanges?.GetValue(Jitter) is System.Collections.IList ranges && ranges.GetType().GetProperty("Capacity") is { } capacity
+            && (int)capacity.GetValue(ranges)! < _islandRoom)
+            capacity.SetValue(ranges, _islandRoom);
     }
 
     void CollectTriggerEvents()
@@ -434,6 +457,8 @@ internal sealed class PhysicsWorld
         _events.Add(new ContactEvent(ContactKind.CollisionExit, first, second, c.RelativeVelocity, default, default));
     }
 
+    static readonly string[] ContactNames = ["OnTriggerEnter", "OnTriggerStay", "OnTriggerExit", "OnCollisionEnter", "OnCollisionExit"];
+
     void Deliver()
     {
         if (_events.Count == 0) return;
@@ -454,15 +479,25 @@ internal sealed class PhysicsWorld
     /// <summary>Calls every behaviour of the collider's object, and of its rigid body's object, enabled or not.</summary>
     void Send(ContactKind kind, Collider receiver, Collider other, Collision? collision)
     {
-        // a snapshot: a callback may add or remove components
+        // a snapshot: a callback may add or remove components. Stays go only to the behaviours that listen for
+        // them: the pedestrians' zone on the bus lies over dozens of waypoints at every step
         int start = _receiverBuffer.Count;
-        _receiverBuffer.AddRange(receiver.SceneObject.Components);
         var rbObject = receiver.Owner?.SceneObject;
-        if (rbObject is not null && rbObject != receiver.SceneObject) _receiverBuffer.AddRange(rbObject.Components);
+        if (kind == ContactKind.TriggerStay)
+        {
+            AddStayListeners(receiver.SceneObject);
+            if (rbObject is not null && rbObject != receiver.SceneObject) AddStayListeners(rbObject);
+        }
+        else
+        {
+            _receiverBuffer.AddRange(receiver.SceneObject.Components);
+            if (rbObject is not null && rbObject != receiver.SceneObject) _receiverBuffer.AddRange(rbObject.Components);
+        }
         int end = _receiverBuffer.Count;
         for (int i = start; i < end; i++)
         {
             if (_receiverBuffer[i] is not Behaviour b || b.IsDestroyed) continue;
+            var mark = AllocationProbe.Enabled ? AllocationProbe.Mark() : default;
             try
             {
                 switch (kind)
@@ -478,8 +513,16 @@ internal sealed class PhysicsWorld
             {
                 Runtime.ReportException(b, "On" + kind, ex);
             }
+            if (AllocationProbe.Enabled) AllocationProbe.Note(b.GetType(), ContactNames[(int)kind], mark);
         }
         _receiverBuffer.RemoveRange(start, end - start);
+    }
+
+    void AddStayListeners(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour { Kind.HasTriggerStay: true } b) _receiverBuffer.Add(b);
     }
 
     // ------------------------------------------------------------------ queries

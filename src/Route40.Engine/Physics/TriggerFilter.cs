@@ -12,10 +12,10 @@ internal sealed class TriggerFilter : INarrowPhaseFilter
 {
     readonly INarrowPhaseFilter? _inner;
     readonly Dictionary<ulong, Collider> _byShape;
-    readonly HashSet<ColliderPair> _seen = new();
+    readonly HashSet<ColliderPair> _seen = new(256);
 
     /// <summary>Overlaps found in the current step, in the order the narrow phase met them.</summary>
-    public readonly List<ColliderPair> Now = new();
+    public readonly List<ColliderPair> Now = new(256);
 
     public TriggerFilter(INarrowPhaseFilter? inner, Dictionary<ulong, Collider> byShape)
     {

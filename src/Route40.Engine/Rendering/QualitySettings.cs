@@ -2,15 +2,18 @@ namespace Route40.Engine;
 
 /// <summary>
 /// Graphics quality 0 (low), 1 (medium), 2 (high). Each level changes real costs: how far the renderer draws,
-/// multisampling, how many particles emitters may keep, and shadows (none at 0, blob shadows under moving
-/// objects at 1, the sun's own shadows at 2).
+/// the size of the 3D picture, multisampling, how many particles emitters may keep, and shadows (none at 0,
+/// blob shadows under moving objects at 1, the sun's own shadows at 2).
 /// </summary>
 public static class QualitySettings
 {
     public static readonly string[] Names = ["Low", "Medium", "High"];
 
-    static readonly float[] DrawDistances = [180f, 320f, 550f];
-    static readonly float[] DetailDistances = [60f, 110f, 200f];
+    // high draws a little farther than medium and spends the rest on the sun's shadows
+    static readonly float[] DrawDistances = [140f, 320f, 360f];
+    static readonly float[] DetailDistances = [45f, 110f, 140f];
+    static readonly int[] OffscreenIntervals = [2, 1, 1];
+    static readonly float[] RenderScales = [0.75f, 1f, 1f];
     // a software rasteriser pays more than twice the frame for 4x multisampling; high quality spends it on the sun's shadows
     static readonly int[] MsaaSamples = [0, 0, 0];
     static readonly float[] ParticleScales = [0.3f, 0.65f, 1f];
@@ -44,6 +47,15 @@ public static class QualitySettings
 
     /// <summary>Largest extent, in metres, of what counts as a small thing for <see cref="DetailDistance"/>.</summary>
     public const float SmallObjectSize = 4f;
+
+    /// <summary>
+    /// Multiplier on how many frames a camera drawing into a texture (the minimap) keeps its picture: low
+    /// draws it half as often.
+    /// </summary>
+    public static int OffscreenInterval => OffscreenIntervals[Level];
+
+    /// <summary>The size of the 3D picture against the window's (the interface is always drawn at full size).</summary>
+    public static float RenderScale => RenderScales[Level];
 
     /// <summary>Multisample count for the window (0 = off); takes effect when the window is created.</summary>
     public static int AntiAliasing => MsaaSamples[Level];

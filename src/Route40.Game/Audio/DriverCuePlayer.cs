@@ -28,8 +28,9 @@ public class DriverCuePlayer : Behaviour
     /// <summary>Every cue that came due in this level, with the game time since the level loaded.</summary>
     public IReadOnlyList<(DriverCue Cue, float Time)> Log => _log;
 
-    readonly List<(DriverCue, float)> _log = [];
-    readonly List<DriverCue> _due = [];
+    // room from the start: the first cues of a level make no garbage
+    readonly List<(DriverCue, float)> _log = new(64);
+    readonly List<DriverCue> _due = new(8);
     CueSchedule? _schedule;
     SceneObject? _bus;
     float _halfLength, _distance;

@@ -42,5 +42,8 @@ public static class DriverCues
         set => PlayerPrefs.SetInt(Constants.CueWords, value ? 1 : 0);
     }
 
-    static string Key(DriverCue cue) => Constants.CueOn + cue;
+    // made once: a cue coming due while driving then builds no key
+    static readonly string[] Keys = Enum.GetValues<DriverCue>().Select(c => Constants.CueOn + c).ToArray();
+
+    static string Key(DriverCue cue) => (uint)cue < (uint)Keys.Length ? Keys[(int)cue] : Constants.CueOn + cue;
 }

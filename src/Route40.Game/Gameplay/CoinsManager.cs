@@ -8,8 +8,9 @@ namespace Route40.Game.Gameplay;
 /// The coin-fly effect: a burst of coin images from where coins were earned into the coin counter (<see cref="target"/>).
 /// Coins are prepared as inactive copies of <see cref="animatedCoinPrefab"/> under this object; a burst takes as many
 /// as it may from the queue, scatters their start by <see cref="spread"/>, and moves each to the counter over a random
-/// time with <see cref="easeType"/>. An arriving coin bumps the counter and counts in <see cref="Coins"/>. The flights
-/// run on real time, so a paused game still sees its coins home.
+/// time with <see cref="easeType"/> (this behaviour moves them, on real time). An arriving coin bumps the counter, counts in <see cref="Coins"/> and goes back in
+/// the queue for the next burst, so a level's pickups copy no coins while driving. The flights run on real time, so a
+/// paused game still sees its coins home.
 /// </summary>
 public class CoinsManager : Behaviour
 {
@@ -41,17 +42,17 @@ public class CoinsManager : Behaviour
         if (target is { IsDestroyed: false } t) targetPosition = t.Position;
     }
 
-    /// <summary>Prepares a full set of coins and bursts them from this effect's own place half a second later.</summary>
+    /// <summary>Tops the queue up to a full set of coins and bursts them from this effect's own place half a second later.</summary>
     public void PrepareCoins()
     {
-        Prepare(maxCoins);
+        Prepare(maxCoins - coinsQueue.Count);
         Invoke(nameof(CountCoins), 0.5f);
     }
 
     /// <summary>As <see cref="PrepareCoins"/>, with a 0.1 s delay.</summary>
     public void PickCoins()
     {
-        Prepare(maxCoins);
+        Prepare(maxCoins - coinsQueue.Count);
         Invoke(nameof(CountCoins), 0.1f);
     }
 
@@ -71,9 +72,42 @@ public class CoinsManager : Behaviour
             coin.Transform.Position = new Vector3(position.X + dx, position.Y, position.Z);
             float lo = MathF.Min(minAnimDuration, maxAnimDuration), hi = MathF.Max(minAnimDuration, maxAnimDuration);
             float duration = lo + (float)Rng.NextDouble() * (hi - lo);
-            Tween.Move(coin.Transform, targetPosition, duration).SetEase(easeType).SetUpdate(true).OnComplete(() => Arrive(coin));
+            _flights.Add(new Flight(coin, coin.Transform.Position, duration));
         }
     }
+
+    // The flights are moved here rather than by tweens: a pickup while driving then makes no garbage at all.
+    readonly record struct Flight(SceneObject Coin, Vector3 From, float Duration, float Elapsed = 0f);
+    readonly List<Flight> _flights = new(32);
+    float _bump = -1f;
+
+    protected override void Update()
+    {
+        float dt = Time.UnscaledDeltaTime;
+        for (int i = 0; i < _flights.Count; i++)
+        {
+            var f = _flights[i] with { Elapsed = _flights[i].Elapsed + dt };
+            if (f.Coin.IsDestroyed) { _flights.RemoveAt(i--); continue; }
+            if (f.Elapsed < f.Duration)
+            {
+                _flights[i] = f;
+                f.Coin.Transform.Position = Vector3.Lerp(f.From, targetPosition, Easing.Evaluate(easeType, f.Elapsed / f.Duration));
+                continue;
+            }
+            f.Coin.Transform.Position = targetPosition;
+            _flights.RemoveAt(i--);
+            Arrive(f.Coin);
+        }
+        if (_bump >= 0f && target is { IsDestroyed: false } t)
+        {
+            _bump += dt;
+            float k = Easing.Evaluate(Tween.DefaultEase, _bump / BumpSeconds);
+            t.LocalScale = Vector3.Lerp(new Vector3(BumpScale), Vector3.One, k);
+            if (k >= 1f) _bump = -1f;
+        }
+    }
+
+    const float BumpScale = 1.18f, BumpSeconds = 0.16f;
 
     /// <summary>
     /// The effect any screen calls: tops the queue up to <see cref="maxCoins"/> and flies <paramref name="coins"/> of
@@ -116,15 +150,15 @@ public class CoinsManager : Behaviour
         if (!coin.IsDestroyed)
         {
             coin.SetActive(false);
-            SceneObject.Destroy(coin);
+            coinsQueue.Enqueue(coin);
         }
         Coins++;
         if (target is { IsDestroyed: false } t)
         {
             // the counter takes each coin with a little bump
             Tween.Kill(t);
-            t.LocalScale = new Vector3(1.18f);
-            Tween.Scale(t, Vector3.One, 0.16f).SetUpdate(true);
+            t.LocalScale = new Vector3(BumpScale);
+            _bump = 0f;
         }
         CoinArrived?.Invoke();
     }

@@ -127,7 +127,8 @@ public class GameplayController : Behaviour
     public void PlayThunder()
     {
         if (Thunder is null || !Thunder.ActiveInHierarchy) return;
-        Thunder.GetComponent<AudioSource>()?.Play();
+        // a run without sound has no clip: playing would log a warning at every clap
+        if (Thunder.GetComponent<AudioSource>() is { clip: not null } clap) clap.Play();
         Invoke(nameof(PlayThunder), 2f);
     }
 

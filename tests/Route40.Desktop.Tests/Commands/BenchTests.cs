@@ -36,14 +36,16 @@ public sealed class BenchTests
     public void A_section_that_allocates_in_steady_frames_fails_the_run_and_a_one_off_does_not()
     {
         var stats = new BenchStats();
-        for (int i = 0; i < 300; i++)
+        for (int i = 0; i < 340; i++)
         {
             stats.Add(1, 2, 0.5, 1, default);
-            // the UI allocates every tenth frame, the world once (a stop's passengers), update never
-            stats.AddGarbage(0, i == 150 ? 4096 : 0, i % 10 == 0 ? 64 : 0, 0);
+            // the level's start (the first 40 frames, update allocating in each) is not steady driving; then the UI
+            // allocates every tenth frame, the world once (a stop's passengers), update never
+            bool steady = i >= 40;
+            stats.AddGarbage(steady ? 0 : 512, i == 190 ? 4096 : 0, steady && i % 10 == 0 ? 64 : 0, 0, steady);
         }
         var failing = Assert.Single(stats.AllocatingSections());
-        Assert.StartsWith("ui (30 of 300 frames", failing);
+        Assert.StartsWith("ui (30 of 300 frames of steady driving", failing);
     }
 
     /// <summary>The scaling run must work whichever level is the longest, so every level is laid four times here.</summary>

@@ -70,6 +70,19 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(0, "--quality", "0", "run-level", "--mode", "city", "--level", "1")]
+    [InlineData(2, "run-level", "--mode", "offroad", "--level", "10", "--quality", "2")]
+    [InlineData(2, "bench", "--quality", "2")]
+    [InlineData(0, "bench-render", "--quality", "0")]
+    public void The_quality_reaches_the_command_before_or_after_its_name(int quality, params string[] args)
+    {
+        var result = Program.BuildCommandLine().Parse(args);
+        Assert.Empty(result.Errors);
+        var option = result.CommandResult.Command.Options.Concat(result.RootCommandResult.Command.Options).First(o => o.Name == "--quality");
+        Assert.Equal(quality, result.GetValue<int?>(option.Name) ?? result.GetValue<int>(option.Name));
+    }
+
+    [Theory]
     [InlineData("1", new[] { 1 })]
     [InlineData("4", new[] { 4 })]
     [InlineData("all", new[] { 1, 2, 3, 4 })]

@@ -81,9 +81,23 @@ public sealed class WorldRendererSmokeTests
             Frame(runtime: false);
             var skyAfter = SkyRow();
             Assert.True(skyBefore.Zip(skyAfter).Count(p => Math.Abs(p.First.R - p.Second.R) > 6) > skyBefore.Length / 10, "the clouds did not move");
+
+            // low quality draws the world smaller and stretches it over the whole window, the right way up
+            QualitySettings.SetQualityLevel(0);
+            for (int i = 0; i < 3; i++) Frame(runtime: false);
+            var low = LoadImageFromScreen();
+            var lowPx = Pixels(low);
+            UnloadImage(low);
+            int w = GetScreenWidth(), h = GetScreenHeight();
+            var lowCentre = lowPx[h / 2 * w + w / 2];
+            var lowSky = lowPx[4 * w + w / 2];
+            Assert.True(lowCentre.B > lowCentre.R + 50, $"low quality: centre should show the box, got {lowCentre.R},{lowCentre.G},{lowCentre.B}");
+            Assert.True(lowSky.B > lowSky.R && lowSky.B > 120, $"low quality: top should show sky, got {lowSky.R},{lowSky.G},{lowSky.B}");
+            Assert.True(lowPx[(h - 2) * w + w - 2].G > 40, "low quality: the picture should reach the window's far corner");
         }
         finally
         {
+            QualitySettings.SetQualityLevel(1);
             WorldRenderer.Shutdown();
             CloseWindow();
             Runtime.Reset();
@@ -129,12 +143,16 @@ public sealed class WorldRendererSmokeTests
             Assert.True(Math.Abs(medium.Shade - medium.Sunny) < 30, $"medium quality: the ground should be evenly lit, {medium.Shade} vs {medium.Sunny}");
             var high = Look(2);
             Assert.True(high.Shade < high.Sunny * 0.8, $"high quality: the tower's shadow should darken the ground, {high.Shade} vs {high.Sunny}");
-            Assert.True(WorldRenderer.Stats.ShadowDraws >= 1);
+            Assert.True(WorldRenderer.Stats.SunShadowMap);
             Assert.Equal(0, WorldRenderer.Stats.BlobShadows);
 
+            // the still world's depth is kept while the view stays within the map's step
+            int redraws = WorldRenderer.ShadowStillRedraws;
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 10; i++) Frame(runtime: false);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(redraws, WorldRenderer.ShadowStillRedraws);
+            Assert.True(Look(2).Shade < high.Sunny * 0.8, "the kept depth still shades the ground");
         }
         finally
         {

@@ -74,6 +74,28 @@ public sealed class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Going_back_and_forth_between_states_makes_no_garbage()
+    {
+        // a walker changes its pace every few steps: a transition must cost nothing
+        var (anim, _, _) = Bus();
+        Runtime.Frame(0.1f);
+        BlinkOnAndOff(anim);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) BlinkOnAndOff(anim);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("idle", anim.CurrentStateName);
+    }
+
+    static void BlinkOnAndOff(Animator anim)
+    {
+        anim.SetBool("on", true);
+        Runtime.Frame(0.1f);
+        Assert.Equal("blink", anim.CurrentStateName);
+        anim.SetBool("on", false);
+        Runtime.Frame(0.1f);
+    }
+
+    [Fact]
     public void Clips_sample_child_paths_hold_their_end_and_leave_unanimated_axes_alone()
     {
         var (anim, door, _) = Bus();

@@ -111,7 +111,9 @@ public sealed class LuckyWheelTests
         WheelRig.Frames(1.5f);
         var coins = rig.Wheel.coinsManager!;
         Assert.Equal(coins.maxCoins, coins.Coins);
-        Assert.Empty(coins.coinsQueue);
+        // every coin that flew is back in the queue for the next burst, none lost or doubled
+        Assert.Equal(coins.maxCoins, coins.coinsQueue.Count);
+        Assert.All(coins.coinsQueue, c => Assert.False(c.ActiveSelf));
 
         rig.Wheel.GiveReward();
         rig.Wheel.Add2XReward();

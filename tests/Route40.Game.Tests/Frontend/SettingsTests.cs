@@ -107,8 +107,8 @@ public sealed class SettingsTests
     }
 
     [Theory]
-    [InlineData(0, 180f)]
-    [InlineData(2, 550f)]
+    [InlineData(0, 140f)]
+    [InlineData(2, 360f)]
     public void A_quality_button_applies_at_once_to_the_renderer_and_is_not_stored(int level, float drawDistance)
     {
         using var bed = new FrontendBed(profileExists: true);

@@ -50,7 +50,14 @@ public sealed class CoinFlyTests : IDisposable
         Assert.Empty(Flying);
         Runtime.Advance(0.3f, 0.02f);
         Assert.Equal(Vector3.One, _counter.LocalScale);
-        Assert.DoesNotContain(_fly.Transform.Children, c => c.SceneObject.Name == "Coin");
+
+        // the coins that arrived fly again in the next burst: a level's pickups copy nothing while driving
+        _fly.Burst(from, 20);
+        Runtime.Frame(0.02f);
+        var again = Flying.ToList();
+        Assert.Equal(5, again.Count);
+        Assert.All(again, c => Assert.Contains(c, coins));
+        Assert.Equal(5, _fly.Transform.Children.Count(c => c.SceneObject.Name == "Coin"));
     }
 
     [Fact]

@@ -80,6 +80,39 @@ public sealed class PedestrianTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_street_makes_its_walkers_at_its_start_and_spawning_them_while_driving_copies_nothing()
+    {
+        _manager.maxSpawnLimit = 4;
+        var point = Chain(2)[0];
+        Runtime.Frame(0.02f);
+        var all = SceneObject.FindObjectsOfType<Pedestrian>(true);
+        // the template and the street's four, kept aside out of sight
+        Assert.Equal(5, all.Length);
+        Assert.Empty(Walkers());
+        Assert.All(all.Where(w => w.SceneObject != _template), w => Assert.True(w.Transform.Position.Y < -100f && !w.Enabled));
+
+        for (int i = 0; i < 6; i++) point.Instatiate_Pedestrian();
+        Assert.Equal(4, Walkers().Length);
+        Assert.All(Walkers(), w => Assert.Equal(point.Transform.Position, w.Transform.Position));
+        Assert.Equal(5, SceneObject.FindObjectsOfType<Pedestrian>(true).Length);
+    }
+
+    [Fact]
+    public void A_full_street_is_logged_once_as_it_fills_up_not_at_every_refused_spawn()
+    {
+        _manager.maxSpawnLimit = 1;
+        var point = Chain(2)[0];
+        for (int i = 0; i < 4; i++) point.Instatiate_Pedestrian();
+        Assert.Equal(1, _prefs.Infos.Count(l => l == "FULL"));
+
+        // room again, then full again: a new change, logged again
+        Walkers()[0].DestroyPedestrian(_manager);
+        for (int i = 0; i < 3; i++) point.Instatiate_Pedestrian();
+        Assert.Equal(2, _prefs.Infos.Count(l => l == "FULL"));
+        Assert.Equal(1, _manager.curPedestiansSpawned);
+    }
+
     [Theory]
     // a random spawn takes an index from 0 to count − 2: the last waypoint is never chosen, unless it is the only one
     [InlineData(0, -1, 0, 0)]
@@ -103,6 +136,8 @@ public sealed class PedestrianTests : IDisposable
     [Fact]
     public void A_pedestrian_destroyed_twice_lowers_the_count_once()
     {
+        // a street of two: the manager's start makes no more, so the one taken away is the one that comes back
+        _manager.maxSpawnLimit = 2;
         var point = Chain(2)[0];
         point.Instatiate_Pedestrian();
         point.Instatiate_Pedestrian();
@@ -118,11 +153,12 @@ public sealed class PedestrianTests : IDisposable
         // out of the way until the next spawn, which takes it back instead of making a new copy
         Assert.False(walker.Enabled);
         Assert.True(walker.Transform.Position.Y < -100f);
+        int copies = SceneObject.FindObjectsOfType<Pedestrian>().Length;
         point.Instatiate_Pedestrian();
         Assert.False(walker.isDestroyed);
         Assert.True(walker.Enabled);
         Assert.Equal(point.Transform.Position, walker.Transform.Position);
-        Assert.Equal(2, SceneObject.FindObjectsOfType<Pedestrian>().Length);
+        Assert.Equal(copies, SceneObject.FindObjectsOfType<Pedestrian>().Length);
         Assert.Equal(2, _manager.curPedestiansSpawned);
 
         // one the manager did not make is simply destroyed

@@ -210,7 +210,7 @@ public sealed class TrafficCarTests : IDisposable
         Runtime.Frame(0.02f);
         car.Enter(110f);
         near.Instatiate_Pedestrian();
-        var walker = SceneObject.FindObjectsOfType<Pedestrian>().Single();
+        var walker = SceneObject.FindObjectsOfType<Pedestrian>().Single(w => !w.isDestroyed);
 
         // the car needs 9 s to the zebra, the walk over takes longer: the pedestrian waits on the pavement until it is past
         float Lateral() => lateral(walker);
@@ -246,7 +246,7 @@ public sealed class TrafficCarTests : IDisposable
         _traffic.SceneObject.SetActive(true);
         Runtime.Frame(0.02f);
         near.Instatiate_Pedestrian();
-        var walker = SceneObject.FindObjectsOfType<Pedestrian>().Single();
+        var walker = SceneObject.FindObjectsOfType<Pedestrian>().Single(w => !w.isDestroyed);
         Seconds(3f);
         Assert.True(walker.IsWaiting);
 

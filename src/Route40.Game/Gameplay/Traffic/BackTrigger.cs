@@ -27,9 +27,9 @@ public class BackTrigger : Behaviour
         }
     }
 
-    // a car's wheels, found once: a zone hears each car in it every physics step
+    // the wheels of a car that is no traffic car, found once: a zone hears each car in it every physics step
     readonly Dictionary<Collider, WheelRotation[]> _wheels = new();
-    readonly List<Collider> _held = new();
+    readonly List<Collider> _held = new(4);
 
     public override void OnTriggerStay(Collider other)
     {
@@ -55,7 +55,9 @@ public class BackTrigger : Behaviour
 
     void Turn(Collider car, bool on)
     {
-        if (!_wheels.TryGetValue(car, out var wheels))
+        // a traffic car knows its own: a zone meeting a car for the first time then makes no garbage
+        var wheels = car.SceneObject.GetComponent<TrafficCar>()?.wheels;
+        if (wheels is null && !_wheels.TryGetValue(car, out wheels))
             _wheels[car] = wheels = car.SceneObject.GetComponentsInChildren<WheelRotation>(true);
         foreach (var wheel in wheels) wheel.Enabled = on;
     }

@@ -174,7 +174,8 @@ public class Pedestrian : Behaviour
         for (int i = 0; i < parts.Length; i++)
         {
             parts[i].Mesh = look[i].Mesh;
-            parts[i].SharedMaterial = look[i].SharedMaterial;
+            // the template's own list: setting one material makes a new list, garbage at every respawn
+            parts[i].SharedMaterials = look[i].SharedMaterials;
         }
     }
 
@@ -192,6 +193,22 @@ public class Pedestrian : Behaviour
         Show(true);
         Enabled = true;
         _animator?.SetInteger(MoveState, Moving);
+    }
+
+    /// <summary>
+    /// A copy made ahead of time for the manager: it finds its parts and binds its animation now, then waits out of
+    /// sight as one taken away does, so bringing it in later makes no garbage.
+    /// </summary>
+    internal void MakeReady(PedestrianSystemManager owner)
+    {
+        manager = owner;
+        _animator ??= GetComponentInChildren<Animator>();
+        _animator?.BindNow();
+        _parts ??= GetComponentsInChildren<MeshRenderer>(true);
+        isDestroyed = true;
+        Enabled = false;
+        Show(false);
+        Transform.Position = new Vector3(Transform.Position.X, ParkDepth, Transform.Position.Z);
     }
 
     void Show(bool on)

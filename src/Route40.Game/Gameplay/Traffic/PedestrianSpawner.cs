@@ -16,7 +16,8 @@ public class PedestrianSpawner : Behaviour
     public bool destroyPediOnExit = true;
     public bool afterKillSpawnPedi = true;
     public PedestrianSystemManager? pediSystemManager;
-    public List<SceneObject> inTriggerWaypoints = new();
+    // room for the waypoints the volume spans at once: entering ones must not grow the list while driving
+    public List<SceneObject> inTriggerWaypoints = new(64);
 
     public override void OnTriggerEnter(Collider other)
     {

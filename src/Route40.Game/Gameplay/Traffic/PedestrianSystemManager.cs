@@ -55,6 +55,35 @@ public class PedestrianSystemManager : Behaviour
     {
         time = timeDelay;
         foreach (var template in pedestrians) Look(template);
+        // room for everyone the street can hold, so the lists never grow while walkers come and go
+        _parked.EnsureCapacity(maxSpawnLimit);
+        walking.EnsureCapacity(maxSpawnLimit);
+        MakeWalkersAhead();
+    }
+
+    /// <summary>
+    /// Every walker the street may hold, made now of the templates in turn and kept aside out of sight: a copy and its
+    /// animation's binding are a level's biggest garbage, and were made while driving each time the street grew.
+    /// </summary>
+    void MakeWalkersAhead()
+    {
+        if (pedestrians.Length == 0) return;
+        for (int i = walking.Count + _parked.Count; i < maxSpawnLimit; i++)
+        {
+            var template = pedestrians[i % pedestrians.Length];
+            if (template is null) continue;
+            // apart from one another: walkers touching each other, even out of sight, would hear of it every step
+            var copy = SceneObject.Instantiate(template, new System.Numerics.Vector3(i * 4f, Pedestrian.ParkDepth, 0f), System.Numerics.Quaternion.Identity, spawnParent);
+            copy.SetActive(true);
+            if (copy.GetComponent<Pedestrian>() is not { } made)
+            {
+                SceneObject.Destroy(copy);
+                continue;
+            }
+            made.template = template;
+            made.MakeReady(this);
+            _parked.Add(made);
+        }
     }
 
     protected override void Update()
@@ -67,6 +96,20 @@ public class PedestrianSystemManager : Behaviour
     }
 
     public bool CanSpawnPedi() => curPedestiansSpawned < maxSpawnLimit;
+
+    bool _full;
+
+    /// <summary>
+    /// True when the street holds all it may and a spawn is refused. The log says "FULL" once as it fills up, not
+    /// at each refusal: the volume on the bus asks several times a second.
+    /// </summary>
+    internal bool RefusesSpawn()
+    {
+        bool full = !CanSpawnPedi();
+        if (full && !_full) Debug.Log("FULL");
+        _full = full;
+        return full;
+    }
 
     /// <summary>A template chosen uniformly, or null when there are none.</summary>
     public SceneObject? Get_Pedestrian() => pedestrians.Length == 0 ? null : pedestrians[GameplayLinks.Random.Next(pedestrians.Length)];

@@ -14,11 +14,7 @@ public class Waypoint : Behaviour
     public void Instatiate_Pedestrian()
     {
         if (manager is null) return;
-        if (!manager.CanSpawnPedi())
-        {
-            Debug.Log("FULL");
-            return;
-        }
+        if (manager.RefusesSpawn()) return;
         if (manager.Get_Pedestrian() is not { } template) return;
         if (manager.Take(template, Transform.Position, Transform.Rotation) is { } walker) walker.target = GetNextWaypoint();
         manager.curPedestiansSpawned++;
