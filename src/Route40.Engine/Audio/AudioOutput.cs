@@ -80,5 +80,18 @@ public static class AudioOutput
         }
     }
 
-    internal static void Failed(string what, Exception e) => Debug.LogError($"Audio backend {what} failed: {e.Message}");
+    /// <summary>As <see cref="Guard(string, Action)"/> with the call's state passed in, so a static lambda makes no garbage.</summary>
+    internal static void Guard<T>(string what, T state, Action<T> call)
+    {
+        try
+        {
+            call(state);
+        }
+        catch (Exception e)
+        {
+            Failed(what, e);
+        }
+    }
+
+    static void Failed(string what, Exception e) => Debug.LogError($"Audio backend {what} failed: {e.Message}");
 }

@@ -190,42 +190,25 @@ public sealed class AudioSource : Behaviour
     static Stack<AudioVoice> MadeUpFront(int count)
     {
         var free = new Stack<AudioVoice>(64);
-        for (int i = 0; i < count; i++) free.Push(new AudioVoice { Backend = null!, Id = 0, Clip = null!, Loop = false });
+        for (int i = 0; i < count; i++) free.Push(new AudioVoice());
         return free;
     }
 
     AudioVoice StartVoice(AudioClip clip, bool loop, float scale, float from)
     {
         var backend = AudioOutput.Backend;
-        int id = 0;
-        try
-        {
-            id = backend.CreateVoice(clip, loop);
-        }
-        catch (Exception e)
-        {
-            AudioOutput.Failed("create voice", e);
-        }
-        var v = FreeVoices.TryPop(out var reused) ? reused : new AudioVoice { Backend = backend, Id = id, Clip = clip, Loop = loop };
+        var v = FreeVoices.TryPop(out var reused) ? reused : new AudioVoice();
+        v.Id = 0;
+        AudioOutput.Guard("create voice", (v, backend, clip, loop), static s => s.v.Id = s.backend.CreateVoice(s.clip, s.loop));
+        int id = v.Id;
         v.Backend = backend;
-        v.Id = id;
         v.Clip = clip;
         v.Loop = loop;
         v.Scale = scale;
         v.Position = from;
         v.StartFrame = Time.FrameCount;
         v.BackendPaused = false;
-        if (id != 0)
-        {
-            try
-            {
-                backend.Play(id, VolumeOf(v), _pitch, from);
-            }
-            catch (Exception e)
-            {
-                AudioOutput.Failed("play", e);
-            }
-        }
+        if (id != 0) AudioOutput.Guard("play", (backend, id, VolumeOf(v), _pitch, from), static s => s.backend.Play(s.id, s.Item3, s._pitch, s.from));
         if (AudioListener.Pause) PauseVoice(v);
         AudioOutput.Track(this);
         return v;
@@ -269,17 +252,7 @@ public sealed class AudioSource : Behaviour
     {
         if (v == _main) _main = null;
         else _shots.Remove(v);
-        if (v.Id != 0)
-        {
-            try
-            {
-                v.Backend.Stop(v.Id);
-            }
-            catch (Exception e)
-            {
-                AudioOutput.Failed("stop", e);
-            }
-        }
+        if (v.Id != 0) AudioOutput.Guard("stop", v, static v => v.Backend.Stop(v.Id));
         if (_main is null && _shots.Count == 0) AudioOutput.Untrack(this);
         v.Clip = null!;
         if (FreeVoices.Count < 64) FreeVoices.Push(v);
@@ -298,31 +271,14 @@ public sealed class AudioSource : Behaviour
     {
         if (v.BackendPaused) return;
         v.BackendPaused = true;
-        if (v.Id == 0) return;
-        try
-        {
-            v.Backend.Pause(v.Id);
-        }
-        catch (Exception e)
-        {
-            AudioOutput.Failed("pause", e);
-        }
+        if (v.Id != 0) AudioOutput.Guard("pause", v, static v => v.Backend.Pause(v.Id));
     }
 
     void ResumeVoice(AudioVoice v)
     {
         if (!v.BackendPaused || AudioListener.Pause) return;
         v.BackendPaused = false;
-        // no closure here: one capturing the voice would be made at every call, paused or not
-        if (v.Id == 0) return;
-        try
-        {
-            v.Backend.Resume(v.Id);
-        }
-        catch (Exception e)
-        {
-            AudioOutput.Failed("resume", e);
-        }
+        if (v.Id != 0) AudioOutput.Guard("resume", v, static v => v.Backend.Resume(v.Id));
     }
 
     /// <summary>Moves every voice on by real seconds scaled by pitch; ends the ones that are over.</summary>

@@ -3,10 +3,11 @@ namespace Route40.Engine;
 /// <summary>One playing clip of a source: the engine's record of where it is, mirrored to a backend voice.</summary>
 internal sealed class AudioVoice
 {
-    public required IAudioBackend Backend;
-    public required int Id;
-    public required AudioClip Clip;
-    public required bool Loop;
+    // set anew each time the voice is taken from the free ones
+    public IAudioBackend Backend = null!;
+    public int Id;
+    public AudioClip Clip = null!;
+    public bool Loop;
     /// <summary>One-shot volume scale; 1 for the source's own clip.</summary>
     public float Scale = 1f;
     /// <summary>Seconds into the clip.</summary>

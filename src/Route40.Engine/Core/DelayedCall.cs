@@ -3,9 +3,10 @@ namespace Route40.Engine;
 /// <summary>One pending Invoke / InvokeRepeating.</summary>
 internal sealed class DelayedCall
 {
-    public required Behaviour Owner;
-    public required string MethodName;
-    public required Action<Behaviour> Action;
+    // set anew each time the call is taken from the free ones
+    public Behaviour Owner = null!;
+    public string MethodName = "";
+    public Action<Behaviour> Action = null!;
     public double Due;
     public float Repeat;
     public long Seq;
@@ -27,7 +28,7 @@ internal sealed class DelayedCallScheduler
     {
         // some made up front: the first calls that come and go while driving (walkers' respawns, stops) make no
         // garbage either
-        for (int i = 0; i < 256; i++) _free.Push(new DelayedCall { Owner = null!, MethodName = "", Action = null! });
+        for (int i = 0; i < 256; i++) _free.Push(new DelayedCall());
     }
 
     public int Count => _heap.Count;
@@ -42,18 +43,13 @@ internal sealed class DelayedCallScheduler
             return;
         }
         double due = Runtime.InvokeClock + Math.Max(0f, delay);
-        DelayedCall call;
-        if (_free.TryPop(out var reused))
-        {
-            call = reused;
-            call.Owner = owner;
-            call.MethodName = methodName;
-            call.Action = action;
-            call.Due = due;
-            call.Repeat = repeat;
-            call.Cancelled = false;
-        }
-        else call = new DelayedCall { Owner = owner, MethodName = methodName, Action = action, Due = due, Repeat = repeat };
+        var call = _free.TryPop(out var reused) ? reused : new DelayedCall();
+        call.Owner = owner;
+        call.MethodName = methodName;
+        call.Action = action;
+        call.Due = due;
+        call.Repeat = repeat;
+        call.Cancelled = false;
         owner.AddInvoke(call);
         Push(call);
     }

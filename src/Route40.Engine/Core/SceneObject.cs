@@ -78,9 +78,15 @@ public sealed class SceneObject
         }
     }
 
+    void RefreshChildren() => EachChild(0, static (o, _) => o.RefreshActive());
+
+    void NotifyComponents(bool active) =>
+        EachComponent(active, static (c, on) => { if (!c.IsDestroyed) c.OnHierarchyActiveChanged(on); });
+
     // copies from the shared pool: callbacks may add or remove children and components, and objects
-    // that come and go all the time (traffic, walkers) then switch on and off without garbage
-    void RefreshChildren()
+    // that come and go all the time (traffic, walkers, a coin's image at the counter) then switch on and off
+    // and go without garbage; the callbacks are static lambdas with their state passed in, for the same reason
+    void EachChild<T>(T state, Action<SceneObject, T> act)
     {
         int n = Transform.ChildCount;
         if (n == 0) return;
@@ -88,7 +94,7 @@ public sealed class SceneObject
         try
         {
             for (int i = 0; i < n; i++) copy[i] = Transform.GetChild(i);
-            for (int i = 0; i < n; i++) copy[i].SceneObject.RefreshActive();
+            for (int i = 0; i < n; i++) act(copy[i].SceneObject, state);
         }
         finally
         {
@@ -97,15 +103,15 @@ public sealed class SceneObject
         }
     }
 
-    void NotifyComponents(bool active)
+    void EachComponent<T>(T state, Action<Component, T> act)
     {
         int n = _components.Count;
+        if (n == 0) return;
         var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
         try
         {
             _components.CopyTo(copy);
-            for (int i = 0; i < n; i++)
-                if (!copy[i].IsDestroyed) copy[i].OnHierarchyActiveChanged(active);
+            for (int i = 0; i < n; i++) act(copy[i], state);
         }
         finally
         {
@@ -258,44 +264,13 @@ public sealed class SceneObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
-        // children first so their OnDisable/OnDestroy see a live parent; the copies come from the shared pool, so
-        // what goes while driving (a coin's image at the counter) makes no garbage beyond itself
-        int kids = Transform.ChildCount;
-        var children = System.Buffers.ArrayPool<Transform>.Shared.Rent(kids);
-        try
-        {
-            for (int i = 0; i < kids; i++) children[i] = Transform.GetChild(i);
-            for (int i = 0; i < kids; i++) children[i].SceneObject.DestroyNow();
-        }
-        finally
-        {
-            Array.Clear(children, 0, kids);
-            System.Buffers.ArrayPool<Transform>.Shared.Return(children);
-        }
+        // children first so their OnDisable/OnDestroy see a live parent
+        EachChild(0, static (o, _) => o.DestroyNow());
         bool wasActive = _activeInHierarchy;
         _activeInHierarchy = false;
-        int n = _components.Count;
-        var comps = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
-        try
-        {
-            _components.CopyTo(comps);
-            for (int i = 0; i < n; i++)
-                if (wasActive && !comps[i].IsDestroyed) comps[i].OnHierarchyActiveChanged(false);
-            // the list as it stands now: a callback above may have added a component
-            n = _components.Count;
-            if (comps.Length < n)
-            {
-                System.Buffers.ArrayPool<Component>.Shared.Return(comps, clearArray: true);
-                comps = System.Buffers.ArrayPool<Component>.Shared.Rent(n);
-            }
-            _components.CopyTo(comps);
-            for (int i = 0; i < n; i++) DestroyComponentNow(comps[i], alreadyInactive: true);
-        }
-        finally
-        {
-            Array.Clear(comps, 0, comps.Length);
-            System.Buffers.ArrayPool<Component>.Shared.Return(comps);
-        }
+        if (wasActive) NotifyComponents(false);
+        // the list as it stands now: a callback above may have added a component
+        EachComponent(this, static (c, self) => self.DestroyComponentNow(c, alreadyInactive: true));
         IsDestroyed = true;
         if (Transform.Parent is null) Scene?.RemoveRoot(this);
         else Transform.DetachFromParentOnDestroy();
