@@ -57,6 +57,9 @@ public static class HudBuilder
         // pickups fly into the coin counter, coin-goal coins into the coin bar
         var coinFly = CoinFlyBuilder.Build(driving.Transform, coins.Transform.Find("CoinIcon")!, 8);
         var goalFly = CoinFlyBuilder.Build(driving.Transform, coinBar.Transform.Find("GoalIcon")!, 4);
+        // made now, behind the loading screen: a level's first pickup then copies no coins while driving
+        coinFly.Fill();
+        goalFly.Fill();
 
         // the bus fills the bottom centre of the chase view, so the gauges keep to the sides: the
         // speedometer above the pedals, the fuel gauge under the level caption

@@ -45,14 +45,14 @@ public class CoinsManager : Behaviour
     /// <summary>Tops the queue up to a full set of coins and bursts them from this effect's own place half a second later.</summary>
     public void PrepareCoins()
     {
-        Prepare(maxCoins - coinsQueue.Count);
+        Fill();
         Invoke(nameof(CountCoins), 0.5f);
     }
 
     /// <summary>As <see cref="PrepareCoins"/>, with a 0.1 s delay.</summary>
     public void PickCoins()
     {
-        Prepare(maxCoins - coinsQueue.Count);
+        Fill();
         Invoke(nameof(CountCoins), 0.1f);
     }
 
@@ -115,7 +115,7 @@ public class CoinsManager : Behaviour
     /// </summary>
     public void Burst(Vector3 from, int coins)
     {
-        Prepare(maxCoins - coinsQueue.Count);
+        Fill();
         AddCoins(from, coins);
     }
 
@@ -131,6 +131,9 @@ public class CoinsManager : Behaviour
         float s = Canvas.ScaleFactor;
         Burst(new Vector3(screen.X / s, screen.Y / s, 0f), coins);
     }
+
+    /// <summary>Tops the queue up to <see cref="maxCoins"/>; a screen may call it as it is built, so even its first burst copies nothing.</summary>
+    public void Fill() => Prepare(maxCoins - coinsQueue.Count);
 
     void Prepare(int count)
     {
